@@ -1,0 +1,132 @@
+namespace Ranch.Engine;
+
+/// <summary>What a window backend does for the host: input before a frame, drawing after it.</summary>
+public interface IBackend
+{
+    bool WantsClose { get; }
+    void BeginFrame(App app);
+    void Render(App app);
+}
+
+public sealed class HostOptions
+{
+    /// <summary>The data folder (prefs, saves, logs); null keeps everything in memory.</summary>
+    public string? DataDir { get; set; }
+    public string? AssetsDir { get; set; }
+    /// <summary>When set, every frame advances both clocks by exactly this many seconds.</summary>
+    public float? FixedDt { get; set; }
+    public LogLevel LogLevel { get; set; } = LogLevel.Info;
+    public bool LogToConsole { get; set; }
+    public bool LogToFile { get; set; }
+    public TextWriter? Console { get; set; }
+}
+
+/// <summary>Runs frames of a fresh app: in a window (<see cref="Run"/>) or stepped by tests and headless runs.</summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly HostOptions options;
+    private bool shutDown;
+
+    public App App { get; }
+    public LogCapture LogCapture { get; } = new();
+    public float DefaultDt => options.FixedDt ?? 1f / 60f;
+
+    public GameHost(HostOptions? options = null)
+    {
+        this.options = options ?? new HostOptions();
+        var assets = this.options.AssetsDir ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        App = new App(this.options.DataDir, assets);
+        App.SetCurrent(App);
+        MainThreadDispatcher.ResetForNewApp();
+        App.Log.Level = this.options.LogLevel;
+        App.Log.AddSink(LogCapture);
+        if (this.options.LogToConsole) App.Log.AddSink(new ConsoleSink(this.options.Console));
+        if (this.options.DataDir is not null)
+        {
+            if (this.options.LogToFile)
+            {
+                var logs = Path.Combine(this.options.DataDir, "logs");
+                Directory.CreateDirectory(logs);
+                var name = "ranch-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + "-" + Environment.ProcessId + ".log";
+                App.Log.AddSink(new FileSink(Path.Combine(logs, name)));
+            }
+            App.Prefs = new PrefsStore(Path.Combine(this.options.DataDir, "prefs.json"));
+        }
+        App.RaiseStarting();
+    }
+
+    /// <summary>Builds and activates the first scene.</summary>
+    public void Start(string sceneName) => App.Scenes.LoadNow(sceneName);
+
+    public void Step() => Step(DefaultDt);
+
+    public void Step(float dt)
+    {
+        App.SetCurrent(App);
+        App.Frame(dt);
+        App.EndFrame();
+    }
+
+    public void Step(int frames, float dt)
+    {
+        for (var i = 0; i < frames && !App.QuitRequested; i++) Step(dt);
+    }
+
+    /// <summary>Steps frames of <paramref name="dt"/> until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(float seconds, float? dt = null)
+    {
+        var step = dt ?? options.FixedDt ?? 0.02f;
+        var frames = (int)Math.Ceiling(seconds / step - 1e-4);
+        Step(frames, step);
+    }
+
+    /// <summary>Steps until the condition holds; false when it did not within <paramref name="maxSeconds"/>.</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds, float? dt = null)
+    {
+        var step = dt ?? options.FixedDt ?? 0.02f;
+        var frames = (int)Math.Ceiling(maxSeconds / step);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step(step);
+        }
+        return condition();
+    }
+
+    /// <summary>Runs frames in a window until it closes, the app quits or <paramref name="maxFrames"/> have run.</summary>
+    public int Run(IBackend? backend, int? maxFrames = null)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        var last = sw.Elapsed.TotalSeconds;
+        var frames = 0;
+        while (!App.QuitRequested && (backend is null || !backend.WantsClose) && (maxFrames is null || frames < maxFrames))
+        {
+            var now = sw.Elapsed.TotalSeconds;
+            var dt = options.FixedDt ?? (float)(now - last);
+            last = now;
+            App.SetCurrent(App);
+            backend?.BeginFrame(App);
+            App.Frame(dt);
+            backend?.Render(App);
+            App.EndFrame();
+            frames++;
+        }
+        return frames;
+    }
+
+    /// <summary>The orderly exit: unsaved preferences reach the disk and the log is flushed.</summary>
+    public void Shutdown()
+    {
+        if (shutDown) return;
+        shutDown = true;
+        App.Prefs.SaveOnExit();
+        App.Log.Flush();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        App.Log.CloseAll();
+        if (App.CurrentOrNull == App) App.SetCurrent(null);
+    }
+}

@@ -1,0 +1,60 @@
+namespace Ranch.Engine;
+
+/// <summary>Resource templates by name: factories that build an object tree on demand.</summary>
+public sealed class TemplateRegistry
+{
+    private readonly Dictionary<string, Func<Scene, SceneObject>> templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> dataAssets = new(StringComparer.Ordinal);
+
+    public void Register(string name, Func<Scene, SceneObject> factory) => templates[name] = factory;
+    public bool Has(string name) => templates.ContainsKey(name);
+
+    /// <summary>Builds a copy of the template in the active scene, or returns null (logged) for an unknown name.</summary>
+    public SceneObject? Instantiate(string name, SceneObject? parent = null)
+    {
+        if (!templates.TryGetValue(name, out var f))
+        {
+            Log.Warning("Resource not found: " + name);
+            return null;
+        }
+        var app = App.Current;
+        var scene = parent?.Scene ?? app.Scenes.Active ?? app.Scenes.Kept;
+        var o = f(scene);
+        if (parent is not null) o.Transform.SetParent(parent.Transform, keepWorld: false);
+        return o;
+    }
+
+    /// <summary>Registers a data asset (a record loaded by name, like a settings object).</summary>
+    public void RegisterData(string name, object data) => dataAssets[name] = data;
+    public T? LoadData<T>(string name) where T : class => dataAssets.TryGetValue(name, out var d) ? d as T : null;
+}
+
+public static class Templates
+{
+    public static SceneObject? Instantiate(string name, SceneObject? parent = null) => App.Current.Templates.Instantiate(name, parent);
+    public static T? LoadData<T>(string name) where T : class => App.Current.Templates.LoadData<T>(name);
+}
+
+/// <summary>Files shipped with the game under assets/.</summary>
+public static class Assets
+{
+    public static string Root => App.Current.AssetsDir;
+
+    /// <summary>Full path of an asset; names may not climb out of the assets folder.</summary>
+    public static string? PathOf(string relative)
+    {
+        var root = Path.GetFullPath(Root);
+        var full = Path.GetFullPath(Path.Combine(root, relative));
+        if (!full.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
+        return full;
+    }
+
+    public static bool Exists(string relative) => PathOf(relative) is { } p && File.Exists(p);
+
+    public static string? ReadText(string relative)
+    {
+        var p = PathOf(relative);
+        if (p is null || !File.Exists(p)) return null;
+        return File.ReadAllText(p);
+    }
+}

@@ -1,0 +1,305 @@
+using System.Numerics;
+
+namespace Ranch.Engine;
+
+public enum Anchor { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>
+/// Where a UI element sits inside its parent, in units of the 1280×720 reference screen (y down).
+/// The pivot point of the element is placed at the anchor point plus <see cref="Position"/>;
+/// its size is the anchors' span of the parent plus <see cref="Size"/>.
+/// </summary>
+public struct UiRect
+{
+    public Vector2 AnchorMin;
+    public Vector2 AnchorMax;
+    public Vector2 Pivot;
+    public Vector2 Position;
+    public Vector2 Size;
+
+    public UiRect(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        AnchorMin = anchorMin; AnchorMax = anchorMax; Pivot = pivot; Position = position; Size = size;
+    }
+
+    private static Vector2 Point(Anchor a) => a switch
+    {
+        Anchor.TopLeft => new(0, 0), Anchor.Top => new(0.5f, 0), Anchor.TopRight => new(1, 0),
+        Anchor.Left => new(0, 0.5f), Anchor.Center => new(0.5f, 0.5f), Anchor.Right => new(1, 0.5f),
+        Anchor.BottomLeft => new(0, 1), Anchor.Bottom => new(0.5f, 1), _ => new(1, 1),
+    };
+
+    /// <summary>An element of fixed size anchored (and pivoted) at one point of its parent.</summary>
+    public static UiRect At(Anchor anchor, float x, float y, float width, float height)
+    {
+        var p = Point(anchor);
+        return new UiRect(p, p, p, new Vector2(x, y), new Vector2(width, height));
+    }
+
+    /// <summary>An element that fills its parent less the given margins.</summary>
+    public static UiRect Fill(float left = 0, float top = 0, float right = 0, float bottom = 0) =>
+        new(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(left, top), new Vector2(-left - right, -top - bottom));
+
+    /// <summary>The element's rectangle for a parent rectangle.</summary>
+    public readonly Rect Resolve(Rect parent)
+    {
+        var aMin = new Vector2(parent.X + AnchorMin.X * parent.Width, parent.Y + AnchorMin.Y * parent.Height);
+        var aMax = new Vector2(parent.X + AnchorMax.X * parent.Width, parent.Y + AnchorMax.Y * parent.Height);
+        var size = aMax - aMin + Size;
+        var pivotPoint = aMin + (aMax - aMin) * Pivot + (AnchorMin == AnchorMax ? Position : Vector2.Zero);
+        var min = AnchorMin == AnchorMax ? pivotPoint - size * Pivot : aMin + Position;
+        return new Rect(min.X, min.Y, size.X, size.Y);
+    }
+}
+
+/// <summary>A root of UI; drawn only while enabled and active. Higher sort orders draw on top.</summary>
+public sealed class Canvas : Component, IEngineComponent
+{
+    public int SortOrder { get; set; }
+    /// <summary>Reference height the layout is made for; the width follows the window's aspect.</summary>
+    public const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
+
+    void IEngineComponent.Attach(App app) => app.Ui.AddCanvas(this);
+    void IEngineComponent.Detach(App app) => app.Ui.RemoveCanvas(this);
+}
+
+/// <summary>Base of the widgets: a layout rectangle and a tint.</summary>
+public abstract class UiElement : Component
+{
+    public UiRect Rect = UiRect.Fill();
+    public Color Color = Color.White;
+    /// <summary>Whether pointer clicks stop at this element (panels block what lies under them).</summary>
+    public bool BlocksPointer = true;
+
+    /// <summary>The element's rectangle in reference units, resolved through its parents.</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            var parent = Transform.Parent?.Object;
+            var parentEl = parent?.Get<UiElement>();
+            Rect pr;
+            if (parentEl is not null) pr = parentEl.ScreenRect;
+            else
+            {
+                var ui = App.Current.Ui;
+                pr = new Rect(0, 0, ui.ReferenceSize.X, ui.ReferenceSize.Y);
+            }
+            return Rect.Resolve(pr);
+        }
+    }
+}
+
+public enum FillMethod { Horizontal, Vertical, Radial }
+
+/// <summary>A coloured or textured rectangle; <see cref="FillAmount"/> crops it for progress bars.</summary>
+public class Image : UiElement
+{
+    private float fillAmount = 1f;
+    public Texture? Texture;
+    public FillMethod FillMethod = FillMethod.Horizontal;
+    /// <summary>Corner roundness 0 (square) to 1 (pill).</summary>
+    public float Roundness;
+    public Color? Outline;
+    public float OutlineWidth = 2f;
+
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+}
+
+/// <summary>A line or block of text.</summary>
+public class Label : UiElement
+{
+    public string Text = "";
+    public float FontSize = 24f;
+    public TextAlign Align = TextAlign.Center;
+    public bool VerticalCenter = true;
+    public bool Shadow = true;
+    public bool Wrap;
+
+    public Label() { BlocksPointer = false; }
+}
+
+/// <summary>A pressable button. <see cref="Click"/> runs <see cref="OnClick"/> when it is interactable and live.</summary>
+public class Button : Image
+{
+    public bool Interactable = true;
+    public readonly Hook OnClick = new();
+    public Color DisabledColor = new(120, 120, 120, 200);
+    public Color HoverTint = new(255, 255, 255, 40);
+    public Key? Shortcut;
+    public bool Hovered { get; internal set; }
+    public bool Pressed { get; internal set; }
+
+    public Button() { Roundness = 0.3f; }
+
+    public bool Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return false;
+        OnClick.Invoke();
+        return true;
+    }
+}
+
+/// <summary>A horizontal slider between <see cref="MinValue"/> and <see cref="MaxValue"/>.</summary>
+public class Slider : UiElement
+{
+    private float value;
+    public float MinValue;
+    public float MaxValue = 1f;
+    public bool Interactable = true;
+    public Color FillColor = new(240, 190, 60);
+    public Color TrackColor = new(40, 40, 40, 200);
+    public readonly Hook<float> OnValueChanged = new();
+
+    public float Value
+    {
+        get => value;
+        set
+        {
+            var v = Math.Clamp(float.IsNaN(value) ? MinValue : value, MinValue, MaxValue);
+            if (v == this.value) return;
+            this.value = v;
+            OnValueChanged.Invoke(v);
+        }
+    }
+
+    /// <summary>Sets the value without running the hook (the way a scene sets its start value).</summary>
+    public void SetValueWithoutNotify(float v) => value = Math.Clamp(v, MinValue, MaxValue);
+
+    public float Normalized => MaxValue > MinValue ? (value - MinValue) / (MaxValue - MinValue) : 0f;
+}
+
+/// <summary>The live canvases, layout scale and pointer handling (clicks on buttons and sliders).</summary>
+public sealed class UiSystem
+{
+    private readonly App app;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<UiElement> hitScratch = new();
+    private Button? pressedButton;
+    private Slider? dragSlider;
+    private bool sorted;
+
+    internal UiSystem(App app) => this.app = app;
+
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            if (!sorted) { canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder)); sorted = true; }
+            return canvases;
+        }
+    }
+
+    /// <summary>Scale from reference units to window pixels (the layout matches the window's height).</summary>
+    public float Scale => app.Screen.Height / Canvas.ReferenceHeight;
+    /// <summary>The canvas size in reference units: 720 high, as wide as the window's aspect allows.</summary>
+    public Vector2 ReferenceSize => new(app.Screen.Width / Scale, Canvas.ReferenceHeight);
+
+    public Vector2 ToReference(Vector2 pixels) => pixels / Scale;
+
+    internal void AddCanvas(Canvas c) { canvases.Add(c); sorted = false; }
+    internal void RemoveCanvas(Canvas c) { canvases.Remove(c); if (pressedButton?.Object.IsDestroyed ?? false) pressedButton = null; }
+
+    /// <summary>The topmost live element under a point (reference units) that takes the pointer.</summary>
+    public UiElement? HitTest(Vector2 p)
+    {
+        var list = Canvases;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var hit = HitTree(list[i].Object, p);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    private static UiElement? HitTree(SceneObject o, Vector2 p)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        var kids = o.Transform.Children;
+        for (var i = kids.Count - 1; i >= 0; i--)
+        {
+            var h = HitTree(kids[i].Object, p);
+            if (h is not null) return h;
+        }
+        var el = o.Get<UiElement>();
+        if (el is null || !el.IsActiveAndEnabled || !el.BlocksPointer) return null;
+        if (el.Color.A == 0 && el is not Button && el is not Slider) return null;
+        return el.ScreenRect.Contains(p) ? el : null;
+    }
+
+    /// <summary>Clicks the topmost button at a point; for tests and for the pointer.</summary>
+    public bool ClickAt(Vector2 referencePoint)
+    {
+        var hit = HitTest(referencePoint);
+        var b = hit as Button ?? hit?.Object.GetInParent<Button>();
+        return b is not null && b.Click();
+    }
+
+    internal void ProcessPointer()
+    {
+        var input = app.Input;
+        var p = ToReference(input.MousePosition);
+        if (app.Cursor.LockState == CursorLock.Locked) { ClearHover(); return; }
+        var hit = canvases.Count == 0 ? null : HitTest(p);
+        var button = hit as Button ?? hit?.Object.GetInParent<Button>();
+        SetHover(button);
+
+        if (input.GetMouseButtonDown(MouseButton.Left))
+        {
+            pressedButton = button is { Interactable: true } ? button : null;
+            if (pressedButton is not null) pressedButton.Pressed = true;
+            dragSlider = hit as Slider is { Interactable: true } s ? s : null;
+        }
+        if (dragSlider is not null)
+        {
+            if (!dragSlider.IsActiveAndEnabled) dragSlider = null;
+            else
+            {
+                var r = dragSlider.ScreenRect;
+                var t = r.Width > 0 ? Math.Clamp((p.X - r.X) / r.Width, 0f, 1f) : 0f;
+                dragSlider.Value = dragSlider.MinValue + t * (dragSlider.MaxValue - dragSlider.MinValue);
+                if (!input.GetMouseButton(MouseButton.Left)) dragSlider = null;
+            }
+        }
+        if (input.GetMouseButtonUp(MouseButton.Left) && pressedButton is not null)
+        {
+            var b = pressedButton;
+            pressedButton = null;
+            b.Pressed = false;
+            if (b == button) b.Click();
+        }
+    }
+
+    private Button? hovered;
+    private void SetHover(Button? b)
+    {
+        if (hovered == b) return;
+        if (hovered is not null) hovered.Hovered = false;
+        hovered = b;
+        if (b is not null) b.Hovered = true;
+    }
+
+    private void ClearHover() => SetHover(null);
+
+    /// <summary>Every live element of a canvas in drawing order (parents before children).</summary>
+    public void CollectDrawList(Canvas canvas, List<UiElement> into)
+    {
+        into.Clear();
+        Walk(canvas.Object, into);
+    }
+
+    private static void Walk(SceneObject o, List<UiElement> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++) if (comps[i] is UiElement e && e.IsActiveAndEnabled) { into.Add(e); break; }
+        var kids = o.Transform.Children;
+        for (var i = 0; i < kids.Count; i++) Walk(kids[i].Object, into);
+    }
+}
