@@ -244,6 +244,7 @@ public sealed class UiSystem
     internal void ProcessPointer()
     {
         var input = app.Input;
+        if (canvases.Count > 0 && input.AnyKeyDown()) ProcessShortcuts(input);
         var p = ToReference(input.MousePosition);
         if (app.Cursor.LockState == CursorLock.Locked) { ClearHover(); return; }
         var hit = canvases.Count == 0 ? null : HitTest(p);
@@ -274,6 +275,30 @@ public sealed class UiSystem
             b.Pressed = false;
             if (b == button) b.Click();
         }
+    }
+
+    private readonly List<Button> shortcutScratch = new();
+
+    /// <summary>Clicks the live buttons whose shortcut key went down this frame (topmost canvas first, one per key).</summary>
+    private void ProcessShortcuts(InputState input)
+    {
+        shortcutScratch.Clear();
+        var list = Canvases;
+        for (var i = list.Count - 1; i >= 0; i--) CollectShortcuts(list[i].Object, input, shortcutScratch);
+        foreach (var b in shortcutScratch) b.Click();
+        shortcutScratch.Clear();
+    }
+
+    private static void CollectShortcuts(SceneObject o, InputState input, List<Button> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        if (o.Get<Button>() is { Shortcut: { } key } b && b.IsActiveAndEnabled && b.Interactable && input.GetKeyDown(key))
+        {
+            foreach (var other in into) if (other.Shortcut == key) return;
+            into.Add(b);
+        }
+        var kids = o.Transform.Children;
+        for (var i = 0; i < kids.Count; i++) CollectShortcuts(kids[i].Object, input, into);
     }
 
     private Button? hovered;

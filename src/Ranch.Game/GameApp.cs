@@ -1,0 +1,28 @@
+using Ranch.Engine;
+using Ranch.Game.Ads;
+using Ranch.Game.Content;
+
+namespace Ranch.Game;
+
+/// <summary>Puts the game into a fresh app: its scenes, its templates and a reset of class-level state.</summary>
+public static class GameApp
+{
+    /// <summary>The scene the game starts in.</summary>
+    public const string LaunchSceneName = LaunchScene.Name;
+
+    public static void Install(App app)
+    {
+        ResetClassState();
+        app.Info.ProductName = "Ranch Builder";
+        app.Scenes.Register(LaunchScene.Name, LaunchScene.Build);
+        app.Scenes.Register(SplashScene.Name, SplashScene.Build);
+        app.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        app.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+    }
+
+    /// <summary>Class-level game state lives for one run of the app; a new app starts it afresh.</summary>
+    private static void ResetClassState()
+    {
+        AdController.ResetForNewApp();
+    }
+}
