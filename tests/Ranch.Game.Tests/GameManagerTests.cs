@@ -196,7 +196,7 @@ public class GameManagerTests
         Assert.True(f.Gm.isInfo);
         f.Gm.Puase(); // folding runs in real time
         f.StepSeconds(0.4f);
-        Assert.Equal(open.X - 520, content.Rect.Position.X, 2);
+        Assert.Equal(open.X - 600, content.Rect.Position.X, 2);
         Assert.False(content.ScreenRect.Right > 0);
         Assert.True(f.Hud.infoButton.IsActiveAndEnabled);
 
@@ -220,5 +220,24 @@ public class GameManagerTests
                 for (var k = i + 1; k < group.Length; k++)
                     Assert.False(Overlap(group[i], group[k]), $"widgets {i} and {k} overlap");
         static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+    }
+}
+
+public class GameStaticsTests
+{
+    [Fact]
+    public void Every_new_host_starts_with_cleared_shared_instances_and_flags()
+    {
+        using (var f = new GameplayFixture())
+        {
+            GameSaveManager.isNewGame = true;
+            Assert.NotNull(GameManager.instance);
+            Assert.NotNull(Ranch.Game.Missions.TextTyper.instance);
+        }
+        using var host = new GameHost();
+        Assert.False(GameSaveManager.isNewGame);
+        Assert.Null(GameManager.instance);
+        Assert.Null(NumberCounter.instance);
+        Assert.Null(Ranch.Game.Missions.TextTyper.instance);
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Persistence;
 
@@ -116,9 +115,8 @@ public sealed class GameLevelManager : Component
     {
         var copy = Templates.Instantiate(obj.Name);
         if (copy is null) return null;
-        var e = objTransform.EulerAngles;
         copy.Transform.Position = objTransform.Position;
-        copy.Transform.Rotation = Euler.FromEuler(new Vector3(e.X, e.Y, e.Z));
+        copy.Transform.EulerAngles = objTransform.EulerAngles;
         return copy;
     }
 

@@ -145,17 +145,17 @@ public sealed class GameplayHud
         gm.mainCanvasUI = o;
 
         // Objective panel: first child is the animated content, the fold button beside it stays put.
-        var panel = Box(scene, o, "ObjectivePanel", UiRect.At(Anchor.TopLeft, 16, 16, 500, 136), Color.Clear, 0f);
+        var panel = Box(scene, o, "ObjectivePanel", UiRect.At(Anchor.TopLeft, 16, 16, 572, 180), Color.Clear, 0f);
         panel.BlocksPointer = false;
-        var content = Card(scene, panel.Object, "Content", UiRect.At(Anchor.TopLeft, 52, 0, 448, 136));
+        var content = Card(scene, panel.Object, "Content", UiRect.At(Anchor.TopLeft, 52, 0, 520, 180));
         Text(scene, content.Object, "Title", "OBJECTIVE", UiRect.At(Anchor.TopLeft, 18, 10, 300, 28), 22, Gold, TextAlign.Left);
-        hud.objectiveLine = Text(scene, content.Object, "Line", "", UiRect.Fill(18, 42, 14, 10), 22, TextColor, TextAlign.Left);
+        hud.objectiveLine = Text(scene, content.Object, "Line", "", UiRect.Fill(18, 44, 14, 8), 22, TextColor, TextAlign.Left);
         hud.objectiveLine.Wrap = true;
         hud.objectiveLine.VerticalCenter = false;
         hud.objectiveAnimator = content.Object.Add<Animator>();
         hud.objectiveFold = content.Object.Add<PanelFold>();
-        hud.objectiveFold.foldOffset = new Vector2(-520, 0);
-        hud.infoButton = Button(scene, panel.Object, "InfoButton", "<", UiRect.At(Anchor.TopLeft, 0, 0, 44, 136), GoldDark, 28, Key.Tab, 0.4f);
+        hud.objectiveFold.foldOffset = new Vector2(-600, 0);
+        hud.infoButton = Button(scene, panel.Object, "InfoButton", "<", UiRect.At(Anchor.TopLeft, 0, 0, 44, 72), GoldDark, 28, Key.Tab, 0.4f);
         hud.objectiveFold.toggleLabel = hud.infoButton.Object.FindChild("Text")?.Get<Label>();
         hud.infoButton.OnClick.Add(gm.InfoPanelOK);
         panel.Object.SetActive(false); // shown by Initialize() in chapter 0
