@@ -70,7 +70,7 @@ public sealed class InputState
     public bool GetPadButtonDown(PadButton b) => pad[(int)b] && !prevPad[(int)b];
     public float GetAxis(PadAxis a) => axes[(int)a];
 
-    /// <summary>True when some key went down this frame.</summary>
+    /// <summary>Whether any key went down this frame.</summary>
     public bool AnyKeyDown()
     {
         for (var i = 1; i < keys.Length; i++) if (keys[i] && !prevKeys[i]) return true;

@@ -244,7 +244,6 @@ public sealed class UiSystem
     internal void ProcessPointer()
     {
         var input = app.Input;
-        if (canvases.Count > 0 && input.AnyKeyDown()) ProcessShortcuts(input);
         var p = ToReference(input.MousePosition);
         if (app.Cursor.LockState == CursorLock.Locked) { ClearHover(); return; }
         var hit = canvases.Count == 0 ? null : HitTest(p);
@@ -278,27 +277,35 @@ public sealed class UiSystem
     }
 
     private readonly List<Button> shortcutScratch = new();
+    private readonly bool[] shortcutTaken = new bool[(int)Key.Count];
 
-    /// <summary>Clicks the live buttons whose shortcut key went down this frame (topmost canvas first, one per key).</summary>
-    private void ProcessShortcuts(InputState input)
+    /// <summary>
+    /// Clicks the buttons whose <see cref="Button.Shortcut"/> key went down this frame: for each key
+    /// only the topmost live, interactable button of an enabled canvas (the same order as pointer hits).
+    /// </summary>
+    internal void ProcessShortcuts()
     {
+        var input = app.Input;
+        if (canvases.Count == 0 || !input.AnyKeyDown()) return;
+        Array.Clear(shortcutTaken);
         shortcutScratch.Clear();
         var list = Canvases;
-        for (var i = list.Count - 1; i >= 0; i--) CollectShortcuts(list[i].Object, input, shortcutScratch);
-        foreach (var b in shortcutScratch) b.Click();
+        for (var i = list.Count - 1; i >= 0; i--) CollectShortcuts(list[i].Object, input);
+        // Clicks may switch panels and canvases, so they run after the walk.
+        for (var i = 0; i < shortcutScratch.Count; i++) shortcutScratch[i].Click();
         shortcutScratch.Clear();
     }
 
-    private static void CollectShortcuts(SceneObject o, InputState input, List<Button> into)
+    private void CollectShortcuts(SceneObject o, InputState input)
     {
         if (!o.ActiveInHierarchy) return;
-        if (o.Get<Button>() is { Shortcut: { } key } b && b.IsActiveAndEnabled && b.Interactable && input.GetKeyDown(key))
-        {
-            foreach (var other in into) if (other.Shortcut == key) return;
-            into.Add(b);
-        }
         var kids = o.Transform.Children;
-        for (var i = 0; i < kids.Count; i++) CollectShortcuts(kids[i].Object, input, into);
+        for (var i = kids.Count - 1; i >= 0; i--) CollectShortcuts(kids[i].Object, input);
+        var b = o.Get<Button>();
+        if (b is null || b.Shortcut is not { } key || key == Key.None) return;
+        if (!b.IsActiveAndEnabled || !b.Interactable || shortcutTaken[(int)key] || !input.GetKeyDown(key)) return;
+        shortcutTaken[(int)key] = true;
+        shortcutScratch.Add(b);
     }
 
     private Button? hovered;

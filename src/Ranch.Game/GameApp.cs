@@ -1,5 +1,4 @@
 using Ranch.Engine;
-using Ranch.Game.Ads;
 using Ranch.Game.Content;
 
 namespace Ranch.Game;
@@ -12,17 +11,11 @@ public static class GameApp
 
     public static void Install(App app)
     {
-        ResetClassState();
+        GameStatics.ResetAll();
         app.Info.ProductName = "Ranch Builder";
         app.Scenes.Register(LaunchScene.Name, LaunchScene.Build);
         app.Scenes.Register(SplashScene.Name, SplashScene.Build);
         app.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         app.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
-    }
-
-    /// <summary>Class-level game state lives for one run of the app; a new app starts it afresh.</summary>
-    private static void ResetClassState()
-    {
-        AdController.ResetForNewApp();
     }
 }
