@@ -78,7 +78,6 @@ public static class Program
             return Fail("unknown scene '" + sceneName + "' (scenes: " + string.Join(", ", host.App.Scenes.Names) + ")");
 
         using var stopSignals = StopSignals.Install(host.App);
-        host.App.Headless = o.Headless;
         if (o.Headless)
         {
             host.Start(sceneName);

@@ -19,7 +19,6 @@ internal static class Windowed
             FpsCap = maxFps,
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
         });
-        host.App.Headless = false;
         backend.Open(host.App);
         host.Start(sceneName);
         host.Run(backend, frames);
