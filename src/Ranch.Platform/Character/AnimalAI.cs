@@ -57,7 +57,6 @@ public sealed class AnimalAI : Component
     {
         agent = Object.Get<NavAgent>();
         animator = Object.Get<Animator>();
-        if (seed != 0) random = new Random(seed);
         Home = Transform.Position;
     }
 
@@ -65,7 +64,11 @@ public sealed class AnimalAI : Component
     protected override void OnDisabled() => Live.Remove(this);
     protected override void OnDestroyed() => Live.Remove(this);
 
-    protected override void Start() => EnterIdle();
+    protected override void Start()
+    {
+        if (seed != 0) random = new Random(seed);
+        if (State == AnimalState.Idle) EnterIdle();
+    }
 
     /// <summary>Alerts every live animal within <paramref name="hearing"/> of <paramref name="shooter"/> or <paramref name="nearMiss"/> of <paramref name="impact"/>.</summary>
     public static void AlertNear(Vector3 shooter, float hearing, Vector3 impact, float nearMiss, Vector3 threatPosition)
