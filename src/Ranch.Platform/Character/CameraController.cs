@@ -21,6 +21,8 @@ public sealed class CameraController : Component
     public Vector3 thirdPersonOffset = new(0, 2.4f, -4.5f);
     /// <summary>How quickly the third-person camera catches up (per second).</summary>
     public float followSharpness = 10f;
+    /// <summary>In third person the camera looks at the point this far ahead of the eyes, so the crosshair meets the player's aim there.</summary>
+    public float aimDistance = 10f;
     /// <summary>Distance kept from a wall between the player and the third-person camera.</summary>
     public float wallMargin = 0.25f;
     /// <summary>Shown only in third person.</summary>
@@ -87,6 +89,7 @@ public sealed class CameraController : Component
         var dist = toCam.Length();
         if (dist > 1e-3f && Physics.Raycast(eye, toCam / dist, out var hit, dist + wallMargin, false, player?.Body))
             pos = eye + toCam / dist * MathF.Max(0.2f, hit.Distance - wallMargin);
-        Transform.SetPositionAndRotation(pos, look);
+        var focus = eye + Vector3.Transform(Vector3.UnitZ, look) * aimDistance;
+        Transform.SetPositionAndRotation(pos, Euler.LookRotation(Vector3.Normalize(focus - pos)));
     }
 }
