@@ -31,6 +31,10 @@ public sealed class FirstPersonController : Component
     public float minPitch = -80f;
     public float maxPitch = 80f;
     public float stickDeadZone = 0.15f;
+    /// <summary>The first-person body (the arms under the camera); set by the builder for the game's character swap.</summary>
+    public SceneObject? firstPersonBody;
+    /// <summary>The first-person body's animation controller.</summary>
+    public Animator? bodyAnimator;
     /// <summary>Height of the eyes above the feet (where the first-person camera sits).</summary>
     public float eyeHeight = 1.6f;
 

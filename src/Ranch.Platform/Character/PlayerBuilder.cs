@@ -113,6 +113,9 @@ public static class PlayerBuilder
         cam.firstPersonArms = arms;
         cam.weaponObject = holder;
 
+        controller.firstPersonBody = arms;
+        controller.bodyAnimator = armsAnimator;
+
         var use = camObj.Add<UseControl>();
         use.player = controller;
 
