@@ -12,6 +12,7 @@ public static class Program
         var mode = args.Length > 0 ? args[0] : "headless";
         var table = new Table();
         if (mode == "headless") Headless.Run(table);
+        else if (mode == "probe") Headless.Probe(table);
         else if (mode == "windowed") Windowed.Run(table);
         else { Console.Error.WriteLine("usage: Ranch.Bench headless|windowed"); return 2; }
         table.Print();
@@ -80,6 +81,16 @@ internal static class Headless
         t.Add("prefs flush, 200 keys", Ms(flush), "");
     }
 
+    public static void Probe(Table t)
+    {
+        for (var round = 0; round < 3; round++)
+        {
+            t.Add("10k+10k", Ms(FrameCost(10_000, 10_000, out _)));
+            t.Add("10k", Ms(FrameCost(10_000, 0, out _)));
+            t.Add("10k+1", Ms(FrameCost(10_000, 1, out _)));
+        }
+    }
+
     private static string Ms(double seconds) => (seconds * 1000).ToString(seconds < 0.001 ? "0.000" : "0.00") + " ms";
 
     private static void Populate(Scene s, int active, int inactive)
@@ -109,6 +120,10 @@ internal static class Headless
         host.App.Scenes.Register("bench", s => Populate(s, active, inactive));
         host.Start("bench");
         host.Step(300, 1 / 60f);
+        // Let the collector finish with the building garbage, so that no background collection runs during the samples.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         var samples = new double[600];
         var sw = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();
