@@ -1,0 +1,83 @@
+using Ranch.Engine;
+using Ranch.Game.Gameplay;
+
+namespace Ranch.Game.Levels;
+
+/// <summary>
+/// The goal of one short level of the second chapter: it starts when the player confirms the
+/// objective, counts down the level's time in game time, and ends in the result dialog: complete
+/// (with the level's reward) or failed (time up).
+/// </summary>
+public abstract class LevelGoal : Component
+{
+    public string title = "";
+    /// <summary>Seconds allowed; 0 or less means no time limit.</summary>
+    public float timeLimit = 180f;
+    public int reward = 1000;
+    public Label? timerText;
+    public SceneObject? timerPanel;
+    public Label? progressText;
+    public LevelResultDialog? resultDialog;
+
+    private double startedAt;
+
+    public bool Running { get; private set; }
+    public bool Finished { get; private set; }
+    public float Remaining => timeLimit <= 0 ? float.PositiveInfinity : MathF.Max(0f, timeLimit - (float)(App.Current.Clock.TimeAsDouble - startedAt));
+
+    /// <summary>Starts the level (the objective's OK button calls it).</summary>
+    public void Begin()
+    {
+        if (Running || Finished) return;
+        Running = true;
+        startedAt = App.Current.Clock.TimeAsDouble;
+        timerPanel?.SetActive(timeLimit > 0);
+        OnBegin();
+        ShowProgress();
+    }
+
+    protected abstract void OnBegin();
+    /// <summary>A short line of how far the player is ("Checkpoint 2 of 6").</summary>
+    protected abstract string Progress();
+
+    protected void ShowProgress()
+    {
+        if (progressText is not null) progressText.Text = Progress();
+    }
+
+    protected override void Update()
+    {
+        if (!Running || timeLimit <= 0) return;
+        var left = Remaining;
+        if (timerText is not null) timerText.Text = FormatTime(left);
+        if (left <= 0f) Fail("Time is up!");
+    }
+
+    private static readonly string[] Digits = Enumerable.Range(0, 60).Select(i => i.ToString("00")).ToArray();
+
+    /// <summary>"m:ss", rounded up so that the clock shows 0:00 only when time is up.</summary>
+    public static string FormatTime(float seconds)
+    {
+        var s = (int)MathF.Ceiling(MathF.Max(0, seconds));
+        return (s / 60).ToString() + ":" + Digits[s % 60];
+    }
+
+    protected void Complete()
+    {
+        if (!Running) return;
+        Running = false;
+        Finished = true;
+        GameManager.instance?.GiveCash(reward);
+        Log.Info("Level completed: " + title);
+        resultDialog?.ShowComplete(title, reward);
+    }
+
+    protected void Fail(string reason)
+    {
+        if (!Running) return;
+        Running = false;
+        Finished = true;
+        Log.Info("Level failed: " + title + " (" + reason + ")");
+        resultDialog?.ShowFailed(title, reason);
+    }
+}
