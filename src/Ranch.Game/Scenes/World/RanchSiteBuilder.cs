@@ -77,8 +77,9 @@ internal static class RanchSiteBuilder
 
         // Base on the ground, grills on its four sides, the roofed body on top.
         var basePlace = ctx.Item(32, coop, Vector3.Zero, 0, 1.2f);
-        PlaceOutline(basePlace, new Vector3(2.2f, 0, 1.6f));
-        Solid(basePlace, new Vector3(2.8f, 0.25f, 2.2f), new Vector3(0, 0.12f, 0));
+        // The base's place is a pad wider than the ring of grill places, so it can be aimed at round them.
+        PlaceOutline(basePlace, new Vector3(3.4f, 0, 2.8f));
+        Solid(basePlace, new Vector3(3.6f, 0.2f, 3.0f), new Vector3(0, 0.1f, 0));
         var placedBase = Node(s, "PlacedBaseCrate", coop, Vector3.Zero);
         CrateModel(placedBase, CratePart.Base);
         placedBase.SetActive(false);

@@ -208,9 +208,8 @@ public static class WorldParts
         Mesh(o, MeshShape.Box, new Vector3(w, 0.9f, 0.1f), board, new Vector3(0, 2.0f, 0));
         Mesh(o, MeshShape.Box, new Vector3(w - 0.3f, 0.12f, 0.12f), WorldPalette.SignText, new Vector3(0, 2.0f, 0));
         var label = o.Add<WorldLabel>();
-        label.Text = text; label.Color = WorldPalette.SignText.Scale(0.6f) with { A = 255 }; label.FontSize = 22f;
+        label.Text = text; label.Color = new Color(255, 248, 220); label.FontSize = 22f;
         label.Offset = new Vector3(0, 2.9f, 0); label.MaxDistance = 90f;
-        label.Color = new Color(255, 248, 220);
         Solid(o, new Vector3(w, 2.4f, 0.3f), new Vector3(0, 1.2f, 0));
         return o;
     }
