@@ -120,6 +120,17 @@ public sealed class Transform
         Object.RefreshActive();
     }
 
+    /// <summary>Moves this transform to position <paramref name="index"/> among its parent's children (drawing and "first child" order).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        var list = parent?.children;
+        if (list is null) return;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public int SiblingIndex => parent?.children.IndexOf(this) ?? 0;
+
     public Transform? Find(string childName)
     {
         foreach (var c in children) if (c.Object.Name == childName) return c;

@@ -13,7 +13,8 @@ public abstract class LevelGoal : Component
     public string title = "";
     /// <summary>Seconds allowed; 0 or less means no time limit.</summary>
     public float timeLimit = 180f;
-    public int reward = 1000;
+    /// <summary>The cash a completed level grants (the controller's fixed grant).</summary>
+    public const int reward = 1000;
     public Label? timerText;
     public SceneObject? timerPanel;
     public Label? progressText;
@@ -67,7 +68,7 @@ public abstract class LevelGoal : Component
         if (!Running) return;
         Running = false;
         Finished = true;
-        GameManager.instance?.GiveCash(reward);
+        GameManager.instance?.Give1000Cash();
         Log.Info("Level completed: " + title);
         resultDialog?.ShowComplete(title, reward);
     }

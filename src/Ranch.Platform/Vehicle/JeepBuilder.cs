@@ -15,7 +15,7 @@ namespace Ranch.Platform.Vehicle;
 /// <param name="CarCameraRig">The chase pivot behind and above the jeep.</param>
 /// <param name="CarCameraObject">"Car Camera", at the pivot's local origin.</param>
 /// <param name="CarCamera">The driving camera, disabled at start.</param>
-/// <param name="FittedTyres">The three missing tyres' fitted copies (front left, front right, rear left), inactive at start.</param>
+/// <param name="FittedTyres">The three missing tyres' fitted copies (front right, rear left, rear right), inactive at start.</param>
 /// <param name="TyreGhosts">The empty-slot looks of those three wheels, hidden while the tyre is fitted.</param>
 /// <param name="FittedSteeringWheel">The fitted steering wheel, inactive at start.</param>
 /// <param name="SteeringWheelGhost">The bare steering column.</param>
@@ -53,10 +53,10 @@ public static class JeepBuilder
 
     private static readonly (string Name, Vector3 Pos, bool Missing, bool Front)[] Wheels =
     [
-        ("Wheel FL", new(-0.85f, 0.4f, 1.25f), true, true),
+        ("Wheel FL", new(-0.85f, 0.4f, 1.25f), false, true),
         ("Wheel FR", new(0.85f, 0.4f, 1.25f), true, true),
         ("Wheel RL", new(-0.85f, 0.4f, -1.25f), true, false),
-        ("Wheel RR", new(0.85f, 0.4f, -1.25f), false, false),
+        ("Wheel RR", new(0.85f, 0.4f, -1.25f), true, false),
     ];
 
     /// <summary>Creates the jeep on the ground at <paramref name="position"/> facing <paramref name="yaw"/> degrees.</summary>

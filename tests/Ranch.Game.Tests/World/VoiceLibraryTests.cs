@@ -1,5 +1,5 @@
 using Ranch.Engine;
-using Ranch.Game.Scenes.World;
+using Ranch.Game.Content.World;
 
 namespace Ranch.Game.Tests.World;
 

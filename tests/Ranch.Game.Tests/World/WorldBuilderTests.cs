@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Scenes.World;
+using Ranch.Game.Content.World;
 
 namespace Ranch.Game.Tests.World;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Ranch.Engine;
-using Ranch.Game.Scenes.World;
+using Ranch.Game.Content.World;
 using Xunit.Abstractions;
 
 namespace Ranch.Game.Tests.World;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ranch.Engine;
 
-namespace Ranch.Game.Scenes.World;
+namespace Ranch.Game.Content.World;
 
 /// <summary>State shared by the area builders while one world is built.</summary>
 internal sealed class WorldContext
@@ -9,6 +9,8 @@ internal sealed class WorldContext
     public required Scene S { get; init; }
     public required SceneObject Env { get; init; }
     public required SceneObject JeepAttach { get; init; }
+    /// <summary>The jeep the places belong to, when the scene has one; its own fitted parts, sit trigger and exit are used.</summary>
+    public Ranch.Platform.Vehicle.JeepRig? Jeep { get; init; }
     public readonly SceneObject?[] Items = new SceneObject?[WorldItems.Count];
     public readonly ChainObjects Chain = new();
     public readonly Dictionary<string, SceneObject> Places = new();
@@ -45,14 +47,18 @@ internal sealed class WorldContext
 /// <summary>Builds the open world of the gameplay scene.</summary>
 public static class WorldBuilder
 {
-    public static GameWorld Build(Scene scene)
+    /// <summary>
+    /// Builds the world. With <paramref name="jeep"/> (built at <see cref="WorldMap.JeepStart"/>), the jeep's
+    /// places are put on it and its own fitted parts, sit trigger and exit point stand for the world's.
+    /// </summary>
+    public static GameWorld Build(Scene scene, Ranch.Platform.Vehicle.JeepRig? jeep = null)
     {
         var stats = new WorldParts.Stats();
         var previous = WorldParts.Counting;
         WorldParts.Counting = stats;
         try
         {
-            return BuildCounted(scene, stats);
+            return BuildCounted(scene, stats, jeep);
         }
         finally
         {
@@ -60,14 +66,15 @@ public static class WorldBuilder
         }
     }
 
-    private static GameWorld BuildCounted(Scene scene, WorldParts.Stats stats)
+    private static GameWorld BuildCounted(Scene scene, WorldParts.Stats stats, Ranch.Platform.Vehicle.JeepRig? jeep)
     {
         ApplyEnvironment(scene.Environment);
         var env = scene.Create("Environment");
         var jeepAttach = scene.Create("JeepAttach");
         jeepAttach.Transform.Position = WorldMap.JeepStart;
         jeepAttach.Transform.Rotation = WorldParts.Yaw(WorldMap.JeepStartYaw);
-        var ctx = new WorldContext { S = scene, Env = env, JeepAttach = jeepAttach };
+        if (jeep is not null) jeepAttach.Transform.SetParent(jeep.Root.Transform, keepWorld: true);
+        var ctx = new WorldContext { S = scene, Env = env, JeepAttach = jeepAttach, Jeep = jeep };
 
         TerrainBuilder.Build(ctx);
         StartYardBuilder.Build(ctx);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ranch.Engine;
-using static Ranch.Game.Scenes.World.WorldParts;
+using static Ranch.Game.Content.World.WorldParts;
 
-namespace Ranch.Game.Scenes.World;
+namespace Ranch.Game.Content.World;
 
 /// <summary>
 /// The places on the jeep, built at the jeep's start place in jeep-local coordinates under
@@ -16,13 +16,19 @@ internal static class JeepPlacesBuilder
         var s = ctx.S;
         var j = ctx.JeepAttach;
         var ghost = new Color(255, 214, 90, 140);
+        var jeep = ctx.Jeep;
+        // A real jeep shows its own empty slots; the places only need their colliders and markers then.
+        var drawGhosts = jeep is null;
 
         SceneObject Hub(int index, string key, Vector3 pos)
         {
             var o = ctx.Item(index, j, pos, 0, 1.1f);
-            var ring = s.Create("Ghost", o);
-            ring.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-            Mesh(ring, MeshShape.Cylinder, new Vector3(0.9f, 0.3f, 0.9f), ghost, default, false, true);
+            if (drawGhosts)
+            {
+                var ring = s.Create("Ghost", o);
+                ring.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+                Mesh(ring, MeshShape.Cylinder, new Vector3(0.9f, 0.3f, 0.9f), ghost, default, false, true);
+            }
             Solid(o, new Vector3(0.35f, 0.9f, 0.9f), Vector3.Zero);
             ctx.JeepFitPlaces[key] = o;
             return o;
@@ -31,25 +37,27 @@ internal static class JeepPlacesBuilder
         ctx.Chain.Tire_Place = Hub(4, "TireFrontRight", WorldMap.JeepHubFrontRight);
         ctx.Chain.Tire_Two_Place = Hub(6, "TireRearLeft", WorldMap.JeepHubRearLeft);
         ctx.Chain.Tire_Three_Place = Hub(8, "TireRearRight", WorldMap.JeepHubRearRight);
+        if (jeep is not null)
+            for (var t = 0; t < jeep.FittedTyres.Count && t < 3; t++) ctx.FittedCopies[4 + 2 * t] = jeep.FittedTyres[t];
 
         var steerPlace = ctx.Item(10, j, WorldMap.JeepSteering, 0, 0.8f);
-        Mesh(steerPlace, MeshShape.Cylinder, new Vector3(0.42f, 0.04f, 0.42f), ghost, default, false, true);
+        if (drawGhosts) Mesh(steerPlace, MeshShape.Cylinder, new Vector3(0.42f, 0.04f, 0.42f), ghost, default, false, true);
         Solid(steerPlace, new Vector3(0.5f, 0.4f, 0.5f), Vector3.Zero);
         ctx.JeepFitPlaces["Steering"] = steerPlace;
         ctx.Chain.Steering_Place = steerPlace;
-        var fittedSteering = Node(s, "FittedSteering", j, WorldMap.JeepSteering);
-        SteeringModel(fittedSteering);
+        var fittedSteering = jeep?.FittedSteeringWheel ?? Node(s, "FittedSteering", j, WorldMap.JeepSteering);
+        if (jeep is null) SteeringModel(fittedSteering);
         fittedSteering.SetActive(false);
         ctx.FittedCopies[10] = fittedSteering;
         ctx.Chain.steering = fittedSteering;
 
         var canPlace = ctx.Item(12, j, WorldMap.JeepFuelCan, 0, 1f);
-        Mesh(canPlace, MeshShape.Box, new Vector3(0.4f, 0.5f, 0.22f), ghost, new Vector3(0, 0.25f, 0), false, true);
+        if (drawGhosts) Mesh(canPlace, MeshShape.Box, new Vector3(0.4f, 0.5f, 0.22f), ghost, new Vector3(0, 0.25f, 0), false, true);
         Solid(canPlace, new Vector3(0.5f, 0.6f, 0.35f), new Vector3(0, 0.3f, 0));
         ctx.JeepFitPlaces["FuelCan"] = canPlace;
         ctx.Chain.fuel_Can = canPlace;
-        var fittedCan = Node(s, "FittedFuelCan", j, WorldMap.JeepFuelCan);
-        FuelCanModel(fittedCan);
+        var fittedCan = jeep?.FittedFuelCan ?? Node(s, "FittedFuelCan", j, WorldMap.JeepFuelCan);
+        if (jeep is null) FuelCanModel(fittedCan);
         fittedCan.SetActive(false);
         ctx.FittedCopies[12] = fittedCan;
         ctx.Chain.gasCan = fittedCan;
@@ -73,12 +81,12 @@ internal static class JeepPlacesBuilder
         ctx.JeepFitPlaces["MeatInBed"] = meat;
         ctx.Chain.meatObj = meat;
 
-        var sit = Node(s, "SitTrigger", j, WorldMap.JeepDriverDoor);
-        TriggerBox(sit, new Vector3(1.6f, 2f, 2.2f), Vector3.Zero);
+        var sit = jeep?.SitCollider ?? Node(s, "SitTrigger", j, WorldMap.JeepDriverDoor);
+        if (jeep is null) TriggerBox(sit, new Vector3(1.6f, 2f, 2.2f), Vector3.Zero);
         sit.SetActive(false);
         ctx.SitTrigger = sit;
         ctx.Chain.triggerToSit = sit;
 
-        ctx.DropPoint = Node(s, "DropPoint", j, WorldMap.JeepDropPoint).Transform;
+        ctx.DropPoint = jeep?.ExitPoint.Transform ?? Node(s, "DropPoint", j, WorldMap.JeepDropPoint).Transform;
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ranch.Game.Scenes.World;
+namespace Ranch.Game.Content.World;
 
 /// <summary>
 /// Every coordinate of the open map in one place. Metres; Y up, the ground is the plane y = 0;
@@ -68,14 +68,14 @@ public static class WorldMap
     // --- jeep-relative places (local to the jeep: +Z forward, +X right, y from the ground) ------
     // The jeep stands on its wheels; wheel centres are 0.45 m up. The front-left wheel is on already;
     // the three loose tyres go to the other three hubs.
-    public static readonly Vector3 JeepHubFrontRight = new(0.95f, 0.45f, 1.35f);
-    public static readonly Vector3 JeepHubRearLeft = new(-0.95f, 0.45f, -1.35f);
-    public static readonly Vector3 JeepHubRearRight = new(0.95f, 0.45f, -1.35f);
-    public static readonly Vector3 JeepSteering = new(-0.4f, 1.35f, 0.35f);
-    public static readonly Vector3 JeepFuelCan = new(0.55f, 1.0f, -2.05f);
+    public static readonly Vector3 JeepHubFrontRight = new(0.85f, 0.4f, 1.25f);
+    public static readonly Vector3 JeepHubRearLeft = new(-0.85f, 0.4f, -1.25f);
+    public static readonly Vector3 JeepHubRearRight = new(0.85f, 0.4f, -1.25f);
+    public static readonly Vector3 JeepSteering = new(-0.4f, 1.34f, 0.18f);
+    public static readonly Vector3 JeepFuelCan = new(-0.55f, 0.83f, -2.02f);
     public static readonly Vector3 JeepCargoBed = new(0, 1.0f, -1.2f);
-    public static readonly Vector3 JeepDriverDoor = new(-1.6f, 1f, 0.2f);
-    public static readonly Vector3 JeepDropPoint = new(-2.4f, 0, 0.2f);
+    public static readonly Vector3 JeepDriverDoor = new(-1.45f, 1f, -0.1f);
+    public static readonly Vector3 JeepDropPoint = new(-2.1f, 0, -0.2f);
 
     // --- ranch site ----------------------------------------------------------------------------
     public static readonly Vector3 WoodPlanks = RanchSite + new Vector3(6, 0, 8);

@@ -1,4 +1,4 @@
-namespace Ranch.Game.Scenes.World;
+namespace Ranch.Game.Content.World;
 
 /// <summary>How an item of the chain is used.</summary>
 public enum ItemKind

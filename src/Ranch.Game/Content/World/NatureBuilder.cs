@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ranch.Engine;
-using static Ranch.Game.Scenes.World.WorldParts;
+using static Ranch.Game.Content.World.WorldParts;
 
-namespace Ranch.Game.Scenes.World;
+namespace Ranch.Game.Content.World;
 
 /// <summary>Trees, bushes and rocks scattered over the map, kept off the roads and the places.</summary>
 internal static class NatureBuilder

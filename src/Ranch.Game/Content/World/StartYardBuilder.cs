@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ranch.Engine;
-using static Ranch.Game.Scenes.World.WorldParts;
+using static Ranch.Game.Content.World.WorldParts;
 
-namespace Ranch.Game.Scenes.World;
+namespace Ranch.Game.Content.World;
 
 /// <summary>The home farm where the game starts: farmhouse, barn, the letter, the pistol and the jeep's loose parts.</summary>
 internal static class StartYardBuilder

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ranch.Engine;
-using static Ranch.Game.Scenes.World.WorldParts;
+using static Ranch.Game.Content.World.WorldParts;
 
-namespace Ranch.Game.Scenes.World;
+namespace Ranch.Game.Content.World;
 
 /// <summary>The ranch site: a fenced field with old wood to clear, the crate parts and the coop's places.</summary>
 internal static class RanchSiteBuilder

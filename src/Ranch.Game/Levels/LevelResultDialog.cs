@@ -1,0 +1,82 @@
+using Ranch.Engine;
+using Ranch.Game.Gameplay;
+using Ranch.Game.Persistence;
+using static Ranch.Game.Gameplay.Hud.HudKit;
+
+namespace Ranch.Game.Levels;
+
+/// <summary>
+/// The end of a short level: "Level complete" with the reward and Next, or "Level failed" with
+/// Retry; Home in both. The game stands still while it is shown.
+/// </summary>
+public sealed class LevelResultDialog : Component
+{
+    public Label? titleText, messageText, rewardText;
+    public SceneObject? nextButton, retryButton;
+    /// <summary>Number of level records; the level after the last one is the free mode.</summary>
+    public int levelCount;
+
+    public bool Shown => Object.ActiveSelf && IsActiveAndEnabled;
+
+    public void ShowComplete(string level, int reward)
+    {
+        Open("LEVEL COMPLETE", level + " done!", "+" + reward + " cash");
+        nextButton?.SetActive(true);
+        retryButton?.SetActive(false);
+    }
+
+    public void ShowFailed(string level, string reason)
+    {
+        Open("LEVEL FAILED", reason, level);
+        nextButton?.SetActive(false);
+        retryButton?.SetActive(true);
+    }
+
+    private void Open(string title, string message, string reward)
+    {
+        if (titleText is not null) titleText.Text = title;
+        if (messageText is not null) messageText.Text = message;
+        if (rewardText is not null) rewardText.Text = reward;
+        Object.SetActive(true);
+        Clock.TimeScale = 0f;
+    }
+
+    /// <summary>The next level (after the last one, the free mode), through a fresh load of the scene.</summary>
+    public void Next()
+    {
+        var next = Math.Min(Prefs.GetInt(PrefsConstants.SELECTED_LEVEL, 0) + 1, levelCount);
+        Prefs.SetInt(PrefsConstants.SELECTED_LEVEL, next);
+        Prefs.Flush();
+        Clock.TimeScale = 1f;
+        GameManager.instance?.Next();
+    }
+
+    public void Retry() => GameManager.instance?.Restart();
+
+    public void Home()
+    {
+        Clock.TimeScale = 1f;
+        GameManager.instance?.Home();
+    }
+
+    public static LevelResultDialog Build(Scene scene, SceneObject popupCanvas, int levelCount)
+    {
+        var dim = Popup(scene, popupCanvas, "LevelResultDialog", 540, 360, out var card);
+        var dialog = dim.Add<LevelResultDialog>();
+        dialog.levelCount = levelCount;
+        dialog.titleText = Text(scene, card, "Title", "", UiRect.At(Anchor.Top, 0, 26, 500, 48), 38, Gold);
+        dialog.messageText = Text(scene, card, "Message", "", UiRect.At(Anchor.Top, 0, 96, 480, 70), 26, TextColor);
+        dialog.messageText.Wrap = true;
+        dialog.rewardText = Text(scene, card, "Reward", "", UiRect.At(Anchor.Top, 0, 170, 480, 40), 28, Green);
+        var next = Button(scene, card, "Next", "NEXT", UiRect.At(Anchor.Bottom, 110, -30, 200, 64), Green, 28, Key.Enter);
+        next.OnClick.Add(dialog.Next);
+        var retry = Button(scene, card, "Retry", "RETRY", UiRect.At(Anchor.Bottom, 110, -30, 200, 64), GoldDark, 28, Key.Enter);
+        retry.OnClick.Add(dialog.Retry);
+        var home = Button(scene, card, "Home", "HOME", UiRect.At(Anchor.Bottom, -110, -30, 200, 64), Slate, 28, Key.H);
+        home.OnClick.Add(dialog.Home);
+        dialog.nextButton = next.Object;
+        dialog.retryButton = retry.Object;
+        dim.SetActive(false);
+        return dialog;
+    }
+}
