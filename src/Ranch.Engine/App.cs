@@ -95,7 +95,8 @@ public sealed class App
 
     internal void ActivateComponent(Component c)
     {
-        if (c.destroyed || c.live) return;
+        // The object may have been turned off again by a sibling's call while it was being enabled.
+        if (c.destroyed || c.live || !c.Object.activeInHierarchy) return;
         if (!c.awakened)
         {
             c.awakened = true;
@@ -170,7 +171,7 @@ public sealed class App
     }
 
     public int RoutineCount => routines.Count;
-    public int LiveUpdaterCount => updaters.Count;
+    public int LiveUpdaterCount => updaters.LiveCount;
 
     // --- one frame ----------------------------------------------------------------------------
 
