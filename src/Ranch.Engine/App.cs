@@ -187,7 +187,10 @@ public sealed class App
         fixedAccumulator += Clock.UnscaledDeltaTime * (double)Clock.TimeScale;
         var fixedDt = Clock.FixedDeltaTime;
         var steps = 0;
-        while (fixedAccumulator + 1e-7 >= fixedDt && steps < 8)
+        // The frame is already clipped to MaximumDeltaTime, so the steps it needs are bounded; the
+        // bound only guards against a runaway after FixedDeltaTime changes.
+        var maxSteps = fixedDt > 0f ? Math.Max(8, (int)Math.Ceiling(Clock.UnscaledDeltaTime * (double)Clock.TimeScale / fixedDt) + 1) : 0;
+        while (fixedAccumulator + 1e-7 >= fixedDt && steps < maxSteps)
         {
             Clock.inFixedStep = true;
             Clock.fixedTime += fixedDt;
@@ -204,7 +207,7 @@ public sealed class App
             fixedAccumulator -= fixedDt;
             steps++;
         }
-        if (steps == 8 && fixedAccumulator > fixedDt) fixedAccumulator = 0;
+        if (steps == maxSteps && fixedAccumulator > fixedDt) fixedAccumulator = 0;
 
         RunStarts();
 
