@@ -224,6 +224,9 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, (Collider trigger, Collider other)> pairs = new();
     private readonly HashSet<long> touching = new();
     private readonly List<long> scratch = new();
+    // Snapshots walked by the trigger pass, so that a trigger call may turn colliders on or off.
+    private readonly List<Collider> triggerWalk = new();
+    private readonly List<Collider> movingWalk = new();
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
     public int ColliderCount => solids.Count + triggers.Count;
@@ -245,7 +248,7 @@ public sealed class PhysicsWorld
         // Contacts with a collider that left the world end silently.
         scratch.Clear();
         foreach (var (k, p) in pairs) if (p.trigger == c || p.other == c) scratch.Add(k);
-        foreach (var k in scratch) { pairs.Remove(k); lastContacts.Remove(k); }
+        foreach (var k in scratch) { pairs.Remove(k); lastContacts.Remove(k); contacts.Remove(k); }
     }
 
     internal void AddBody(Body b)
@@ -322,13 +325,17 @@ public sealed class PhysicsWorld
     {
         (contacts, lastContacts) = (lastContacts, contacts);
         contacts.Clear();
-        for (var t = 0; t < triggers.Count; t++)
+        triggerWalk.Clear(); triggerWalk.AddRange(triggers);
+        movingWalk.Clear(); movingWalk.AddRange(moving);
+        for (var t = 0; t < triggerWalk.Count; t++)
         {
-            var trig = triggers[t];
+            var trig = triggerWalk[t];
+            if (!trig.registered) continue;
             trig.GetBounds(out var tmin, out var tmax);
-            for (var m = 0; m < moving.Count; m++)
+            for (var m = 0; m < movingWalk.Count && trig.registered; m++)
             {
-                var other = moving[m];
+                var other = movingWalk[m];
+                if (!other.registered) continue;
                 if (other.body is not null && other.body == trig.body) continue;
                 other.GetBounds(out var omin, out var omax);
                 if (tmax.X < omin.X || tmin.X > omax.X || tmax.Y < omin.Y || tmin.Y > omax.Y || tmax.Z < omin.Z || tmin.Z > omax.Z) continue;
