@@ -11,8 +11,12 @@ public sealed class TestHost : IDisposable
     public GameHost Host { get; }
     public App App => Host.App;
 
+    private readonly bool ownsDataDir;
+
+    /// <summary>A host on <paramref name="dataDir"/> (kept afterwards), or on a fresh folder deleted on dispose.</summary>
     public TestHost(string? dataDir = null)
     {
+        ownsDataDir = dataDir is null;
         DataDir = dataDir ?? NewDataDir();
         Host = new GameHost(new HostOptions { DataDir = DataDir, FixedDt = Dt });
     }
@@ -49,6 +53,7 @@ public sealed class TestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!ownsDataDir) return;
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
