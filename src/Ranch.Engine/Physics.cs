@@ -222,7 +222,9 @@ public sealed class PhysicsWorld
     private HashSet<long> contacts = new();
     private HashSet<long> lastContacts = new();
     private readonly Dictionary<long, (Collider trigger, Collider other)> pairs = new();
-    private readonly HashSet<long> touching = new();
+    // Body-against-collider contacts of this step and of the last one: a collision is entered once per contact.
+    private HashSet<long> touching = new();
+    private HashSet<long> touchedLastStep = new();
     private readonly List<long> scratch = new();
     // Snapshots walked by the trigger pass, so that a trigger call may turn colliders on or off.
     private readonly List<Collider> triggerWalk = new();
@@ -281,6 +283,8 @@ public sealed class PhysicsWorld
             b.Transform.Position = pos;
             b.Velocity = v;
         }
+        (touchedLastStep, touching) = (touching, touchedLastStep);
+        touching.Clear();
         UpdateTriggers();
     }
 
@@ -299,12 +303,9 @@ public sealed class PhysicsWorld
             var push = inside ? radius + dist : radius - dist;
             pos += n * push;
             var into = Vector3.Dot(v, n);
-            if (into < 0)
-            {
-                var key = Key(c.id, b.GetHashCode());
-                if (touching.Add(key)) SendCollision(b, c, n, v);
-                v -= n * into;
-            }
+            var key = Key(c.id, b.GetHashCode());
+            if (touching.Add(key) && !touchedLastStep.Contains(key) && into < 0) SendCollision(b, c, n, v);
+            if (into < 0) v -= n * into;
             if (n.Y > 0.6f) b.IsGrounded = true;
         }
         return pos;
@@ -313,11 +314,21 @@ public sealed class PhysicsWorld
     private void SendCollision(Body b, Collider other, Vector3 normal, Vector3 v)
     {
         var self = b.Object.Get<Collider>();
-        var objs = b.Object.Components;
-        for (var i = 0; i < objs.Count; i++) if (objs[i].IsActiveAndEnabled && objs[i].mask.Collisions) objs[i].OnCollisionEnter(new Collision(other, normal, v));
+        DispatchCollision(b.Object, new Collision(other, normal, v));
         if (self is null) return;
-        var others = other.Object.Components;
-        for (var i = 0; i < others.Count; i++) if (others[i].IsActiveAndEnabled && others[i].mask.Collisions) others[i].OnCollisionEnter(new Collision(self, -normal, -v));
+        DispatchCollision(other.Object, new Collision(self, -normal, -v));
+    }
+
+    private static void DispatchCollision(SceneObject target, Collision collision)
+    {
+        var comps = target.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled || !c.mask.Collisions) continue;
+            try { c.OnCollisionEnter(collision); }
+            catch (Exception e) { Log.Exception(e); }
+        }
     }
 
     /// <summary>Finds trigger overlaps with moving colliders and sends enter, stay and exit to both sides.</summary>
@@ -351,7 +362,6 @@ public sealed class PhysicsWorld
             if (contacts.Contains(key)) continue;
             if (pairs.Remove(key, out var p)) Send(p.trigger, p.other, 2);
         }
-        touching.Clear();
     }
 
     private static bool Overlaps(Collider trig, Collider other)

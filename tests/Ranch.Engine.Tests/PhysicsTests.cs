@@ -152,6 +152,45 @@ public class PhysicsTests
         Assert.Equal("Far wall", hit.Object.Name);
     }
 
+    private sealed class Bumps : Component
+    {
+        public int Hits;
+        public bool Throws;
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            Hits++;
+            if (Throws) throw new InvalidOperationException("landing handler broke");
+        }
+    }
+
+    [Fact]
+    public void A_collision_call_that_throws_is_logged_and_the_frame_goes_on()
+    {
+        using var t = new TestHost();
+        Bumps? crate = null, ground = null;
+        t.Start(s =>
+        {
+            var g = s.Create("Ground", new Vector3(0, -0.5f, 0));
+            g.Add<BoxCollider>().Size = new Vector3(40, 1, 40);
+            ground = g.Add<Bumps>();
+            var c = s.Create("Crate", new Vector3(0, 2, 0));
+            c.Add<Body>();
+            c.Add<SphereCollider>();
+            crate = c.Add<Bumps>();
+            crate.Throws = true;
+        });
+        t.StepSeconds(2f);
+        Assert.Equal(1, crate!.Hits);
+        Assert.Equal(1, ground!.Hits);
+        Assert.True(t.Logged(LogLevel.Error, "landing handler broke"));
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 2);
+
+        // Resting is one contact; lifted and dropped again, it is a second one.
+        crate.Transform.Position = new Vector3(0, 2, 0);
+        t.StepSeconds(2f);
+        Assert.Equal((2, 2), (crate.Hits, ground.Hits));
+    }
+
     [Fact]
     public void A_dynamic_body_falls_onto_the_ground_and_a_kinematic_one_stays_put()
     {

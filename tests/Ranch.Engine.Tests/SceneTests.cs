@@ -80,6 +80,54 @@ public class SceneTests
         Assert.True(SceneObject.Find("B object")!.Get<Probe>()!.IsActiveAndEnabled);
     }
 
+    /// <summary>A loading panel's routine: hold activation, show progress each frame, allow it at 0.9.</summary>
+    [Fact]
+    public void A_routine_can_drive_a_held_load_and_another_can_wait_for_it()
+    {
+        using var t = new TestHost();
+        RegisterPlain(t, "GamePlay");
+        Owner? panel = null, keeper = null;
+        t.Start(s =>
+        {
+            panel = s.Create("Loading").Add<Owner>();
+            keeper = s.Create("Keeper").Add<Owner>();
+            Scenes.KeepAcrossLoads(keeper.Object);
+        });
+        var shown = new List<float>();
+        SceneLoad? load = null;
+        IEnumerator Loading()
+        {
+            load = Scenes.LoadInBackground("GamePlay");
+            load.AllowActivation = false;
+            while (!load.IsDone)
+            {
+                shown.Add(Math.Clamp(load.Progress / 0.9f, 0f, 1f));
+                if (load.Progress >= 0.9f) load.AllowActivation = true;
+                yield return null;
+            }
+            shown.Add(-1f); // never reached: the panel goes with its scene
+        }
+        var resumedIn = "";
+        IEnumerator AwaitLoad()
+        {
+            yield return null;
+            yield return load;
+            resumedIn = Scenes.ActiveName;
+        }
+        panel!.StartRoutine(Loading());
+        Assert.Equal([0f], shown); // the first step ran at once
+        keeper!.StartRoutine(AwaitLoad());
+
+        Assert.True(t.Host.StepUntil(() => load!.IsDone, 2f, TestHost.Dt));
+        Assert.Equal("GamePlay", t.App.Scenes.ActiveName);
+        Assert.True(panel.Object.IsDestroyed);
+        Assert.Equal(1f, shown[^1]);
+        Assert.DoesNotContain(-1f, shown);
+        for (var i = 1; i < shown.Count; i++) Assert.True(shown[i] >= shown[i - 1]);
+        t.Step();
+        Assert.Equal("GamePlay", resumedIn);
+    }
+
     [Fact]
     public void Two_background_loads_each_activate_when_allowed()
     {
