@@ -182,6 +182,7 @@ public sealed class App
         Scenes.AdvanceLoads();
         Device.DeliverNotices(this);
         Ui.ProcessPointer();
+        Ui.ProcessShortcuts();
 
         // Fixed steps in game time.
         fixedAccumulator += Clock.UnscaledDeltaTime * (double)Clock.TimeScale;

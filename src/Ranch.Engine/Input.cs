@@ -70,6 +70,13 @@ public sealed class InputState
     public bool GetPadButtonDown(PadButton b) => pad[(int)b] && !prevPad[(int)b];
     public float GetAxis(PadAxis a) => axes[(int)a];
 
+    /// <summary>Whether any key went down this frame.</summary>
+    public bool AnyKeyDown()
+    {
+        for (var i = 1; i < keys.Length; i++) if (keys[i] && !prevKeys[i]) return true;
+        return false;
+    }
+
     internal void EndFrame()
     {
         Array.Copy(keys, prevKeys, keys.Length);

@@ -293,7 +293,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < solids.Count; i++)
         {
             var c = solids[i];
-            if (c.body == b) continue;
+            if (IsSameOrRider(c.body, b)) continue;
             var q = c.ClosestPoint(pos, out var inside);
             var d = pos - q;
             var dist = d.Length();
@@ -413,6 +413,19 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// True when a collider's body is <paramref name="b"/> itself or a body carried under it (a seated
+    /// passenger), so that a vehicle never collides with what rides on it.
+    /// </summary>
+    private static bool IsSameOrRider(Body? colliderBody, Body b)
+    {
+        if (colliderBody is null) return false;
+        if (colliderBody == b) return true;
+        for (var t = colliderBody.Transform.Parent; t is not null; t = t.Parent)
+            if (t == b.Transform) return true;
+        return false;
+    }
+
     private static long Key(int a, int b) => ((long)a << 32) | (uint)b;
 
     // --- queries ------------------------------------------------------------------------------
@@ -435,7 +448,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (ignore is not null && c.body == ignore) continue;
+            if (ignore is not null && IsSameOrRider(c.body, ignore)) continue;
             if (c.Raycast(o, d, best, out var t, out var n) && t <= best) { best = t; bestC = c; bestN = n; }
         }
     }
@@ -451,7 +464,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < solids.Count; i++)
         {
             var c = solids[i];
-            if (ignore is not null && c.body == ignore) continue;
+            if (ignore is not null && IsSameOrRider(c.body, ignore)) continue;
             c.GetBounds(out var mn, out var mx);
             if (center.X + radius < mn.X || center.X - radius > mx.X || center.Y + radius < mn.Y || center.Y - radius > mx.Y || center.Z + radius < mn.Z || center.Z - radius > mx.Z) continue;
             var q = c.ClosestPoint(center, out var inside);

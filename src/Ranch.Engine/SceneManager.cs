@@ -48,6 +48,7 @@ public sealed class SceneManager
         {
             LogUnknown(name);
             load.Failed = true;
+            load.IsDone = true; // a failed load ends at once, so nothing waits on it forever
             return load;
         }
         loads.Add(load);

@@ -278,6 +278,38 @@ public sealed class UiSystem
         }
     }
 
+    private readonly List<Button> shortcutScratch = new();
+    private readonly bool[] shortcutTaken = new bool[(int)Key.Count];
+
+    /// <summary>
+    /// Clicks the buttons whose <see cref="Button.Shortcut"/> key went down this frame: for each key
+    /// only the topmost live, interactable button of an enabled canvas (the same order as pointer hits).
+    /// </summary>
+    internal void ProcessShortcuts()
+    {
+        var input = app.Input;
+        if (canvases.Count == 0 || !input.AnyKeyDown()) return;
+        Array.Clear(shortcutTaken);
+        shortcutScratch.Clear();
+        var list = Canvases;
+        for (var i = list.Count - 1; i >= 0; i--) CollectShortcuts(list[i].Object, input);
+        // Clicks may switch panels and canvases, so they run after the walk.
+        for (var i = 0; i < shortcutScratch.Count; i++) shortcutScratch[i].Click();
+        shortcutScratch.Clear();
+    }
+
+    private void CollectShortcuts(SceneObject o, InputState input)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var kids = o.Transform.Children;
+        for (var i = kids.Count - 1; i >= 0; i--) CollectShortcuts(kids[i].Object, input);
+        var b = o.Get<Button>();
+        if (b is null || b.Shortcut is not { } key || key == Key.None) return;
+        if (!b.IsActiveAndEnabled || !b.Interactable || shortcutTaken[(int)key] || !input.GetKeyDown(key)) return;
+        shortcutTaken[(int)key] = true;
+        shortcutScratch.Add(b);
+    }
+
     private Button? hovered;
     private void SetHover(Button? b)
     {

@@ -4,17 +4,92 @@ using Ranch.Engine;
 namespace Ranch.Platform.Character;
 
 /// <summary>
-/// The main camera's controller: follows the on-foot player in first person (at eye height) or
-/// third person (behind and above). The gameplay controller flips the view through the two switches.
+/// The main camera's controller: follows the on-foot player in first person (at eye height, with the
+/// player's look pitch and heading) or third person (behind and above, smoothed, pulled in front of walls).
+/// The gameplay controller flips the view through the two switches. In first person the third-person
+/// body is hidden and the first-person arms are shown; in third person the other way round.
 /// </summary>
 public sealed class CameraController : Component
 {
+    /// <summary>The player root followed.</summary>
     public Transform? target;
+    /// <summary>Source of the look pitch; without it the camera looks level along the target's heading.</summary>
+    public FirstPersonController? player;
+    /// <summary>First-person eye point, relative to the target's feet.</summary>
     public Vector3 firstPersonOffset = new(0, 1.6f, 0);
+    /// <summary>Third-person camera point relative to the target's feet (turned with the look).</summary>
     public Vector3 thirdPersonOffset = new(0, 2.4f, -4.5f);
+    /// <summary>How quickly the third-person camera catches up (per second).</summary>
+    public float followSharpness = 10f;
+    /// <summary>In third person the camera looks at the point this far ahead of the eyes, so the crosshair meets the player's aim there.</summary>
+    public float aimDistance = 10f;
+    /// <summary>Distance kept from a wall between the player and the third-person camera.</summary>
+    public float wallMargin = 0.25f;
+    /// <summary>Shown only in third person.</summary>
+    public SceneObject? thirdPersonBody;
+    /// <summary>Shown only in first person.</summary>
+    public SceneObject? firstPersonArms;
+    /// <summary>The weapon holder under this camera; its weapon set is <see cref="Weapons"/>.</summary>
+    public SceneObject? weaponObject;
+
+    private Vector3 smoothed;
+    private bool snap = true;
 
     public bool IsThirdPerson { get; private set; }
 
-    public void SwitchToThirdPerson() => IsThirdPerson = true;
-    public void SwitchToFirstPerson() => IsThirdPerson = false;
+    /// <summary>The weapon set on <see cref="weaponObject"/>, or null.</summary>
+    public WeaponSet? Weapons => weaponObject?.Get<WeaponSet>();
+
+    public void SwitchToThirdPerson()
+    {
+        IsThirdPerson = true;
+        snap = true;
+        ApplyModels();
+    }
+
+    public void SwitchToFirstPerson()
+    {
+        IsThirdPerson = false;
+        ApplyModels();
+    }
+
+    protected override void OnEnabled()
+    {
+        snap = true;
+        ApplyModels();
+    }
+
+    private void ApplyModels()
+    {
+        thirdPersonBody?.SetActive(IsThirdPerson);
+        firstPersonArms?.SetActive(!IsThirdPerson);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (target is null) return;
+        var yaw = Primitives.YawOf(target.Rotation);
+        var pitch = player?.Pitch ?? 0f;
+        var look = Euler.FromEuler(pitch, yaw * Euler.Rad2Deg, 0f);
+        var feet = target.Position;
+        var eye = feet + Vector3.Transform(firstPersonOffset, Primitives.Yaw(yaw));
+        if (!IsThirdPerson)
+        {
+            Transform.SetPositionAndRotation(eye, look);
+            return;
+        }
+
+        var desired = eye + Vector3.Transform(thirdPersonOffset - firstPersonOffset, look);
+        if (snap) { smoothed = desired; snap = false; }
+        else smoothed = Vector3.Lerp(smoothed, desired, Primitives.Smooth(followSharpness, Clock.DeltaTime));
+
+        // Keep a wall from coming between the player and the camera.
+        var pos = smoothed;
+        var toCam = pos - eye;
+        var dist = toCam.Length();
+        if (dist > 1e-3f && Physics.Raycast(eye, toCam / dist, out var hit, dist + wallMargin, false, player?.Body))
+            pos = eye + toCam / dist * MathF.Max(0.2f, hit.Distance - wallMargin);
+        var focus = eye + Vector3.Transform(Vector3.UnitZ, look) * aimDistance;
+        Transform.SetPositionAndRotation(pos, Euler.LookRotation(Vector3.Normalize(focus - pos)));
+    }
 }

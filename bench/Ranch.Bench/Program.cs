@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Numerics;
+using Ranch.Engine;
+
+namespace Ranch.Bench;
+
+/// <summary>Frame, load and save benchmarks. "headless" runs the engine alone; "windowed" opens the game's window.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var mode = args.Length > 0 ? args[0] : "headless";
+        var table = new Table();
+        if (mode == "headless") Headless.Run(table);
+        else if (mode == "probe") Headless.Probe(table);
+        else if (mode == "windowed") Windowed.Run(table);
+        else { Console.Error.WriteLine("usage: Ranch.Bench headless|windowed"); return 2; }
+        table.Print();
+        return 0;
+    }
+}
+
+/// <summary>Rows of measured figures against their budgets.</summary>
+public sealed class Table
+{
+    private readonly List<(string what, string value, string budget, string verdict)> rows = new();
+
+    public void Add(string what, string value, string budget = "", bool? ok = null) =>
+        rows.Add((what, value, budget, ok is null ? "" : ok.Value ? "ok" : "OVER"));
+
+    public void Print()
+    {
+        var w0 = Math.Max(10, rows.Max(r => r.what.Length));
+        var w1 = Math.Max(8, rows.Max(r => r.value.Length));
+        var w2 = Math.Max(6, rows.Max(r => r.budget.Length));
+        string Line(string a, string b, string c, string d) => "| " + a.PadRight(w0) + " | " + b.PadLeft(w1) + " | " + c.PadRight(w2) + " | " + d.PadRight(7) + " |";
+        Console.WriteLine(Line("benchmark", "result", "budget", "verdict"));
+        Console.WriteLine("|" + new string('-', w0 + 2) + "|" + new string('-', w1 + 2) + "|" + new string('-', w2 + 2) + "|" + new string('-', 9) + "|");
+        foreach (var r in rows) Console.WriteLine(Line(r.what, r.value, r.budget, r.verdict));
+    }
+}
+
+/// <summary>A component that does a little work every frame: it turns its object.</summary>
+public sealed class Turner : Component
+{
+    public float speed = 30f;
+    private float angle;
+
+    protected override void Update()
+    {
+        angle += speed * Clock.DeltaTime;
+        if (angle > 360f) angle -= 360f;
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Euler.Deg2Rad);
+    }
+}
+
+internal static class Headless
+{
+    public static void Run(Table t)
+    {
+        // Interleave the runs and keep each row's best median, so that a busy moment of the
+        // machine does not land on one row only.
+        double a1 = double.MaxValue, a10 = double.MaxValue, a10i = double.MaxValue, alloc10 = double.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            a1 = Math.Min(a1, FrameCost(1_000, 0, out _));
+            a10 = Math.Min(a10, FrameCost(10_000, 0, out var alloc));
+            alloc10 = Math.Min(alloc10, alloc);
+            a10i = Math.Min(a10i, FrameCost(10_000, 10_000, out _));
+        }
+        var per1 = a1 / 1_000 * 1e9;
+        var per10 = a10 / 10_000 * 1e9;
+        t.Add("frame, 1,000 active objects", Ms(a1), "");
+        t.Add("frame, 10,000 active objects", Ms(a10), "");
+        t.Add("  per active object at 1,000 / 10,000", per1.ToString("0") + " / " + per10.ToString("0") + " ns", "linear: 10,000 <= 1.5x 1,000", per10 <= per1 * 1.5);
+        t.Add("frame, 10,000 active + 10,000 inactive", Ms(a10i), "< 5% over 10,000 active", a10i <= a10 * 1.05);
+        t.Add("bytes allocated per steady frame (10,000)", alloc10.ToString("0.0") + " B", "<= 64 B", alloc10 <= 64);
+        var build = BuildTime(10_000);
+        t.Add("build + activate scene of 10,000 objects", Ms(build), "");
+        var flush = PrefsFlush(200);
+        t.Add("prefs flush, 200 keys", Ms(flush), "");
+    }
+
+    public static void Probe(Table t)
+    {
+        for (var round = 0; round < 3; round++)
+        {
+            t.Add("10k+10k", Ms(FrameCost(10_000, 10_000, out _)));
+            t.Add("10k", Ms(FrameCost(10_000, 0, out _)));
+            t.Add("10k+1", Ms(FrameCost(10_000, 1, out _)));
+        }
+    }
+
+    private static string Ms(double seconds) => (seconds * 1000).ToString(seconds < 0.001 ? "0.000" : "0.00") + " ms";
+
+    private static void Populate(Scene s, int active, int inactive)
+    {
+        var root = s.Create("Active");
+        for (var i = 0; i < active; i++)
+        {
+            var o = s.Create("Obj" + i, new Vector3(i % 100, 0, i / 100), root);
+            o.Add<MeshRenderer>().Shape = MeshShape.Box;
+            o.Add<Turner>().speed = 10 + i % 50;
+        }
+        if (inactive == 0) return;
+        var off = s.Create("Inactive");
+        for (var i = 0; i < inactive; i++)
+        {
+            var o = s.Create("Off" + i, new Vector3(i % 100, 5, i / 100), off);
+            o.Add<MeshRenderer>().Shape = MeshShape.Sphere;
+            o.Add<Turner>();
+            o.SetActive(false);
+        }
+    }
+
+    /// <summary>Median seconds per frame over a steady run, and bytes allocated per frame.</summary>
+    private static double FrameCost(int active, int inactive, out double bytesPerFrame)
+    {
+        using var host = new GameHost(new HostOptions { FixedDt = 1 / 60f, LogLevel = LogLevel.Warning });
+        host.App.Scenes.Register("bench", s => Populate(s, active, inactive));
+        host.Start("bench");
+        host.Step(300, 1 / 60f);
+        // Let the collector finish with the building garbage, so that no background collection runs during the samples.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var samples = new double[600];
+        var sw = new Stopwatch();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < samples.Length; i++)
+        {
+            sw.Restart();
+            host.Step(1 / 60f);
+            samples[i] = sw.Elapsed.TotalSeconds;
+        }
+        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)samples.Length;
+        Array.Sort(samples);
+        return samples[samples.Length / 2];
+    }
+
+    private static double BuildTime(int count)
+    {
+        var best = double.MaxValue;
+        for (var run = 0; run < 5; run++)
+        {
+            using var host = new GameHost(new HostOptions { LogLevel = LogLevel.Warning });
+            host.App.Scenes.Register("bench", s => Populate(s, count, 0));
+            var sw = Stopwatch.StartNew();
+            host.Start("bench");
+            best = Math.Min(best, sw.Elapsed.TotalSeconds);
+        }
+        return best;
+    }
+
+    private static double PrefsFlush(int keys)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var store = new PrefsStore(Path.Combine(dir, "prefs.json"));
+            for (var i = 0; i < keys; i++)
+            {
+                if (i % 3 == 0) store.SetInt("int" + i, i);
+                else if (i % 3 == 1) store.SetFloat("float" + i, i * 0.5f);
+                else store.SetString("string" + i, "value " + i);
+            }
+            var samples = new double[20];
+            for (var i = 0; i < samples.Length; i++)
+            {
+                store.SetInt("int0", i);
+                var sw = Stopwatch.StartNew();
+                store.Flush();
+                samples[i] = sw.Elapsed.TotalSeconds;
+            }
+            Array.Sort(samples);
+            return samples[samples.Length / 2];
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}

@@ -1,0 +1,19 @@
+#!/usr/bin/env bash
+# Restores, builds and runs Ranch Builder. Options go to the game (./play.sh --help lists them).
+set -euo pipefail
+source "$(dirname "$0")/scripts/setup.sh"
+cd "$ROOT"
+ensure_dotnet
+
+window=1
+for a in "$@"; do
+  case "$a" in --headless|-h|--help|-?|--version) window=0 ;; esac
+done
+
+dotnet build src/Ranch/Ranch.csproj -c Release --nologo -v q -clp:NoSummary 1>&2
+game=(dotnet "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll")
+
+if [ $window -eq 0 ]; then exec "${game[@]}" "$@"; fi
+ensure_window_libs
+have_display || ensure_xvfb
+with_screen "${game[@]}" "$@"

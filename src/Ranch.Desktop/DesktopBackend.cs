@@ -1,0 +1,312 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Ranch.Engine;
+using EngineMouse = Ranch.Engine.MouseButton;
+
+namespace Ranch.Desktop;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed class DesktopOptions
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    /// <summary>Window title; the product name when null.</summary>
+    public string? Title { get; set; }
+    /// <summary>Frame cap with vsync; 0 runs uncapped without vsync.</summary>
+    public int FpsCap { get; set; } = 60;
+    /// <summary>Where the last frame is saved as PNG when the backend closes (null: none).</summary>
+    public string? ScreenshotPath { get; set; }
+    public bool Audio { get; set; } = true;
+    /// <summary>Raylib's own console lines (warnings and errors by default).</summary>
+    public TraceLogLevel RaylibLogLevel { get; set; } = TraceLogLevel.Warning;
+}
+
+/// <summary>Frame counts and times, for benchmarks.</summary>
+public sealed class FrameStats
+{
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double firstFrameAt = -1;
+    private int framesSinceFirst;
+
+    public int FramesRendered { get; private set; }
+    /// <summary>Milliseconds the last frame took, from the end of the previous one (drawing and waiting included).</summary>
+    public double LastFrameMs { get; private set; }
+    /// <summary>Milliseconds the last frame spent drawing (before the buffer swap and frame cap).</summary>
+    public double LastDrawMs { get; private set; }
+    /// <summary>Average frames per second since the first frame.</summary>
+    public double AverageFps => framesSinceFirst > 0 && Elapsed > firstFrameAt ? framesSinceFirst / (Elapsed - firstFrameAt) : 0;
+    public int DrawCalls { get; internal set; }
+    public int StaticChunks { get; internal set; }
+    public int StaticRebuilds { get; internal set; }
+
+    private double lastEnd = -1;
+    private double Elapsed => clock.Elapsed.TotalSeconds;
+
+    internal double Now => Elapsed;
+
+    internal void FrameDone(double drawStarted, double drawEnded)
+    {
+        var now = Elapsed;
+        FramesRendered++;
+        LastDrawMs = (drawEnded - drawStarted) * 1000;
+        LastFrameMs = lastEnd < 0 ? (now - drawStarted) * 1000 : (now - lastEnd) * 1000;
+        lastEnd = now;
+        if (firstFrameAt < 0) firstFrameAt = now;
+        else framesSinceFirst++;
+    }
+
+    /// <summary>Starts the average again (after loading, before measuring).</summary>
+    public void ResetAverage() { firstFrameAt = -1; framesSinceFirst = 0; }
+}
+
+/// <summary>
+/// The Raylib window: polls input into the app before a frame and draws the world, labels,
+/// markers, UI canvases and the GUI pass after it. Only one can be open in a process at a time.
+/// </summary>
+public sealed class DesktopBackend : IBackend, IDisposable
+{
+    private static DesktopBackend? open;
+
+    private readonly TextRenderer text = new();
+    private readonly TextureCache textures = new();
+    private readonly WorldRenderer world = new();
+    private readonly UiRenderer ui;
+    private readonly OverlayRenderer overlay;
+    private AudioPlayer? audio;
+    private App? lastApp;
+    private Scene? lastScene;
+    private bool windowOpen, disposed;
+    private bool cursorCaptured, cursorHidden;
+    private bool? focused;
+    private bool focusSeen;
+    private string? pendingScreenshot;
+    private readonly StringBuilder typed = new();
+
+    public DesktopOptions Options { get; }
+    public FrameStats Stats { get; } = new();
+    public bool WantsClose => windowOpen && Raylib.WindowShouldClose();
+    /// <summary>Whether sound plays (a device was found); false runs silent.</summary>
+    public bool AudioActive => audio is not null;
+    /// <summary>The TrueType file text is drawn with, or null for the built-in font.</summary>
+    public string? FontPath => text.FontPath;
+    /// <summary>The last screenshot written, if any.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    public DesktopBackend(DesktopOptions? options = null)
+    {
+        Options = options ?? new DesktopOptions();
+        ui = new UiRenderer(text, textures);
+        overlay = new OverlayRenderer(text);
+    }
+
+    /// <summary>Whether a window can be opened here (a display on Linux).</summary>
+    public static bool DisplayAvailable =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window (done by the first frame when not called).</summary>
+    public void Open(App app)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (windowOpen) return;
+        if (!DisplayAvailable) throw new InvalidOperationException("No display to open a window on (DISPLAY is not set); run under a virtual screen, e.g. xvfb-run -a.");
+        if (open is not null) throw new InvalidOperationException("A desktop window is already open in this process.");
+        Raylib.SetTraceLogLevel(Options.RaylibLogLevel);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Options.FpsCap > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(64, Options.Width), Math.Max(64, Options.Height), Options.Title ?? app.Info.ProductName);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        open = this;
+        windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Math.Max(0, Options.FpsCap));
+        Raylib.SetWindowMinSize(320, 180);
+        text.Load();
+        world.Load();
+        app.Headless = false;
+
+        if (Options.Audio)
+        {
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady()) audio = new AudioPlayer(app);
+            else app.Log.Write(LogLevel.Info, "No sound device: running silent.");
+        }
+        app.Audio.DeviceAttached = audio is not null;
+        UpdateScreen(app);
+    }
+
+    private static void UpdateScreen(App app)
+    {
+        app.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        app.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    public void BeginFrame(App app)
+    {
+        if (!windowOpen) Open(app);
+        lastApp = app;
+        UpdateScreen(app);
+        var input = app.Input;
+
+        var keys = InputMap.Keys;
+        for (var k = 1; k < keys.Length; k++) input.SetKey((Key)k, Raylib.IsKeyDown(keys[k]));
+        foreach (var (engine, rl) in InputMap.Mouse) input.SetMouseButton(engine, Raylib.IsMouseButtonDown(rl));
+        input.MousePosition = Raylib.GetMousePosition();
+        input.MouseDelta = Raylib.GetMouseDelta();
+        input.Scroll = Raylib.GetMouseWheelMove();
+        InputMap.ReadPad(input, 0);
+        ReadTyped(input);
+
+        // Escape gives a captured pointer back.
+        if (app.Cursor.LockState == CursorLock.Locked && Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            app.Cursor.LockState = CursorLock.None;
+            app.Cursor.Visible = true;
+        }
+        ApplyCursor(app.Cursor);
+        TrackFocus(app);
+    }
+
+    private void ReadTyped(InputState input)
+    {
+        var c = Raylib.GetCharPressed();
+        if (c == 0) return;
+        typed.Clear();
+        for (; c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+        input.TypedText = typed.ToString();
+    }
+
+    private void ApplyCursor(CursorState cursor)
+    {
+        var capture = cursor.LockState == CursorLock.Locked;
+        if (capture != cursorCaptured)
+        {
+            if (capture) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            cursorCaptured = capture;
+            cursorHidden = capture;
+        }
+        if (!capture)
+        {
+            var hide = !cursor.Visible;
+            if (hide != cursorHidden)
+            {
+                if (hide) Raylib.HideCursor(); else Raylib.ShowCursor();
+                cursorHidden = hide;
+            }
+        }
+    }
+
+    /// <summary>Focus changes reach the app once the window has had focus (a bare virtual screen never gives it).</summary>
+    private void TrackFocus(App app)
+    {
+        var now = Raylib.IsWindowFocused();
+        if (!focusSeen) { focusSeen = now; focused = now; return; }
+        if (focused == now) return;
+        focused = now;
+        app.SetFocus(now);
+    }
+
+    /// <summary>Saves the next rendered frame as a PNG (the folder is created).</summary>
+    public void RequestScreenshot(string path) => pendingScreenshot = Path.GetFullPath(path);
+
+    public void Render(App app)
+    {
+        if (!windowOpen) Open(app);
+        lastApp = app;
+        var started = Stats.Now;
+        if (audio is not null)
+        {
+            if (lastScene != app.Scenes.Active) audio.DropDeadVoices();
+            audio.Update();
+        }
+        lastScene = app.Scenes.Active;
+
+        Raylib.BeginDrawing();
+        DrawFrame(app);
+        if (pendingScreenshot is not null)
+        {
+            var path = pendingScreenshot;
+            pendingScreenshot = null;
+            Rlgl.DrawRenderBatchActive();
+            Capture(path);
+            LastScreenshot = path;
+        }
+        var drawn = Stats.Now;
+        Raylib.EndDrawing();
+        textures.EndFrame();
+        Stats.DrawCalls = world.DrawCallsLastFrame;
+        Stats.StaticChunks = world.StaticChunkCount;
+        Stats.StaticRebuilds = world.StaticRebuilds;
+        Stats.FrameDone(started, drawn);
+    }
+
+    private void DrawFrame(App app)
+    {
+        var w = app.Screen.Width; var h = app.Screen.Height;
+        var scene = app.Scenes.Active;
+        var cam = app.Render.ActiveCamera;
+        var env = scene?.Environment;
+        world.ResetCounters();
+        if (cam is not null)
+        {
+            var view = FrameView.From(cam, w, h);
+            if (env is { DrawSky: true }) WorldRenderer.DrawSky(env, view);
+            else Raylib.ClearBackground(WorldRenderer.ToRl(env?.Background ?? new Ranch.Engine.Color(24, 28, 36)));
+            world.Draw(app, view);
+            overlay.Draw(app, view);
+        }
+        else Raylib.ClearBackground(WorldRenderer.ToRl(env?.Background ?? new Ranch.Engine.Color(24, 28, 36)));
+        ui.DrawCanvases(app);
+        ui.DrawGui(app.Gui);
+    }
+
+    private static unsafe void Capture(string path)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            // Written beside the target and moved over it, so that a reader never sees half a file.
+            var tmp = path + ".tmp.png";
+            if (!Raylib.ExportImage(img, tmp)) throw new IOException("Could not write the screenshot " + path);
+            File.Move(tmp, path, overwrite: true);
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    /// <summary>Draws the current state once more and saves it (what the screen shows now).</summary>
+    public string SaveScreenshot(App app, string path)
+    {
+        RequestScreenshot(path);
+        Render(app);
+        return LastScreenshot!;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (!windowOpen) return;
+        if (Options.ScreenshotPath is { Length: > 0 } shot && lastApp is not null && Stats.FramesRendered > 0)
+        {
+            try { SaveScreenshot(lastApp, shot); }
+            catch (IOException e) { lastApp.Log.Write(LogLevel.Warning, "Screenshot failed: " + e.Message); }
+        }
+        audio?.Dispose();
+        if (audio is not null) Raylib.CloseAudioDevice();
+        else if (Options.Audio && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        if (lastApp is not null) lastApp.Audio.DeviceAttached = false;
+        audio = null;
+        textures.Dispose();
+        world.Dispose();
+        text.Dispose();
+        if (cursorCaptured) Raylib.EnableCursor();
+        Raylib.CloseWindow();
+        windowOpen = false;
+        if (open == this) open = null;
+    }
+}

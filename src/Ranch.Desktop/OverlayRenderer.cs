@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Ranch.Engine;
+using RlColor = Raylib_cs.Color;
+
+namespace Ranch.Desktop;
+
+/// <summary>World labels and task markers, drawn in 2D over the world from the frame's camera.</summary>
+internal sealed class OverlayRenderer
+{
+    private readonly TextRenderer text;
+
+    public OverlayRenderer(TextRenderer text) => this.text = text;
+
+    public void Draw(App app, in FrameView view)
+    {
+        var scale = app.Ui.Scale;
+        var labels = app.Render.Labels;
+        for (var i = 0; i < labels.Count; i++) DrawLabel(labels[i], view, scale);
+        var markers = app.Render.Markers;
+        for (var i = 0; i < markers.Count; i++) DrawMarker(markers[i], view, scale);
+    }
+
+    private void DrawLabel(WorldLabel l, in FrameView view, float scale)
+    {
+        if (l.Text.Length == 0) return;
+        var world = l.Transform.Position + l.Offset;
+        var d = world - view.Position;
+        var dist = d.Length();
+        if (dist > l.MaxDistance || Vector3.Dot(d, view.Forward) < view.Near) return;
+        if (!view.ToScreen(world, out var px)) return;
+        // Fade out over the last fifth of the range.
+        var fade = l.MaxDistance > 0 ? Math.Clamp((l.MaxDistance - dist) / (l.MaxDistance * 0.2f), 0f, 1f) : 1f;
+        var c = l.Color;
+        text.DrawCentered(l.Text, px, l.FontSize * scale, new RlColor(c.R, c.G, c.B, (byte)(c.A * fade)), shadow: true);
+    }
+
+    private void DrawMarker(WorldMarker m, in FrameView view, float scale)
+    {
+        var world = m.Transform.Position + m.Offset;
+        var d = world - view.Position;
+        var x = Vector3.Dot(d, view.Right);
+        var y = Vector3.Dot(d, view.Up);
+        var z = Vector3.Dot(d, view.Forward);
+        var w = view.Width; var h = view.Height;
+        var marginX = 36f * scale; var marginTop = 36f * scale; var marginBottom = 72f * scale;
+        var center = new Vector2(w / 2f, h / 2f);
+
+        Vector2 pos;
+        if (z > view.Near && view.ToScreen(world, out var px)
+            && px.X >= marginX && px.X <= w - marginX && px.Y >= marginTop && px.Y <= h - marginBottom)
+        {
+            pos = px;
+        }
+        else
+        {
+            // Off-screen or behind: slide along the ray from the centre toward the target to the edge.
+            var dir = z > view.Near && view.ToScreen(world, out var p2) ? p2 - center : new Vector2(x, -y);
+            if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0, 1);
+            dir = Vector2.Normalize(dir);
+            var halfW = w / 2f - marginX;
+            var halfUp = h / 2f - marginTop;
+            var halfDown = h / 2f - marginBottom;
+            var tx = MathF.Abs(dir.X) > 1e-6f ? halfW / MathF.Abs(dir.X) : float.MaxValue;
+            var ty = MathF.Abs(dir.Y) > 1e-6f ? (dir.Y < 0 ? halfUp : halfDown) / MathF.Abs(dir.Y) : float.MaxValue;
+            pos = center + dir * MathF.Max(0, MathF.Min(tx, ty));
+            DrawArrow(pos, dir, 22f * scale, ToRl(m.Color));
+        }
+
+        var size = 13f * scale;
+        DrawDiamond(pos, size, m.Color);
+        var ty2 = pos.Y + size + 12f * scale;
+        if (m.Text.Length > 0)
+        {
+            text.DrawCentered(m.Text, new Vector2(pos.X, ty2), 17f * scale, new RlColor((byte)255, (byte)255, (byte)255, (byte)255), shadow: true);
+            ty2 += 19f * scale;
+        }
+        if (m.ShowDistance)
+        {
+            Span<char> buf = stackalloc char[16];
+            var metres = (int)MathF.Min(MathF.Round(d.Length()), 999999f);
+            metres.TryFormat(buf, out var n, default, CultureInfo.InvariantCulture);
+            buf[n++] = ' ';
+            buf[n++] = 'm';
+            text.DrawCentered(buf[..n], new Vector2(pos.X, ty2), 15f * scale, ToRl(m.Color), shadow: true);
+        }
+    }
+
+    private static void DrawDiamond(Vector2 c, float r, Ranch.Engine.Color color)
+    {
+        var dark = color.Scale(0.45f);
+        var o = r + MathF.Max(1.5f, r * 0.2f);
+        Quad(c + new Vector2(0, -o), c + new Vector2(o, 0), c + new Vector2(0, o), c + new Vector2(-o, 0), ToRl(dark));
+        Quad(c + new Vector2(0, -r), c + new Vector2(r, 0), c + new Vector2(0, r), c + new Vector2(-r, 0), ToRl(color));
+        var i = r * 0.4f;
+        Quad(c + new Vector2(0, -i), c + new Vector2(i, 0), c + new Vector2(0, i), c + new Vector2(-i, 0), new RlColor((byte)255, (byte)255, (byte)255, (byte)200));
+    }
+
+    private static void DrawArrow(Vector2 at, Vector2 dir, float dist, RlColor color)
+    {
+        var tip = at + dir * (dist + 9f);
+        var side = new Vector2(-dir.Y, dir.X) * 7f;
+        var b = at + dir * dist;
+        Tri(tip, b + side, b - side, color);
+    }
+
+    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RlColor color)
+    {
+        Tri(a, b, c, color);
+        Tri(a, c, d, color);
+    }
+
+    /// <summary>A filled triangle in whichever order its corners come (Raylib wants them counter-clockwise).</summary>
+    internal static void Tri(Vector2 a, Vector2 b, Vector2 c, RlColor color)
+    {
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0) (b, c) = (c, b);
+        Raylib.DrawTriangle(a, b, c, color);
+    }
+
+    private static RlColor ToRl(Ranch.Engine.Color c) => new(c.R, c.G, c.B, c.A);
+}

@@ -1,0 +1,27 @@
+using Ranch.Engine;
+
+namespace Ranch.Game.FrontEnd;
+
+/// <summary>
+/// The shared chapter query. Only the part the gameplay scene uses is here; the chapter screens
+/// of the front end own the rest. The first copy becomes the shared instance, a second copy's
+/// object is destroyed.
+/// </summary>
+public sealed partial class ChaptersHandler : Component
+{
+    public static ChaptersHandler? instance;
+
+    protected override void SetUp()
+    {
+        if (instance is not null && instance != this) { SceneObject.Destroy(Object); return; }
+        instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The stored "SelectedChapter" (0 when absent).</summary>
+    public int GetSelectedChapter() => Prefs.GetInt(ChapterQuery.SelectedChapterKey, 0);
+}

@@ -1,0 +1,21 @@
+using Ranch.Engine;
+using Ranch.Game.Content;
+
+namespace Ranch.Game;
+
+/// <summary>Puts the game into a fresh app: its scenes, its templates and a reset of class-level state.</summary>
+public static class GameApp
+{
+    /// <summary>The scene the game starts in.</summary>
+    public const string LaunchSceneName = LaunchScene.Name;
+
+    public static void Install(App app)
+    {
+        GameStatics.ResetAll();
+        app.Info.ProductName = "Ranch Builder";
+        app.Scenes.Register(LaunchScene.Name, LaunchScene.Build);
+        app.Scenes.Register(SplashScene.Name, SplashScene.Build);
+        app.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        app.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+    }
+}

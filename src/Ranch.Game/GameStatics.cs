@@ -1,0 +1,61 @@
+using System.Runtime.CompilerServices;
+using Ranch.Engine;
+using Ranch.Game.Ads;
+using Ranch.Game.Analytics;
+using Ranch.Game.FrontEnd;
+using Ranch.Game.Gameplay;
+using Ranch.Game.Missions;
+using Ranch.Game.Persistence;
+
+namespace Ranch.Game;
+
+/// <summary>
+/// The one place that resets the game's class-level state (shared instances, class-wide flags)
+/// for every new run of the app, so that each <see cref="GameHost"/> starts fresh.
+/// </summary>
+public static class GameStatics
+{
+    private static bool installed;
+
+    /// <summary>Subscribes the reset to <see cref="App.Starting"/>; safe to call more than once.</summary>
+    public static void Install()
+    {
+        if (installed) return;
+        installed = true;
+        App.Starting += _ => ResetAll();
+    }
+
+    // Runs when the game assembly is first used, so no caller can forget the subscription.
+    [ModuleInitializer]
+    internal static void InstallOnLoad() => Install();
+
+    /// <summary>Clears every class-level field of the game to its app-start value.</summary>
+    public static void ResetAll()
+    {
+        GameManager.instance = null;
+        NumberCounter.instance = null;
+        TextTyper.instance = null;
+        ItemHolder.instance = null;
+        GameLevelManager.Instance = null;
+        MissionManager.instance = null;
+        GameSaveManager.instance = null;
+        GameSaveManager.isNewGame = false;
+        ChaptersHandler.instance = null;
+        AdController.instance = null;
+        NoltAnalysisManager.Instance = null;
+    }
+}
+
+/// <summary>Which chapter the player chose: chapter 0 is the story, any other number the short levels.</summary>
+public static class ChapterQuery
+{
+    public const string SelectedChapterKey = "SelectedChapter";
+
+    /// <summary>True when chapter 0 is selected (asked of the chapter handler when one exists).</summary>
+    public static bool IsChapter0Selected()
+    {
+        var handler = ChaptersHandler.instance;
+        var chapter = handler is not null ? handler.GetSelectedChapter() : Prefs.GetInt(SelectedChapterKey, 0);
+        return chapter == 0;
+    }
+}

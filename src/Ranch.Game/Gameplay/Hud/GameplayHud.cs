@@ -1,0 +1,308 @@
+using System.Numerics;
+using Ranch.Engine;
+using Ranch.Game.Gameplay;
+using Ranch.Game.Missions;
+using static Ranch.Game.Gameplay.Hud.HudKit;
+
+namespace Ranch.Game.Gameplay.Hud;
+
+/// <summary>
+/// Builds the gameplay HUD in code: the on-foot, driving, main and pop-up canvases with their
+/// panels and buttons, assigns them to the <see cref="GameManager"/>'s fields and wires the buttons.
+/// </summary>
+/// <remarks>
+/// The world builder supplies the rest of the controller's references: <c>env</c>, <c>jeep</c> (with a
+/// <see cref="Body"/>), <c>player</c>, <c>jeepPos</c>, <c>playerPos</c>, <c>sitCollider</c>, <c>carCamera</c>,
+/// <c>mainCamera</c> (or a <c>CameraController</c> on the main camera), <c>fpsCamera</c>, <c>fpsPlayer</c>,
+/// <c>fpsCharacterModel</c>, <c>fpsWeapons</c>, the thirteen carried-item models, the hand rig,
+/// <c>voiceOver</c> clips and the music clip of <c>musicSource</c>, and the item-use screens
+/// <c>letter</c> and <c>hardWareScreen</c>. The shop's <see cref="Buy"/> buttons live on those screens.
+/// </remarks>
+public sealed class GameplayHud
+{
+    public SceneObject root = null!;
+    public Canvas mainCanvas = null!, fpsCanvas = null!, carCanvas = null!, popupCanvas = null!;
+    public NumberCounter counter = null!;
+    public TextTyper typer = null!;
+    public Label objectiveLine = null!;
+    public Animator objectiveAnimator = null!;
+    public PanelFold objectiveFold = null!;
+    public CarControlPad carPad = null!;
+    public SceneObject inventoryPanel = null!;
+    public SceneObject? levelObjectiveScreen;
+
+    public Button pauseButton = null!, infoButton = null!, watchAdOfferButton = null!;
+    public Button resumeButton = null!, pauseHomeButton = null!, pauseRestartButton = null!;
+    public Button winNextButton = null!, winRestartButton = null!, winHomeButton = null!;
+    public Button sellButton = null!;
+    public Button doubleRewardButton = null!, missionNextButton = null!;
+    public Button watchAdButton = null!, noThanksButton = null!;
+    public Button viewButton = null!, inventoryButton = null!, inventoryCloseButton = null!, weaponButton = null!, fireButton = null!;
+    /// <summary>Shown by the world when the player stands at the jeep's door (the sit trigger).</summary>
+    public Button enterJeepButton = null!;
+    public Button outButton = null!;
+    public Button[] inventorySlots = [];
+
+    public static readonly string[] SlotNames = ["Crowbar", "Axe", "Saw", "Hammer", "Pistol", "Item"];
+
+    /// <summary>
+    /// Creates the HUD in <paramref name="scene"/> for <paramref name="gm"/>. With <paramref name="levels"/>
+    /// it also builds the level objective screen of the later chapters and assigns it.
+    /// </summary>
+    public static GameplayHud Build(Scene scene, GameManager gm, GameLevelManager? levels = null)
+    {
+        var hud = new GameplayHud { root = scene.Create("GameplayHud") };
+        BuildAudioAndTyper(scene, gm, hud);
+        BuildFpsCanvas(scene, gm, hud);
+        BuildCarCanvas(scene, gm, hud);
+        BuildMainCanvas(scene, gm, hud);
+        BuildPopups(scene, gm, hud);
+        if (levels is not null) BuildLevelObjective(scene, levels, hud);
+        return hud;
+    }
+
+    private static void BuildAudioAndTyper(Scene scene, GameManager gm, GameplayHud hud)
+    {
+        var music = scene.Create("Music", hud.root).Add<AudioSource>();
+        music.Loop = true;
+        gm.musicSource = music;
+        gm.soundSource = scene.Create("Sound", hud.root).Add<AudioSource>();
+        gm.WatchAdController = scene.Create("WatchAdController", hud.root);
+        gm.WatchAdController.SetActive(false);
+    }
+
+    // --- on foot: control pad, cross-hair, view, bag, weapon, enter jeep ----------------------
+    private static void BuildFpsCanvas(Scene scene, GameManager gm, GameplayHud hud)
+    {
+        var o = Canvas(scene, "FpsCanvas", 5, out hud.fpsCanvas);
+        gm.fpsCanvasUI = hud.fpsCanvas;
+
+        var pad = Box(scene, o, "ControlPad", UiRect.At(Anchor.BottomLeft, 40, -40, 180, 180), new Color(255, 255, 255, 34), 1f, new Color(255, 255, 255, 70));
+        Box(scene, pad.Object, "Knob", UiRect.At(Anchor.Center, 0, 0, 72, 72), new Color(255, 255, 255, 80), 1f);
+        Text(scene, pad.Object, "Hint", "WASD", UiRect.At(Anchor.Bottom, 0, 30, 160, 28), 22, TextSoft);
+        gm.fpsCanvasControl = pad.Object;
+
+        var cross = scene.Create("CrossHair", o);
+        var c = new Color(255, 255, 255, 220);
+        Box(scene, cross, "Dot", UiRect.At(Anchor.Center, 0, 0, 4, 4), c, 1f);
+        Box(scene, cross, "Up", UiRect.At(Anchor.Center, 0, -12, 2, 10), c, 0f);
+        Box(scene, cross, "Down", UiRect.At(Anchor.Center, 0, 12, 2, 10), c, 0f);
+        Box(scene, cross, "Left", UiRect.At(Anchor.Center, -12, 0, 10, 2), c, 0f);
+        Box(scene, cross, "Right", UiRect.At(Anchor.Center, 12, 0, 10, 2), c, 0f);
+        gm.CrossHair = cross;
+
+        hud.viewButton = Button(scene, o, "ViewButton", "VIEW", UiRect.At(Anchor.BottomRight, -40, -40, 110, 64), Slate, 24, Key.V);
+        hud.viewButton.OnClick.Add(gm.Swith_ThirdPerson_FirstPerson_Control);
+
+        hud.inventoryButton = Button(scene, o, "InventoryButton", "BAG", UiRect.At(Anchor.BottomRight, -40, -116, 110, 64), Slate, 24, Key.I);
+        gm.InventoryBtn = hud.inventoryButton.Object;
+
+        // Weapon selection comes with the weapons package; the buttons exist, their hooks are filled there.
+        hud.weaponButton = Button(scene, o, "ChangeWeaponButton", "GUN", UiRect.At(Anchor.BottomRight, -40, -192, 110, 64), GoldDark, 24, Key.G);
+        hud.weaponButton.Object.SetActive(false);
+        gm.changeWeaponBtn = hud.weaponButton.Object;
+        hud.fireButton = Button(scene, o, "FireButton", "FIRE", UiRect.At(Anchor.BottomRight, -170, -40, 110, 110), Red, 26, null, 1f);
+        hud.fireButton.Object.SetActive(false);
+        gm.fpsControlBtns = [hud.fireButton.Object];
+
+        hud.enterJeepButton = Button(scene, o, "EnterJeepButton", "ENTER JEEP  [F]", UiRect.At(Anchor.Bottom, 0, -150, 280, 64), Green, 26, Key.F);
+        hud.enterJeepButton.Object.SetActive(false);
+        var enter = hud.enterJeepButton;
+        enter.OnClick.Add(() =>
+        {
+            enter.Object.SetActive(false);
+            gm.DisableFPSControls();
+            gm.EnableCarControls();
+        });
+    }
+
+    // --- driving: pedals, steering, leave ----------------------------------------------------
+    private static void BuildCarCanvas(Scene scene, GameManager gm, GameplayHud hud)
+    {
+        var o = Canvas(scene, "CarCanvas", 6, out hud.carCanvas);
+        hud.carPad = o.Add<CarControlPad>();
+        hud.carPad.leftButton = Button(scene, o, "SteerLeft", "<", UiRect.At(Anchor.BottomLeft, 40, -40, 110, 110), Slate, 36, null, 1f);
+        hud.carPad.rightButton = Button(scene, o, "SteerRight", ">", UiRect.At(Anchor.BottomLeft, 170, -40, 110, 110), Slate, 36, null, 1f);
+        hud.carPad.brakeButton = Button(scene, o, "Brake", "BRAKE", UiRect.At(Anchor.BottomRight, -170, -40, 110, 110), Red, 24, null, 1f);
+        hud.carPad.throttleButton = Button(scene, o, "Throttle", "GAS", UiRect.At(Anchor.BottomRight, -40, -40, 110, 110), Green, 26, null, 1f);
+
+        hud.outButton = Button(scene, o, "OutBtn", "EXIT  [F]", UiRect.At(Anchor.Right, -40, 0, 150, 64), GoldDark, 26, Key.F);
+        hud.outButton.OnClick.Add(() =>
+        {
+            gm.EnableFPSContols();
+            gm.DisableCarControls();
+            gm.DropPlayer();
+        });
+        gm.OutBtn = hud.outButton.Object;
+        gm.carCanvasUI = o;
+        o.SetActive(false);
+    }
+
+    // --- main HUD: objective, cash, pause, watch-ad offer ------------------------------------
+    private static void BuildMainCanvas(Scene scene, GameManager gm, GameplayHud hud)
+    {
+        var o = Canvas(scene, "MainCanvas", 10, out hud.mainCanvas);
+        gm.mainCanvasUI = o;
+
+        // Objective panel: first child is the animated content, the fold button beside it stays put.
+        var panel = Box(scene, o, "ObjectivePanel", UiRect.At(Anchor.TopLeft, 16, 16, 572, 180), Color.Clear, 0f);
+        panel.BlocksPointer = false;
+        var content = Card(scene, panel.Object, "Content", UiRect.At(Anchor.TopLeft, 52, 0, 520, 180));
+        Text(scene, content.Object, "Title", "OBJECTIVE", UiRect.At(Anchor.TopLeft, 18, 10, 300, 28), 22, Gold, TextAlign.Left);
+        hud.objectiveLine = Text(scene, content.Object, "Line", "", UiRect.Fill(18, 44, 14, 8), 22, TextColor, TextAlign.Left);
+        hud.objectiveLine.Wrap = true;
+        hud.objectiveLine.VerticalCenter = false;
+        hud.objectiveAnimator = content.Object.Add<Animator>();
+        hud.objectiveFold = content.Object.Add<PanelFold>();
+        hud.objectiveFold.foldOffset = new Vector2(-600, 0);
+        hud.infoButton = Button(scene, panel.Object, "InfoButton", "<", UiRect.At(Anchor.TopLeft, 0, 0, 44, 72), GoldDark, 28, Key.Tab, 0.4f);
+        hud.objectiveFold.toggleLabel = hud.infoButton.Object.FindChild("Text")?.Get<Label>();
+        hud.infoButton.OnClick.Add(gm.InfoPanelOK);
+        panel.Object.SetActive(false); // shown by Initialize() in chapter 0
+        gm.objectivePanel = panel.Object;
+
+        // The typed line's writer lives on an always-active object so it can type from the first frame.
+        hud.typer = scene.Create("ObjectiveTyper", hud.root).Add<TextTyper>();
+        hud.typer.textDisplay = hud.objectiveLine;
+        hud.typer.audioSource = hud.typer.Object.Add<AudioSource>();
+        hud.typer.audioSource.Volume = 0.35f;
+
+        // Cash counter: a coin drawn from circles and the number.
+        var cash = Card(scene, o, "Cash", UiRect.At(Anchor.TopRight, -16, 16, 210, 60));
+        cash.Roundness = 1f;
+        var coin = Box(scene, cash.Object, "Coin", UiRect.At(Anchor.Left, 10, 0, 42, 42), Gold, 1f, GoldDark);
+        Box(scene, coin.Object, "Inner", UiRect.At(Anchor.Center, 0, 0, 30, 30), new Color(252, 208, 88), 1f);
+        Text(scene, coin.Object, "Sign", "$", UiRect.Fill(), 24, GoldDark).Shadow = false;
+        gm.coinText = Text(scene, cash.Object, "Amount", "0", UiRect.Fill(62, 0, 18, 0), 30, TextColor, TextAlign.Right);
+        hud.counter = cash.Object.Add<NumberCounter>();
+        hud.counter.coinText = gm.coinText;
+        hud.counter.soundEffect = cash.Object.Add<AudioSource>();
+        hud.counter.soundEffect.Clip = Chime();
+        hud.counter.soundEffect.Volume = 0.5f;
+
+        var flying = Box(scene, o, "CoinMover", UiRect.At(Anchor.TopRight, -420, 320, 40, 40), Gold, 1f, GoldDark);
+        Text(scene, flying.Object, "Sign", "$", UiRect.Fill(), 24, GoldDark).Shadow = false;
+        flying.BlocksPointer = false;
+        var fly = flying.Object.Add<CoinFly>();
+        fly.from = new Vector2(-420, 320);
+        fly.to = new Vector2(-178, 25);
+        flying.Object.SetActive(false);
+        hud.counter.coinMover = flying.Object;
+
+        hud.pauseButton = Button(scene, o, "PauseButton", "II", UiRect.At(Anchor.TopRight, -16, 88, 60, 60), Slate, 28, Key.Escape, 0.4f);
+        hud.pauseButton.OnClick.Add(gm.Puase);
+
+        hud.watchAdOfferButton = Button(scene, o, "CashOfferButton", "+300", UiRect.At(Anchor.TopRight, -88, 88, 110, 60), GoldDark, 26, null, 0.4f);
+        hud.watchAdOfferButton.OnClick.Add(() =>
+        {
+            gm.watchAdPanel?.SetActive(true);
+            Clock.TimeScale = 0f;
+        });
+    }
+
+    // --- pop-ups: pause, win, video, sale, mission complete, watch-ad, inventory -------------
+    private static void BuildPopups(Scene scene, GameManager gm, GameplayHud hud)
+    {
+        var o = Canvas(scene, "PopupCanvas", 20, out hud.popupCanvas);
+
+        var pause = Popup(scene, o, "PausePanel", 420, 380, out var card);
+        Text(scene, card, "Title", "PAUSED", UiRect.At(Anchor.Top, 0, 28, 380, 44), 36, Gold);
+        hud.resumeButton = Button(scene, card, "Resume", "RESUME", UiRect.At(Anchor.Top, 0, 104, 300, 64), Green, 28, Key.Escape);
+        hud.pauseRestartButton = Button(scene, card, "Restart", "RESTART", UiRect.At(Anchor.Top, 0, 184, 300, 64), GoldDark, 28);
+        hud.pauseHomeButton = Button(scene, card, "Home", "HOME", UiRect.At(Anchor.Top, 0, 264, 300, 64), Slate, 28);
+        hud.resumeButton.OnClick.Add(gm.Resume);
+        hud.pauseRestartButton.OnClick.Add(gm.Restart);
+        hud.pauseHomeButton.OnClick.Add(gm.Home);
+        gm.pausePanel = pause;
+
+        var win = Popup(scene, o, "WinPanel", 500, 400, out card);
+        Text(scene, card, "Title", "RANCH COMPLETE!", UiRect.At(Anchor.Top, 0, 28, 460, 44), 36, Gold);
+        Text(scene, card, "Sub", "Chapter 2 is unlocked.", UiRect.At(Anchor.Top, 0, 80, 460, 32), 24, TextSoft);
+        hud.winNextButton = Button(scene, card, "Next", "NEXT", UiRect.At(Anchor.Top, 0, 136, 300, 64), Green, 28, Key.Enter);
+        hud.winRestartButton = Button(scene, card, "Restart", "RESTART", UiRect.At(Anchor.Top, 0, 216, 300, 64), GoldDark, 28);
+        hud.winHomeButton = Button(scene, card, "Home", "HOME", UiRect.At(Anchor.Top, 0, 296, 300, 64), Slate, 28);
+        hud.winNextButton.OnClick.Add(gm.Next);
+        hud.winRestartButton.OnClick.Add(gm.Restart);
+        hud.winHomeButton.OnClick.Add(gm.Home);
+        gm.winPanel = win;
+
+        var video = Popup(scene, o, "VideoScreen", 600, 300, out card);
+        Text(scene, card, "Title", "DEAL DONE", UiRect.At(Anchor.Top, 0, 36, 560, 44), 36, Gold);
+        Text(scene, card, "Sub", "The butcher loads the meat and counts out your cash...", UiRect.At(Anchor.Top, 0, 100, 540, 60), 24, TextSoft).Wrap = true;
+        var track = Box(scene, card, "Track", UiRect.At(Anchor.Bottom, 0, -50, 480, 18), new Color(255, 255, 255, 40), 1f);
+        var fill = Box(scene, track.Object, "Fill", UiRect.Fill(), Green, 1f);
+        var filler = video.Add<FillOverTime>();
+        filler.target = fill;
+        filler.duration = 5f;
+        gm.videoScreen = video;
+
+        var sale = Popup(scene, o, "SaleScreen", 520, 340, out card);
+        Text(scene, card, "Title", "BUTCHER'S COMPUTER", UiRect.At(Anchor.Top, 0, 28, 480, 44), 32, Gold);
+        Text(scene, card, "Item", "Fresh deer meat, one crate", UiRect.At(Anchor.Top, 0, 96, 480, 32), 24, TextSoft);
+        Text(scene, card, "Offer", "Offer:  $600", UiRect.At(Anchor.Top, 0, 148, 480, 40), 32, TextColor);
+        hud.sellButton = Button(scene, card, "Sell", "SELL", UiRect.At(Anchor.Bottom, 0, -32, 300, 64), Green, 28, Key.Enter);
+        var sell = hud.sellButton;
+        sell.OnClick.Add(() =>
+        {
+            sell.Interactable = false; // one sale per screen
+            gm.SaleBuk();
+        });
+        gm.screen = sale;
+
+        var done = Popup(scene, o, "MissionCompletePanel", 520, 420, out card);
+        Text(scene, card, "Title", "MISSION COMPLETE", UiRect.At(Anchor.Top, 0, 28, 480, 44), 36, Gold);
+        Text(scene, card, "EarningCaption", "Earning", UiRect.At(Anchor.TopLeft, 48, 100, 200, 36), 26, TextSoft, TextAlign.Left);
+        gm.TotalEarningText = Text(scene, card, "Earning", "1000", UiRect.At(Anchor.TopRight, -48, 100, 200, 36), 30, Gold, TextAlign.Right);
+        Text(scene, card, "TotalCaption", "Total cash", UiRect.At(Anchor.TopLeft, 48, 148, 200, 36), 26, TextSoft, TextAlign.Left);
+        gm.TotalCoinsText = Text(scene, card, "Total", "0", UiRect.At(Anchor.TopRight, -48, 148, 200, 36), 30, TextColor, TextAlign.Right);
+        hud.doubleRewardButton = Button(scene, card, "DoubleReward", "2X REWARD", UiRect.At(Anchor.Top, 0, 222, 300, 64), GoldDark, 28);
+        hud.doubleRewardButton.OnClick.Add(gm.WatchVideoDoubleReward);
+        gm.doubleButton = hud.doubleRewardButton.Object;
+        hud.missionNextButton = Button(scene, card, "Next", "NEXT", UiRect.At(Anchor.Top, 0, 302, 300, 64), Green, 28, Key.Enter);
+        hud.missionNextButton.OnClick.Add(() => MissionManager.instance?.missionNext());
+        gm.missionCompletePanel = done;
+
+        var offer = Popup(scene, o, "WatchAdPanel", 500, 320, out card);
+        Text(scene, card, "Title", "NEED CASH?", UiRect.At(Anchor.Top, 0, 28, 460, 44), 36, Gold);
+        Text(scene, card, "Sub", "Watch a short video and get $300.", UiRect.At(Anchor.Top, 0, 88, 460, 32), 24, TextSoft);
+        hud.watchAdButton = Button(scene, card, "Watch", "WATCH", UiRect.At(Anchor.Top, 0, 144, 300, 64), Green, 28);
+        hud.noThanksButton = Button(scene, card, "NoThanks", "NO THANKS", UiRect.At(Anchor.Top, 0, 224, 300, 64), Slate, 26);
+        hud.watchAdButton.OnClick.Add(gm.WatchVideo);
+        hud.noThanksButton.OnClick.Add(gm.Continue);
+        gm.watchAdPanel = offer;
+
+        var bag = Popup(scene, o, "InventoryPanel", 700, 300, out card);
+        Text(scene, card, "Title", "INVENTORY", UiRect.At(Anchor.Top, 0, 24, 400, 44), 34, Gold);
+        hud.inventoryCloseButton = Button(scene, card, "Close", "X", UiRect.At(Anchor.TopRight, -16, 16, 48, 48), Slate, 26, Key.I, 0.4f);
+        var slots = new Button[SlotNames.Length];
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var x = 30 + i * 108;
+            slots[i] = Button(scene, card, "Slot" + i, SlotNames[i], UiRect.At(Anchor.TopLeft, x, 110, 100, 100), Slate, 22, null, 0.2f);
+        }
+        // Selecting a weapon from a slot comes with the weapons package; the slots' hooks are filled there.
+        hud.inventorySlots = slots;
+        gm.inventoryBtns = slots;
+        bag.Add<Inventory>();
+        hud.inventoryPanel = bag;
+        var bagObj = bag;
+        hud.inventoryButton.OnClick.Add(() => bagObj.SetActive(!bagObj.ActiveSelf));
+        hud.inventoryCloseButton.OnClick.Add(() => bagObj.SetActive(false));
+
+        foreach (var p in new[] { pause, win, video, sale, done, offer, bag }) p.SetActive(false);
+    }
+
+    // --- the level objective screen of the later chapters -----------------------------------
+    private static void BuildLevelObjective(Scene scene, GameLevelManager levels, GameplayHud hud)
+    {
+        var screen = Popup(scene, hud.popupCanvas.Object, "LevelObjectiveScreen", 560, 320, out var card);
+        Text(scene, card, "Title", "OBJECTIVE", UiRect.At(Anchor.Top, 0, 24, 500, 44), 34, Gold);
+        levels.objectiveText = Text(scene, card, "Text", "", UiRect.At(Anchor.Top, 0, 84, 500, 120), 26, TextColor);
+        levels.objectiveText.Wrap = true;
+        var ok = Button(scene, card, "Ok", "OK", UiRect.At(Anchor.Bottom, 0, -28, 240, 64), Green, 28, Key.Enter);
+        ok.OnClick.Add(levels.objectiveOkClickListener);
+        levels.objectiveScreen = screen;
+        hud.levelObjectiveScreen = screen;
+        screen.SetActive(false);
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Ranch.Engine;
+
+namespace Ranch.Platform.Character;
+
+public enum AnimalState { Idle, Wandering, Fleeing, Dead }
+
+/// <summary>
+/// A wild animal: idles and wanders to random points within <see cref="wanderRadius"/> of its home through
+/// its <see cref="NavAgent"/>; flees away from a shooter when a shot is heard or lands near it, or when it is
+/// hurt; dies when its health reaches 0 (plays "death" on its <see cref="Animator"/>, falls onto its side and
+/// stops for good). Animation states: "idle", "walk", "run", "death".
+/// Receives damage through the message "ApplyDamage" (a float).
+/// </summary>
+public sealed class AnimalAI : Component
+{
+    private static readonly List<AnimalAI> Live = new();
+
+    static AnimalAI() => App.Starting += static _ => Live.Clear();
+
+    public float health = 100f;
+    public float wanderRadius = 12f;
+    public float walkSpeed = 1.4f;
+    public float runSpeed = 7f;
+    public float minIdleTime = 2f;
+    public float maxIdleTime = 6f;
+    /// <summary>How far a fleeing animal runs before choosing again.</summary>
+    public float fleeDistance = 25f;
+    /// <summary>How long it keeps fleeing after the last alarm.</summary>
+    public float fleeTime = 6f;
+    /// <summary>Seconds the fall onto the side takes.</summary>
+    public float fallTime = 0.6f;
+    /// <summary>The model that falls over at death (turned about its forward axis); none keeps the animal upright.</summary>
+    public Transform? model;
+    /// <summary>Height of the model's middle above the feet and half its width, for the fall.</summary>
+    public float bodyHeight = 1.05f;
+    public float bodyHalfWidth = 0.3f;
+    /// <summary>Seed of the animal's own random choices; 0 seeds from the clock.</summary>
+    public int seed;
+
+    private NavAgent? agent;
+    private Animator? animator;
+    private Random random = Random.Shared;
+    private float timer;
+    private float fallProgress;
+    private Vector3 threat;
+    private bool hasThreat;
+
+    public AnimalState State { get; private set; } = AnimalState.Idle;
+    public bool IsDead => State == AnimalState.Dead;
+    /// <summary>Where the animal wanders around; the spot where it stops fleeing becomes the new home.</summary>
+    public Vector3 Home { get; set; }
+    /// <summary>Runs once when the animal dies.</summary>
+    public Hook Died { get; } = new();
+
+    protected override void SetUp()
+    {
+        agent = Object.Get<NavAgent>();
+        animator = Object.Get<Animator>();
+        Home = Transform.Position;
+    }
+
+    protected override void OnEnabled() { if (!Live.Contains(this)) Live.Add(this); }
+    protected override void OnDisabled() => Live.Remove(this);
+    protected override void OnDestroyed() => Live.Remove(this);
+
+    protected override void Start()
+    {
+        if (seed != 0) random = new Random(seed);
+        if (State == AnimalState.Idle) EnterIdle();
+    }
+
+    /// <summary>Alerts every live animal within <paramref name="hearing"/> of <paramref name="shooter"/> or <paramref name="nearMiss"/> of <paramref name="impact"/>.</summary>
+    public static void AlertNear(Vector3 shooter, float hearing, Vector3 impact, float nearMiss, Vector3 threatPosition)
+    {
+        for (var i = Live.Count - 1; i >= 0; i--)
+        {
+            var a = Live[i];
+            var p = a.Transform.Position;
+            if (Vector3.DistanceSquared(p, shooter) <= hearing * hearing || Vector3.DistanceSquared(p, impact) <= nearMiss * nearMiss)
+                a.Alert(threatPosition);
+        }
+    }
+
+    /// <summary>Makes the animal run away from <paramref name="threatPosition"/>.</summary>
+    public void Alert(Vector3 threatPosition)
+    {
+        if (IsDead) return;
+        threat = threatPosition;
+        hasThreat = true;
+        timer = fleeTime;
+        if (State != AnimalState.Fleeing)
+        {
+            State = AnimalState.Fleeing;
+            animator?.Play("run");
+        }
+        FleeFrom(threatPosition);
+    }
+
+    /// <summary>Takes damage; at 0 health the animal dies, otherwise it flees.</summary>
+    public void ApplyDamage(float amount)
+    {
+        if (IsDead || amount <= 0f) return;
+        health -= amount;
+        if (health <= 0f) { Kill(); return; }
+        if (State != AnimalState.Fleeing) Alert(hasThreat ? threat : GuessThreat());
+    }
+
+    /// <summary>Kills the animal at once.</summary>
+    public void Kill()
+    {
+        if (IsDead) return;
+        health = MathF.Min(health, 0f);
+        State = AnimalState.Dead;
+        fallProgress = 0f;
+        if (agent is not null) { agent.IsStopped = true; agent.ResetPath(); }
+        animator?.Play("death");
+        Died.Invoke();
+    }
+
+    protected override void Update()
+    {
+        var dt = Clock.DeltaTime;
+        switch (State)
+        {
+            case AnimalState.Idle:
+                timer -= dt;
+                if (timer <= 0f) Wander();
+                break;
+            case AnimalState.Wandering:
+                if (Arrived()) EnterIdle();
+                break;
+            case AnimalState.Fleeing:
+                timer -= dt;
+                if (timer <= 0f) { Home = Transform.Position; hasThreat = false; EnterIdle(); }
+                else if (Arrived()) FleeFrom(threat);
+                break;
+            case AnimalState.Dead:
+                Fall(dt);
+                break;
+        }
+    }
+
+    private bool Arrived() => agent is null || (!agent.PathPending && agent.RemainingDistance <= agent.StoppingDistance + 0.1f);
+
+    private void EnterIdle()
+    {
+        State = AnimalState.Idle;
+        timer = minIdleTime + (float)random.NextDouble() * MathF.Max(0f, maxIdleTime - minIdleTime);
+        if (agent is not null) agent.IsStopped = true;
+        animator?.Play("idle");
+    }
+
+    private void Wander()
+    {
+        if (agent is null) { EnterIdle(); return; }
+        var angle = (float)(random.NextDouble() * Math.PI * 2);
+        var dist = wanderRadius * MathF.Sqrt((float)random.NextDouble());
+        var target = Home + new Vector3(MathF.Sin(angle) * dist, 0, MathF.Cos(angle) * dist);
+        target.Y = Transform.Position.Y;
+        agent.Speed = walkSpeed;
+        agent.IsStopped = false;
+        agent.SetDestination(target);
+        State = AnimalState.Wandering;
+        animator?.Play("walk");
+    }
+
+    private void FleeFrom(Vector3 from)
+    {
+        if (agent is null) return;
+        var pos = Transform.Position;
+        var away = pos - from; away.Y = 0;
+        if (away.LengthSquared() < 1e-4f)
+        {
+            var a = (float)(random.NextDouble() * Math.PI * 2);
+            away = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+        }
+        agent.Speed = runSpeed;
+        agent.IsStopped = false;
+        agent.SetDestination(pos + Vector3.Normalize(away) * fleeDistance);
+    }
+
+    private Vector3 GuessThreat() => SceneObject.FindWithTag("Player")?.Transform.Position ?? Transform.Position;
+
+    private void Fall(float dt)
+    {
+        if (model is null || fallProgress >= 1f) return;
+        fallProgress = MathF.Min(1f, fallProgress + dt / MathF.Max(0.01f, fallTime));
+        var t = fallProgress * fallProgress; // falls faster as it goes
+        // Turn about the forward axis and lift/slide so that the side, not the middle, rests on the ground.
+        model.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, t * MathF.PI * 0.5f);
+        model.LocalPosition = new Vector3(bodyHeight * t, bodyHalfWidth * t, 0);
+    }
+}

@@ -1,0 +1,199 @@
+using Ranch.Engine;
+using Ranch.Game.Gameplay;
+using Ranch.Game.Persistence;
+
+namespace Ranch.Game.Tests;
+
+public class CashTests
+{
+    public static TheoryData<int, int[]> Credits => new()
+    {
+        { 1, [1] },
+        { 2, [1, 2] },
+        { 5, [1, 3, 5] },
+        { 4, [1, 3, 4] },
+        { 0, [0] },
+    };
+
+    /// <summary>Records the counter's text at the start and after each step (one step per frame here).</summary>
+    private static List<int> RunCredit(GameplayFixture f, int amount, int frames)
+    {
+        var shown = new List<int>();
+        f.Hud.counter.incrementDelay = GameplayFixture.Dt;
+        f.Hud.counter.AddCoin(amount);
+        shown.Add(int.Parse(f.Gm.coinText!.Text));
+        for (var i = 0; i < frames; i++)
+        {
+            f.Step();
+            var v = int.Parse(f.Gm.coinText.Text);
+            if (v != shown[^1]) shown.Add(v);
+        }
+        return shown;
+    }
+
+    [Theory]
+    [MemberData(nameof(Credits))]
+    public void Counter_credits_one_then_twos_then_the_rest(int amount, int[] expected)
+    {
+        using var f = new GameplayFixture();
+        var shown = RunCredit(f, amount, amount + 5);
+        Assert.Equal(expected, shown);
+        Assert.Equal(amount, f.App.Prefs.GetInt("coin"));
+        Assert.True(f.Hud.counter.coinMover!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Counter_credit_of_600_rises_by_odd_values_to_600_in_301_steps_and_keeps_a_payment_made_meanwhile()
+    {
+        using var f = new GameplayFixture(p => p.SetInt("coin", 0));
+        var shown = RunCredit(f, 600, 320);
+        Assert.Equal(301, shown.Count);
+        Assert.Equal([1, 3, 5], shown.Take(3));
+        Assert.Equal([597, 599, 600], shown.TakeLast(3));
+
+        // A payment during a credit stays in effect; both amounts are credited in full.
+        f.Hud.counter.AddCoin(10);
+        f.Step(2);
+        f.Gm.PayCash(100);
+        f.Hud.counter.AddCoin(3);
+        f.Step(20);
+        Assert.Equal(600 + 10 - 100 + 3, f.App.Prefs.GetInt("coin"));
+        Assert.Equal("513", f.Gm.coinText!.Text);
+    }
+
+    [Fact]
+    public void Grants_payments_and_the_double_reward_change_the_stored_cash_and_the_hud()
+    {
+        using var f = new GameplayFixture(p => p.SetInt("coin", 100));
+        Assert.Equal("100", f.Gm.coinText!.Text);
+
+        f.Gm.PayCash(500);
+        Assert.Equal(-400, f.App.Prefs.GetInt("coin"));
+        Assert.Equal("-400", f.Gm.coinText.Text);
+        Assert.Equal(6, f.App.Prefs.GetInt("voice"));
+
+        f.Gm.Give500Cash(); f.Gm.Give1000Cash(); f.Gm.Give2000Cash(); f.Gm.WatchAdSuccessfully();
+        Assert.Equal(-400 + 500 + 1000 + 2000 + 300, f.App.Prefs.GetInt("coin"));
+
+        f.Gm.MissionComplete();
+        Assert.True(f.Gm.missionCompletePanel!.ActiveSelf);
+        Assert.Equal("1000", f.Gm.TotalEarningText!.Text);
+        Assert.Equal("3400", f.Gm.TotalCoinsText!.Text);
+        Assert.Equal(3400, f.App.Prefs.GetInt("coin")); // the panel adds nothing
+
+        f.Gm.Give2XReward();
+        Assert.Equal("2000", f.Gm.TotalEarningText.Text);
+        Assert.Equal("4400", f.Gm.TotalCoinsText.Text);
+        Assert.Equal("4400", f.Gm.coinText.Text);
+        Assert.False(f.Gm.doubleButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Offers_without_an_ad_manager_grant_nothing_but_the_watch_offer_still_closes_and_unfreezes()
+    {
+        using var f = new GameplayFixture(p => p.SetInt("coin", 50));
+        f.Hud.watchAdOfferButton.Click();
+        Assert.True(f.Gm.watchAdPanel!.ActiveSelf);
+        Assert.Equal(0f, f.App.Clock.TimeScale);
+
+        f.Hud.watchAdButton.Click();
+        Assert.Equal(1f, f.App.Clock.TimeScale);
+        Assert.False(f.Gm.watchAdPanel.ActiveSelf);
+        Assert.True(f.Gm.WatchAdController!.ActiveSelf);
+        Assert.False(f.App.Prefs.HasKey("cash"));
+        f.Gm.WatchVideoDoubleReward();
+        Assert.Equal(50, f.App.Prefs.GetInt("coin"));
+    }
+
+    private static (Button button, Buy buy) ShopButton(GameplayFixture f, string key, int price)
+    {
+        var canvas = f.App.Scenes.Active!.Create("Shop");
+        canvas.Add<Canvas>();
+        var o = f.App.Scenes.Active.Create("BuyButton", canvas);
+        o.SetActive(false);
+        var button = o.Add<Button>();
+        var buy = o.Add<Buy>();
+        buy.price = price;
+        buy.prefString = key;
+        buy.onBuy.Add(buy.PrefSave);
+        return (button, buy);
+    }
+
+    [Fact]
+    public void Buy_needs_enough_cash_and_disables_what_is_already_bought()
+    {
+        using var f = new GameplayFixture(p => { p.SetInt("coin", 10); p.SetInt("buy3", 1); });
+        var (button, buy) = ShopButton(f, "buy2", 20);
+        var enabledRuns = 0;
+        buy.onEnabled.Add(() => enabledRuns++);
+        button.Object.SetActive(true);
+        Assert.Equal(1, enabledRuns);
+
+        buy.buy();
+        Assert.True(button.Interactable);
+        Assert.Equal(10, f.App.Prefs.GetInt("coin"));
+        Assert.Equal(0, f.App.Prefs.GetInt("buy2"));
+
+        f.Gm.Give500Cash();
+        buy.buy();
+        Assert.False(button.Interactable);
+        Assert.Equal(490, f.App.Prefs.GetInt("coin"));
+        Assert.Equal("490", f.Gm.coinText!.Text);
+        Assert.Equal(1, f.App.Prefs.GetInt("buy2"));
+
+        var (owned, _) = ShopButton(f, "buy3", 5);
+        owned.Object.SetActive(true);
+        Assert.False(owned.Interactable);
+    }
+
+    [Fact]
+    public void EnableBuyBtn_needs_the_chain_position_an_unbought_item_and_the_finished_coop()
+    {
+        using var f = new GameplayFixture(p => p.SetInt("ItemHolder_nextCount", 24));
+        var (button, buy) = ShopButton(f, "buy4", 25);
+        button.Object.SetActive(true);
+        var slot5 = f.Gm.inventoryBtns[5]!;
+
+        buy.EnableBuyBtn(24); // no save manager: the coop counts as unfinished
+        Assert.False(button.Interactable);
+
+        var save = f.App.Scenes.Active!.Create("Save").Add<GameSaveManager>();
+        GameSaveManager.instance = save;
+        buy.EnableBuyBtn(24);
+        Assert.False(button.Interactable);
+
+        save.crateFullBodyPlace = true;
+        buy.EnableBuyBtn(23);
+        Assert.False(button.Interactable);
+        Assert.True(slot5.Interactable);
+
+        buy.EnableBuyBtn(24);
+        Assert.True(button.Interactable);
+        Assert.False(slot5.Interactable);
+        Assert.True(f.Logged("EnableBuyBtn called for buy4"));
+
+        f.App.Prefs.SetInt("buy4", 1);
+        buy.EnableBuyBtn(24);
+        Assert.False(button.Interactable);
+    }
+
+    [Fact]
+    public void Inventory_slots_follow_the_stored_purchases_and_the_sale_button_credits_once()
+    {
+        using var f = new GameplayFixture(p => { p.SetInt("buy1", 1); p.SetInt("buy5", 1); });
+        f.Tap(Key.I);
+        Assert.True(f.Hud.inventoryPanel.ActiveSelf);
+        Assert.Equal([true, false, false, false, true], f.Gm.inventoryBtns.Take(5).Select(b => b!.Interactable));
+        f.Tap(Key.I);
+        Assert.False(f.Hud.inventoryPanel.ActiveSelf);
+
+        var o = f.App.Scenes.Active!.Create("SellMeat", f.Hud.popupCanvas.Object);
+        var sellButton = o.Add<Button>();
+        var sale = o.Add<SaleScript>();
+        f.Hud.counter.incrementDelay = GameplayFixture.Dt;
+        sale.Sale(7);
+        f.Step(10);
+        Assert.Equal(7, f.App.Prefs.GetInt("coin"));
+        Assert.False(sellButton.Interactable);
+    }
+}

@@ -1,0 +1,103 @@
+using Ranch.Engine;
+using Ranch.Game.Content;
+using Ranch.Game.FrontEnd;
+
+namespace Ranch.Game.Tests.FrontEnd;
+
+public class LaunchFlowTests
+{
+    [Fact]
+    public void Launch_panels_then_splash_then_menu_take_26_seconds_of_game_time()
+    {
+        using var g = new GameFixture();
+        g.Host.Start(LaunchScene.Name);
+        var gdpr = SceneObject.Find("GDPR_Panel")!;
+        var adsInit = gdpr.Transform.Parent!.Object.FindChild("Ads_Init_Panel")!;
+
+        g.Host.StepSeconds(5.9f);
+        Assert.True(gdpr.ActiveSelf);
+        Assert.False(adsInit.ActiveSelf);
+        g.Host.StepSeconds(0.2f);
+        Assert.False(gdpr.ActiveSelf);
+        Assert.True(adsInit.ActiveSelf);
+
+        g.Host.StepSeconds(5.8f);
+        Assert.Equal(LaunchScene.Name, g.Scene);
+        g.Host.StepSeconds(0.2f);
+        Assert.Equal("Splash", g.Scene);
+
+        g.Host.StepSeconds(13.7f);
+        Assert.Equal("Splash", g.Scene);
+        g.Host.StepSeconds(0.3f);
+        Assert.Equal("MainMenu", g.Scene);
+        Assert.InRange(g.App.Clock.Time, 25.9f, 26.2f);
+    }
+
+    [Fact]
+    public void Splash_fills_its_bar_by_time_shows_the_ad_object_at_3s_and_loads_the_menu_at_14s_without_an_ad_manager()
+    {
+        using var g = new GameFixture();
+        g.Host.Start(SplashScene.Name);
+        var splash = SceneObject.Find("Splash")!.Get<Splash>()!;
+        Assert.Equal(0f, splash.filler!.FillAmount);
+
+        g.Host.StepSeconds(2.9f);
+        Assert.False(splash.adObject!.ActiveSelf);
+        g.Host.StepSeconds(0.2f);
+        Assert.True(splash.adObject.ActiveSelf);
+        Assert.InRange(splash.filler.FillAmount, 3.0f / 14 - 0.01f, 3.1f / 14 + 0.01f);
+
+        g.Host.StepSeconds(10.8f);
+        Assert.Equal("Splash", g.Scene);
+        g.Host.StepSeconds(0.2f);
+        Assert.Equal("MainMenu", g.Scene);
+    }
+
+    [Fact]
+    public void Splash_sets_the_time_scale_back_to_1_when_a_previous_scene_left_the_game_paused()
+    {
+        using var g = new GameFixture();
+        g.Host.Start(MainMenuScene.Name);
+        g.App.Clock.TimeScale = 0f;
+        Scenes.Load(SplashScene.Name);
+        g.Host.Step();
+        Assert.Equal(1f, g.App.Clock.TimeScale);
+        g.Host.StepSeconds(14.1f);
+        Assert.Equal("MainMenu", g.Scene);
+    }
+
+    [Fact]
+    public void Loading_panel_shows_progress_as_bar_and_percentage_and_switches_when_done()
+    {
+        using var g = new GameFixture();
+        g.Host.Start(MainMenuScene.Name);
+        var loading = g.App.Scenes.Active!.Roots.Single(r => r.Name == "Canvas").FindDescendant("LoadingPanel")!.Get<Loading>()!;
+        Assert.False(loading.Object.ActiveSelf);
+
+        g.App.Ui.ClickAt(g.App.Ui.ReferenceSize / 2 + new System.Numerics.Vector2(0, -360 + 438));
+        Assert.True(loading.Object.ActiveSelf);
+        Assert.Equal("0%", loading.loadingText!.Text);
+        g.Host.StepSeconds(0.25f);
+        Assert.InRange(loading.filler!.FillAmount, 0.3f, 0.7f);
+        Assert.EndsWith("%", loading.loadingText.Text);
+        Assert.Contains(g.Host.LogCapture.Lines, l => l.StartsWith("Loading progress: ", StringComparison.Ordinal) && l.EndsWith('%'));
+        Assert.Contains(g.Host.LogCapture.Lines, l => l.StartsWith("-------", StringComparison.Ordinal));
+
+        Assert.True(g.Host.StepUntil(() => g.Scene == "GamePlay", 2f));
+        Assert.Contains("Loading progress: 100%", g.Host.LogCapture.Lines);
+    }
+
+    [Fact]
+    public void A_loading_panel_disabled_and_enabled_again_starts_a_second_load()
+    {
+        using var g = new GameFixture();
+        g.Host.Start(MainMenuScene.Name);
+        var panel = g.App.Scenes.Active!.Roots.Single(r => r.Name == "Canvas").FindDescendant("LoadingPanel")!;
+        panel.SetActive(true);
+        g.Host.Step();
+        panel.SetActive(false);
+        panel.SetActive(true);
+        Assert.Equal(2, g.App.Scenes.PendingLoads.Count);
+        Assert.True(g.Host.StepUntil(() => g.Scene == "GamePlay", 2f));
+    }
+}

@@ -1,0 +1,39 @@
+using Ranch.Engine;
+using Ranch.Game;
+
+namespace Ranch.Game.Tests;
+
+/// <summary>A fresh run of the game in a temporary data folder, stepped by the test.</summary>
+public sealed class GameFixture : IDisposable
+{
+    public GameHost Host { get; }
+    public string DataDir { get; }
+    public App App => Host.App;
+
+    public GameFixture(float? fixedDt = 0.02f)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "ranch-test-" + Guid.NewGuid().ToString("N")[..10]);
+        Directory.CreateDirectory(DataDir);
+        Host = new GameHost(new HostOptions { DataDir = DataDir, FixedDt = fixedDt, AssetsDir = AssetsDir });
+        GameApp.Install(Host.App);
+    }
+
+    /// <summary>The game's shipped assets in the source tree.</summary>
+    public static string AssetsDir
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "RanchBuilder.slnx"))) dir = dir.Parent;
+            return dir is null ? Path.Combine(AppContext.BaseDirectory, "assets") : Path.Combine(dir.FullName, "src", "Ranch", "assets");
+        }
+    }
+
+    public string Scene => Host.App.Scenes.ActiveName;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+    }
+}

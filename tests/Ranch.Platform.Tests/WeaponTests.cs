@@ -1,0 +1,197 @@
+using System.Numerics;
+using Ranch.Engine;
+using Ranch.Platform.Character;
+
+namespace Ranch.Platform.Tests;
+
+public class WeaponTests
+{
+    private static TestWorld World(out PlayerRig rig, Action<TestWorld>? more = null)
+    {
+        PlayerRig r = null!;
+        var w = TestWorld.Create(t => { r = PlayerBuilder.Build(t.Scene, Vector3.Zero, 0); more?.Invoke(t); });
+        rig = r;
+        w.Step(0.05f);
+        return w;
+    }
+
+    [Fact]
+    public void Selection_routine_draws_the_pistol_and_puts_it_away_again()
+    {
+        using var w = World(out var rig);
+        var set = rig.WeaponSet;
+        Assert.Equal(0, set.CurrentWeapon);
+        Assert.False(rig.Pistol.Object.ActiveSelf);
+        var changes = new List<int>();
+        set.onWeaponChanged.Add(changes.Add);
+
+        var r = rig.CameraController.StartRoutine(set.SelectWeapon(2));
+        Assert.Equal(0, set.CurrentWeapon); // the short pause comes first
+        w.Step(0.15f);
+        Assert.Equal(2, set.CurrentWeapon);
+        Assert.True(rig.Pistol.Object.ActiveSelf);
+        Assert.False(rig.Pistol.Fire()); // still being drawn
+        w.Step(0.3f);
+        Assert.True(r.IsDone);
+        Assert.True(rig.Pistol.Fire());
+
+        set.Select(0);
+        w.Step(0.1f);
+        Assert.Equal(2, set.CurrentWeapon); // holstering
+        w.Step(0.3f);
+        Assert.Equal(0, set.CurrentWeapon);
+        Assert.False(rig.Pistol.Object.ActiveSelf);
+        Assert.Equal([2, 0], changes);
+    }
+
+    [Fact]
+    public void A_newer_selection_supersedes_one_still_running_and_unknown_numbers_change_nothing()
+    {
+        using var w = World(out var rig);
+        var set = rig.WeaponSet;
+        set.Select(2);
+        set.Select(0);
+        w.Step(1f);
+        Assert.Equal(0, set.CurrentWeapon);
+        Assert.False(rig.Pistol.Object.ActiveSelf);
+
+        set.Select(2);
+        w.Step(1f);
+        set.Select(7);
+        w.Step(1f);
+        Assert.Equal(2, set.CurrentWeapon);
+        Assert.Contains(w.Host.LogCapture.Entries, e => e.Message.Contains("no weapon number 7"));
+    }
+
+    [Fact]
+    public void Pistol_fire_uses_ammo_at_its_fire_rate_and_reloads_from_reserve()
+    {
+        using var w = World(out var rig);
+        var p = rig.Pistol;
+        p.ammoInClip = 2; p.reserveAmmo = 3; p.clipSize = 12;
+        rig.WeaponSet.Select(2);
+        w.Step(1f);
+
+        Assert.True(p.Fire());
+        Assert.False(p.Fire()); // faster than the fire rate
+        Assert.Equal(1, p.ammoInClip);
+        w.Step(0.3f);
+        Assert.True(p.Fire());
+        Assert.Equal(0, p.ammoInClip);
+        Assert.True(p.IsReloading); // the last round starts a reload
+        w.Step(p.reloadTime + 0.1f);
+        Assert.Equal(3, p.ammoInClip);
+        Assert.Equal(0, p.reserveAmmo);
+
+        p.ammoInClip = 0;
+        w.Step(0.3f);
+        Assert.False(p.Fire()); // nothing left anywhere
+        Assert.False(p.IsReloading);
+        Assert.Equal(2, p.ShotsFired);
+    }
+
+    [Fact]
+    public void Left_mouse_fires_only_when_the_pistol_is_in_hand()
+    {
+        using var w = World(out var rig);
+        w.Host.App.Cursor.LockState = CursorLock.Locked;
+        w.Input.SetMouseButton(MouseButton.Left, true);
+        w.Step(0.05f);
+        w.Input.SetMouseButton(MouseButton.Left, false);
+        w.Step(0.05f);
+        Assert.Equal(0, rig.Pistol.ShotsFired);
+
+        rig.WeaponSet.Select(2);
+        w.Step(1f);
+        w.Input.SetMouseButton(MouseButton.Left, true);
+        w.Step(0.05f);
+        w.Input.SetMouseButton(MouseButton.Left, false);
+        w.Step(0.05f);
+        Assert.Equal(1, rig.Pistol.ShotsFired);
+    }
+
+    [Fact]
+    public void Shots_damage_a_deer_which_flees_from_the_shooter_and_then_dies_once()
+    {
+        SceneObject deer = null!, farDeer = null!;
+        using var w = World(out var rig, t =>
+        {
+            deer = AnimalBuilder.BuildDeer(t.Scene, new Vector3(0, 0, 10));
+            farDeer = AnimalBuilder.BuildDeer(t.Scene, new Vector3(90, 0, 0));
+        });
+        var ai = deer.Get<AnimalAI>()!;
+        var far = farDeer.Get<AnimalAI>()!;
+        ai.seed = 1; far.seed = 2;
+        var deaths = 0;
+        ai.Died.Add(() => deaths++);
+        rig.Controller.SetLook(0, 8); // aim slightly down at the deer's body
+        rig.WeaponSet.Select(2);
+        w.Step(1f);
+        deer.Transform.Position = new Vector3(0, 0, 10); // it may have wandered meanwhile
+        w.Step(0.02f);
+
+        Assert.True(rig.Pistol.Fire());
+        Assert.Equal(100f - rig.Pistol.damage, ai.health, 3);
+        Assert.Equal(AnimalState.Fleeing, ai.State);
+        Assert.NotEqual(AnimalState.Fleeing, far.State);
+        Assert.Equal("run", deer.Get<Animator>()!.CurrentState);
+        w.Step(0.5f);
+        Assert.True(deer.Transform.Position.Z > 10.5f, "the deer should run away from the shooter");
+
+        for (var i = 0; i < 10 && !ai.IsDead; i++)
+        {
+            w.Step(0.3f);
+            deer.Transform.Position = new Vector3(0, 0, 10); // keep it in the line of fire
+            rig.Pistol.Fire();
+        }
+        Assert.True(ai.IsDead);
+        Assert.Equal(3, rig.Pistol.ShotsFired); // 100 health, 34 a shot
+        Assert.Equal(1, deaths);
+        Assert.Equal("death", deer.Get<Animator>()!.CurrentState);
+        var at = deer.Transform.Position;
+        w.Step(0.3f);
+        rig.Pistol.Fire(); // a dead deer takes no more
+        w.Step(1.5f);
+        Assert.Equal(1, deaths);
+        Assert.Equal(at, deer.Transform.Position);
+        // Lying on its side: the model's up axis is now horizontal.
+        Assert.True(MathF.Abs(ai.model!.Up.Y) < 0.05f, "model up " + ai.model.Up);
+    }
+
+    [Fact]
+    public void Shots_send_TakeDamage_to_the_hit_object_and_its_parents()
+    {
+        SceneObject target = null!, part = null!;
+        using var w = World(out var rig, t =>
+        {
+            target = t.Scene.Create("Target", new Vector3(0, 1.6f, 8));
+            target.Add<MessageRecorder>();
+            part = t.Scene.Create("Plate", target);
+            part.Add<MessageRecorder>();
+            part.Add<BoxCollider>().Size = new Vector3(1, 1, 0.1f);
+        });
+        rig.WeaponSet.Select(2);
+        w.Step(1f);
+        Assert.True(rig.Pistol.Fire());
+        Assert.Equal([rig.Pistol.damage], part.Get<MessageRecorder>()!.Damage);
+        Assert.Equal([rig.Pistol.damage], target.Get<MessageRecorder>()!.Damage);
+    }
+
+    [Fact]
+    public void Deer_wanders_within_its_radius()
+    {
+        SceneObject deer = null!;
+        using var w = TestWorld.Create(t => deer = AnimalBuilder.BuildDeer(t.Scene, new Vector3(5, 0, 5)));
+        var ai = deer.Get<AnimalAI>()!;
+        ai.seed = 3;
+        var moved = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            w.Step(1f);
+            var d = Vector3.Distance(deer.Transform.Position, new Vector3(5, 0, 5));
+            moved = MathF.Max(moved, d);
+            Assert.True(d <= ai.wanderRadius + 0.5f, "wandered " + d);
+        }
+        Assert.True(moved > 1f);
+    }
+}
