@@ -40,7 +40,8 @@ public class SceneTests
         var load = t.App.Scenes.LoadInBackground("Nowhere");
         t.StepSeconds(1f);
         Assert.True(load.Failed);
-        Assert.False(load.IsDone);
+        Assert.True(load.IsDone); // ends at once, so nothing waits on it forever
+        Assert.NotEqual(1f, load.Progress);
         Assert.Equal("Test", t.App.Scenes.ActiveName);
         Assert.False(a!.Object.IsDestroyed);
         Assert.True(a.IsActiveAndEnabled);
