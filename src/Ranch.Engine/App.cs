@@ -95,7 +95,8 @@ public sealed class App
 
     internal void ActivateComponent(Component c)
     {
-        if (c.destroyed || c.live) return;
+        // The object may have been turned off again by a sibling's call while it was being enabled.
+        if (c.destroyed || c.live || !c.Object.activeInHierarchy) return;
         if (!c.awakened)
         {
             c.awakened = true;
@@ -170,7 +171,7 @@ public sealed class App
     }
 
     public int RoutineCount => routines.Count;
-    public int LiveUpdaterCount => updaters.Count;
+    public int LiveUpdaterCount => updaters.LiveCount;
 
     // --- one frame ----------------------------------------------------------------------------
 
@@ -187,7 +188,10 @@ public sealed class App
         fixedAccumulator += Clock.UnscaledDeltaTime * (double)Clock.TimeScale;
         var fixedDt = Clock.FixedDeltaTime;
         var steps = 0;
-        while (fixedAccumulator + 1e-7 >= fixedDt && steps < 8)
+        // The frame is already clipped to MaximumDeltaTime, so the steps it needs are bounded; the
+        // bound only guards against a runaway after FixedDeltaTime changes.
+        var maxSteps = fixedDt > 0f ? Math.Max(8, (int)Math.Ceiling(Clock.UnscaledDeltaTime * (double)Clock.TimeScale / fixedDt) + 1) : 0;
+        while (fixedAccumulator + 1e-7 >= fixedDt && steps < maxSteps)
         {
             Clock.inFixedStep = true;
             Clock.fixedTime += fixedDt;
@@ -204,7 +208,7 @@ public sealed class App
             fixedAccumulator -= fixedDt;
             steps++;
         }
-        if (steps == 8 && fixedAccumulator > fixedDt) fixedAccumulator = 0;
+        if (steps == maxSteps && fixedAccumulator > fixedDt) fixedAccumulator = 0;
 
         RunStarts();
 

@@ -14,7 +14,10 @@ internal sealed class LiveList<T> where T : class, ILiveItem
 
     public LiveList(int channel) => this.channel = channel;
 
+    /// <summary>Length of the walk (holes included until the next <see cref="Compact"/>).</summary>
     public int Count => count;
+    /// <summary>Items actually in the list.</summary>
+    public int LiveCount => count - holes;
     public T? this[int i] => items[i];
 
     public void Add(T item)

@@ -222,8 +222,13 @@ public sealed class PhysicsWorld
     private HashSet<long> contacts = new();
     private HashSet<long> lastContacts = new();
     private readonly Dictionary<long, (Collider trigger, Collider other)> pairs = new();
-    private readonly HashSet<long> touching = new();
+    // Body-against-collider contacts of this step and of the last one: a collision is entered once per contact.
+    private HashSet<long> touching = new();
+    private HashSet<long> touchedLastStep = new();
     private readonly List<long> scratch = new();
+    // Snapshots walked by the trigger pass, so that a trigger call may turn colliders on or off.
+    private readonly List<Collider> triggerWalk = new();
+    private readonly List<Collider> movingWalk = new();
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
     public int ColliderCount => solids.Count + triggers.Count;
@@ -245,7 +250,7 @@ public sealed class PhysicsWorld
         // Contacts with a collider that left the world end silently.
         scratch.Clear();
         foreach (var (k, p) in pairs) if (p.trigger == c || p.other == c) scratch.Add(k);
-        foreach (var k in scratch) { pairs.Remove(k); lastContacts.Remove(k); }
+        foreach (var k in scratch) { pairs.Remove(k); lastContacts.Remove(k); contacts.Remove(k); }
     }
 
     internal void AddBody(Body b)
@@ -278,6 +283,8 @@ public sealed class PhysicsWorld
             b.Transform.Position = pos;
             b.Velocity = v;
         }
+        (touchedLastStep, touching) = (touching, touchedLastStep);
+        touching.Clear();
         UpdateTriggers();
     }
 
@@ -296,12 +303,9 @@ public sealed class PhysicsWorld
             var push = inside ? radius + dist : radius - dist;
             pos += n * push;
             var into = Vector3.Dot(v, n);
-            if (into < 0)
-            {
-                var key = Key(c.id, b.GetHashCode());
-                if (touching.Add(key)) SendCollision(b, c, n, v);
-                v -= n * into;
-            }
+            var key = Key(c.id, b.GetHashCode());
+            if (touching.Add(key) && !touchedLastStep.Contains(key) && into < 0) SendCollision(b, c, n, v);
+            if (into < 0) v -= n * into;
             if (n.Y > 0.6f) b.IsGrounded = true;
         }
         return pos;
@@ -310,11 +314,21 @@ public sealed class PhysicsWorld
     private void SendCollision(Body b, Collider other, Vector3 normal, Vector3 v)
     {
         var self = b.Object.Get<Collider>();
-        var objs = b.Object.Components;
-        for (var i = 0; i < objs.Count; i++) if (objs[i].IsActiveAndEnabled && objs[i].mask.Collisions) objs[i].OnCollisionEnter(new Collision(other, normal, v));
+        DispatchCollision(b.Object, new Collision(other, normal, v));
         if (self is null) return;
-        var others = other.Object.Components;
-        for (var i = 0; i < others.Count; i++) if (others[i].IsActiveAndEnabled && others[i].mask.Collisions) others[i].OnCollisionEnter(new Collision(self, -normal, -v));
+        DispatchCollision(other.Object, new Collision(self, -normal, -v));
+    }
+
+    private static void DispatchCollision(SceneObject target, Collision collision)
+    {
+        var comps = target.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled || !c.mask.Collisions) continue;
+            try { c.OnCollisionEnter(collision); }
+            catch (Exception e) { Log.Exception(e); }
+        }
     }
 
     /// <summary>Finds trigger overlaps with moving colliders and sends enter, stay and exit to both sides.</summary>
@@ -322,13 +336,17 @@ public sealed class PhysicsWorld
     {
         (contacts, lastContacts) = (lastContacts, contacts);
         contacts.Clear();
-        for (var t = 0; t < triggers.Count; t++)
+        triggerWalk.Clear(); triggerWalk.AddRange(triggers);
+        movingWalk.Clear(); movingWalk.AddRange(moving);
+        for (var t = 0; t < triggerWalk.Count; t++)
         {
-            var trig = triggers[t];
+            var trig = triggerWalk[t];
+            if (!trig.registered) continue;
             trig.GetBounds(out var tmin, out var tmax);
-            for (var m = 0; m < moving.Count; m++)
+            for (var m = 0; m < movingWalk.Count && trig.registered; m++)
             {
-                var other = moving[m];
+                var other = movingWalk[m];
+                if (!other.registered) continue;
                 if (other.body is not null && other.body == trig.body) continue;
                 other.GetBounds(out var omin, out var omax);
                 if (tmax.X < omin.X || tmin.X > omax.X || tmax.Y < omin.Y || tmin.Y > omax.Y || tmax.Z < omin.Z || tmin.Z > omax.Z) continue;
@@ -344,7 +362,6 @@ public sealed class PhysicsWorld
             if (contacts.Contains(key)) continue;
             if (pairs.Remove(key, out var p)) Send(p.trigger, p.other, 2);
         }
-        touching.Clear();
     }
 
     private static bool Overlaps(Collider trig, Collider other)

@@ -124,6 +124,10 @@ public sealed class PrefsStore
             var node = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
                 ?? throw new FormatException("the file is not a JSON object");
             var parsed = new Dictionary<string, Value>(StringComparer.Ordinal);
+            // A section of the wrong shape would otherwise be dropped and lost at the next flush.
+            foreach (var section in (ReadOnlySpan<string>)["ints", "floats", "strings"])
+                if (node.ContainsKey(section) && node[section] is not JsonObject)
+                    throw new FormatException("\"" + section + "\" is not a table of values");
             if (node["ints"] is JsonObject ints)
                 foreach (var (k, v) in ints) parsed[k] = new Value(v!.GetValue<int>());
             if (node["floats"] is JsonObject floats)

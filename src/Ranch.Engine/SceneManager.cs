@@ -7,6 +7,8 @@ public sealed class SceneManager
     private readonly List<SceneLoad> loads = new();
     private readonly App app;
     private string? pendingLoad;
+    // Objects that a builder kept across loads before its scene went live: they go live with it.
+    private readonly List<SceneObject> keptWhileBuilding = new();
 
     /// <summary>Real seconds a background load takes to reach 0.9.</summary>
     public float BackgroundLoadSeconds { get; set; } = 0.5f;
@@ -65,6 +67,7 @@ public sealed class SceneManager
         var root = obj;
         while (root.Transform.Parent is not null) root = root.Transform.Parent.Object;
         if (root.Scene == Kept) return;
+        if (!root.Scene.IsLive && !root.Scene.IsUnloaded) keptWhileBuilding.Add(root);
         root.MoveToScene(Kept);
     }
 
@@ -111,6 +114,12 @@ public sealed class SceneManager
         scene.IsLive = true;
         foreach (var root in scene.roots.ToArray())
             if (!root.IsDestroyed && root.Scene == scene) app.ActivateTree(root);
+        for (var i = 0; i < keptWhileBuilding.Count; i++)
+        {
+            var kept = keptWhileBuilding[i];
+            if (!kept.IsDestroyed && kept.Scene == Kept && kept.Transform.Parent is null) app.ActivateTree(kept);
+        }
+        keptWhileBuilding.Clear();
         LoadCount++;
         Log.Info("Scene loaded: " + name);
         load?.Complete();

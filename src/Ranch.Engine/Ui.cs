@@ -48,8 +48,10 @@ public struct UiRect
         var aMin = new Vector2(parent.X + AnchorMin.X * parent.Width, parent.Y + AnchorMin.Y * parent.Height);
         var aMax = new Vector2(parent.X + AnchorMax.X * parent.Width, parent.Y + AnchorMax.Y * parent.Height);
         var size = aMax - aMin + Size;
-        var pivotPoint = aMin + (aMax - aMin) * Pivot + (AnchorMin == AnchorMax ? Position : Vector2.Zero);
-        var min = AnchorMin == AnchorMax ? pivotPoint - size * Pivot : aMin + Position;
+        // Pivot point = the anchors' point at the pivot + Position; the rectangle hangs from it by the pivot.
+        // This holds on each axis whether the anchors meet there or span the parent.
+        var pivotPoint = aMin + (aMax - aMin) * Pivot + Position;
+        var min = pivotPoint - size * Pivot;
         return new Rect(min.X, min.Y, size.X, size.Y);
     }
 }
