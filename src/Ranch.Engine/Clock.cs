@@ -30,10 +30,11 @@ public sealed class ClockState
     internal void BeginFrame(float dt)
     {
         if (dt < 0f || float.IsNaN(dt)) dt = 0f;
+        // Real time is the wall clock; only the game's simulated step is clipped after a long frame.
+        realTime += dt;
         if (dt > MaximumDeltaTime) dt = MaximumDeltaTime;
         UnscaledDeltaTime = dt;
         time += (double)dt * timeScale;
-        realTime += dt;
         FrameCount++;
     }
 }

@@ -16,6 +16,6 @@ public static class GameApp
         app.Scenes.Register(LaunchScene.Name, LaunchScene.Build);
         app.Scenes.Register(SplashScene.Name, SplashScene.Build);
         app.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
-        app.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        app.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
     }
 }

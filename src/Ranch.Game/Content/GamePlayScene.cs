@@ -1,0 +1,181 @@
+using System.Numerics;
+using Ranch.Engine;
+using Ranch.Game.Content.World;
+using Ranch.Game.Gameplay;
+using Ranch.Game.Gameplay.Hud;
+using Ranch.Game.Levels;
+using Ranch.Game.Missions;
+using Ranch.Platform.Character;
+using Ranch.Platform.Vehicle;
+
+namespace Ranch.Game.Content;
+
+/// <summary>
+/// The gameplay scene: the open world, the jeep, the on-foot player, the controllers and the HUD,
+/// wired together. Chapter 0 walks the item chain; the second chapter sets up a short level instead.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = "GamePlay";
+
+    /// <summary>What the scene holds, for tests and for the scene's own hooks.</summary>
+    public sealed class Parts
+    {
+        public required GameWorld World { get; init; }
+        public required JeepRig Jeep { get; init; }
+        public required PlayerRig Player { get; init; }
+        public required GameManager Manager { get; init; }
+        public required GameLevelManager Levels { get; init; }
+        public required ItemHolder Holder { get; init; }
+        public required GameplayHud Hud { get; init; }
+        public required SecondChapter Chapter2 { get; init; }
+        public required List<AnimalAI> Deer { get; init; }
+    }
+
+    /// <summary>The parts of the scene built last (set while the scene is live).</summary>
+    public static Parts? Current { get; private set; }
+
+    public static void Build(Scene scene) => Current = BuildParts(scene);
+
+    public static Parts BuildParts(Scene scene)
+    {
+        var jeep = JeepBuilder.Build(scene, WorldMap.JeepStart, WorldMap.JeepStartYaw);
+        var world = WorldBuilder.Build(scene, jeep);
+        var player = PlayerBuilder.Build(scene, world.PlayerSpawn.Position, WorldMap.PlayerSpawnYaw);
+
+        var controllers = scene.Create("Controllers");
+        var gm = scene.Create("GameManager", controllers).Add<GameManager>();
+        var levels = scene.Create("GameLevelManager", controllers).Add<GameLevelManager>();
+        var holder = scene.Create("ItemHolder", controllers).Add<ItemHolder>();
+        var hud = GameplayHud.Build(scene, gm, levels);
+
+        WireController(gm, world, jeep, player);
+        WireJeep(gm, hud, jeep);
+        WireWeapons(hud, player);
+        var deer = PlaceDeer(scene, world);
+        WireItems(scene, holder, world, hud);
+        gm.onStart.Add(() =>
+        {
+            if (holder.nextCount != 0) return;
+            hud.typer.TypeStringDirect(OpeningObjective);
+            gm.VoiceOvers(0);
+        });
+
+        var chapter2 = SecondChapter.Build(scene, new SecondChapter.Context(gm, levels, world, jeep, player, hud, deer));
+        return new Parts
+        {
+            World = world, Jeep = jeep, Player = player, Manager = gm, Levels = levels, Holder = holder,
+            Hud = hud, Chapter2 = chapter2, Deer = deer,
+        };
+    }
+
+    private static void WireController(GameManager gm, GameWorld world, JeepRig jeep, PlayerRig player)
+    {
+        gm.env = world.Env;
+        gm.jeep = jeep.Root.Transform;
+        gm.player = player.Root.Transform;
+        gm.carCamera = jeep.CarCamera;
+        gm.mainCamera = player.CameraController;
+        gm.jeepPos = world.JeepPositions.ToArray();
+        gm.playerPos = world.PlayerDropPoint;
+        gm.sitCollider = jeep.SitCollider;
+        gm.fpsCamera = player.CameraObject;
+        gm.fpsPlayer = player.Root;
+        gm.fpscharacterPlayer = player.Root;
+        gm.fpsCharacterModel = player.ArmsModel;
+        gm.fpsWeapons = player.WeaponHolder;
+        gm.leftHand = player.LeftHand;
+        gm.rightHand = player.RightHand;
+        gm.leftElbow = player.LeftElbow;
+        gm.rightElbow = player.RightElbow;
+
+        // The thirteen carried models ride in front of the first-person camera.
+        SceneObject? Held(string name)
+        {
+            if (!world.HeldModels.TryGetValue(name, out var m)) return null;
+            m.Transform.SetParent(player.CameraObject.Transform, keepWorld: false);
+            m.SetActive(false);
+            return m;
+        }
+        gm.tire = Held("tire"); gm.steering = Held("steering"); gm.fuel_can = Held("fuel_can"); gm.goat = Held("goat");
+        gm.cageBody = Held("cageBody"); gm.grill = Held("grill"); gm.baseBody = Held("baseBody");
+        gm.eggBucket = Held("eggBucket"); gm.steelBucket = Held("steelBucket"); gm.roaster = Held("roaster");
+        gm.chicken = Held("chicken"); gm.trash = Held("trash"); gm.bowl = Held("bowl");
+
+        gm.voiceOver = VoiceLibrary.Load().VoiceOvers();
+    }
+
+    private static void WireJeep(GameManager gm, GameplayHud hud, JeepRig jeep)
+    {
+        jeep.Controller.outButton = hud.outButton.Object;
+        hud.carPad.vehicle = jeep.Input;
+        // Standing by the driver's door offers the way in.
+        var door = jeep.SitCollider.Add<TriggerManager>();
+        door.onTriggerEnter.Add(() => { if (!gm.isInCar) hud.enterJeepButton.Object.SetActive(true); });
+        door.onTriggerStay.Add(() => { if (!gm.isInCar && !hud.enterJeepButton.Object.ActiveSelf) hud.enterJeepButton.Object.SetActive(true); });
+        door.onTriggerExit.Add(() => hud.enterJeepButton.Object.SetActive(false));
+    }
+
+    private static void WireWeapons(GameplayHud hud, PlayerRig player)
+    {
+        // The gun button draws or holsters the pistol once the player has it; the fire button shoots.
+        var weapons = player.WeaponSet;
+        hud.weaponButton.OnClick.Add(() =>
+        {
+            if (!weapons.HasWeapon(2)) return;
+            weapons.Select(weapons.CurrentWeapon == 2 ? 0 : 2);
+        });
+        hud.fireButton.OnClick.Add(() => player.Pistol.Fire());
+        weapons.onWeaponChanged.Add(n =>
+        {
+            hud.fireButton.Object.SetActive(n == 2);
+        });
+    }
+
+    /// <summary>The hunting ground's deer: the chain's deer (item 16) and a few more that roam.</summary>
+    private static List<AnimalAI> PlaceDeer(Scene scene, GameWorld world)
+    {
+        var list = new List<AnimalAI>();
+        var item = world.Items[16];
+        var deer = AnimalBuilder.BuildDeer(scene, item.Transform.Position);
+        deer.Transform.Rotation = item.Transform.Rotation;
+        deer.Name = item.Name;
+        // The item keeps its marker as first child and its other children (the carcass) on the deer.
+        var kids = new List<Transform>(item.Transform.Children);
+        for (var i = kids.Count - 1; i >= 0; i--)
+        {
+            kids[i].SetParent(deer.Transform, keepWorld: true);
+            kids[i].SetSiblingIndex(0);
+        }
+        deer.SetActive(item.ActiveSelf);
+        world.Items[16] = deer;
+        world.Chain.goat = deer;
+        SceneObject.DestroyImmediate(item);
+        list.Add(deer.Get<AnimalAI>()!);
+
+        for (var i = 1; i < world.DeerSpawns.Count; i++)
+        {
+            var roamer = AnimalBuilder.BuildDeer(scene, world.DeerSpawns[i].Position);
+            roamer.Name = "Deer " + i;
+            list.Add(roamer.Get<AnimalAI>()!);
+        }
+        return list;
+    }
+
+    private static void WireItems(Scene scene, ItemHolder holder, GameWorld world, GameplayHud hud)
+    {
+        holder.items = world.Items.ToArray();
+        holder.myTag = "Usable";
+        holder.selfActivatingTypes.Add(typeof(AnimalAI));
+        foreach (var place in world.DriveTriggers) place.GetOrAdd<JeepTrigger>();
+        // Without a saved game the chain starts at its first item: show where it is.
+        holder.onAwake.Add(() =>
+        {
+            holder.LoadNextCount();
+            holder.CurrentItem(holder.nextCount);
+        });
+    }
+
+    /// <summary>The first words of a new story: where the letter is.</summary>
+    public const string OpeningObjective = "Read the letter waiting on the porch table.";
+}
