@@ -75,6 +75,7 @@ internal static class Headless
         t.Add("  per active object at 1,000 / 10,000", per1.ToString("0") + " / " + per10.ToString("0") + " ns", "linear: 10,000 <= 1.5x 1,000", per10 <= per1 * 1.5);
         t.Add("frame, 10,000 active + 10,000 inactive", Ms(a10i), "< 5% over 10,000 active", a10i <= a10 * 1.05);
         t.Add("bytes allocated per steady frame (10,000)", alloc10.ToString("0.0") + " B", "<= 64 B", alloc10 <= 64);
+        GamePlayRows(t);
         var build = BuildTime(10_000);
         t.Add("build + activate scene of 10,000 objects", Ms(build), "");
         var flush = PrefsFlush(200);
@@ -89,6 +90,48 @@ internal static class Headless
             t.Add("10k", Ms(FrameCost(10_000, 0, out _)));
             t.Add("10k+1", Ms(FrameCost(10_000, 1, out _)));
         }
+    }
+
+    /// <summary>The real gameplay scene, headless: build time, frame cost and allocation.</summary>
+    private static void GamePlayRows(Table t)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-gp-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var best = double.MaxValue;
+            double frame = 0, alloc = 0;
+            for (var run = 0; run < 3; run++)
+            {
+                using var host = new GameHost(new HostOptions { DataDir = dir, FixedDt = 1 / 60f, LogLevel = LogLevel.Warning });
+                Ranch.Game.GameApp.Install(host.App);
+                var sw = Stopwatch.StartNew();
+                host.Start("GamePlay");
+                best = Math.Min(best, sw.Elapsed.TotalSeconds);
+                if (run < 2) continue;
+                // Every actor live: the deer roam, the hunt is on, the player stands in the yard.
+                foreach (var deer in Ranch.Game.Content.GamePlayScene.Current!.Deer) deer.Object.SetActive(true);
+                host.Step(300, 1 / 60f);
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+                var samples = new double[600];
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < samples.Length; i++)
+                {
+                    sw.Restart();
+                    host.Step(1 / 60f);
+                    samples[i] = sw.Elapsed.TotalSeconds;
+                }
+                alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)samples.Length;
+                Array.Sort(samples);
+                frame = samples[samples.Length / 2];
+            }
+            t.Add("GamePlay: build + activate", Ms(best), "<= 500 ms", best <= 0.5);
+            t.Add("GamePlay: headless frame, all actors live (median)", Ms(frame), "<= 1 ms", frame <= 0.001);
+            t.Add("GamePlay: bytes allocated per steady frame", alloc.ToString("0.0") + " B", "<= 1 KB", alloc <= 1024);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
     private static string Ms(double seconds) => (seconds * 1000).ToString(seconds < 0.001 ? "0.000" : "0.00") + " ms";

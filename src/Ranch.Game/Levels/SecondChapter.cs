@@ -37,7 +37,7 @@ public sealed class SecondChapter
 
         // Every level starts with a working jeep, and the chain's items stay out of the way.
         var jeepReady = new List<SceneObject?>(c.Jeep.FittedTyres) { c.Jeep.FittedSteeringWheel, c.Jeep.FittedFuelCan, c.Jeep.SitCollider };
-        var chain = c.World.Items.Where(i => i.Transform.Parent?.Object == c.World.Env).Select(i => (SceneObject?)i).ToArray();
+        var chain = c.World.Items.Select(i => (SceneObject?)i).ToArray();
 
         var goals = new List<LevelGoal>
         {

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Ranch.Engine;
+using Ranch.Game.Content;
+using Ranch.Game.Levels;
+using Ranch.Game.Persistence;
+
+namespace Ranch.Game.Tests.Content;
+
+public class GamePlayJourneyTests
+{
+    private static GamePlayScene.Parts Start(GameFixture g)
+    {
+        g.Host.Start(GamePlayScene.Name);
+        g.Host.Step();
+        return GamePlayScene.Current!;
+    }
+
+    /// <summary>Fits what the chain would have fitted by the time the jeep can be entered.</summary>
+    private static void FitJeep(GamePlayScene.Parts p)
+    {
+        foreach (var t in p.Jeep.FittedTyres) t.SetActive(true);
+        p.Jeep.FittedSteeringWheel.SetActive(true);
+        p.Jeep.FittedFuelCan.SetActive(true);
+        p.Manager.sitCollider!.SetActive(true);
+    }
+
+    [Fact]
+    public void A_player_walks_to_the_jeep_gets_in_drives_off_and_leaves_it_with_space()
+    {
+        using var g = new GameFixture();
+        var p = Start(g);
+        FitJeep(p);
+        Assert.True(p.Jeep.Controller.CanDrive);
+        var input = g.App.Input;
+
+        // Walk from the porch to the driver's door, facing it.
+        var door = p.Jeep.SitCollider.Transform.Position;
+        var from = p.Player.Root.Transform.Position;
+        var yaw = MathF.Atan2(door.X - from.X, door.Z - from.Z) * Euler.Rad2Deg;
+        p.Player.Controller.SetLook(yaw, 0);
+        input.SetKey(Key.W, true);
+        Assert.True(g.Host.StepUntil(() => p.Hud.enterJeepButton.Object.ActiveSelf, 15f), "the enter button never showed at the driver's door");
+        input.SetKey(Key.W, false);
+        g.Host.Step();
+
+        // In through the button's key.
+        input.SetKey(Key.F, true);
+        g.Host.Step();
+        input.SetKey(Key.F, false);
+        g.Host.Step();
+        Assert.True(p.Manager.isInCar);
+        Assert.False(p.Jeep.Body.IsKinematic);
+        Assert.True(p.Jeep.CarCamera.IsActiveAndEnabled);
+        Assert.True(p.Hud.carCanvas.Object.ActiveInHierarchy);
+        Assert.False(p.Player.Root.ActiveSelf);
+
+        // Drive north for three seconds.
+        var start = p.Jeep.Root.Transform.Position;
+        input.SetKey(Key.W, true);
+        g.Host.StepSeconds(3f);
+        input.SetKey(Key.W, false);
+        var moved = Vector3.Distance(start, p.Jeep.Root.Transform.Position);
+        Assert.True(moved > 6f, "the jeep moved only " + moved + " m");
+        Assert.True(p.Jeep.Controller.SpeedKmh > 5f);
+
+        // Space leaves the jeep where it stands.
+        input.SetKey(Key.Space, true);
+        g.Host.Step();
+        input.SetKey(Key.Space, false);
+        g.Host.Step();
+        Assert.False(p.Manager.isInCar);
+        Assert.True(p.Jeep.Body.IsKinematic);
+        Assert.Equal(Vector3.Zero, p.Jeep.Body.Velocity);
+        Assert.False(p.Hud.carCanvas.Object.ActiveSelf);
+        Assert.True(p.Player.Root.ActiveInHierarchy);
+        Assert.Null(p.Player.Root.Transform.Parent);
+        var parked = p.Jeep.Root.Transform.Position;
+        g.Host.StepSeconds(1f);
+        Assert.Equal(parked, p.Jeep.Root.Transform.Position);
+    }
+
+    [Fact]
+    public void A_new_story_shows_the_letter_and_types_the_opening_objective()
+    {
+        using var g = new GameFixture();
+        var p = Start(g);
+        g.Host.StepSeconds(4f);
+        Assert.True(p.World.Items[0].CompareTag("Usable"));
+        Assert.True(p.World.Items[0].Transform.GetChild(0).Object.ActiveSelf);
+        Assert.Equal(GamePlayScene.OpeningObjective, p.Hud.objectiveLine.Text);
+        Assert.False(p.Jeep.Controller.CanDrive);
+        Assert.False(p.Jeep.SitCollider.ActiveSelf);
+    }
+
+    public static TheoryData<int, string> Levels => new()
+    {
+        { 0, "Level 1 - Checkpoint Run" },
+        { 1, "Level 2 - Meat Delivery" },
+        { 2, "Level 3 - Timed Hunt" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Second_chapter_sets_up_the_selected_level_with_its_objective_screen(int level, string root)
+    {
+        using var g = new GameFixture();
+        g.App.Prefs.SetInt("SelectedChapter", 1);
+        g.App.Prefs.SetInt(PrefsConstants.SELECTED_LEVEL, level);
+        var p = Start(g);
+        var goal = p.Chapter2.Goals[level];
+        Assert.Equal(root, goal.Object.Name);
+        Assert.True(goal.Object.ActiveSelf);
+        foreach (var other in p.Chapter2.Goals) if (other != goal) Assert.False(other.Object.ActiveSelf);
+        Assert.True(p.Levels.objectiveScreen!.ActiveSelf);
+        Assert.Equal(SecondChapter.Objectives[level], p.Levels.objectiveText!.Text);
+        Assert.Equal(goal.Object.FindChild("Start")!.Transform.Position, p.Jeep.Root.Transform.Position);
+        Assert.True(p.Jeep.Controller.CanDrive);
+        Assert.False(p.World.Items[0].ActiveSelf);
+
+        g.App.Ui.ClickAt(g.App.Ui.ReferenceSize / 2 + new Vector2(0, 160 - 28 - 32));
+        Assert.False(p.Levels.objectiveScreen.ActiveSelf);
+        Assert.True(goal.Running);
+        Assert.True(p.Manager.isInCar);
+    }
+
+    [Fact]
+    public void The_checkpoint_run_completes_through_its_gates_and_grants_its_reward()
+    {
+        using var g = new GameFixture();
+        g.App.Prefs.SetInt("SelectedChapter", 1);
+        var p = Start(g);
+        p.Levels.objectiveOkClickListener();
+        var run = (CheckpointRun)p.Chapter2.Goals[0];
+        var coins = g.App.Prefs.GetInt("coin");
+        foreach (var gate in run.checkpoints)
+        {
+            Assert.True(gate.ActiveSelf);
+            p.Jeep.Root.Transform.Position = gate.Transform.Position;
+            g.Host.StepSeconds(0.1f);
+            Assert.False(gate.ActiveSelf);
+        }
+        Assert.True(run.Finished);
+        Assert.True(p.Chapter2.Dialog.Object.ActiveSelf);
+        Assert.Equal(0f, g.App.Clock.TimeScale);
+        Assert.Equal(coins + LevelGoal.reward, g.App.Prefs.GetInt("coin"));
+
+        p.Chapter2.Dialog.Next();
+        Assert.Equal(1, g.App.Prefs.GetInt(PrefsConstants.SELECTED_LEVEL));
+    }
+
+    [Fact]
+    public void A_level_fails_when_its_time_runs_out_and_offers_a_retry()
+    {
+        using var g = new GameFixture();
+        g.App.Prefs.SetInt("SelectedChapter", 1);
+        g.App.Prefs.SetInt(PrefsConstants.SELECTED_LEVEL, 1);
+        var p = Start(g);
+        p.Levels.objectiveOkClickListener();
+        var run = p.Chapter2.Goals[1];
+        g.Host.StepSeconds(run.timeLimit - 1f);
+        Assert.True(run.Running);
+        g.Host.StepSeconds(1.1f);
+        Assert.False(run.Running);
+        Assert.True(p.Chapter2.Dialog.retryButton!.ActiveSelf);
+        Assert.False(p.Chapter2.Dialog.nextButton!.ActiveSelf);
+        Assert.Contains("Level failed: Meat Delivery (Time is up!)", g.Host.LogCapture.Lines);
+    }
+
+    [Fact]
+    public void Free_mode_follows_the_last_level_with_a_working_jeep_and_no_level_or_chain()
+    {
+        using var g = new GameFixture();
+        g.App.Prefs.SetInt("SelectedChapter", 1);
+        g.App.Prefs.SetInt(PrefsConstants.SELECTED_LEVEL, SecondChapter.FreeModeLevel);
+        var p = Start(g);
+        Assert.True(p.Chapter2.FreeModeRoot.ActiveSelf);
+        foreach (var goal in p.Chapter2.Goals) Assert.False(goal.Object.ActiveSelf);
+        Assert.True(p.Jeep.Controller.CanDrive);
+        Assert.True(p.Jeep.SitCollider.ActiveSelf);
+        Assert.Equal(p.Levels.freeMode!.playerPosition!.Position, p.Jeep.Root.Transform.Position);
+    }
+}
