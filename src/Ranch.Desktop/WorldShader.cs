@@ -30,8 +30,9 @@ internal static class WorldShader
             float lit = step(0.25, dot(vertexNormal, vertexNormal));
             vec3 n = lit > 0.5 ? normalize((matNormal * vec4(vertexNormal, 0.0)).xyz) : vec3(0.0, 1.0, 0.0);
             vec4 base = vertexColor * colDiffuse;
-            float sun = max(dot(n, -sunDir), 0.0);
-            vec3 light = ambient * (0.85 + 0.15 * n.y) + sunColor * (sun * 0.65);
+            // Wrapped a little round the sides so that faces turned from the sun keep some shape.
+            float sun = max((dot(n, -sunDir) + 0.25) / 1.25, 0.0);
+            vec3 light = ambient * (0.95 + 0.15 * n.y) + sunColor * (sun * 0.6);
             fragColor = vec4(mix(base.rgb, base.rgb * light, lit), base.a);
             float dist = length(world.xyz - viewPos);
             fogAmount = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
