@@ -39,6 +39,8 @@ public sealed class FrameStats
     public double AverageFps => framesSinceFirst > 0 && Elapsed > firstFrameAt ? framesSinceFirst / (Elapsed - firstFrameAt) : 0;
     public int DrawCalls { get; internal set; }
     public int StaticChunks { get; internal set; }
+    public int StaticVertices { get; internal set; }
+    public int DynamicVertices { get; internal set; }
     public int StaticRebuilds { get; internal set; }
 
     private double lastEnd = -1;
@@ -239,6 +241,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
         textures.EndFrame();
         Stats.DrawCalls = world.DrawCallsLastFrame;
         Stats.StaticChunks = world.StaticChunkCount;
+        Stats.StaticVertices = world.StaticVertexCount;
+        Stats.DynamicVertices = world.DynamicVertexCount;
         Stats.StaticRebuilds = world.StaticRebuilds;
         Stats.FrameDone(started, drawn);
     }

@@ -18,11 +18,15 @@ public static class DesktopDemo
     public static readonly Rect ButtonRect = new(1280 - 40 - 220, 720 - 40 - 64, 220, 64);
 
     /// <summary>Registers the demo scene with about <paramref name="staticCount"/> static and <paramref name="dynamicCount"/> moving primitives.</summary>
-    public static void Register(App app, int staticCount = 1500, int dynamicCount = 100, bool orbitCamera = false) =>
-        app.Scenes.Register(SceneName, s => Build(s, staticCount, dynamicCount, orbitCamera));
+    /// <remarks><paramref name="boxesOnly"/> turns every static piece into a box (the cheapest shape), for comparison.</remarks>
+    public static void Register(App app, int staticCount = 1500, int dynamicCount = 100, bool orbitCamera = false, bool boxesOnly = false) =>
+        app.Scenes.Register(SceneName, s => Build(s, staticCount, dynamicCount, orbitCamera, boxesOnly));
 
-    public static void Build(Scene s, int staticCount, int dynamicCount, bool orbitCamera)
+    public static void Build(Scene s, int staticCount, int dynamicCount, bool orbitCamera, bool boxesOnly = false)
     {
+        SceneObject Prim(Scene sc, string name, MeshShape shape, Vector3 pos, Vector3 size, Color color, bool isStatic) =>
+            DesktopDemo.Prim(sc, name, isStatic && boxesOnly && shape != MeshShape.Plane ? MeshShape.Box : shape, pos, size, color, isStatic);
+
         var env = s.Environment;
         env.DrawSky = true;
         env.FogStart = 70; env.FogEnd = 260;
@@ -147,11 +151,11 @@ public static class DesktopDemo
     }
 
     /// <summary>Opens a window on the demo and renders <paramref name="frames"/> frames; returns the frame stats.</summary>
-    public static FrameStats Measure(int staticCount, int dynamicCount, int frames, int warmupFrames = 30, DesktopOptions? options = null)
+    public static FrameStats Measure(int staticCount, int dynamicCount, int frames, int warmupFrames = 30, DesktopOptions? options = null, bool boxesOnly = false)
     {
         DesktopSmoke.RequireDisplay();
         using var host = new GameHost(new HostOptions { FixedDt = 1f / 60f });
-        Register(host.App, staticCount, dynamicCount, orbitCamera: true);
+        Register(host.App, staticCount, dynamicCount, orbitCamera: true, boxesOnly);
         host.Start(SceneName);
         using var backend = new DesktopBackend(options ?? new DesktopOptions { FpsCap = 0, Audio = false });
         host.Run(backend, warmupFrames);

@@ -4,7 +4,7 @@ using Ranch.Engine;
 namespace Ranch.Desktop;
 
 /// <summary>
-/// Triangle lists (non-indexed, with normals) of the unit primitives: box 1×1×1 centred, sphere of
+/// Indexed triangle lists (with normals) of the unit primitives: box 1×1×1 centred, sphere of
 /// diameter 1, cylinder and cone of diameter 1 and height 1 centred, plane 1×1 in XZ (both sides).
 /// Triangles are wound counter-clockwise seen from outside in a right-handed frame.
 /// </summary>
@@ -12,26 +12,32 @@ internal sealed class PrimitiveGeometry
 {
     public readonly Vector3[] Positions;
     public readonly Vector3[] Normals;
+    public readonly ushort[] Indices;
 
-    private PrimitiveGeometry(List<Vector3> p, List<Vector3> n) { Positions = p.ToArray(); Normals = n.ToArray(); }
+    private PrimitiveGeometry(List<Vector3> p, List<Vector3> n, List<ushort> i)
+    {
+        Positions = p.ToArray(); Normals = n.ToArray(); Indices = i.ToArray();
+    }
 
     public int VertexCount => Positions.Length;
+    public int IndexCount => Indices.Length;
 
-    public const int RoundSlices = 14;
-    public const int SphereRings = 7;
+    /// <summary>Beyond this distance (metres) round shapes are drawn with fewer faces.</summary>
+    public const float FarDetailDistance = 30f;
 
-    private static readonly PrimitiveGeometry[] Shapes = Build();
+    private static readonly PrimitiveGeometry[] Near = Build(10, 6);
+    private static readonly PrimitiveGeometry[] Far = Build(6, 4);
 
     /// <summary>The unit geometry of a shape; a capsule is drawn as a cylinder and two spheres.</summary>
-    public static PrimitiveGeometry Of(MeshShape shape) => Shapes[(int)shape];
+    public static PrimitiveGeometry Of(MeshShape shape, bool far = false) => (far ? Far : Near)[(int)shape];
 
-    private static PrimitiveGeometry[] Build()
+    private static PrimitiveGeometry[] Build(int slices, int rings)
     {
         var all = new PrimitiveGeometry[6];
         all[(int)MeshShape.Box] = Box();
-        all[(int)MeshShape.Sphere] = Sphere();
-        all[(int)MeshShape.Cylinder] = Cylinder();
-        all[(int)MeshShape.Cone] = Cone();
+        all[(int)MeshShape.Sphere] = Sphere(slices, rings);
+        all[(int)MeshShape.Cylinder] = Cylinder(slices);
+        all[(int)MeshShape.Cone] = Cone(slices);
         all[(int)MeshShape.Plane] = Plane();
         all[(int)MeshShape.Capsule] = all[(int)MeshShape.Cylinder];
         return all;
@@ -41,14 +47,24 @@ internal sealed class PrimitiveGeometry
     {
         public readonly List<Vector3> P = new();
         public readonly List<Vector3> N = new();
+        public readonly List<ushort> I = new();
+        private readonly Dictionary<(Vector3, Vector3), ushort> seen = new();
+
+        private ushort Vertex(Vector3 p, Vector3 n)
+        {
+            if (seen.TryGetValue((p, n), out var i)) return i;
+            i = (ushort)P.Count;
+            P.Add(p); N.Add(n);
+            seen.Add((p, n), i);
+            return i;
+        }
 
         /// <summary>Adds a triangle, turning it so that its face agrees with the given normals.</summary>
         public void Tri(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc)
         {
             var face = Vector3.Cross(b - a, c - a);
             if (Vector3.Dot(face, na + nb + nc) < 0) { (b, c) = (c, b); (nb, nc) = (nc, nb); }
-            P.Add(a); P.Add(b); P.Add(c);
-            N.Add(na); N.Add(nb); N.Add(nc);
+            I.Add(Vertex(a, na)); I.Add(Vertex(b, nb)); I.Add(Vertex(c, nc));
         }
 
         public void Tri(Vector3 a, Vector3 b, Vector3 c, Vector3 n) => Tri(a, b, c, n, n, n);
@@ -59,7 +75,7 @@ internal sealed class PrimitiveGeometry
             Tri(a, c, d, n);
         }
 
-        public PrimitiveGeometry Done() => new(P, N);
+        public PrimitiveGeometry Done() => new(P, N, I);
     }
 
     private static PrimitiveGeometry Box()
@@ -85,43 +101,45 @@ internal sealed class PrimitiveGeometry
         if (axis == 0) v.X = value; else if (axis == 1) v.Y = value; else v.Z = value;
     }
 
-    private static Vector3 Ring(int i, float radius, float y)
+    private static Vector3 Ring(int i, int slices, float radius, float y)
     {
-        var a = i * MathF.Tau / RoundSlices;
+        var a = (i % slices) * MathF.Tau / slices;
         return new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius);
     }
 
-    private static PrimitiveGeometry Sphere()
+    private static PrimitiveGeometry Sphere(int slices, int rings)
     {
         var b = new Builder();
         Vector3 At(int ring, int slice)
         {
-            var lat = -MathF.PI / 2 + ring * MathF.PI / SphereRings;
-            var lon = slice * MathF.Tau / RoundSlices;
+            if (ring == 0) return new Vector3(0, -0.5f, 0);
+            if (ring == rings) return new Vector3(0, 0.5f, 0);
+            var lat = -MathF.PI / 2 + ring * MathF.PI / rings;
+            var lon = (slice % slices) * MathF.Tau / slices;
             return new Vector3(MathF.Cos(lat) * MathF.Cos(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Sin(lon)) * 0.5f;
         }
-        for (var r = 0; r < SphereRings; r++)
+        for (var r = 0; r < rings; r++)
         {
-            for (var s = 0; s < RoundSlices; s++)
+            for (var s = 0; s < slices; s++)
             {
                 var p00 = At(r, s); var p01 = At(r, s + 1); var p10 = At(r + 1, s); var p11 = At(r + 1, s + 1);
                 if (r > 0) b.Tri(p00, p01, p11, N(p00), N(p01), N(p11));
-                if (r < SphereRings - 1) b.Tri(p00, p11, p10, N(p00), N(p11), N(p10));
+                if (r < rings - 1) b.Tri(p00, p11, p10, N(p00), N(p11), N(p10));
             }
         }
         return b.Done();
         static Vector3 N(Vector3 p) => Vector3.Normalize(p);
     }
 
-    private static PrimitiveGeometry Cylinder()
+    private static PrimitiveGeometry Cylinder(int slices)
     {
         var b = new Builder();
         var top = new Vector3(0, 0.5f, 0);
         var bottom = new Vector3(0, -0.5f, 0);
-        for (var i = 0; i < RoundSlices; i++)
+        for (var i = 0; i < slices; i++)
         {
-            var a0 = Ring(i, 0.5f, -0.5f); var a1 = Ring(i + 1, 0.5f, -0.5f);
-            var b0 = Ring(i, 0.5f, 0.5f); var b1 = Ring(i + 1, 0.5f, 0.5f);
+            var a0 = Ring(i, slices, 0.5f, -0.5f); var a1 = Ring(i + 1, slices, 0.5f, -0.5f);
+            var b0 = Ring(i, slices, 0.5f, 0.5f); var b1 = Ring(i + 1, slices, 0.5f, 0.5f);
             var n0 = Vector3.Normalize(a0 with { Y = 0 }); var n1 = Vector3.Normalize(a1 with { Y = 0 });
             b.Tri(a0, a1, b1, n0, n1, n1);
             b.Tri(a0, b1, b0, n0, n1, n0);
@@ -131,15 +149,15 @@ internal sealed class PrimitiveGeometry
         return b.Done();
     }
 
-    private static PrimitiveGeometry Cone()
+    private static PrimitiveGeometry Cone(int slices)
     {
         var b = new Builder();
         var apex = new Vector3(0, 0.5f, 0);
         var bottom = new Vector3(0, -0.5f, 0);
         // The side's normal leans up by the slope: radius 0.5 over height 1.
-        for (var i = 0; i < RoundSlices; i++)
+        for (var i = 0; i < slices; i++)
         {
-            var a0 = Ring(i, 0.5f, -0.5f); var a1 = Ring(i + 1, 0.5f, -0.5f);
+            var a0 = Ring(i, slices, 0.5f, -0.5f); var a1 = Ring(i + 1, slices, 0.5f, -0.5f);
             var n0 = SideNormal(a0); var n1 = SideNormal(a1);
             var nApex = Vector3.Normalize(n0 + n1);
             b.Tri(a0, a1, apex, n0, n1, nApex);
@@ -147,6 +165,28 @@ internal sealed class PrimitiveGeometry
         }
         return b.Done();
         static Vector3 SideNormal(Vector3 rim) => Vector3.Normalize(new Vector3(rim.X, 0.25f, rim.Z));
+    }
+
+    private static readonly Dictionary<int, PrimitiveGeometry> Grids = new();
+
+    /// <summary>A unit plane cut into n×n squares (top side only), for big ground pieces.</summary>
+    public static PrimitiveGeometry PlaneGrid(int n)
+    {
+        if (n <= 1) return Of(MeshShape.Plane);
+        lock (Grids)
+        {
+            if (Grids.TryGetValue(n, out var g)) return g;
+            var b = new Builder();
+            for (var z = 0; z < n; z++)
+                for (var x = 0; x < n; x++)
+                {
+                    float x0 = x / (float)n - 0.5f, x1 = (x + 1) / (float)n - 0.5f, z0 = z / (float)n - 0.5f, z1 = (z + 1) / (float)n - 0.5f;
+                    b.Quad(new Vector3(x0, 0, z0), new Vector3(x1, 0, z0), new Vector3(x1, 0, z1), new Vector3(x0, 0, z1), Vector3.UnitY);
+                }
+            g = b.Done();
+            Grids.Add(n, g);
+            return g;
+        }
     }
 
     private static PrimitiveGeometry Plane()

@@ -63,35 +63,69 @@ internal static class CameraMath
     }
 }
 
-/// <summary>Draws the 3D world: sky, merged static scenery and the moving meshes one by one.</summary>
+/// <summary>
+/// Draws the 3D world. Static scenery is baked into a few big vertex-coloured meshes (by place,
+/// opaque or translucent), rebuilt only when the set of static meshes or the scene changes. Moving
+/// meshes are transformed on the CPU each frame into one streamed mesh per pass: on a software
+/// renderer each draw call costs far more than the few thousand vertices it would carry.
+/// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
-    private const int ChunkVertexLimit = 60000;
-    private const float ChunkCell = 48f;
+    /// <summary>Vertices of one merged or streamed mesh (16-bit indices).</summary>
+    private const int MaxVertices = 65535;
+    private const int MaxIndices = MaxVertices * 3;
+    private const float ChunkCell = 64f;
     private static readonly SceneEnvironment DefaultEnvironment = new();
 
     private Shader shader;
     private Material material;
-    private readonly Mesh[] unitMeshes = new Mesh[6];
-    private int locSunDir, locSunColor, locAmbient, locViewPos, locFogRange, locFogColor, locUnlit;
-    private float currentUnlit = -1;
+    private int locSunDir, locSunColor, locAmbient, locViewPos, locFogRange, locFogColor;
 
-    // Merged static scenery.
     private readonly List<Chunk> chunks = new();
     private int builtVersion = -1, builtSceneVersion = -1;
     private Scene? builtScene;
     private readonly Vector4[] planes = new Vector4[6];
-    private readonly List<MeshRenderer> translucent = new();
+    private Vector3 viewPos;
+    private readonly StreamBatch opaqueBatch = new(), translucentBatch = new();
 
     public int StaticChunkCount => chunks.Count;
+    public int StaticVertexCount { get; private set; }
+    public int DynamicVertexCount { get; private set; }
     public int DrawCallsLastFrame { get; private set; }
     public int StaticRebuilds { get; private set; }
 
     private struct Chunk
     {
-        public Mesh Mesh;
+        public Mesh Near, Far;
         public Vector3 Min, Max;
-        public bool Unlit, Translucent;
+        public bool Translucent;
+    }
+
+    /// <summary>CPU-side vertices of one frame's moving meshes and the GPU mesh they are streamed into.</summary>
+    private sealed class StreamBatch
+    {
+        public Vector3[] Pos = new Vector3[4096];
+        public Vector3[] Nrm = new Vector3[4096];
+        public uint[] Col = new uint[4096];
+        public ushort[] Idx = new ushort[8192];
+        public int Count, IndexCount;
+        public Mesh Mesh;
+        public bool HasGpu;
+
+        public bool Fits(PrimitiveGeometry g) => Count + g.VertexCount <= MaxVertices && IndexCount + g.IndexCount <= MaxIndices;
+
+        public void Add(PrimitiveGeometry g, in Matrix4x4 model, uint packed, bool unlit)
+        {
+            if (Count + g.VertexCount > Pos.Length)
+            {
+                var n = Math.Min(MaxVertices, Math.Max(Pos.Length * 2, Count + g.VertexCount));
+                Array.Resize(ref Pos, n); Array.Resize(ref Nrm, n); Array.Resize(ref Col, n);
+            }
+            if (IndexCount + g.IndexCount > Idx.Length) Array.Resize(ref Idx, Math.Min(MaxIndices, Math.Max(Idx.Length * 2, IndexCount + g.IndexCount)));
+            Bake(g, model, packed, unlit, this);
+        }
+
+        public void Clear() { Count = 0; IndexCount = 0; }
     }
 
     public void Load()
@@ -103,29 +137,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
         locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
         locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        for (var s = 0; s < unitMeshes.Length; s++)
-        {
-            if ((MeshShape)s == MeshShape.Capsule) continue;
-            unitMeshes[s] = Upload(PrimitiveGeometry.Of((MeshShape)s));
-        }
-    }
-
-    private static Mesh Upload(PrimitiveGeometry g)
-    {
-        var mesh = new Mesh(g.VertexCount, g.VertexCount / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        var pos = mesh.VerticesAs<Vector3>();
-        var nrm = mesh.NormalsAs<Vector3>();
-        g.Positions.CopyTo(pos);
-        g.Normals.CopyTo(nrm);
-        new Span<byte>(mesh.Colors, g.VertexCount * 4).Fill(255);
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor((byte)255, (byte)255, (byte)255, (byte)255);
     }
 
     public void ResetCounters() => DrawCallsLastFrame = 0;
@@ -136,7 +150,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var env = scene?.Environment ?? DefaultEnvironment;
         EnsureStatic(app);
         SetFrameUniforms(env, view.Position);
+        viewPos = view.Position;
         ExtractPlanes(view.ViewProjection);
+        DynamicVertexCount = 0;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -152,18 +168,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // The mirrored projection turns outward faces clockwise on screen.
         Rlgl.SetCullFace(0);
 
+        // Opaque things are drawn without blending: much cheaper per pixel on a software renderer.
+        Rlgl.DisableColorBlend();
         DrawChunks(translucentPass: false);
-        translucent.Clear();
-        var dyn = app.Render.DynamicMeshes;
-        for (var i = 0; i < dyn.Count; i++)
-        {
-            var m = dyn[i];
-            if (m.Color.A < 255) { translucent.Add(m); continue; }
-            DrawDynamic(m);
-        }
+        DrawDynamic(app.Render.DynamicMeshes, translucentPass: false);
+        Rlgl.EnableColorBlend();
         DrawChunks(translucentPass: true);
-        for (var i = 0; i < translucent.Count; i++) DrawDynamic(translucent[i]);
-        translucent.Clear();
+        DrawDynamic(app.Render.DynamicMeshes, translucentPass: true);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -190,7 +201,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             // The gradient spans at least three quarters of the view and ends at the horizon.
             var skyTop = hy - Math.Max(hy, (int)(h * 0.75f));
+            Rlgl.DisableColorBlend();
             Raylib.DrawRectangleGradientV(0, skyTop, w, hy - skyTop, top, low);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
     }
 
@@ -207,52 +221,114 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.SetShaderValue(shader, locFogColor, &fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogRange, &range, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, locViewPos, &viewPos, ShaderUniformDataType.Vec3);
-        currentUnlit = -1;
-    }
-
-    private void SetUnlit(bool unlit)
-    {
-        var f = unlit ? 1f : 0f;
-        if (f == currentUnlit) return;
-        currentUnlit = f;
-        Raylib.SetShaderValue(shader, locUnlit, &f, ShaderUniformDataType.Float);
     }
 
     private void DrawChunks(bool translucentPass)
     {
-        SetColor(Color.White);
         for (var i = 0; i < chunks.Count; i++)
         {
             var c = chunks[i];
             if (c.Translucent != translucentPass || !BoxVisible(c.Min, c.Max)) continue;
-            SetUnlit(c.Unlit);
-            Raylib.DrawMesh(c.Mesh, material, Matrix4x4.Identity);
+            var closest = Vector3.Clamp(viewPos, c.Min, c.Max);
+            var far = Vector3.DistanceSquared(closest, viewPos) > PrimitiveGeometry.FarDetailDistance * PrimitiveGeometry.FarDetailDistance;
+            Raylib.DrawMesh(far ? c.Far : c.Near, material, Matrix4x4.Identity);
             DrawCallsLastFrame++;
         }
     }
 
-    private void DrawDynamic(MeshRenderer m)
+    // --- moving meshes ------------------------------------------------------------------------
+
+    /// <summary>Streams the visible moving meshes of one pass (opaque or translucent) and draws them.</summary>
+    private void DrawDynamic(IReadOnlyList<MeshRenderer> dyn, bool translucentPass)
     {
+        var batch = translucentPass ? translucentBatch : opaqueBatch;
+        batch.Clear();
         Span<(MeshShape, Matrix4x4)> parts = stackalloc (MeshShape, Matrix4x4)[3];
-        var n = PrimitiveGeometry.Parts(m, parts);
-        SetColor(m.Color);
-        SetUnlit(m.Unlit);
-        for (var p = 0; p < n; p++)
+        for (var i = 0; i < dyn.Count; i++)
         {
-            var (shape, model) = parts[p];
-            if (!SphereVisible(model)) continue;
-            var mirrored = model.GetDeterminant() < 0;
-            if (mirrored) { Rlgl.DrawRenderBatchActive(); Rlgl.SetCullFace(1); }
-            Raylib.DrawMesh(unitMeshes[(int)shape], material, Matrix4x4.Transpose(model));
-            if (mirrored) Rlgl.SetCullFace(0);
-            DrawCallsLastFrame++;
+            var m = dyn[i];
+            if (m.Color.A == 0 || (m.Color.A < 255) != translucentPass) continue;
+            var n = PrimitiveGeometry.Parts(m, parts);
+            var packed = Pack(m.Color);
+            for (var p = 0; p < n; p++)
+            {
+                var (shape, model) = parts[p];
+                if (!SphereVisible(model)) continue;
+                var far = Vector3.DistanceSquared(model.Translation, viewPos) > PrimitiveGeometry.FarDetailDistance * PrimitiveGeometry.FarDetailDistance;
+                var g = PrimitiveGeometry.Of(shape, far);
+                if (!batch.Fits(g)) { DrawBatch(batch); batch.Clear(); }
+                batch.Add(g, model, packed, m.Unlit);
+                DynamicVertexCount += g.VertexCount;
+            }
         }
+        DrawBatch(batch);
+        batch.Clear();
     }
 
-    private void SetColor(Color c)
+    private void DrawBatch(StreamBatch b)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(c.R, c.G, c.B, c.A);
+        if (b.Count == 0) return;
+        if (!b.HasGpu)
+        {
+            // Room for the most a batch holds, streamed into every frame.
+            var mesh = new Mesh(MaxVertices, MaxVertices);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            mesh.AllocColors();
+            mesh.AllocIndices();
+            Raylib.UploadMesh(ref mesh, false);
+            b.Mesh = mesh;
+            b.HasGpu = true;
+        }
+        fixed (Vector3* p = b.Pos) Raylib.UpdateMeshBuffer(b.Mesh, 0, p, b.Count * 12, 0);
+        fixed (Vector3* n = b.Nrm) Raylib.UpdateMeshBuffer(b.Mesh, 2, n, b.Count * 12, 0);
+        fixed (uint* c = b.Col) Raylib.UpdateMeshBuffer(b.Mesh, 3, c, b.Count * 4, 0);
+        fixed (ushort* ix = b.Idx) Raylib.UpdateMeshBuffer(b.Mesh, 6, ix, b.IndexCount * 2, 0);
+        var draw = b.Mesh;
+        draw.VertexCount = b.Count;
+        draw.TriangleCount = b.IndexCount / 3;
+        Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
+        DrawCallsLastFrame++;
     }
+
+    /// <summary>
+    /// Appends a unit shape placed by a model matrix: world positions, world normals (zero for
+    /// unlit), one colour, and its indices. Mirroring matrices get their triangles turned back round.
+    /// </summary>
+    private static void Bake(PrimitiveGeometry g, in Matrix4x4 model, uint packed, bool unlit, StreamBatch into)
+    {
+        Matrix4x4.Invert(model, out var inv);
+        var normalMatrix = Matrix4x4.Transpose(inv);
+        var flip = model.GetDeterminant() < 0;
+        var src = g.Positions; var srcN = g.Normals;
+        var baseIndex = into.Count;
+        var pos = into.Pos; var nrm = into.Nrm; var col = into.Col;
+        for (var v = 0; v < src.Length; v++)
+        {
+            var o = baseIndex + v;
+            pos[o] = Vector3.Transform(src[v], model);
+            if (unlit) nrm[o] = Vector3.Zero;
+            else
+            {
+                var nn = Vector3.TransformNormal(srcN[v], normalMatrix);
+                var len = nn.LengthSquared();
+                nrm[o] = len > 1e-12f ? nn / MathF.Sqrt(len) : Vector3.UnitY;
+            }
+            col[o] = packed;
+        }
+        var idx = g.Indices; var dst = into.Idx; var at = into.IndexCount;
+        for (var i = 0; i < idx.Length; i += 3)
+        {
+            dst[at] = (ushort)(baseIndex + idx[i]);
+            dst[at + 1] = (ushort)(baseIndex + idx[flip ? i + 2 : i + 1]);
+            dst[at + 2] = (ushort)(baseIndex + idx[flip ? i + 1 : i + 2]);
+            at += 3;
+        }
+        into.Count += src.Length;
+        into.IndexCount = at;
+    }
+
+    private static uint Pack(Color c) => (uint)c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
 
     // --- culling ------------------------------------------------------------------------------
 
@@ -317,83 +393,85 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void FreeChunks()
     {
-        for (var i = 0; i < chunks.Count; i++) Raylib.UnloadMesh(chunks[i].Mesh);
+        for (var i = 0; i < chunks.Count; i++) { Raylib.UnloadMesh(chunks[i].Near); Raylib.UnloadMesh(chunks[i].Far); }
         chunks.Clear();
     }
 
-    /// <summary>Bakes every static mesh into a few big vertex-coloured meshes, grouped by place and look.</summary>
+    /// <summary>Bakes every static mesh into a few big vertex-coloured meshes, grouped by place and by opacity.</summary>
     private void RebuildStatic(IReadOnlyList<MeshRenderer> statics)
     {
         FreeChunks();
         StaticRebuilds++;
+        StaticVertexCount = 0;
         var items = new List<(int Group, long Cell, MeshRenderer Mesh)>(statics.Count);
         for (var i = 0; i < statics.Count; i++)
         {
             var m = statics[i];
+            if (m.Color.A == 0) continue;
             var p = m.Transform.Position;
             var cx = (long)MathF.Floor(p.X / ChunkCell); var cz = (long)MathF.Floor(p.Z / ChunkCell);
-            var group = (m.Unlit ? 1 : 0) | (m.Color.A < 255 ? 2 : 0);
-            items.Add((group, (cx << 32) ^ (cz & 0xffffffffL), m));
+            items.Add((m.Color.A < 255 ? 1 : 0, (cx << 32) ^ (cz & 0xffffffffL), m));
         }
         items.Sort(static (a, b) => a.Group != b.Group ? a.Group.CompareTo(b.Group) : a.Cell.CompareTo(b.Cell));
 
-        var pos = new List<Vector3>();
-        var nrm = new List<Vector3>();
-        var col = new List<uint>();
+        var staging = new StreamBatch();
+        var stagingFar = new StreamBatch();
         var currentGroup = -1;
+        var currentCell = long.MinValue;
         Span<(MeshShape, Matrix4x4)> parts = stackalloc (MeshShape, Matrix4x4)[3];
         for (var i = 0; i < items.Count; i++)
         {
-            var (group, _, m) = items[i];
-            if (group != currentGroup && pos.Count > 0) Flush(currentGroup);
+            var (group, cell, m) = items[i];
+            if ((group != currentGroup || cell != currentCell) && staging.Count > 0) Flush(staging, stagingFar, currentGroup);
             currentGroup = group;
+            currentCell = cell;
             var n = PrimitiveGeometry.Parts(m, parts);
-            var c = m.Color;
-            var packed = (uint)c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
+            var packed = Pack(m.Color);
             for (var p = 0; p < n; p++)
             {
                 var (shape, model) = parts[p];
-                var g = PrimitiveGeometry.Of(shape);
-                if (pos.Count + g.VertexCount > ChunkVertexLimit && pos.Count > 0) Flush(group);
-                Matrix4x4.Invert(model, out var inv);
-                var normalMatrix = Matrix4x4.Transpose(inv);
-                var flip = model.GetDeterminant() < 0;
-                for (var v = 0; v < g.VertexCount; v += 3)
-                {
-                    var i1 = flip ? v + 2 : v + 1;
-                    var i2 = flip ? v + 1 : v + 2;
-                    Add(g, v, model, normalMatrix, packed);
-                    Add(g, i1, model, normalMatrix, packed);
-                    Add(g, i2, model, normalMatrix, packed);
-                }
+                var g = shape == MeshShape.Plane ? GroundGrid(model) : PrimitiveGeometry.Of(shape);
+                // Both levels of detail hold the same objects, so a chunk swaps whole.
+                if (!staging.Fits(g)) Flush(staging, stagingFar, group);
+                staging.Add(g, model, packed, m.Unlit);
+                stagingFar.Add(shape == MeshShape.Plane ? g : PrimitiveGeometry.Of(shape, far: true), model, packed, m.Unlit);
             }
         }
-        if (pos.Count > 0) Flush(currentGroup);
+        if (staging.Count > 0) Flush(staging, stagingFar, currentGroup);
+    }
 
-        void Add(PrimitiveGeometry g, int v, Matrix4x4 model, Matrix4x4 normalMatrix, uint packed)
-        {
-            pos.Add(Vector3.Transform(g.Positions[v], model));
-            var nn = Vector3.TransformNormal(g.Normals[v], normalMatrix);
-            nrm.Add(nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : Vector3.UnitY);
-            col.Add(packed);
-        }
+    /// <summary>Fog is worked out per vertex: big planes get a vertex every 20 m or so.</summary>
+    private static PrimitiveGeometry GroundGrid(in Matrix4x4 model)
+    {
+        var sx = new Vector3(model.M11, model.M12, model.M13).Length();
+        var sz = new Vector3(model.M31, model.M32, model.M33).Length();
+        var n = (int)Math.Clamp(MathF.Ceiling(MathF.Max(sx, sz) / 20f), 1, 40);
+        return PrimitiveGeometry.PlaneGrid(n);
+    }
 
-        void Flush(int group)
-        {
-            var count = pos.Count;
-            var mesh = new Mesh(count, count / 3);
-            mesh.AllocVertices();
-            mesh.AllocNormals();
-            mesh.AllocColors();
-            CollectionsMarshal.AsSpan(pos).CopyTo(mesh.VerticesAs<Vector3>());
-            CollectionsMarshal.AsSpan(nrm).CopyTo(mesh.NormalsAs<Vector3>());
-            CollectionsMarshal.AsSpan(col).CopyTo(new Span<uint>(mesh.Colors, count));
-            var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
-            for (var i = 0; i < count; i++) { min = Vector3.Min(min, pos[i]); max = Vector3.Max(max, pos[i]); }
-            Raylib.UploadMesh(ref mesh, false);
-            chunks.Add(new Chunk { Mesh = mesh, Min = min, Max = max, Unlit = (group & 1) != 0, Translucent = (group & 2) != 0 });
-            pos.Clear(); nrm.Clear(); col.Clear();
-        }
+    private void Flush(StreamBatch near, StreamBatch far, int group)
+    {
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        for (var i = 0; i < near.Count; i++) { min = Vector3.Min(min, near.Pos[i]); max = Vector3.Max(max, near.Pos[i]); }
+        StaticVertexCount += near.Count;
+        chunks.Add(new Chunk { Near = Upload(near), Far = Upload(far), Min = min, Max = max, Translucent = group == 1 });
+    }
+
+    private static Mesh Upload(StreamBatch staging)
+    {
+        var count = staging.Count;
+        var mesh = new Mesh(count, staging.IndexCount / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        staging.Idx.AsSpan(0, staging.IndexCount).CopyTo(mesh.IndicesAs<ushort>());
+        staging.Pos.AsSpan(0, count).CopyTo(mesh.VerticesAs<Vector3>());
+        staging.Nrm.AsSpan(0, count).CopyTo(mesh.NormalsAs<Vector3>());
+        staging.Col.AsSpan(0, count).CopyTo(new Span<uint>(mesh.Colors, count));
+        Raylib.UploadMesh(ref mesh, false);
+        staging.Clear();
+        return mesh;
     }
 
     internal static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
@@ -402,8 +480,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         FreeChunks();
-        for (var s = 0; s < unitMeshes.Length; s++)
-            if (unitMeshes[s].VaoId != 0) Raylib.UnloadMesh(unitMeshes[s]);
+        if (opaqueBatch.HasGpu) Raylib.UnloadMesh(opaqueBatch.Mesh);
+        if (translucentBatch.HasGpu) Raylib.UnloadMesh(translucentBatch.Mesh);
+        opaqueBatch.HasGpu = translucentBatch.HasGpu = false;
         if (shader.Id != 0)
         {
             // The material owns the shader; unloading it frees both.

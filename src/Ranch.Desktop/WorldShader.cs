@@ -2,7 +2,9 @@ namespace Ranch.Desktop;
 
 /// <summary>
 /// The one world shader: sun and ambient light worked out per vertex (cheap on software renderers),
-/// distance fog per pixel (big flat pieces have few vertices), vertex colour times a colour uniform; <c>unlit</c> skips the lighting.
+/// distance fog per vertex too (big planes are
+/// baked as grids so that it holds across them), vertex colour times a colour uniform.
+/// A zero normal marks an unlit vertex (signs, glowing markers): it keeps its colour as it is.
 /// </summary>
 internal static class WorldShader
 {
@@ -19,18 +21,21 @@ internal static class WorldShader
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform float unlit;
+        uniform vec2 fogRange;
         out vec4 fragColor;
-        out vec3 fragOffset;
+        out float fogAmount;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float lit = step(0.25, dot(vertexNormal, vertexNormal));
+            vec3 n = lit > 0.5 ? normalize((matNormal * vec4(vertexNormal, 0.0)).xyz) : vec3(0.0, 1.0, 0.0);
             vec4 base = vertexColor * colDiffuse;
-            float sun = max(dot(n, -sunDir), 0.0);
-            vec3 light = ambient * (0.85 + 0.15 * n.y) + sunColor * (sun * 0.65);
-            fragColor = vec4(mix(base.rgb * light, base.rgb, unlit), base.a);
-            fragOffset = world.xyz - viewPos;
+            // Wrapped a little round the sides so that faces turned from the sun keep some shape.
+            float sun = max((dot(n, -sunDir) + 0.25) / 1.25, 0.0);
+            vec3 light = ambient * (0.95 + 0.15 * n.y) + sunColor * (sun * 0.6);
+            fragColor = vec4(mix(base.rgb, base.rgb * light, lit), base.a);
+            float dist = length(world.xyz - viewPos);
+            fogAmount = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -38,14 +43,12 @@ internal static class WorldShader
     public const string Fragment = """
         #version 330
         in vec4 fragColor;
-        in vec3 fragOffset;
+        in float fogAmount;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            float fog = clamp((length(fragOffset) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fogAmount), fragColor.a);
         }
         """;
 }

@@ -14,12 +14,30 @@ public sealed class MeshRenderer : Component, IEngineComponent
     public Color Color = Color.White;
     public Vector3 Size = Vector3.One;
     public Vector3 Offset;
-    public bool Static;
     /// <summary>Drawn without lighting (signs, glowing markers).</summary>
     public bool Unlit;
+    private bool isStatic;
+    private App? attachedTo;
 
-    void IEngineComponent.Attach(App app) => app.Render.Add(this);
-    void IEngineComponent.Detach(App app) => app.Render.Remove(this);
+    /// <summary>
+    /// Scenery that never moves. Setting it on a live renderer (one added to an object of a running
+    /// scene, where the flag comes after <c>Add</c>) moves it to the right list.
+    /// </summary>
+    public bool Static
+    {
+        get => isStatic;
+        set
+        {
+            if (isStatic == value) return;
+            var app = attachedTo;
+            app?.Render.Remove(this);
+            isStatic = value;
+            app?.Render.Add(this);
+        }
+    }
+
+    void IEngineComponent.Attach(App app) { attachedTo = app; app.Render.Add(this); }
+    void IEngineComponent.Detach(App app) { app.Render.Remove(this); attachedTo = null; }
 
     /// <summary>Model matrix of the unit mesh: size and offset, then the object's world placement.</summary>
     public Matrix4x4 ModelMatrix => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset) * Transform.WorldMatrix;

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Ranch.Engine;
+using Image = Ranch.Engine.Image;
+
+namespace Ranch.Desktop.Tests;
+
+public class DesktopSmokeTests
+{
+    private static bool Reddish(Color c) => c.R > 90 && c.R > c.G * 2 && c.R > c.B * 2;
+
+    [Fact]
+    public void Scene_renders_sky_ground_meshes_label_and_button()
+    {
+        var r = DesktopSmoke.Run(h => SmokeScene.Register(h), 5, SmokeScene.Shot("smoke"));
+        var img = r.Image;
+        Assert.Equal((1280, 720), (img.Width, img.Height));
+        Assert.True(img.BrightnessVariance() > 300, "the frame looks blank");
+
+        // Sky at the top: blue, nearer the top colour than the horizon's.
+        var top = img.Average(new Rect(560, 0, 160, 8));
+        Assert.True(top.B > top.R + 60, $"sky at the top is {top}");
+        Assert.True(Dist(top, new Color(40, 90, 200)) < Dist(top, new Color(190, 215, 240)), $"sky at the top is {top}");
+        // Ground at the bottom middle: green, lit.
+        var ground = img.Average(new Rect(600, 600, 80, 40));
+        Assert.True(ground.G > ground.R + 40 && ground.G > ground.B + 40, $"ground is {ground}");
+
+        // The lit box straight ahead sits at the centre; the unlit ones keep their exact colours:
+        // the moving box at +X on the right, the static sphere at -X on the left.
+        Assert.True(Reddish(img.GetPixel(640, 350)), $"centre is {img.GetPixel(640, 350)}");
+        Assert.True(img.FractionNear(SmokeScene.RightBox, 3, new Rect(700, 250, 580, 200)) > 0.01, "the box on the +X side is not on the right");
+        Assert.True(img.FractionNear(SmokeScene.LeftBox, 3, new Rect(0, 250, 580, 200)) > 0.01, "the unlit sphere on the -X side is not on the left in its own colour");
+
+        // Button fill (left of its text) and a label with light glyph pixels.
+        var b = SmokeScene.ButtonRect;
+        Assert.True(img.FractionNear(SmokeScene.ButtonColor, 6, new Rect(b.X + 14, b.Y + 20, 50, 40)) > 0.95, $"button area is {img.Average(new Rect(b.X + 14, b.Y + 20, 50, 40))}");
+        Assert.True(img.FractionNear(Color.White, 30, SmokeScene.LabelRect) > 0.02, "no label text");
+        Assert.NotNull(r.FontPath);
+    }
+
+    [Fact]
+    public void Without_a_display_the_smoke_helper_fails_telling_to_use_xvfb()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            var e = Assert.Throws<InvalidOperationException>(() => DesktopSmoke.Render(h => SmokeScene.Register(h), 1, SmokeScene.Shot("never")));
+            Assert.Contains("xvfb-run", e.Message);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
+    [Fact]
+    public void Static_scenery_is_rebuilt_when_it_changes_and_not_otherwise()
+    {
+        DesktopSmoke.RequireDisplay();
+        using var host = new GameHost(new HostOptions { FixedDt = 1f / 60f });
+        SmokeScene.Register(host);
+        using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false });
+        host.Run(backend, 5);
+        Assert.Equal(1, backend.Stats.StaticRebuilds);
+
+        // A new static box ahead and a bit up, then the old one taken away.
+        var scene = host.App.Scenes.Active!;
+        SmokeScene.Mesh(scene, "New", MeshShape.Box, new Vector3(0, 3.5f, 10), new Vector3(2, 2, 2), new Color(250, 250, 250), true).Get<MeshRenderer>()!.Unlit = true;
+        host.Run(backend, 2);
+        SceneObject.Find("Ahead")!.SetActive(false);
+        host.Run(backend, 2);
+        Assert.Equal(3, backend.Stats.StaticRebuilds);
+        var img = ScreenImage.Load(backend.SaveScreenshot(host.App, SmokeScene.Shot("rebuilt")));
+        Assert.False(Reddish(img.GetPixel(640, 380)), "the removed box is still drawn");
+        var added = img.GetPixel(640, 262);
+        Assert.True(ScreenImage.IsNear(added, new Color(250, 250, 250), 3), $"the added box is not drawn: {added}");
+    }
+
+    [Fact]
+    public void Textures_upload_and_follow_changes_and_fills_crop_images()
+    {
+        DesktopSmoke.RequireDisplay();
+        var tex = new Texture(2, 1);
+        tex.SetPixel(0, 0, new Color(255, 0, 0)); tex.SetPixel(1, 0, new Color(0, 0, 255)); tex.Apply();
+        using var host = new GameHost(new HostOptions { FixedDt = 1f / 60f });
+        Image? half = null;
+        SmokeScene.Register(host, s =>
+        {
+            var canvas = s.Create("Overlay");
+            canvas.Add<Canvas>().SortOrder = 5;
+            var t = s.Create("Tex", canvas).Add<Image>();
+            t.Rect = UiRect.At(Anchor.TopLeft, 100, 200, 200, 100); t.Texture = tex;
+            half = s.Create("Half", canvas).Add<Image>();
+            half.Rect = UiRect.At(Anchor.TopLeft, 400, 200, 200, 100); half.Color = new Color(0, 255, 255); half.FillAmount = 0.5f;
+        });
+        using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false });
+        host.Run(backend, 2);
+        var a = ScreenImage.Load(backend.SaveScreenshot(host.App, SmokeScene.Shot("texture-a")));
+        // Sampled away from the middle, where the two texels blend.
+        Assert.True(a.FractionNear(new Color(255, 0, 0), 8, new Rect(105, 210, 30, 80)) > 0.95, $"left texel shows {a.Average(new Rect(105, 210, 30, 80))}");
+        Assert.True(a.FractionNear(new Color(0, 0, 255), 8, new Rect(265, 210, 30, 80)) > 0.95, $"right texel shows {a.Average(new Rect(265, 210, 30, 80))}");
+        Assert.True(a.FractionNear(new Color(0, 255, 255), 4, new Rect(405, 210, 90, 80)) > 0.98, "the filled half is missing");
+        Assert.True(a.FractionNear(new Color(0, 255, 255), 4, new Rect(505, 210, 90, 80)) < 0.02, "the empty half is drawn");
+
+        tex.Fill(new Color(0, 200, 0)); tex.Apply();
+        half!.FillMethod = FillMethod.Vertical;
+        host.Run(backend, 1);
+        var b = ScreenImage.Load(backend.SaveScreenshot(host.App, SmokeScene.Shot("texture-b")));
+        Assert.True(b.FractionNear(new Color(0, 200, 0), 8, new Rect(105, 210, 190, 80)) > 0.95, "the changed texture was not uploaded again");
+        Assert.True(b.FractionNear(new Color(0, 255, 255), 4, new Rect(405, 255, 190, 40)) > 0.98, "the vertical fill lacks its bottom half");
+        Assert.True(b.FractionNear(new Color(0, 255, 255), 4, new Rect(405, 205, 190, 40)) < 0.02, "the vertical fill draws its top half");
+    }
+
+    [Fact]
+    public void Steady_frames_allocate_next_to_nothing()
+    {
+        DesktopSmoke.RequireDisplay();
+        using var host = new GameHost(new HostOptions { FixedDt = 1f / 60f });
+        DesktopDemo.Register(host.App, 400, 40, orbitCamera: true);
+        host.Start(DesktopDemo.SceneName);
+        using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false });
+        host.Run(backend, 20);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Run(backend, 100);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0;
+        Assert.True(perFrame < 256, $"{perFrame:F0} bytes allocated per frame");
+    }
+
+    [Fact]
+    public void Screenshot_option_saves_the_last_frame_on_close()
+    {
+        DesktopSmoke.RequireDisplay();
+        var path = Path.Combine(Path.GetTempPath(), "ranch-desktop-" + Guid.NewGuid().ToString("N"), "sub", "last.png");
+        using (var host = new GameHost(new HostOptions { FixedDt = 1f / 60f }))
+        {
+            SmokeScene.Register(host);
+            using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false, ScreenshotPath = path });
+            host.Run(backend, 3);
+        }
+        var img = ScreenImage.Load(path);
+        Assert.Equal(1280, img.Width);
+        Assert.True(img.FractionNear(SmokeScene.ButtonColor, 6, new Rect(SmokeScene.ButtonRect.X + 14, SmokeScene.ButtonRect.Y + 20, 50, 40)) > 0.95);
+        Directory.Delete(Path.GetDirectoryName(Path.GetDirectoryName(path))!, true);
+    }
+
+    private static int Dist(Color a, Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+}
