@@ -77,6 +77,13 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>Whether any gamepad button went down this frame.</summary>
+    public bool AnyPadButtonDown()
+    {
+        for (var i = 0; i < pad.Length; i++) if (pad[i] && !prevPad[i]) return true;
+        return false;
+    }
+
     internal void EndFrame()
     {
         Array.Copy(keys, prevKeys, keys.Length);

@@ -135,6 +135,8 @@ public class Button : Image
     public Color DisabledColor = new(120, 120, 120, 200);
     public Color HoverTint = new(255, 255, 255, 40);
     public Key? Shortcut;
+    /// <summary>The gamepad button that clicks this button, as <see cref="Shortcut"/> does for a key.</summary>
+    public PadButton? PadShortcut;
     public bool Hovered { get; internal set; }
     public bool Pressed { get; internal set; }
 
@@ -280,16 +282,19 @@ public sealed class UiSystem
 
     private readonly List<Button> shortcutScratch = new();
     private readonly bool[] shortcutTaken = new bool[(int)Key.Count];
+    private readonly bool[] padShortcutTaken = new bool[(int)PadButton.Count];
 
     /// <summary>
     /// Clicks the buttons whose <see cref="Button.Shortcut"/> key went down this frame: for each key
     /// only the topmost live, interactable button of an enabled canvas (the same order as pointer hits).
+    /// Gamepad shortcuts follow the same rule.
     /// </summary>
     internal void ProcessShortcuts()
     {
         var input = app.Input;
-        if (canvases.Count == 0 || !input.AnyKeyDown()) return;
+        if (canvases.Count == 0 || !(input.AnyKeyDown() || input.AnyPadButtonDown())) return;
         Array.Clear(shortcutTaken);
+        Array.Clear(padShortcutTaken);
         shortcutScratch.Clear();
         var list = Canvases;
         for (var i = list.Count - 1; i >= 0; i--) CollectShortcuts(list[i].Object, input);
@@ -304,10 +309,19 @@ public sealed class UiSystem
         var kids = o.Transform.Children;
         for (var i = kids.Count - 1; i >= 0; i--) CollectShortcuts(kids[i].Object, input);
         var b = o.Get<Button>();
-        if (b is null || b.Shortcut is not { } key || key == Key.None) return;
-        if (!b.IsActiveAndEnabled || !b.Interactable || shortcutTaken[(int)key] || !input.GetKeyDown(key)) return;
-        shortcutTaken[(int)key] = true;
-        shortcutScratch.Add(b);
+        if (b is null || !b.IsActiveAndEnabled || !b.Interactable) return;
+        var pressed = false;
+        if (b.Shortcut is { } key && key != Key.None && !shortcutTaken[(int)key] && input.GetKeyDown(key))
+        {
+            shortcutTaken[(int)key] = true;
+            pressed = true;
+        }
+        if (b.PadShortcut is { } pad && !padShortcutTaken[(int)pad] && input.GetPadButtonDown(pad))
+        {
+            padShortcutTaken[(int)pad] = true;
+            pressed = true;
+        }
+        if (pressed) shortcutScratch.Add(b);
     }
 
     private Button? hovered;

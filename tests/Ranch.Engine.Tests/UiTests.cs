@@ -80,6 +80,43 @@ public class UiTests
         Assert.Equal(clicks ? 1 : 0, m.Clicks);
     }
 
+    /// <summary>
+    /// A key (or pad button) clicks only the topmost live, interactable button bound to it: a popup on a
+    /// higher canvas takes Escape from the HUD's pause button beneath it, once per press.
+    /// </summary>
+    [Theory]
+    [InlineData("popup open", 0, 1)]
+    [InlineData("popup closed", 1, 0)]
+    [InlineData("popup button not interactable", 1, 0)]
+    [InlineData("pad start", 0, 1)]
+    public void A_shortcut_clicks_the_topmost_live_button_bound_to_it(string setup, int pauseClicks, int resumeClicks)
+    {
+        using var t = new TestHost();
+        Menu? hud = null;
+        Button? resume = null;
+        SceneObject? popup = null;
+        var resumes = 0;
+        t.Start(s =>
+        {
+            hud = BuildMenu(s);
+            hud.Button.Shortcut = Key.Escape;
+            hud.Button.PadShortcut = PadButton.Start;
+            popup = s.Create("Popup canvas");
+            popup.Add<Canvas>().SortOrder = 5;
+            resume = s.Create("Resume", popup).Add<Button>();
+            resume.Shortcut = Key.Escape;
+            resume.PadShortcut = PadButton.Start;
+            resume.OnClick.Add(() => resumes++);
+        });
+        if (setup == "popup closed") popup!.SetActive(false);
+        if (setup == "popup button not interactable") resume!.Interactable = false;
+        if (setup == "pad start") t.App.Input.SetPadButton(PadButton.Start, true);
+        else t.App.Input.SetKey(Key.Escape, true);
+        t.Step();
+        t.Step(); // held: no second click
+        Assert.Equal((pauseClicks, resumeClicks), (hud!.Clicks, resumes));
+    }
+
     [Fact]
     public void A_press_released_away_from_the_button_does_not_click()
     {

@@ -4,8 +4,9 @@ using Ranch.Game.Art;
 namespace Ranch.Game.Content;
 
 /// <summary>
-/// The main menu as it stands: the title, Play (through the loading panel into "GamePlay") and Quit.
-/// The full menu with its settings, store and selection screens replaces this.
+/// The main menu as it stands: the title, Play (the story, chapter 1), the second chapter's levels
+/// (both through the loading panel into "GamePlay") and Quit. The full menu with its settings,
+/// store and chapter selection (with the second chapter's lock) replaces this.
 /// </summary>
 public static class MainMenuScene
 {
@@ -26,11 +27,25 @@ public static class MainMenuScene
         menu.Get<Image>()!.BlocksPointer = false;
 
         var loading = LoadingPanel.Build(canvas, "GamePlay");
-        var play = UiKit.Button(menu, "PlayButton", UiRect.At(Anchor.Top, 0, 400, 320, 76), "PLAY", Palette.Green,
-            () => { Clock.TimeScale = 1f; loading.Object.SetActive(true); }, 36);
-        play.Shortcut = Key.Enter;
-        UiKit.Button(menu, "QuitButton", UiRect.At(Anchor.Top, 0, 496, 240, 60), "Quit", new Color(150, 62, 52), AppInfo.Quit, 28);
+        void Enter(int chapter)
+        {
+            SelectChapter(chapter);
+            Clock.TimeScale = 1f;
+            loading.Object.SetActive(true);
+        }
+        UiKit.Button(menu, "PlayButton", UiRect.At(Anchor.Top, 0, 400, 320, 76), "PLAY", Palette.Green, () => Enter(0), 36, Key.Enter);
+        UiKit.Button(menu, "LevelsButton", UiRect.At(Anchor.Top, 0, 496, 320, 60), "CHAPTER 2 LEVELS", new Color(52, 102, 150), () => Enter(1), 26, Key.L);
+        UiKit.Button(menu, "QuitButton", UiRect.At(Anchor.Top, 0, 576, 240, 56), "Quit", new Color(150, 62, 52), AppInfo.Quit, 26, Key.Escape);
         UiKit.Text(canvas, "Version", UiRect.At(Anchor.BottomRight, -20, -14, 300, 28), "v" + App.Current.Info.Version, 18, Palette.Cream, TextAlign.Right);
-        UiKit.Text(canvas, "Controls", UiRect.At(Anchor.BottomLeft, 20, -14, 700, 28), "Enter: play   ·   In the world: WASD walk, mouse look, Esc frees the cursor", 18, Palette.Cream, TextAlign.Left);
+        UiKit.Text(canvas, "Controls", UiRect.At(Anchor.BottomLeft, 20, -14, 700, 28), "In the world: WASD walk · mouse look · E use · F jeep · V view · Esc pause", 18, Palette.Cream, TextAlign.Left);
+    }
+
+    /// <summary>Stores the chosen chapter for the gameplay scene to read, and writes it to disk at once.</summary>
+    public static void SelectChapter(int chapter)
+    {
+        var prefs = App.Current.Prefs;
+        prefs.SetInt(ChapterQuery.SelectedChapterKey, chapter);
+        prefs.Flush();
+        Log.Info("Selected Chapter: " + chapter);
     }
 }

@@ -38,7 +38,7 @@ public static class UiKit
         return l;
     }
 
-    public static Button Button(SceneObject parent, string name, UiRect rect, string text, Color color, Action? onClick = null, float fontSize = 28f)
+    public static Button Button(SceneObject parent, string name, UiRect rect, string text, Color color, Action? onClick = null, float fontSize = 28f, Key? shortcut = null)
     {
         var o = parent.Scene.Create(name, parent);
         var b = o.Add<Button>();
@@ -46,6 +46,7 @@ public static class UiKit
         b.Outline = new Color(255, 255, 255, 90);
         if (onClick is not null) b.OnClick.Add(onClick);
         Text(o, "Text", UiRect.Fill(), text, fontSize);
+        KeyCaps.Bind(b, shortcut);
         return b;
     }
 

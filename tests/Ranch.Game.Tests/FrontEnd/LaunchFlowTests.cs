@@ -100,4 +100,25 @@ public class LaunchFlowTests
         Assert.Equal(2, g.App.Scenes.PendingLoads.Count);
         Assert.True(g.Host.StepUntil(() => g.Scene == "GamePlay", 2f));
     }
+
+    /// <summary>The menu's keys: Enter plays the story, L the second chapter; the choice is on disk before the load.</summary>
+    [Theory]
+    [InlineData(Key.Enter, 0)]
+    [InlineData(Key.L, 1)]
+    public void A_menu_key_selects_its_chapter_and_loads_the_gameplay_scene(Key key, int chapter)
+    {
+        using var g = new GameFixture();
+        g.App.Prefs.SetInt("SelectedChapter", 1 - chapter);
+        g.Host.Start(MainMenuScene.Name);
+        g.App.Input.SetKey(key, true);
+        g.Host.Step();
+        g.App.Input.SetKey(key, false);
+        Assert.Contains("Selected Chapter: " + chapter, g.Host.LogCapture.Lines);
+        Assert.Equal(chapter, new PrefsStore(Path.Combine(g.DataDir, "prefs.json")).GetInt("SelectedChapter", -1));
+        Assert.True(g.Host.StepUntil(() => g.Scene == "GamePlay", 2f));
+        g.Host.Step();
+        var parts = Ranch.Game.Content.GamePlayScene.Current!;
+        Assert.Equal(chapter == 1, parts.Levels.objectiveScreen!.ActiveSelf);
+        Assert.Equal(chapter == 0, parts.World.Items[0].ActiveSelf);
+    }
 }

@@ -101,11 +101,11 @@ public sealed class GameplayHud
         hud.weaponButton = Button(scene, o, "ChangeWeaponButton", "GUN", UiRect.At(Anchor.BottomRight, -40, -192, 110, 64), GoldDark, 24, Key.G);
         hud.weaponButton.Object.SetActive(false);
         gm.changeWeaponBtn = hud.weaponButton.Object;
-        hud.fireButton = Button(scene, o, "FireButton", "FIRE", UiRect.At(Anchor.BottomRight, -170, -40, 110, 110), Red, 26, null, 1f);
+        hud.fireButton = Button(scene, o, "FireButton", "FIRE", UiRect.At(Anchor.BottomRight, -170, -40, 110, 110), Red, 26, null, 1f, "MOUSE");
         hud.fireButton.Object.SetActive(false);
         gm.fpsControlBtns = [hud.fireButton.Object];
 
-        hud.enterJeepButton = Button(scene, o, "EnterJeepButton", "ENTER JEEP  [F]", UiRect.At(Anchor.Bottom, 0, -150, 280, 64), Green, 26, Key.F);
+        hud.enterJeepButton = Button(scene, o, "EnterJeepButton", "ENTER JEEP", UiRect.At(Anchor.Bottom, 0, -150, 280, 64), Green, 26, Key.F);
         hud.enterJeepButton.Object.SetActive(false);
         var enter = hud.enterJeepButton;
         enter.OnClick.Add(() =>
@@ -121,12 +121,12 @@ public sealed class GameplayHud
     {
         var o = Canvas(scene, "CarCanvas", 6, out hud.carCanvas);
         hud.carPad = o.Add<CarControlPad>();
-        hud.carPad.leftButton = Button(scene, o, "SteerLeft", "<", UiRect.At(Anchor.BottomLeft, 40, -40, 110, 110), Slate, 36, null, 1f);
-        hud.carPad.rightButton = Button(scene, o, "SteerRight", ">", UiRect.At(Anchor.BottomLeft, 170, -40, 110, 110), Slate, 36, null, 1f);
-        hud.carPad.brakeButton = Button(scene, o, "Brake", "BRAKE", UiRect.At(Anchor.BottomRight, -170, -40, 110, 110), Red, 24, null, 1f);
-        hud.carPad.throttleButton = Button(scene, o, "Throttle", "GAS", UiRect.At(Anchor.BottomRight, -40, -40, 110, 110), Green, 26, null, 1f);
+        hud.carPad.leftButton = Button(scene, o, "SteerLeft", "<", UiRect.At(Anchor.BottomLeft, 40, -40, 110, 110), Slate, 36, null, 1f, "A");
+        hud.carPad.rightButton = Button(scene, o, "SteerRight", ">", UiRect.At(Anchor.BottomLeft, 170, -40, 110, 110), Slate, 36, null, 1f, "D");
+        hud.carPad.brakeButton = Button(scene, o, "Brake", "BRAKE", UiRect.At(Anchor.BottomRight, -170, -40, 110, 110), Red, 24, null, 1f, "S");
+        hud.carPad.throttleButton = Button(scene, o, "Throttle", "GAS", UiRect.At(Anchor.BottomRight, -40, -40, 110, 110), Green, 26, null, 1f, "W");
 
-        hud.outButton = Button(scene, o, "OutBtn", "EXIT  [F]", UiRect.At(Anchor.Right, -40, 0, 150, 64), GoldDark, 26, Key.F);
+        hud.outButton = Button(scene, o, "OutBtn", "EXIT", UiRect.At(Anchor.Right, -40, 0, 150, 64), GoldDark, 26, Key.F, 0.35f, "F / SPACE");
         hud.outButton.OnClick.Add(() =>
         {
             gm.EnableFPSContols();
@@ -192,7 +192,7 @@ public sealed class GameplayHud
         hud.pauseButton = Button(scene, o, "PauseButton", "II", UiRect.At(Anchor.TopRight, -16, 88, 60, 60), Slate, 28, Key.Escape, 0.4f);
         hud.pauseButton.OnClick.Add(gm.Puase);
 
-        hud.watchAdOfferButton = Button(scene, o, "CashOfferButton", "+300", UiRect.At(Anchor.TopRight, -88, 88, 110, 60), GoldDark, 26, null, 0.4f);
+        hud.watchAdOfferButton = Button(scene, o, "CashOfferButton", "+300", UiRect.At(Anchor.TopRight, -88, 88, 110, 60), GoldDark, 26, Key.C, 0.4f);
         hud.watchAdOfferButton.OnClick.Add(() =>
         {
             gm.watchAdPanel?.SetActive(true);
@@ -208,8 +208,8 @@ public sealed class GameplayHud
         var pause = Popup(scene, o, "PausePanel", 420, 380, out var card);
         Text(scene, card, "Title", "PAUSED", UiRect.At(Anchor.Top, 0, 28, 380, 44), 36, Gold);
         hud.resumeButton = Button(scene, card, "Resume", "RESUME", UiRect.At(Anchor.Top, 0, 104, 300, 64), Green, 28, Key.Escape);
-        hud.pauseRestartButton = Button(scene, card, "Restart", "RESTART", UiRect.At(Anchor.Top, 0, 184, 300, 64), GoldDark, 28);
-        hud.pauseHomeButton = Button(scene, card, "Home", "HOME", UiRect.At(Anchor.Top, 0, 264, 300, 64), Slate, 28);
+        hud.pauseRestartButton = Button(scene, card, "Restart", "RESTART", UiRect.At(Anchor.Top, 0, 184, 300, 64), GoldDark, 28, Key.R);
+        hud.pauseHomeButton = Button(scene, card, "Home", "HOME", UiRect.At(Anchor.Top, 0, 264, 300, 64), Slate, 28, Key.H);
         hud.resumeButton.OnClick.Add(gm.Resume);
         hud.pauseRestartButton.OnClick.Add(gm.Restart);
         hud.pauseHomeButton.OnClick.Add(gm.Home);
@@ -219,8 +219,8 @@ public sealed class GameplayHud
         Text(scene, card, "Title", "RANCH COMPLETE!", UiRect.At(Anchor.Top, 0, 28, 460, 44), 36, Gold);
         Text(scene, card, "Sub", "Chapter 2 is unlocked.", UiRect.At(Anchor.Top, 0, 80, 460, 32), 24, TextSoft);
         hud.winNextButton = Button(scene, card, "Next", "NEXT", UiRect.At(Anchor.Top, 0, 136, 300, 64), Green, 28, Key.Enter);
-        hud.winRestartButton = Button(scene, card, "Restart", "RESTART", UiRect.At(Anchor.Top, 0, 216, 300, 64), GoldDark, 28);
-        hud.winHomeButton = Button(scene, card, "Home", "HOME", UiRect.At(Anchor.Top, 0, 296, 300, 64), Slate, 28);
+        hud.winRestartButton = Button(scene, card, "Restart", "RESTART", UiRect.At(Anchor.Top, 0, 216, 300, 64), GoldDark, 28, Key.R);
+        hud.winHomeButton = Button(scene, card, "Home", "HOME", UiRect.At(Anchor.Top, 0, 296, 300, 64), Slate, 28, Key.H);
         hud.winNextButton.OnClick.Add(gm.Next);
         hud.winRestartButton.OnClick.Add(gm.Restart);
         hud.winHomeButton.OnClick.Add(gm.Home);
@@ -255,7 +255,7 @@ public sealed class GameplayHud
         gm.TotalEarningText = Text(scene, card, "Earning", "1000", UiRect.At(Anchor.TopRight, -48, 100, 200, 36), 30, Gold, TextAlign.Right);
         Text(scene, card, "TotalCaption", "Total cash", UiRect.At(Anchor.TopLeft, 48, 148, 200, 36), 26, TextSoft, TextAlign.Left);
         gm.TotalCoinsText = Text(scene, card, "Total", "0", UiRect.At(Anchor.TopRight, -48, 148, 200, 36), 30, TextColor, TextAlign.Right);
-        hud.doubleRewardButton = Button(scene, card, "DoubleReward", "2X REWARD", UiRect.At(Anchor.Top, 0, 222, 300, 64), GoldDark, 28);
+        hud.doubleRewardButton = Button(scene, card, "DoubleReward", "2X REWARD", UiRect.At(Anchor.Top, 0, 222, 300, 64), GoldDark, 28, Key.D2);
         hud.doubleRewardButton.OnClick.Add(gm.WatchVideoDoubleReward);
         gm.doubleButton = hud.doubleRewardButton.Object;
         hud.missionNextButton = Button(scene, card, "Next", "NEXT", UiRect.At(Anchor.Top, 0, 302, 300, 64), Green, 28, Key.Enter);
@@ -265,8 +265,8 @@ public sealed class GameplayHud
         var offer = Popup(scene, o, "WatchAdPanel", 500, 320, out card);
         Text(scene, card, "Title", "NEED CASH?", UiRect.At(Anchor.Top, 0, 28, 460, 44), 36, Gold);
         Text(scene, card, "Sub", "Watch a short video and get $300.", UiRect.At(Anchor.Top, 0, 88, 460, 32), 24, TextSoft);
-        hud.watchAdButton = Button(scene, card, "Watch", "WATCH", UiRect.At(Anchor.Top, 0, 144, 300, 64), Green, 28);
-        hud.noThanksButton = Button(scene, card, "NoThanks", "NO THANKS", UiRect.At(Anchor.Top, 0, 224, 300, 64), Slate, 26);
+        hud.watchAdButton = Button(scene, card, "Watch", "WATCH", UiRect.At(Anchor.Top, 0, 144, 300, 64), Green, 28, Key.Enter);
+        hud.noThanksButton = Button(scene, card, "NoThanks", "NO THANKS", UiRect.At(Anchor.Top, 0, 224, 300, 64), Slate, 26, Key.Escape);
         hud.watchAdButton.OnClick.Add(gm.WatchVideo);
         hud.noThanksButton.OnClick.Add(gm.Continue);
         gm.watchAdPanel = offer;
@@ -278,7 +278,7 @@ public sealed class GameplayHud
         for (var i = 0; i < slots.Length; i++)
         {
             var x = 30 + i * 108;
-            slots[i] = Button(scene, card, "Slot" + i, SlotNames[i], UiRect.At(Anchor.TopLeft, x, 110, 100, 100), Slate, 22, null, 0.2f);
+            slots[i] = Button(scene, card, "Slot" + i, SlotNames[i], UiRect.At(Anchor.TopLeft, x, 110, 100, 100), Slate, 22, Key.D1 + i, 0.2f);
         }
         // Selecting a weapon from a slot comes with the weapons package; the slots' hooks are filled there.
         hud.inventorySlots = slots;

@@ -1,4 +1,5 @@
 using Ranch.Engine;
+using Ranch.Game.Art;
 
 namespace Ranch.Game.Gameplay.Hud;
 
@@ -53,7 +54,7 @@ public static class HudKit
     }
 
     public static Button Button(Scene scene, SceneObject parent, string name, string caption, UiRect rect, Color color,
-        float textSize = 26f, Key? shortcut = null, float roundness = 0.35f)
+        float textSize = 26f, Key? shortcut = null, float roundness = 0.35f, string? keyHint = null)
     {
         var o = scene.Create(name, parent);
         var b = o.Add<Button>();
@@ -61,8 +62,8 @@ public static class HudKit
         b.Color = color;
         b.Roundness = roundness;
         b.Outline = new Color(255, 255, 255, 60);
-        b.Shortcut = shortcut;
         Text(scene, o, "Text", caption, UiRect.Fill(6, 2, 6, 2), textSize);
+        KeyCaps.Bind(b, shortcut, keyHint, roundness >= 1f);
         return b;
     }
 

@@ -1,0 +1,85 @@
+using Ranch.Engine;
+
+namespace Ranch.Game.Art;
+
+/// <summary>
+/// The small key chip on a button's corner that tells which key does the same as a click,
+/// so that every button can be found without the mouse.
+/// </summary>
+public static class KeyCaps
+{
+    public static readonly Color ChipColor = new(12, 14, 20, 235);
+    public static readonly Color ChipText = new(255, 236, 170);
+
+    /// <summary>The short name printed on the chip.</summary>
+    public static string Name(Key key) => key switch
+    {
+        >= Key.A and <= Key.Z => ((char)('A' + (key - Key.A))).ToString(),
+        >= Key.D0 and <= Key.D9 => ((char)('0' + (key - Key.D0))).ToString(),
+        Key.Escape => "ESC",
+        Key.Enter => "ENTER",
+        Key.Space => "SPACE",
+        Key.Tab => "TAB",
+        Key.Backspace => "BACK",
+        Key.Up => "UP",
+        Key.Down => "DOWN",
+        Key.Left => "LEFT",
+        Key.Right => "RIGHT",
+        >= Key.F1 and <= Key.F12 => "F" + (1 + (key - Key.F1)),
+        _ => key.ToString().ToUpperInvariant(),
+    };
+
+    /// <summary>The gamepad button that does what <paramref name="key"/> does on a button, if any.</summary>
+    public static PadButton? PadFor(Key key) => key switch
+    {
+        Key.Escape => PadButton.Start,
+        Key.Enter => PadButton.A,
+        Key.F => PadButton.B,
+        Key.V => PadButton.Back,
+        Key.G => PadButton.RightBumper,
+        Key.I => PadButton.DPadUp,
+        Key.Tab => PadButton.DPadLeft,
+        _ => null,
+    };
+
+    /// <summary>
+    /// Binds <paramref name="key"/> (and its gamepad button) to <paramref name="button"/> and shows it on a
+    /// chip; <paramref name="hint"/> names a key handled elsewhere instead (the mouse, the driving keys).
+    /// </summary>
+    public static void Bind(Button button, Key? key, string? hint = null, bool round = false)
+    {
+        if (key is { } k && k != Key.None)
+        {
+            button.Shortcut = k;
+            button.PadShortcut = PadFor(k);
+        }
+        var text = hint ?? (key is { } shown && shown != Key.None ? Name(shown) : null);
+        if (text is not null) Attach(button, text, round);
+    }
+
+    /// <summary>
+    /// Puts a chip reading <paramref name="text"/> over the top-right corner of <paramref name="button"/>
+    /// (centred on the top edge of round buttons). It takes no clicks, so the button stays whole.
+    /// </summary>
+    public static Label Attach(Button button, string text, bool round = false)
+    {
+        var width = 14f + 10f * text.Length;
+        var rect = round
+            ? UiRect.At(Anchor.Top, 0, -10, width, 22)
+            : UiRect.At(Anchor.TopRight, 8, -10, width, 22);
+        var o = button.Object.Scene.Create("KeyCap", button.Object);
+        var chip = o.Add<Image>();
+        chip.Rect = rect;
+        chip.Color = ChipColor;
+        chip.Roundness = 0.5f;
+        chip.Outline = new Color(255, 236, 170, 120);
+        chip.BlocksPointer = false;
+        var label = o.Scene.Create("Text", o).Add<Label>();
+        label.Rect = UiRect.Fill();
+        label.Text = text;
+        label.FontSize = 15f;
+        label.Color = ChipText;
+        label.Shadow = false;
+        return label;
+    }
+}
