@@ -59,21 +59,38 @@ internal static class Headless
     public static void Run(Table t)
     {
         // Interleave the runs and keep each row's best median, so that a busy moment of the
-        // machine does not land on one row only.
+        // machine does not land on one row only. The inactive objects' cost is the median of the
+        // paired ratios, the pair's order alternating, so that drift of the machine cancels out.
         double a1 = double.MaxValue, a10 = double.MaxValue, a10i = double.MaxValue, alloc10 = double.MaxValue;
-        for (var round = 0; round < 3; round++)
+        var ratios = new List<double>();
+        for (var round = 0; round < 7; round++)
         {
             a1 = Math.Min(a1, FrameCost(1_000, 0, out _));
-            a10 = Math.Min(a10, FrameCost(10_000, 0, out var alloc));
+            double plain, withInactive, alloc;
+            if (round % 2 == 0)
+            {
+                plain = FrameCost(10_000, 0, out alloc);
+                withInactive = FrameCost(10_000, 10_000, out _);
+            }
+            else
+            {
+                withInactive = FrameCost(10_000, 10_000, out _);
+                plain = FrameCost(10_000, 0, out alloc);
+            }
+            a10 = Math.Min(a10, plain);
+            a10i = Math.Min(a10i, withInactive);
             alloc10 = Math.Min(alloc10, alloc);
-            a10i = Math.Min(a10i, FrameCost(10_000, 10_000, out _));
+            ratios.Add(withInactive / plain);
         }
+        ratios.Sort();
+        var inactiveCost = ratios[ratios.Count / 2] - 1;
         var per1 = a1 / 1_000 * 1e9;
         var per10 = a10 / 10_000 * 1e9;
         t.Add("frame, 1,000 active objects", Ms(a1), "");
         t.Add("frame, 10,000 active objects", Ms(a10), "");
         t.Add("  per active object at 1,000 / 10,000", per1.ToString("0") + " / " + per10.ToString("0") + " ns", "linear: 10,000 <= 1.5x 1,000", per10 <= per1 * 1.5);
-        t.Add("frame, 10,000 active + 10,000 inactive", Ms(a10i), "< 5% over 10,000 active", a10i <= a10 * 1.05);
+        t.Add("frame, 10,000 active + 10,000 inactive", Ms(a10i), "");
+        t.Add("  inactive objects' share (median of paired runs)", (inactiveCost * 100).ToString("+0.0;-0.0") + " %", "< 5% over 10,000 active", inactiveCost < 0.05);
         t.Add("bytes allocated per steady frame (10,000)", alloc10.ToString("0.0") + " B", "<= 64 B", alloc10 <= 64);
         GamePlayRows(t);
         var build = BuildTime(10_000);
@@ -100,13 +117,14 @@ internal static class Headless
         try
         {
             var best = double.MaxValue;
-            double frame = 0, alloc = 0;
+            double cold = 0, frame = 0, alloc = 0;
             for (var run = 0; run < 3; run++)
             {
                 using var host = new GameHost(new HostOptions { DataDir = dir, FixedDt = 1 / 60f, LogLevel = LogLevel.Warning });
                 Ranch.Game.GameApp.Install(host.App);
                 var sw = Stopwatch.StartNew();
                 host.Start("GamePlay");
+                if (run == 0) cold = sw.Elapsed.TotalSeconds;
                 best = Math.Min(best, sw.Elapsed.TotalSeconds);
                 if (run < 2) continue;
                 // Every actor live: the deer roam, the hunt is on, the player stands in the yard.
@@ -127,7 +145,8 @@ internal static class Headless
                 Array.Sort(samples);
                 frame = samples[samples.Length / 2];
             }
-            t.Add("GamePlay: build + activate", Ms(best), "<= 500 ms", best <= 0.5);
+            t.Add("GamePlay: build + activate, first in process", Ms(cold), "<= 500 ms", cold <= 0.5);
+            t.Add("GamePlay: build + activate, warm", Ms(best), "<= 500 ms", best <= 0.5);
             t.Add("GamePlay: headless frame, all actors live (median)", Ms(frame), "<= 1 ms", frame <= 0.001);
             t.Add("GamePlay: bytes allocated per steady frame", alloc.ToString("0.0") + " B", "<= 1 KB", alloc <= 1024);
         }

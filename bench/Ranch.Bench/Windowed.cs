@@ -18,10 +18,31 @@ internal static class Windowed
             var (fps, draws) = SceneFps(dir, "GamePlay", null);
             t.Add("GamePlay fps at 1280x720 (on foot)", fps.ToString("0") + " fps", ">= 60 fps", fps >= 60);
             t.Add("  draw calls per frame", draws.ToString(), "");
+            var (drive, driveDraws) = SceneFps(dir, "GamePlay", SeatAndDrive);
+            t.Add("GamePlay fps at 1280x720 (driving)", drive.ToString("0") + " fps", ">= 60 fps", drive >= 60);
+            t.Add("  draw calls per frame", driveDraws.ToString(), "");
             var menu = SceneFps(dir, "MainMenu", null).fps;
             t.Add("MainMenu fps at 1280x720", menu.ToString("0") + " fps", ">= 60 fps", menu >= 60);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    /// <summary>Fits the jeep, seats the player and holds the throttle with a little steering: a wide circle.</summary>
+    private static void SeatAndDrive(GameHost host)
+    {
+        host.Step();
+        var p = Ranch.Game.Content.GamePlayScene.Current!;
+        foreach (var tyre in p.Jeep.FittedTyres) tyre.SetActive(true);
+        p.Jeep.FittedSteeringWheel.SetActive(true);
+        p.Jeep.FittedFuelCan.SetActive(true);
+        p.Manager.sitCollider!.SetActive(true);
+        p.Manager.DisableFPSControls();
+        p.Manager.EnableCarControls();
+        // The on-screen pad would release the pedals every frame; the bench holds them instead.
+        p.Hud.carPad.Enabled = false;
+        var pedals = p.Jeep.Root.Get<Ranch.Platform.Vehicle.VehicleInput>()!;
+        pedals.SetThrottle(1f);
+        pedals.SetSteer(0.35f);
     }
 
     /// <summary>Average frames per second over 600 frames after 120 frames of warm-up.</summary>
