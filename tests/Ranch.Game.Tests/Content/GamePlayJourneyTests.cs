@@ -92,6 +92,41 @@ public class GamePlayJourneyTests
         Assert.False(p.Jeep.SitCollider.ActiveSelf);
     }
 
+    [Fact]
+    public void A_click_in_the_world_captures_the_pointer_a_click_on_a_button_does_not_and_pausing_gives_it_back()
+    {
+        using var g = new GameFixture();
+        var p = Start(g);
+        var input = g.App.Input;
+        void Click(Vector2 referencePoint)
+        {
+            input.MousePosition = referencePoint * g.App.Screen.Height / 720f;
+            input.SetMouseButton(MouseButton.Left, true);
+            g.Host.Step();
+            input.SetMouseButton(MouseButton.Left, false);
+            g.Host.Step();
+        }
+
+        var view = p.Hud.viewButton.ScreenRect;
+        Click(new Vector2(view.X + view.Width / 2, view.Y + view.Height / 2));
+        Assert.Equal(CursorLock.None, g.App.Cursor.LockState);
+
+        Click(g.App.Ui.ReferenceSize / 2);
+        Assert.Equal(CursorLock.Locked, g.App.Cursor.LockState);
+        Assert.False(g.App.Cursor.Visible);
+
+        input.SetKey(Key.Escape, true);
+        g.Host.Step();
+        input.SetKey(Key.Escape, false);
+        g.Host.Step();
+        Assert.True(p.Manager.pausePanel!.ActiveSelf);
+        Assert.Equal(CursorLock.None, g.App.Cursor.LockState);
+        Assert.True(g.App.Cursor.Visible);
+
+        Click(g.App.Ui.ReferenceSize / 2 + new Vector2(0, 250)); // below the pause card, on its dimmer
+        Assert.Equal(CursorLock.None, g.App.Cursor.LockState);
+    }
+
     public static TheoryData<int, string> Levels => new()
     {
         { 0, "Level 1 - Checkpoint Run" },

@@ -30,6 +30,7 @@ public sealed class GameplayHud
     public CarControlPad carPad = null!;
     public SceneObject inventoryPanel = null!;
     public SceneObject? levelObjectiveScreen;
+    public MouseCapture mouse = null!;
 
     public Button pauseButton = null!, infoButton = null!, watchAdOfferButton = null!;
     public Button resumeButton = null!, pauseHomeButton = null!, pauseRestartButton = null!;
@@ -57,6 +58,8 @@ public sealed class GameplayHud
         BuildCarCanvas(scene, gm, hud);
         BuildMainCanvas(scene, gm, hud);
         BuildPopups(scene, gm, hud);
+        hud.mouse = hud.root.Add<MouseCapture>();
+        hud.mouse.popupCanvases.Add(hud.popupCanvas.Object);
         if (levels is not null) BuildLevelObjective(scene, levels, hud);
         return hud;
     }
@@ -89,6 +92,7 @@ public sealed class GameplayHud
         Box(scene, cross, "Down", UiRect.At(Anchor.Center, 0, 12, 2, 10), c, 0f);
         Box(scene, cross, "Left", UiRect.At(Anchor.Center, -12, 0, 10, 2), c, 0f);
         Box(scene, cross, "Right", UiRect.At(Anchor.Center, 12, 0, 10, 2), c, 0f);
+        foreach (var part in cross.Transform.Children) part.Object.Get<Image>()!.BlocksPointer = false;
         gm.CrossHair = cross;
 
         hud.viewButton = Button(scene, o, "ViewButton", "VIEW", UiRect.At(Anchor.BottomRight, -40, -40, 110, 64), Slate, 24, Key.V);
