@@ -14,7 +14,8 @@ public static class Program
         if (mode == "headless") Headless.Run(table);
         else if (mode == "probe") Headless.Probe(table);
         else if (mode == "windowed") Windowed.Run(table);
-        else { Console.Error.WriteLine("usage: Ranch.Bench headless|windowed"); return 2; }
+        else if (mode == "shots") return Shots.Run(args.Length > 1 ? args[1] : "docs/screenshots");
+        else { Console.Error.WriteLine("usage: Ranch.Bench headless|windowed|shots [folder]"); return 2; }
         table.Print();
         return 0;
     }

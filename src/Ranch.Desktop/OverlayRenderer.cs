@@ -13,27 +13,78 @@ internal sealed class OverlayRenderer
 
     public OverlayRenderer(TextRenderer text) => this.text = text;
 
+    /// <summary>A label that passed the range and view tests this frame, with its place on screen.</summary>
+    private struct Placed
+    {
+        public WorldLabel Label;
+        public Vector2 Centre;
+        public float Distance, Size, HalfWidth, HalfHeight;
+        public RlColor Color;
+    }
+
+    private Placed[] placed = new Placed[64];
+
     public void Draw(App app, in FrameView view)
     {
         var scale = app.Ui.Scale;
-        var labels = app.Render.Labels;
-        for (var i = 0; i < labels.Count; i++) DrawLabel(labels[i], view, scale);
+        DrawLabels(app.Render.Labels, view, scale);
         var markers = app.Render.Markers;
         for (var i = 0; i < markers.Count; i++) DrawMarker(markers[i], view, scale);
     }
 
-    private void DrawLabel(WorldLabel l, in FrameView view, float scale)
+    /// <summary>
+    /// Draws the labels nearest first and leaves out any that would overlap one already drawn,
+    /// so that signs seen along a street do not print over each other.
+    /// </summary>
+    private void DrawLabels(IReadOnlyList<WorldLabel> labels, in FrameView view, float scale)
     {
-        if (l.Text.Length == 0) return;
+        var n = 0;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            if (!Place(labels[i], view, scale, out var p)) continue;
+            if (n == placed.Length) Array.Resize(ref placed, n * 2);
+            // Insertion by distance: a few dozen labels at most.
+            var j = n++;
+            while (j > 0 && placed[j - 1].Distance > p.Distance) { placed[j] = placed[j - 1]; j--; }
+            placed[j] = p;
+        }
+        for (var i = 0; i < n; i++)
+        {
+            ref var p = ref placed[i];
+            var clear = true;
+            for (var k = 0; k < i && clear; k++)
+            {
+                ref var q = ref placed[k];
+                if (q.Size <= 0) continue; // left out itself
+                clear = MathF.Abs(p.Centre.X - q.Centre.X) >= p.HalfWidth + q.HalfWidth
+                     || MathF.Abs(p.Centre.Y - q.Centre.Y) >= p.HalfHeight + q.HalfHeight;
+            }
+            if (!clear) { p.Size = 0; continue; }
+            text.DrawCentered(p.Label.Text, p.Centre, p.Size, p.Color, shadow: true);
+        }
+        for (var i = 0; i < n; i++) placed[i].Label = null!;
+    }
+
+    private bool Place(WorldLabel l, in FrameView view, float scale, out Placed p)
+    {
+        p = default;
+        if (l.Text.Length == 0) return false;
         var world = l.Transform.Position + l.Offset;
         var d = world - view.Position;
         var dist = d.Length();
-        if (dist > l.MaxDistance || Vector3.Dot(d, view.Forward) < view.Near) return;
-        if (!view.ToScreen(world, out var px)) return;
+        if (dist > l.MaxDistance || Vector3.Dot(d, view.Forward) < view.Near) return false;
+        if (!view.ToScreen(world, out var px)) return false;
         // Fade out over the last fifth of the range.
         var fade = l.MaxDistance > 0 ? Math.Clamp((l.MaxDistance - dist) / (l.MaxDistance * 0.2f), 0f, 1f) : 1f;
         var c = l.Color;
-        text.DrawCentered(l.Text, px, l.FontSize * scale, new RlColor(c.R, c.G, c.B, (byte)(c.A * fade)), shadow: true);
+        var size = l.FontSize * scale;
+        p = new Placed
+        {
+            Label = l, Centre = px, Distance = dist, Size = size,
+            HalfWidth = text.Measure(l.Text, size) / 2 + 4 * scale, HalfHeight = text.LineHeight(size) / 2,
+            Color = new RlColor(c.R, c.G, c.B, (byte)(c.A * fade)),
+        };
+        return true;
     }
 
     private void DrawMarker(WorldMarker m, in FrameView view, float scale)

@@ -139,6 +139,20 @@ public sealed class WorldBuilderTests : IDisposable
         AssertAimable(w.Host.App.Physics, skip: null);
     }
 
+    /// <summary>A shop's doorway opens onto Main Street: looking in from the street, the first thing met is inside.</summary>
+    [Theory]
+    [InlineData("Butcher's Shop")]
+    [InlineData("Hardware Shop")]
+    [InlineData("General Shop")]
+    public void Shop_doorways_face_main_street(string shop)
+    {
+        var at = World.Places[shop].Transform.Position;
+        var front = at.Z - WorldMap.ShopSize.Y / 2;
+        Assert.True(front > WorldMap.MainStreetZ, "the shop stands on the street's north side");
+        Assert.True(Physics.Raycast(new Vector3(at.X, 1.5f, WorldMap.MainStreetZ), Vector3.UnitZ, out var hit, 40f));
+        Assert.True(hit.Point.Z > front + 0.5f, shop + ": the street sees a wall at z = " + hit.Point.Z + ", not the doorway");
+    }
+
     private void AssertAimable(PhysicsWorld physics, int? skip)
     {
         for (var i = 0; i < World.Items.Count; i++)

@@ -12,10 +12,10 @@ internal static class TerrainBuilder
         var s = ctx.S;
         var root = s.Create("Terrain", ctx.Env);
 
-        // One big grass slab whose top is the ground plane, with one solid collider.
+        // The grass is a plane (drawn as a grid, so the distance fog holds across it) over one solid slab.
         var ground = Node(s, "Ground", root, Vector3.Zero);
         var side = WorldMap.GroundHalfSize * 2;
-        Mesh(ground, MeshShape.Box, new Vector3(side, 1f, side), WorldPalette.Grass, new Vector3(0, -0.5f, 0));
+        Mesh(ground, MeshShape.Plane, new Vector3(side, 1f, side), WorldPalette.Grass, Vector3.Zero);
         Solid(ground, new Vector3(side, 1f, side), new Vector3(0, -0.5f, 0));
 
         // Patches of lighter and darker grass and bare earth.

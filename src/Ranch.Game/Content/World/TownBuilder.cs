@@ -108,7 +108,7 @@ internal static class TownBuilder
     private static void BuildButcher(WorldContext ctx, SceneObject town)
     {
         var s = ctx.S;
-        var shop = Shop(s, town, "Butcher's Shop", WorldMap.ButcherShop, 0, WorldPalette.WallWhite, WorldPalette.FuelRed, WorldPalette.WallWhite);
+        var shop = Shop(s, town, "Butcher's Shop", WorldMap.ButcherShop, 180, WorldPalette.WallWhite, WorldPalette.FuelRed, WorldPalette.WallWhite);
         ctx.Places["Butcher's Shop"] = shop;
         var counter = Counter(s, shop, "ButcherCounter", new Vector3(-2.5f, 0, 0), 0, 5, WorldPalette.WallWhite.Scale(0.92f));
         Shelf(s, shop, new Vector3(3.5f, 0, -5.4f), 0, 4, 1);
@@ -164,7 +164,7 @@ internal static class TownBuilder
     private static void BuildHardware(WorldContext ctx, SceneObject town)
     {
         var s = ctx.S;
-        var shop = Shop(s, town, "Hardware Shop", WorldMap.HardwareShop, 0, WorldPalette.WallBlue, WorldPalette.WallYellow, WorldPalette.RoofGreen);
+        var shop = Shop(s, town, "Hardware Shop", WorldMap.HardwareShop, 180, WorldPalette.WallBlue, WorldPalette.WallYellow, WorldPalette.RoofGreen);
         ctx.Places["Hardware Shop"] = shop;
         var counter = Counter(s, shop, "HardwareCounter", new Vector3(1.5f, 0, -1), 0, 5, WorldPalette.Wood);
         Shelf(s, shop, new Vector3(3, 0, -5.4f), 0, 5, 2);
@@ -211,7 +211,7 @@ internal static class TownBuilder
     private static void BuildGeneral(WorldContext ctx, SceneObject town)
     {
         var s = ctx.S;
-        var shop = Shop(s, town, "General Shop", WorldMap.GeneralShop, 0, WorldPalette.WallYellow, WorldPalette.RoofGreen, WorldPalette.WallWhite);
+        var shop = Shop(s, town, "General Shop", WorldMap.GeneralShop, 180, WorldPalette.WallYellow, WorldPalette.RoofGreen, WorldPalette.WallWhite);
         ctx.Places["General Shop"] = shop;
         Counter(s, shop, "GeneralCounter", new Vector3(-3, 0, -1.5f), 0, 4, WorldPalette.Wood);
         Shelf(s, shop, new Vector3(-3, 0, -5.4f), 0, 5, 4);

@@ -149,9 +149,9 @@ public sealed class GameplayHud
         gm.mainCanvasUI = o;
 
         // Objective panel: first child is the animated content, the fold button beside it stays put.
-        var panel = Box(scene, o, "ObjectivePanel", UiRect.At(Anchor.TopLeft, 16, 16, 572, 180), Color.Clear, 0f);
+        var panel = Box(scene, o, "ObjectivePanel", UiRect.At(Anchor.TopLeft, 16, 16, 572, 140), Color.Clear, 0f);
         panel.BlocksPointer = false;
-        var content = Card(scene, panel.Object, "Content", UiRect.At(Anchor.TopLeft, 52, 0, 520, 180));
+        var content = Card(scene, panel.Object, "Content", UiRect.At(Anchor.TopLeft, 52, 0, 520, 140));
         Text(scene, content.Object, "Title", "OBJECTIVE", UiRect.At(Anchor.TopLeft, 18, 10, 300, 28), 22, Gold, TextAlign.Left);
         hud.objectiveLine = Text(scene, content.Object, "Line", "", UiRect.Fill(18, 44, 14, 8), 22, TextColor, TextAlign.Left);
         hud.objectiveLine.Wrap = true;
