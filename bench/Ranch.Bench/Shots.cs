@@ -36,7 +36,8 @@ internal static class Shots
         return 0;
     }
 
-    private static void FitAndSeat(GamePlayScene.Parts p)
+    /// <summary>Fits what the story would have fitted by the time the jeep drives, and seats the player.</summary>
+    public static void FitAndSeat(GamePlayScene.Parts p)
     {
         foreach (var tyre in p.Jeep.FittedTyres) tyre.SetActive(true);
         p.Jeep.FittedSteeringWheel.SetActive(true);

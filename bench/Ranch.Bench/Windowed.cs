@@ -32,12 +32,7 @@ internal static class Windowed
     {
         host.Step();
         var p = Ranch.Game.Content.GamePlayScene.Current!;
-        foreach (var tyre in p.Jeep.FittedTyres) tyre.SetActive(true);
-        p.Jeep.FittedSteeringWheel.SetActive(true);
-        p.Jeep.FittedFuelCan.SetActive(true);
-        p.Manager.sitCollider!.SetActive(true);
-        p.Manager.DisableFPSControls();
-        p.Manager.EnableCarControls();
+        Shots.FitAndSeat(p);
         // The on-screen pad would release the pedals every frame; the bench holds them instead.
         p.Hud.carPad.Enabled = false;
         var pedals = p.Jeep.Root.Get<Ranch.Platform.Vehicle.VehicleInput>()!;
