@@ -115,6 +115,30 @@ public class DesktopSmokeTests
     }
 
     [Fact]
+    public void A_radially_filled_texture_shows_its_texels_and_not_a_flat_tint()
+    {
+        DesktopSmoke.RequireDisplay();
+        var tex = new Texture(2, 1);
+        tex.SetPixel(0, 0, new Color(255, 0, 0)); tex.SetPixel(1, 0, new Color(0, 0, 255)); tex.Apply();
+        using var host = new GameHost(new HostOptions { FixedDt = 1f / 60f });
+        SmokeScene.Register(host, s =>
+        {
+            var canvas = s.Create("Overlay");
+            canvas.Add<Canvas>().SortOrder = 5;
+            var img = s.Create("Sweep", canvas).Add<Image>();
+            img.Rect = UiRect.At(Anchor.TopLeft, 100, 200, 200, 200); img.Texture = tex;
+            img.FillMethod = FillMethod.Radial; img.FillAmount = 0.5f;
+        });
+        using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false });
+        host.Run(backend, 2);
+        var img = ScreenImage.Load(backend.SaveScreenshot(host.App, SmokeScene.Shot("radial-texture")));
+        // Half a turn clockwise from the top covers the right half: the blue texel, away from the blend.
+        var right = new Rect(265, 220, 30, 160);
+        Assert.True(img.FractionNear(new Color(0, 0, 255), 8, right) > 0.95, $"the swept half shows {img.Average(right)}");
+        Assert.True(img.FractionNear(new Color(255, 0, 0), 40, new Rect(105, 220, 30, 160)) < 0.02, "the unswept half is drawn");
+    }
+
+    [Fact]
     public void Steady_frames_allocate_next_to_nothing()
     {
         DesktopSmoke.RequireDisplay();
