@@ -115,6 +115,24 @@ public class DesktopSmokeTests
     }
 
     [Fact]
+    public void Fog_on_a_big_ground_slab_follows_the_distance_not_its_far_corners()
+    {
+        // Fog is worked out per vertex: a 500 m slab with corners only would be fogged right at the camera.
+        var fog = new Color(250, 0, 250);
+        var r = DesktopSmoke.Run(h => SmokeScene.Register(h, s =>
+        {
+            SceneObject.Find("Ground")!.SetActive(false);
+            s.Environment.FogColor = fog; s.Environment.FogStart = 90; s.Environment.FogEnd = 200;
+            SmokeScene.Mesh(s, "Slab", MeshShape.Box, new Vector3(0, -0.5f, 0), new Vector3(500, 1, 500), SmokeScene.Ground, true);
+        }), 3, SmokeScene.Shot("fog-slab"));
+        var near = r.Image.Average(new Rect(300, 620, 680, 100));
+        Assert.True(near.G > near.R + 40 && near.G > near.B + 40, $"the ground by the camera is {near}, fogged");
+        // Towards the horizon it does turn to the fog colour.
+        var horizon = new Rect(360, 355, 140, 20);
+        Assert.True(r.Image.FractionNear(fog, 60, horizon) > 0.05, $"the ground far off is {r.Image.Average(horizon)}, not fogged");
+    }
+
+    [Fact]
     public void A_radially_filled_texture_shows_its_texels_and_not_a_flat_tint()
     {
         DesktopSmoke.RequireDisplay();
