@@ -92,7 +92,27 @@ public class GameScreenTests
         AssertText(img, Element<Label>("Subtitle"), "the subtitle");
         AssertButton(img, Element<Button>("PlayButton"), "Play");
         AssertButton(img, Element<Button>("QuitButton"), "Quit");
-        Assert.False(Element<Image>("LoadingPanel").Object.ActiveSelf);
+        var panel = Element<Image>("LoadingPanel");
+        Assert.False(panel.Object.ActiveSelf);
+
+        AssertText(img, Element<Label>("Controls"), "the controls line");
+
+        // Play (its Enter key) covers the whole menu with the loading panel until the game scene is ready:
+        // its bar, a whole percentage and its tip, and none of the menu's lines on top.
+        s.Press(Key.Enter);
+        var loading = s.Shot("game-menu-loading", 1);
+        Assert.True(panel.Object.ActiveSelf);
+        var filler = Child<Image>(Child<Image>(panel, "ProgressBar"), "Filler");
+        var r = filler.ScreenRect;
+        Assert.True(filler.FillAmount is > 0f and < 1f, $"the load is at {filler.FillAmount}");
+        Assert.InRange(GoldRun(loading, r), filler.FillAmount * r.Width - 6, filler.FillAmount * r.Width + 6);
+        var percent = Child<Label>(panel, "LoadingText");
+        Assert.Matches(@"^\d{1,3}%$", percent.Text);
+        AssertText(loading, percent, "the percentage");
+        AssertText(loading, Child<Label>(panel, "Hint"), "the loading tip");
+        foreach (var name in new[] { "Controls", "Version" })
+            Assert.True(loading.FractionNear(Palette.Cream, 40, Element<Label>(name).ScreenRect) < 0.002, $"the menu's {name} shows through the loading panel");
+        Assert.True(s.Host.StepUntil(() => s.App.Scenes.ActiveName == GamePlayScene.Name, 3f), "the game scene never came");
     }
 
     // --- play ---------------------------------------------------------------------------------

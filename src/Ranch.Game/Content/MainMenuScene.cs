@@ -25,12 +25,14 @@ public static class MainMenuScene
         menu.Get<Image>()!.Color = Color.Clear;
         menu.Get<Image>()!.BlocksPointer = false;
 
+        UiKit.Text(canvas, "Version", UiRect.At(Anchor.BottomRight, -20, -14, 300, 28), "v" + App.Current.Info.Version, 18, Palette.Cream, TextAlign.Right);
+        UiKit.Text(canvas, "Controls", UiRect.At(Anchor.BottomLeft, 20, -14, 700, 28), "Enter: play   ·   In the world: WASD walk, mouse look, Esc frees the cursor", 18, Palette.Cream, TextAlign.Left);
+
+        // Built after everything else on the canvas, so that it covers the whole menu while it shows.
         var loading = LoadingPanel.Build(canvas, "GamePlay");
         var play = UiKit.Button(menu, "PlayButton", UiRect.At(Anchor.Top, 0, 400, 320, 76), "PLAY", Palette.Green,
             () => { Clock.TimeScale = 1f; loading.Object.SetActive(true); }, 36);
         play.Shortcut = Key.Enter;
         UiKit.Button(menu, "QuitButton", UiRect.At(Anchor.Top, 0, 496, 240, 60), "Quit", new Color(150, 62, 52), AppInfo.Quit, 28);
-        UiKit.Text(canvas, "Version", UiRect.At(Anchor.BottomRight, -20, -14, 300, 28), "v" + App.Current.Info.Version, 18, Palette.Cream, TextAlign.Right);
-        UiKit.Text(canvas, "Controls", UiRect.At(Anchor.BottomLeft, 20, -14, 700, 28), "Enter: play   ·   In the world: WASD walk, mouse look, Esc frees the cursor", 18, Palette.Cream, TextAlign.Left);
     }
 }
