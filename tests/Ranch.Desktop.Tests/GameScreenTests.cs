@@ -28,7 +28,7 @@ public class GameScreenTests
         var ads = Element<Image>("Ads_Init_Panel");
 
         // Logo (its barn red and sky blue), the gold title and the dim body text.
-        var logo = gdpr.Object.FindChild("Logo")!.Get<Image>()!.ScreenRect;
+        var logo = Child<Image>(gdpr, "Logo").ScreenRect;
         Assert.True(consent.FractionNear(Palette.BarnRed, 12, logo) > 0.05, "no barn in the consent panel's logo");
         Assert.True(consent.FractionNear(Palette.SkyBlue, 12, logo) > 0.05, "no sky in the consent panel's logo");
         AssertText(consent, Child<Label>(gdpr, "Title"), "the consent title");
@@ -83,19 +83,18 @@ public class GameScreenTests
     }
 
     [Fact]
-    public void Main_menu_shows_the_title_and_the_play_and_quit_buttons()
+    public void Main_menu_shows_the_title_and_its_buttons_and_play_covers_it_with_the_loading_panel()
     {
         using var s = new GameSession();
         s.Start(MainMenuScene.Name);
         var img = s.Shot("game-menu");
         AssertText(img, Element<Label>("Title"), "the title");
         AssertText(img, Element<Label>("Subtitle"), "the subtitle");
+        AssertText(img, Element<Label>("Controls"), "the controls line");
         AssertButton(img, Element<Button>("PlayButton"), "Play");
         AssertButton(img, Element<Button>("QuitButton"), "Quit");
         var panel = Element<Image>("LoadingPanel");
         Assert.False(panel.Object.ActiveSelf);
-
-        AssertText(img, Element<Label>("Controls"), "the controls line");
 
         // Play (its Enter key) covers the whole menu with the loading panel until the game scene is ready:
         // its bar, a whole percentage and its tip, and none of the menu's lines on top.
