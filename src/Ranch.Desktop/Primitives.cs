@@ -189,6 +189,50 @@ internal sealed class PrimitiveGeometry
         }
     }
 
+    private static readonly Dictionary<(int, int, int), PrimitiveGeometry> BoxGrids = new();
+
+    /// <summary>
+    /// A unit box whose faces are cut into squares, <paramref name="nx"/>, <paramref name="ny"/> and
+    /// <paramref name="nz"/> along the three axes, for big blocks such as a ground slab.
+    /// </summary>
+    public static PrimitiveGeometry BoxGrid(int nx, int ny, int nz)
+    {
+        if (nx <= 1 && ny <= 1 && nz <= 1) return Of(MeshShape.Box);
+        var counts = new[] { Math.Max(1, nx), Math.Max(1, ny), Math.Max(1, nz) };
+        var key = (counts[0], counts[1], counts[2]);
+        lock (BoxGrids)
+        {
+            if (BoxGrids.TryGetValue(key, out var g)) return g;
+            var b = new Builder();
+            for (var axis = 0; axis < 3; axis++)
+            {
+                int ua = (axis + 1) % 3, va = (axis + 2) % 3;
+                int nu = counts[ua], nv = counts[va];
+                for (var sign = -1; sign <= 1; sign += 2)
+                {
+                    var n = Vector3.Zero;
+                    SetAxis(ref n, axis, sign);
+                    var c = n * 0.5f;
+                    for (var j = 0; j < nv; j++)
+                        for (var i = 0; i < nu; i++)
+                        {
+                            Vector3 P(int a, int bb)
+                            {
+                                var p = c;
+                                SetAxis(ref p, ua, a / (float)nu - 0.5f);
+                                SetAxis(ref p, va, bb / (float)nv - 0.5f);
+                                return p;
+                            }
+                            b.Quad(P(i, j), P(i + 1, j), P(i + 1, j + 1), P(i, j + 1), n);
+                        }
+                }
+            }
+            g = b.Done();
+            BoxGrids.Add(key, g);
+            return g;
+        }
+    }
+
     private static PrimitiveGeometry Plane()
     {
         var b = new Builder();

@@ -119,7 +119,11 @@ internal sealed unsafe class UiRenderer
         return (new Rectangle(px.X, px.Y, px.Width * fill, px.Height), 0, 0, fill, 1);
     }
 
-    /// <summary>A clockwise sweep from the top, cut to the rectangle, as a fan of triangles.</summary>
+    /// <summary>
+    /// A clockwise sweep from the top, cut to the rectangle, as a fan of triangles. Each triangle goes
+    /// out as a quad with its last corner repeated: Raylib's batch starts a new draw with the default
+    /// texture when the mode changes, so a texture set before a triangle batch would be dropped.
+    /// </summary>
     private static void FillRadial(Rectangle px, float fill, Texture2D? tex, RlColor tint)
     {
         var center = new Vector2(px.X + px.Width / 2, px.Y + px.Height / 2);
@@ -128,14 +132,14 @@ internal sealed unsafe class UiRenderer
         var start = -MathF.PI / 2;
         var sweep = fill * MathF.Tau;
         Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var prev = EdgePoint(center, half, start);
         for (var k = 1; k <= steps; k++)
         {
             var p = EdgePoint(center, half, start + sweep * k / steps);
             // Front faces are counter-clockwise on screen (y down): centre, next, previous.
-            Vertex(center, px); Vertex(p, px); Vertex(prev, px);
+            Vertex(center, px); Vertex(p, px); Vertex(prev, px); Vertex(prev, px);
             prev = p;
         }
         Rlgl.End();

@@ -430,11 +430,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (var p = 0; p < n; p++)
             {
                 var (shape, model) = parts[p];
-                var g = shape == MeshShape.Plane ? GroundGrid(model) : PrimitiveGeometry.Of(shape);
+                var gridded = shape is MeshShape.Plane or MeshShape.Box;
+                var g = shape switch
+                {
+                    MeshShape.Plane => GroundGrid(model),
+                    MeshShape.Box => BlockGrid(model),
+                    _ => PrimitiveGeometry.Of(shape),
+                };
                 // Both levels of detail hold the same objects, so a chunk swaps whole.
                 if (!staging.Fits(g)) Flush(staging, stagingFar, group);
                 staging.Add(g, model, packed, m.Unlit);
-                stagingFar.Add(shape == MeshShape.Plane ? g : PrimitiveGeometry.Of(shape, far: true), model, packed, m.Unlit);
+                stagingFar.Add(gridded ? g : PrimitiveGeometry.Of(shape, far: true), model, packed, m.Unlit);
             }
         }
         if (staging.Count > 0) Flush(staging, stagingFar, currentGroup);
@@ -447,6 +453,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var sz = new Vector3(model.M31, model.M32, model.M33).Length();
         var n = (int)Math.Clamp(MathF.Ceiling(MathF.Max(sx, sz) / 20f), 1, 40);
         return PrimitiveGeometry.PlaneGrid(n);
+    }
+
+    /// <summary>The same for big boxes (the ground slab, long roads): a vertex every 20 m or so along each side.</summary>
+    private static PrimitiveGeometry BlockGrid(in Matrix4x4 model)
+    {
+        static int Cuts(float size) => (int)Math.Clamp(MathF.Ceiling(size / 20f), 1, 40);
+        var sx = new Vector3(model.M11, model.M12, model.M13).Length();
+        var sy = new Vector3(model.M21, model.M22, model.M23).Length();
+        var sz = new Vector3(model.M31, model.M32, model.M33).Length();
+        return PrimitiveGeometry.BoxGrid(Cuts(sx), Cuts(sy), Cuts(sz));
     }
 
     private void Flush(StreamBatch near, StreamBatch far, int group)

@@ -115,6 +115,48 @@ public class DesktopSmokeTests
     }
 
     [Fact]
+    public void Fog_on_a_big_ground_slab_follows_the_distance_not_its_far_corners()
+    {
+        // Fog is worked out per vertex: a 500 m slab with corners only would be fogged right at the camera.
+        var fog = new Color(250, 0, 250);
+        var r = DesktopSmoke.Run(h => SmokeScene.Register(h, s =>
+        {
+            SceneObject.Find("Ground")!.SetActive(false);
+            s.Environment.FogColor = fog; s.Environment.FogStart = 90; s.Environment.FogEnd = 200;
+            SmokeScene.Mesh(s, "Slab", MeshShape.Box, new Vector3(0, -0.5f, 0), new Vector3(500, 1, 500), SmokeScene.Ground, true);
+        }), 3, SmokeScene.Shot("fog-slab"));
+        var near = r.Image.Average(new Rect(300, 620, 680, 100));
+        Assert.True(near.G > near.R + 40 && near.G > near.B + 40, $"the ground by the camera is {near}, fogged");
+        // Towards the horizon it does turn to the fog colour.
+        var horizon = new Rect(360, 355, 140, 20);
+        Assert.True(r.Image.FractionNear(fog, 60, horizon) > 0.05, $"the ground far off is {r.Image.Average(horizon)}, not fogged");
+    }
+
+    [Fact]
+    public void A_radially_filled_texture_shows_its_texels_and_not_a_flat_tint()
+    {
+        DesktopSmoke.RequireDisplay();
+        var tex = new Texture(2, 1);
+        tex.SetPixel(0, 0, new Color(255, 0, 0)); tex.SetPixel(1, 0, new Color(0, 0, 255)); tex.Apply();
+        using var host = new GameHost(new HostOptions { FixedDt = 1f / 60f });
+        SmokeScene.Register(host, s =>
+        {
+            var canvas = s.Create("Overlay");
+            canvas.Add<Canvas>().SortOrder = 5;
+            var img = s.Create("Sweep", canvas).Add<Image>();
+            img.Rect = UiRect.At(Anchor.TopLeft, 100, 200, 200, 200); img.Texture = tex;
+            img.FillMethod = FillMethod.Radial; img.FillAmount = 0.5f;
+        });
+        using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false });
+        host.Run(backend, 2);
+        var img = ScreenImage.Load(backend.SaveScreenshot(host.App, SmokeScene.Shot("radial-texture")));
+        // Half a turn clockwise from the top covers the right half: the blue texel, away from the blend.
+        var right = new Rect(265, 220, 30, 160);
+        Assert.True(img.FractionNear(new Color(0, 0, 255), 8, right) > 0.95, $"the swept half shows {img.Average(right)}");
+        Assert.True(img.FractionNear(new Color(255, 0, 0), 40, new Rect(105, 220, 30, 160)) < 0.02, "the unswept half is drawn");
+    }
+
+    [Fact]
     public void Steady_frames_allocate_next_to_nothing()
     {
         DesktopSmoke.RequireDisplay();

@@ -77,7 +77,7 @@ public static class KeyCaps
         var label = o.Scene.Create("Text", o).Add<Label>();
         label.Rect = UiRect.Fill();
         label.Text = text;
-        label.FontSize = 15f;
+        label.FontSize = 16f;
         label.Color = ChipText;
         label.Shadow = false;
         return label;

@@ -26,6 +26,10 @@ public static class MainMenuScene
         menu.Get<Image>()!.Color = Color.Clear;
         menu.Get<Image>()!.BlocksPointer = false;
 
+        UiKit.Text(canvas, "Version", UiRect.At(Anchor.BottomRight, -20, -14, 300, 28), "v" + App.Current.Info.Version, 18, Palette.Cream, TextAlign.Right);
+        UiKit.Text(canvas, "Controls", UiRect.At(Anchor.BottomLeft, 20, -14, 700, 28), "In the world: WASD walk · mouse look · E use · F jeep · V view · Esc pause", 18, Palette.Cream, TextAlign.Left);
+
+        // Built after everything else on the canvas, so that it covers the whole menu while it shows.
         var loading = LoadingPanel.Build(canvas, "GamePlay");
         void Enter(int chapter)
         {
@@ -36,8 +40,6 @@ public static class MainMenuScene
         UiKit.Button(menu, "PlayButton", UiRect.At(Anchor.Top, 0, 400, 320, 76), "PLAY", Palette.Green, () => Enter(0), 36, Key.Enter);
         UiKit.Button(menu, "LevelsButton", UiRect.At(Anchor.Top, 0, 496, 320, 60), "CHAPTER 2 LEVELS", new Color(52, 102, 150), () => Enter(1), 26, Key.L);
         UiKit.Button(menu, "QuitButton", UiRect.At(Anchor.Top, 0, 576, 240, 56), "Quit", new Color(150, 62, 52), AppInfo.Quit, 26, Key.Escape);
-        UiKit.Text(canvas, "Version", UiRect.At(Anchor.BottomRight, -20, -14, 300, 28), "v" + App.Current.Info.Version, 18, Palette.Cream, TextAlign.Right);
-        UiKit.Text(canvas, "Controls", UiRect.At(Anchor.BottomLeft, 20, -14, 700, 28), "In the world: WASD walk · mouse look · E use · F jeep · V view · Esc pause", 18, Palette.Cream, TextAlign.Left);
     }
 
     /// <summary>Stores the chosen chapter for the gameplay scene to read, and writes it to disk at once.</summary>

@@ -27,7 +27,8 @@ public class Loading : Component
             Log.Print("-------" + p);
             if (filler is not null) filler.FillAmount = p;
             var percent = p * 100f;
-            if (loadingText is not null) loadingText.Text = percent + "%";
+            // The label shows whole percents; the log keeps the exact figure.
+            if (loadingText is not null) loadingText.Text = MathF.Round(percent).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
             Log.Info("Loading progress: " + percent + "%");
             if (load.Progress >= 0.9f) load.AllowActivation = true;
             yield return null;

@@ -1,0 +1,69 @@
+using Ranch.Engine;
+using Ranch.Game;
+
+namespace Ranch.Desktop.Tests;
+
+/// <summary>
+/// The real game in a window, in a fresh temporary data folder: set preferences, start a scene,
+/// step it headless to get somewhere quickly and take screenshots along the way.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly string dataDir;
+    private DesktopBackend? backend;
+
+    public GameHost Host { get; }
+    public App App => Host.App;
+
+    public GameSession()
+    {
+        DesktopSmoke.RequireDisplay();
+        dataDir = Path.Combine(Path.GetTempPath(), "ranch-screens-" + Guid.NewGuid().ToString("N")[..10]);
+        Directory.CreateDirectory(dataDir);
+        Host = new GameHost(new HostOptions { DataDir = dataDir, FixedDt = 1f / 60f, AssetsDir = AssetsDir });
+        GameApp.Install(Host.App);
+    }
+
+    /// <summary>The game's shipped assets in the source tree.</summary>
+    private static string AssetsDir
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "RanchBuilder.slnx"))) dir = dir.Parent;
+            return dir is null ? Path.Combine(AppContext.BaseDirectory, "assets") : Path.Combine(dir.FullName, "src", "Ranch", "assets");
+        }
+    }
+
+    public void Start(string scene) => Host.Start(scene);
+
+    /// <summary>Renders <paramref name="frames"/> frames in the window (opened by the first shot) and saves the last.</summary>
+    public ScreenImage Shot(string name, int frames = 3)
+    {
+        if (backend is null)
+        {
+            backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false });
+            backend.Open(App);
+        }
+        // The pointer rests in the corner, away from every control, so that no button shows its hover tint.
+        Raylib_cs.Raylib.SetMousePosition(0, 0);
+        Host.Run(backend, frames);
+        return ScreenImage.Load(backend.SaveScreenshot(App, SmokeScene.Shot(name)));
+    }
+
+    /// <summary>Holds a key down for one headless frame, then lets it go for another.</summary>
+    public void Press(Key key)
+    {
+        App.Input.SetKey(key, true);
+        Host.Step();
+        App.Input.SetKey(key, false);
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        backend?.Dispose();
+        Host.Dispose();
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+}
