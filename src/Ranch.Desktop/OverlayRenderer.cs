@@ -84,7 +84,9 @@ internal sealed class OverlayRenderer
             HalfWidth = text.Measure(l.Text, size) / 2 + 4 * scale, HalfHeight = text.LineHeight(size) / 2,
             Color = new RlColor(c.R, c.G, c.B, (byte)(c.A * fade)),
         };
-        return true;
+        // A name cut off by the window's edge reads as a different word: leave it out until it fits.
+        return px.X - p.HalfWidth >= 0 && px.X + p.HalfWidth <= view.Width
+            && px.Y - p.HalfHeight >= 0 && px.Y + p.HalfHeight <= view.Height;
     }
 
     private void DrawMarker(WorldMarker m, in FrameView view, float scale)

@@ -86,6 +86,8 @@ public sealed class SecondChapter
         var starter = root.Add<SecondChapterStart>();
         starter.levels = c.Levels;
         starter.hud = c.Hud;
+        starter.gm = c.Gm;
+        starter.jeepBody = c.Jeep.Body;
         return new SecondChapter { Goals = goals, Dialog = dialog, FreeModeRoot = free };
     }
 
@@ -98,8 +100,12 @@ public sealed class SecondChapter
 
     private static void StartDriving(GameManager gm, LevelGoal goal)
     {
-        gm.DisableFPSControls();
-        gm.EnableCarControls();
+        if (gm.isInCar) gm.ReleaseCar();
+        else
+        {
+            gm.DisableFPSControls();
+            gm.EnableCarControls();
+        }
         goal.Begin();
     }
 
@@ -225,10 +231,23 @@ public sealed class SecondChapterStart : Component
     public GameLevelManager? levels;
     public GameplayHud? hud;
 
+    public GameManager? gm;
+    /// <summary>The jeep's body, held still behind a level's objective screen.</summary>
+    public Body? jeepBody;
+
     protected override void Start()
     {
         if (levels is null || ChapterQuery.IsChapter0Selected()) return;
-        if (Prefs.GetInt(PrefsConstants.SELECTED_LEVEL, 0) != SecondChapter.FreeModeLevel) return;
+        if (Prefs.GetInt(PrefsConstants.SELECTED_LEVEL, 0) != SecondChapter.FreeModeLevel)
+        {
+            // A level starts in the driver's seat: the objective screen shows over the chase view, and
+            // the jeep is held until the player confirms it.
+            if (gm is null) return;
+            gm.DisableFPSControls();
+            gm.EnableCarControls();
+            if (jeepBody is not null) jeepBody.IsKinematic = true;
+            return;
+        }
         levels.initFreeMode();
         hud?.typer.TypeStringDirect("Free mode: drive and walk wherever you like.");
     }

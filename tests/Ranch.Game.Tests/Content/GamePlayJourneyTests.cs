@@ -152,10 +152,22 @@ public class GamePlayJourneyTests
         Assert.True(p.Jeep.Controller.CanDrive);
         Assert.False(p.World.Items[0].ActiveSelf);
 
+        // Behind the objective screen the player sits in the jeep, which is held until OK.
+        Assert.True(p.Manager.isInCar);
+        Assert.True(p.Hud.carCanvas.Object.ActiveInHierarchy);
+        Assert.False(p.Player.Root.ActiveSelf);
+        var start = p.Jeep.Root.Transform.Position;
+        g.App.Input.SetKey(Key.W, true);
+        g.Host.StepSeconds(1f);
+        g.App.Input.SetKey(Key.W, false);
+        Assert.Equal(start, p.Jeep.Root.Transform.Position);
+        Assert.False(goal.Running);
+
         g.App.Ui.ClickAt(g.App.Ui.ReferenceSize / 2 + new Vector2(0, 160 - 28 - 32));
         Assert.False(p.Levels.objectiveScreen.ActiveSelf);
         Assert.True(goal.Running);
         Assert.True(p.Manager.isInCar);
+        Assert.False(p.Jeep.Body.IsKinematic);
     }
 
     [Fact]
