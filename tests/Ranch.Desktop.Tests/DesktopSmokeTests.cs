@@ -188,5 +188,34 @@ public class DesktopSmokeTests
         Directory.Delete(Path.GetDirectoryName(Path.GetDirectoryName(path))!, true);
     }
 
+    /// <summary>
+    /// Of two labels that would print over each other only the nearer is drawn; one cut by the window's
+    /// edge is left out; one standing clear of both is drawn.
+    /// </summary>
+    [Fact]
+    public void World_labels_do_not_print_over_each_other_or_off_the_edge()
+    {
+        var near = new Color(255, 40, 255);
+        var far = new Color(40, 255, 255);
+        var edge = new Color(170, 255, 40);
+        var clear = new Color(255, 140, 0);
+        void Label(Scene s, string text, Vector3 at, Color c)
+        {
+            var l = s.Create(text, at).Add<WorldLabel>();
+            l.Text = text; l.Color = c; l.FontSize = 40; l.MaxDistance = 200;
+        }
+        var img = DesktopSmoke.Render(h => SmokeScene.Register(h, s =>
+        {
+            Label(s, "NEARER SIGN", new Vector3(0, 3.2f, 12), near);
+            Label(s, "FARTHER SIGN", new Vector3(0, 5.5f, 24), far);
+            Label(s, "EDGE SIGN", new Vector3(-12.6f, 3.2f, 12), edge);
+            Label(s, "CLEAR", new Vector3(3.5f, 5f, 12), clear);
+        }), 3, SmokeScene.Shot("labels"));
+        Assert.True(img.FractionNear(near, 40) > 0.0005, "the nearer label is missing");
+        Assert.True(img.FractionNear(clear, 40) > 0.0002, "the label standing clear is missing");
+        Assert.True(img.FractionNear(far, 60) < 0.00002, "the farther label prints over the nearer one");
+        Assert.True(img.FractionNear(edge, 40) < 0.00002, "a label cut by the window's edge is drawn");
+    }
+
     private static int Dist(Color a, Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 }
