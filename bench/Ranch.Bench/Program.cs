@@ -64,6 +64,8 @@ internal static class Headless
         // paired ratios, the pair's order alternating, so that drift of the machine cancels out.
         double a1 = double.MaxValue, a10 = double.MaxValue, a10i = double.MaxValue, alloc10 = double.MaxValue;
         var ratios = new List<double>();
+        // Warm up first: the frame loop's code is recompiled at its final tier during the first runs.
+        for (var i = 0; i < 3; i++) FrameCost(10_000, 0, out _);
         for (var round = 0; round < 7; round++)
         {
             a1 = Math.Min(a1, FrameCost(1_000, 0, out _));
@@ -82,6 +84,7 @@ internal static class Headless
             a10i = Math.Min(a10i, withInactive);
             alloc10 = Math.Min(alloc10, alloc);
             ratios.Add(withInactive / plain);
+            if (Environment.GetEnvironmentVariable("RANCH_BENCH_VERBOSE") == "1") Console.Error.WriteLine($"round {round}: {plain * 1e3:0.000} ms / {withInactive * 1e3:0.000} ms");
         }
         ratios.Sort();
         var inactiveCost = ratios[ratios.Count / 2] - 1;
@@ -179,6 +182,11 @@ internal static class Headless
     /// <summary>Median seconds per frame over a steady run, and bytes allocated per frame.</summary>
     private static double FrameCost(int active, int inactive, out double bytesPerFrame)
     {
+        // The previous run's scene is garbage now: collect it first, so that this scene is built in
+        // fresh memory instead of among the remains (which made whichever run came second slower).
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         using var host = new GameHost(new HostOptions { FixedDt = 1 / 60f, LogLevel = LogLevel.Warning });
         host.App.Scenes.Register("bench", s => Populate(s, active, inactive));
         host.Start("bench");
