@@ -27,7 +27,7 @@ internal sealed class OverlayRenderer
     public void Draw(App app, in FrameView view)
     {
         var scale = app.Ui.Scale;
-        DrawLabels(app.Render.Labels, view, scale);
+        DrawLabels(app.Render.Labels, app.Physics, view, scale);
         var markers = app.Render.Markers;
         for (var i = 0; i < markers.Count; i++) DrawMarker(markers[i], view, scale);
     }
@@ -36,12 +36,12 @@ internal sealed class OverlayRenderer
     /// Draws the labels nearest first and leaves out any that would overlap one already drawn,
     /// so that signs seen along a street do not print over each other.
     /// </summary>
-    private void DrawLabels(IReadOnlyList<WorldLabel> labels, in FrameView view, float scale)
+    private void DrawLabels(IReadOnlyList<WorldLabel> labels, PhysicsWorld physics, in FrameView view, float scale)
     {
         var n = 0;
         for (var i = 0; i < labels.Count; i++)
         {
-            if (!Place(labels[i], view, scale, out var p)) continue;
+            if (!Place(labels[i], physics, view, scale, out var p)) continue;
             if (n == placed.Length) Array.Resize(ref placed, n * 2);
             // Insertion by distance: a few dozen labels at most.
             var j = n++;
@@ -65,7 +65,7 @@ internal sealed class OverlayRenderer
         for (var i = 0; i < n; i++) placed[i].Label = null!;
     }
 
-    private bool Place(WorldLabel l, in FrameView view, float scale, out Placed p)
+    private bool Place(WorldLabel l, PhysicsWorld physics, in FrameView view, float scale, out Placed p)
     {
         p = default;
         if (l.Text.Length == 0) return false;
@@ -74,6 +74,11 @@ internal sealed class OverlayRenderer
         var dist = d.Length();
         if (dist > l.MaxDistance || Vector3.Dot(d, view.Forward) < view.Near) return false;
         if (!view.ToScreen(world, out var px)) return false;
+        // A sign behind a building is hidden by it. The ray starts a little ahead of the eye, clear of
+        // the body the camera may sit in, and stops short of the label.
+        var dir = d / dist;
+        const float skip = 0.75f;
+        if (dist > skip + 0.5f && physics.Raycast(view.Position + dir * skip, dir, out _, dist - skip - 0.3f)) return false;
         // Fade out over the last fifth of the range.
         var fade = l.MaxDistance > 0 ? Math.Clamp((l.MaxDistance - dist) / (l.MaxDistance * 0.2f), 0f, 1f) : 1f;
         var c = l.Color;

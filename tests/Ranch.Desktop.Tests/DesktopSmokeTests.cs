@@ -190,7 +190,7 @@ public class DesktopSmokeTests
 
     /// <summary>
     /// Of two labels that would print over each other only the nearer is drawn; one cut by the window's
-    /// edge is left out; one standing clear of both is drawn.
+    /// edge is left out; one behind a solid wall is hidden by it; one standing clear of all is drawn.
     /// </summary>
     [Fact]
     public void World_labels_do_not_print_over_each_other_or_off_the_edge()
@@ -199,6 +199,7 @@ public class DesktopSmokeTests
         var far = new Color(40, 255, 255);
         var edge = new Color(170, 255, 40);
         var clear = new Color(255, 140, 0);
+        var hidden = new Color(255, 80, 80);
         void Label(Scene s, string text, Vector3 at, Color c)
         {
             var l = s.Create(text, at).Add<WorldLabel>();
@@ -210,11 +211,15 @@ public class DesktopSmokeTests
             Label(s, "FARTHER SIGN", new Vector3(0, 5.5f, 24), far);
             Label(s, "EDGE SIGN", new Vector3(-12.6f, 3.2f, 12), edge);
             Label(s, "CLEAR", new Vector3(3.5f, 5f, 12), clear);
+            // A wall with a collider and no mesh, so that only the label's absence shows it.
+            s.Create("Wall", new Vector3(-3, 5.5f, 10)).Add<BoxCollider>().Size = new Vector3(4, 3, 0.5f);
+            Label(s, "HIDDEN", new Vector3(-4.5f, 7.5f, 16), hidden);
         }), 3, SmokeScene.Shot("labels"));
         Assert.True(img.FractionNear(near, 40) > 0.0005, "the nearer label is missing");
         Assert.True(img.FractionNear(clear, 40) > 0.0002, "the label standing clear is missing");
         Assert.True(img.FractionNear(far, 60) < 0.00002, "the farther label prints over the nearer one");
         Assert.True(img.FractionNear(edge, 40) < 0.00002, "a label cut by the window's edge is drawn");
+        Assert.True(img.FractionNear(hidden, 30, new Rect(250, 90, 450, 80)) < 0.00002, "a label behind a wall is drawn");
     }
 
     private static int Dist(Color a, Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
