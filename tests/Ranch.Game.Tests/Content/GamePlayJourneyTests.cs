@@ -127,6 +127,33 @@ public class GamePlayJourneyTests
         Assert.Equal(CursorLock.None, g.App.Cursor.LockState);
     }
 
+    /// <summary>Restart reloads the scene whole: the shared instances are the new scene's, and it plays on.</summary>
+    [Fact]
+    public void Restart_from_the_pause_panel_brings_the_scene_back_whole()
+    {
+        using var g = new GameFixture();
+        var first = Start(g);
+        g.Host.StepSeconds(1f);
+        var input = g.App.Input;
+        foreach (var key in new[] { Key.Escape, Key.R })
+        {
+            input.SetKey(key, true);
+            g.Host.Step();
+            input.SetKey(key, false);
+            g.Host.Step();
+        }
+        Assert.True(g.Host.StepUntil(() => GamePlayScene.Current != first && GamePlayScene.Current is not null, 3f), "the scene was not reloaded");
+        g.Host.StepSeconds(4f);
+        var again = GamePlayScene.Current!;
+        Assert.Same(again.Manager, Ranch.Game.Gameplay.GameManager.instance);
+        Assert.Same(again.Hud.typer, Ranch.Game.Missions.TextTyper.instance);
+        Assert.Same(again.Holder, Ranch.Game.Missions.ItemHolder.instance);
+        Assert.Equal(GamePlayScene.OpeningObjective, again.Hud.objectiveLine.Text);
+        Assert.Equal(1f, g.App.Clock.TimeScale);
+        Assert.False(again.Manager.pausePanel!.ActiveSelf);
+        Assert.DoesNotContain(g.Host.LogCapture.Entries, e => e.Level >= LogLevel.Error);
+    }
+
     public static TheoryData<int, string> Levels => new()
     {
         { 0, "Level 1 - Checkpoint Run" },
