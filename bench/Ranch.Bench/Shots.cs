@@ -8,7 +8,7 @@ namespace Ranch.Bench;
 
 /// <summary>
 /// The screenshots of the README, taken by the game itself in its window: on foot in the start
-/// yard, driving the jeep on the road to town, and on foot in the town's main street.
+/// yard, driving the jeep on the road to town, the third-person view, and the town's main street.
 /// </summary>
 internal static class Shots
 {
@@ -28,6 +28,11 @@ internal static class Shots
             p.Hud.carPad.Enabled = false;
             pedals.SetThrottle(1f);
         }, seconds: 2.5f);
+        Take(Path.Combine(folder, "third-person.png"), p =>
+        {
+            p.Player.Controller.SetLook(200f, 8f);
+            p.Manager.Swith_ThirdPerson_FirstPerson_Control();
+        });
         Take(Path.Combine(folder, "town.png"), p =>
         {
             p.Player.Root.Transform.Position = new Vector3(66, 0, 66);
