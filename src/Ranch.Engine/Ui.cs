@@ -287,7 +287,8 @@ public sealed class UiSystem
     /// <summary>
     /// Clicks the buttons whose <see cref="Button.Shortcut"/> key went down this frame: for each key
     /// only the topmost live, interactable button of an enabled canvas (the same order as pointer hits).
-    /// Gamepad shortcuts follow the same rule.
+    /// Gamepad shortcuts follow the same rule. An element that takes the pointer over the whole screen
+    /// (a pop-up's dimmer) takes the keys too: nothing beneath it answers them.
     /// </summary>
     internal void ProcessShortcuts()
     {
@@ -297,31 +298,46 @@ public sealed class UiSystem
         Array.Clear(padShortcutTaken);
         shortcutScratch.Clear();
         var list = Canvases;
-        for (var i = list.Count - 1; i >= 0; i--) CollectShortcuts(list[i].Object, input);
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (CollectShortcuts(list[i].Object, input)) break;
         // Clicks may switch panels and canvases, so they run after the walk.
         for (var i = 0; i < shortcutScratch.Count; i++) shortcutScratch[i].Click();
         shortcutScratch.Clear();
     }
 
-    private void CollectShortcuts(SceneObject o, InputState input)
+    /// <summary>Collects the shortcuts of a subtree, topmost first; true when the subtree covers the screen.</summary>
+    private bool CollectShortcuts(SceneObject o, InputState input)
     {
-        if (!o.ActiveInHierarchy) return;
+        if (!o.ActiveInHierarchy) return false;
         var kids = o.Transform.Children;
-        for (var i = kids.Count - 1; i >= 0; i--) CollectShortcuts(kids[i].Object, input);
-        var b = o.Get<Button>();
-        if (b is null || !b.IsActiveAndEnabled || !b.Interactable) return;
-        var pressed = false;
-        if (b.Shortcut is { } key && key != Key.None && !shortcutTaken[(int)key] && input.GetKeyDown(key))
+        for (var i = kids.Count - 1; i >= 0; i--)
+            if (CollectShortcuts(kids[i].Object, input)) return true; // what lies beneath is covered
+        var el = o.Get<UiElement>();
+        if (el is Button b && b.IsActiveAndEnabled && b.Interactable)
         {
-            shortcutTaken[(int)key] = true;
-            pressed = true;
+            var pressed = false;
+            if (b.Shortcut is { } key && key != Key.None && !shortcutTaken[(int)key] && input.GetKeyDown(key))
+            {
+                shortcutTaken[(int)key] = true;
+                pressed = true;
+            }
+            if (b.PadShortcut is { } pad && !padShortcutTaken[(int)pad] && input.GetPadButtonDown(pad))
+            {
+                padShortcutTaken[(int)pad] = true;
+                pressed = true;
+            }
+            if (pressed) shortcutScratch.Add(b);
         }
-        if (b.PadShortcut is { } pad && !padShortcutTaken[(int)pad] && input.GetPadButtonDown(pad))
-        {
-            padShortcutTaken[(int)pad] = true;
-            pressed = true;
-        }
-        if (pressed) shortcutScratch.Add(b);
+        return el is not null && CoversScreen(el);
+    }
+
+    /// <summary>Whether an element takes the pointer everywhere on the screen.</summary>
+    private bool CoversScreen(UiElement el)
+    {
+        if (!el.IsActiveAndEnabled || !el.BlocksPointer || el.Color.A == 0) return false;
+        var r = el.ScreenRect;
+        var size = ReferenceSize;
+        return r.X <= 0.5f && r.Y <= 0.5f && r.Right >= size.X - 0.5f && r.Bottom >= size.Y - 0.5f;
     }
 
     private Button? hovered;

@@ -89,6 +89,9 @@ public class UiTests
     [InlineData("popup closed", 1, 0)]
     [InlineData("popup button not interactable", 1, 0)]
     [InlineData("pad start", 0, 1)]
+    [InlineData("dimmer under the popup button", 0, 1)]
+    [InlineData("dimmer alone", 0, 0)]
+    [InlineData("popup closed, dimmer of half the screen", 1, 0)]
     public void A_shortcut_clicks_the_topmost_live_button_bound_to_it(string setup, int pauseClicks, int resumeClicks)
     {
         using var t = new TestHost();
@@ -104,11 +107,21 @@ public class UiTests
             popup = s.Create("Popup canvas");
             popup.Add<Canvas>().SortOrder = 5;
             resume = s.Create("Resume", popup).Add<Button>();
+            resume.Rect = UiRect.At(Anchor.Center, 0, 120, 200, 60);
             resume.Shortcut = Key.Escape;
             resume.PadShortcut = PadButton.Start;
             resume.OnClick.Add(() => resumes++);
         });
-        if (setup == "popup closed") popup!.SetActive(false);
+        if (setup.StartsWith("dimmer", StringComparison.Ordinal) || setup.EndsWith("half the screen", StringComparison.Ordinal))
+        {
+            // A pop-up's dimmer over the whole screen, holding the popup's button.
+            var dim = t.App.Scenes.Active!.Create("Dimmer", popup).Add<Image>();
+            dim.Color = new Color(0, 0, 0, 150);
+            if (setup.EndsWith("half the screen", StringComparison.Ordinal)) dim.Rect = UiRect.At(Anchor.Left, 0, 0, 640, 720);
+            resume!.Object.Transform.SetParent(dim.Transform);
+            if (setup == "dimmer alone") resume.Object.SetActive(false);
+        }
+        if (setup.StartsWith("popup closed", StringComparison.Ordinal)) resume!.Object.SetActive(false);
         if (setup == "popup button not interactable") resume!.Interactable = false;
         if (setup == "pad start") t.App.Input.SetPadButton(PadButton.Start, true);
         else t.App.Input.SetKey(Key.Escape, true);

@@ -61,6 +61,28 @@ public class CashTests
         Assert.Equal("513", f.Gm.coinText!.Text);
     }
 
+    /// <summary>
+    /// A credit cut short is settled in full, never twice: the sale's 600 takes longer to count than
+    /// the win flow takes to freeze the game, and the player then leaves the scene.
+    /// </summary>
+    [Theory]
+    [InlineData("scene left")]
+    [InlineData("counter disabled")]
+    public void A_credit_cut_short_is_settled_in_full(string how)
+    {
+        using var f = new GameplayFixture(p => p.SetInt("coin", 50));
+        f.Gm.SaleBuk();
+        f.StepSeconds(12.5f); // the win panel is up and the game frozen
+        Assert.Equal(0f, f.App.Clock.TimeScale);
+        var counted = f.App.Prefs.GetInt("coin");
+        Assert.InRange(counted, 51, 50 + 599);
+        if (how == "scene left") f.Host.App.Scenes.Active!.Roots.ToList().ForEach(SceneObject.Destroy);
+        else f.Hud.counter.Enabled = false;
+        f.Gm.Resume();
+        f.StepSeconds(60f);
+        Assert.Equal(50 + 600, f.App.Prefs.GetInt("coin"));
+    }
+
     [Fact]
     public void Grants_payments_and_the_double_reward_change_the_stored_cash_and_the_hud()
     {

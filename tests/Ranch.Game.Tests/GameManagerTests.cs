@@ -83,6 +83,25 @@ public class GameManagerTests
         Assert.Equal(0f, f.App.Clock.TimeScale);
     }
 
+    /// <summary>An open panel takes the keys from the HUD beneath it, so no key can unfreeze the game behind it.</summary>
+    [Fact]
+    public void Keys_beneath_an_open_panel_do_nothing()
+    {
+        using var f = new GameplayFixture();
+        f.Gm.GameWin();
+        f.StepSeconds(9.1f);
+        Assert.True(f.Gm.winPanel!.ActiveSelf);
+        Assert.Equal(0f, f.App.Clock.TimeScale);
+        foreach (var key in new[] { Key.C, Key.Escape, Key.Escape, Key.V, Key.I, Key.Tab })
+            f.Tap(key);
+        Assert.Equal(0f, f.App.Clock.TimeScale);
+        Assert.True(f.Gm.winPanel.ActiveSelf);
+        Assert.False(f.Gm.watchAdPanel!.ActiveSelf);
+        Assert.False(f.Gm.pausePanel!.ActiveSelf);
+        Assert.False(f.Hud.inventoryPanel.ActiveSelf);
+        Assert.True(f.Gm.isTPSactive);
+    }
+
     [Fact]
     public void Win_flow_stalls_while_paused_and_the_sale_screen_credits_then_wins()
     {

@@ -36,6 +36,14 @@ public class UseControlTests
         // The on-screen button does the same.
         Assert.Equal(expected == 1, rig.UseControl.Use());
         Assert.Equal(expected * 2, item.Get<MessageRecorder>()!.PickUps);
+
+        // While the game is frozen the use key does nothing.
+        w.Host.App.Clock.TimeScale = 0f;
+        w.Input.SetKey(Key.E, true);
+        w.Step(0.1f);
+        w.Input.SetKey(Key.E, false);
+        w.Step(0.1f);
+        Assert.Equal(expected * 2, item.Get<MessageRecorder>()!.PickUps);
     }
 
     [Fact]

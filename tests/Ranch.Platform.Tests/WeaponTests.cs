@@ -108,6 +108,17 @@ public class WeaponTests
         w.Input.SetMouseButton(MouseButton.Left, false);
         w.Step(0.05f);
         Assert.Equal(1, rig.Pistol.ShotsFired);
+
+        // Frozen (paused): neither the mouse nor the trigger fires.
+        w.Host.App.Clock.TimeScale = 0f;
+        w.Step(1f);
+        w.Input.SetMouseButton(MouseButton.Left, true);
+        w.Input.SetAxis(PadAxis.RightTrigger, 1f);
+        w.Step(0.05f);
+        w.Input.SetMouseButton(MouseButton.Left, false);
+        w.Input.SetAxis(PadAxis.RightTrigger, 0f);
+        w.Step(0.05f);
+        Assert.Equal(1, rig.Pistol.ShotsFired);
     }
 
     [Fact]

@@ -78,6 +78,8 @@ public sealed class Pistol : Weapon
         var trigger = Input.GetAxis(PadAxis.RightTrigger) > 0.5f;
         var padPull = trigger && !triggerHeld;
         triggerHeld = trigger;
+        // While the game is frozen (a pause or a panel) the pistol neither fires nor reloads.
+        if (Clock.TimeScale <= 0f) return;
         if (padPull || (Input.GetMouseButtonDown(MouseButton.Left) && PointerFree())) Fire();
         if (Input.GetKeyDown(Key.R) || Input.GetPadButtonDown(PadButton.Y)) Reload();
     }

@@ -54,7 +54,8 @@ public sealed class UseControl : Component
     protected override void Update()
     {
         Refresh();
-        var enabled = player?.InputEnabled ?? true;
+        // While the game is frozen (a pause or a panel) the world takes no use.
+        var enabled = (player?.InputEnabled ?? true) && Clock.TimeScale > 0f;
         if (enabled && CurrentTarget is not null && (Input.GetKeyDown(Key.E) || Input.GetPadButtonDown(PadButton.X)))
             Use();
     }
