@@ -1,5 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
+using Ranch.Game.FrontEnd;
 
 namespace Ranch.Game.Content;
 
@@ -16,6 +17,7 @@ public static class MainMenuScene
     {
         scene.Environment.Background = new Color(20, 24, 32);
         var canvas = UiKit.Canvas(scene, "Canvas");
+        canvas.Add<MenuStart>();
         UiKit.Backdrop(canvas, Artwork.MenuBackground(), 30);
         UiKit.Picture(canvas, "Logo", UiRect.At(Anchor.Top, 0, 60, 180, 180), Artwork.Logo());
         UiKit.Text(canvas, "Title", UiRect.At(Anchor.Top, 0, 250, 900, 80), "RANCH BUILDER", 64, Palette.Cream);

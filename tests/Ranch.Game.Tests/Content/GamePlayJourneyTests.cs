@@ -154,6 +154,26 @@ public class GamePlayJourneyTests
         Assert.DoesNotContain(g.Host.LogCapture.Entries, e => e.Level >= LogLevel.Error);
     }
 
+    /// <summary>Home from the pause panel leaves the game frozen; the menu it loads starts running.</summary>
+    [Fact]
+    public void Home_from_the_pause_panel_reaches_a_running_menu()
+    {
+        using var g = new GameFixture();
+        Start(g);
+        var input = g.App.Input;
+        foreach (var key in new[] { Key.Escape, Key.H })
+        {
+            input.SetKey(key, true);
+            g.Host.Step();
+            input.SetKey(key, false);
+            g.Host.Step();
+        }
+        Assert.Equal(0f, g.App.Clock.TimeScale);
+        Assert.True(g.Host.StepUntil(() => g.Scene == "MainMenu", 3f));
+        g.Host.Step();
+        Assert.Equal(1f, g.App.Clock.TimeScale);
+    }
+
     public static TheoryData<int, string> Levels => new()
     {
         { 0, "Level 1 - Checkpoint Run" },
