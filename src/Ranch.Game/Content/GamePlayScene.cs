@@ -52,6 +52,7 @@ public static class GamePlayScene
         WireController(gm, world, jeep, player);
         WireJeep(gm, hud, jeep);
         WireWeapons(hud, player);
+        WirePistol(world, player);
         var deer = PlaceDeer(scene, world);
         WireItems(scene, holder, world, hud);
         gm.onStart.Add(() =>
@@ -129,7 +130,20 @@ public static class GamePlayScene
         weapons.onWeaponChanged.Add(n =>
         {
             hud.fireButton.Object.SetActive(n == 2);
+            hud.weaponButton.Object.SetActive(weapons.HasWeapon(2));
         });
+    }
+
+    /// <summary>
+    /// The pistol on the porch table (item 1) is the package's weapon pickup: using it puts the pistol in
+    /// the player's hand and takes it off the table. Its game handling (the chain's advance, the slot it
+    /// unlocks, its voice-over) extends this pickup.
+    /// </summary>
+    private static void WirePistol(GameWorld world, PlayerRig player)
+    {
+        var pickup = world.Items[1].GetOrAdd<WeaponPickup>();
+        pickup.weaponNumber = 2;
+        pickup.weaponSet = player.WeaponSet;
     }
 
     /// <summary>The hunting ground's deer: the chain's deer (item 16) and a few more that roam.</summary>

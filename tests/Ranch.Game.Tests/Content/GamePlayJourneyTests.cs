@@ -174,6 +174,33 @@ public class GamePlayJourneyTests
         Assert.Equal(1f, g.App.Clock.TimeScale);
     }
 
+    /// <summary>Once the pistol on the porch table is usable, using it puts it in the player's hand.</summary>
+    [Fact]
+    public void Using_the_pistol_on_the_table_puts_it_in_hand()
+    {
+        using var g = new GameFixture();
+        var p = Start(g);
+        var pistol = p.World.Items[1];
+        pistol.Tag = "Usable"; // what the chain does once the letter is read
+        var eye = p.Player.Controller.EyePosition;
+        var at = pistol.Get<BoxCollider>()!.WorldCenter - eye;
+        var yaw = MathF.Atan2(at.X, at.Z) * Euler.Rad2Deg;
+        var pitch = MathF.Atan2(-at.Y, new Vector2(at.X, at.Z).Length()) * Euler.Rad2Deg;
+        p.Player.Controller.SetLook(yaw, pitch);
+        g.Host.Step(2, 0.02f); // the camera follows the look in the frame after it is set
+        Assert.Same(pistol, p.Player.UseControl.CurrentTarget);
+
+        g.App.Input.SetKey(Key.E, true);
+        g.Host.Step();
+        g.App.Input.SetKey(Key.E, false);
+        g.Host.StepSeconds(1f);
+        Assert.True(pistol.IsDestroyed);
+        Assert.True(p.Player.WeaponSet.HasWeapon(2));
+        Assert.Equal(2, p.Player.WeaponSet.CurrentWeapon);
+        Assert.True(p.Hud.fireButton.Object.ActiveInHierarchy);
+        Assert.True(p.Hud.weaponButton.Object.ActiveInHierarchy);
+    }
+
     public static TheoryData<int, string> Levels => new()
     {
         { 0, "Level 1 - Checkpoint Run" },
