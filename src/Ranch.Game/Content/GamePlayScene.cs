@@ -57,6 +57,9 @@ public static class GamePlayScene
         WireItems(scene, holder, world, hud);
         gm.onStart.Add(() =>
         {
+            // The controller starts before the holder has read its stored place: read it here, so that
+            // a continued game does not hear the opening again.
+            holder.LoadNextCount();
             if (holder.nextCount != 0) return;
             hud.typer.TypeStringDirect(OpeningObjective);
             gm.VoiceOvers(0);

@@ -201,6 +201,17 @@ public class GamePlayJourneyTests
         Assert.True(p.Hud.weaponButton.Object.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void A_continued_story_does_not_type_the_opening_again()
+    {
+        using var g = new GameFixture();
+        g.App.Prefs.SetInt("ItemHolder_nextCount", 5);
+        var p = Start(g);
+        g.Host.StepSeconds(4f);
+        Assert.Equal(5, p.Holder.nextCount);
+        Assert.NotEqual(GamePlayScene.OpeningObjective, p.Hud.objectiveLine.Text);
+    }
+
     public static TheoryData<int, string> Levels => new()
     {
         { 0, "Level 1 - Checkpoint Run" },

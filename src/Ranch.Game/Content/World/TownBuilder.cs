@@ -101,8 +101,16 @@ internal static class TownBuilder
             Mesh(drums, MeshShape.Cylinder, new Vector3(0.6f, 0.9f, 0.6f), i == 1 ? WorldPalette.WallBlue : WorldPalette.FuelRed.Scale(0.8f), new Vector3(i * 0.7f, 0.45f, (i % 2) * 0.5f));
         Solid(drums, new Vector3(2.2f, 0.9f, 1.2f), new Vector3(0.7f, 0.45f, 0.25f));
 
-        var trigger = ctx.DriveItem(14, WorldMap.FuelTrigger, new Vector3(12, 4, 9));
-        ctx.Chain.fuelStationTrigger = trigger;
+        ctx.DriveItem(14, WorldMap.FuelTrigger, new Vector3(12, 4, 9));
+        // The save manager switches its "fuel station trigger" on for a new game and off once the tank is
+        // filled. It is the pumps' lit "OPEN" board, not the drive-in item 14: the holder switches that on
+        // when it becomes current, so a visit before the ranch site cannot skip the chain ahead.
+        var open = Node(s, "FuelStationTrigger", fs, new Vector3(0, 0, 2));
+        Mesh(open, MeshShape.Box, new Vector3(2.4f, 0.7f, 0.12f), WorldPalette.Black, new Vector3(0, 4.45f, -2.6f));
+        var lit = Mesh(open, MeshShape.Box, new Vector3(2.1f, 0.45f, 0.14f), WorldPalette.Marker, new Vector3(0, 4.45f, -2.6f));
+        lit.Unlit = true;
+        open.SetActive(false);
+        ctx.Chain.fuelStationTrigger = open;
     }
 
     private static void BuildButcher(WorldContext ctx, SceneObject town)
@@ -136,6 +144,7 @@ internal static class TownBuilder
 
         // The cash register on the counter; using it opens its drawer (its second child).
         var till = ctx.Item(22, counter, new Vector3(-1.7f, 1.08f, 0.1f), 0, 0.9f);
+        till.Add<Animator>(); // its "open" state shows the drawer
         Mesh(till, MeshShape.Box, new Vector3(0.5f, 0.3f, 0.45f), WorldPalette.MetalDark, new Vector3(0, 0.15f, 0), false);
         Mesh(till, MeshShape.Box, new Vector3(0.4f, 0.16f, 0.05f), WorldPalette.Screen, new Vector3(0, 0.38f, -0.1f), false);
         var drawer = s.Create("Drawer", till);
