@@ -131,7 +131,10 @@ internal sealed class OverlayRenderer
         var ty2 = pos.Y + size + 12f * scale;
         if (m.Text.Length > 0)
         {
-            text.DrawCentered(m.Text, new Vector2(pos.X, ty2), 17f * scale, new RlColor((byte)255, (byte)255, (byte)255, (byte)255), shadow: true);
+            // At the window's edge the name slides inward rather than being cut.
+            var half = text.Measure(m.Text, 17f * scale) / 2 + 4f * scale;
+            var tx = Math.Clamp(pos.X, half, MathF.Max(half, w - half));
+            text.DrawCentered(m.Text, new Vector2(tx, ty2), 17f * scale, new RlColor((byte)255, (byte)255, (byte)255, (byte)255), shadow: true);
             ty2 += 19f * scale;
         }
         if (m.ShowDistance)

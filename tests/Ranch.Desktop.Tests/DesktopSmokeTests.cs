@@ -222,5 +222,20 @@ public class DesktopSmokeTests
         Assert.True(img.FractionNear(hidden, 30, new Rect(250, 90, 450, 80)) < 0.00002, "a label behind a wall is drawn");
     }
 
+    /// <summary>A task marker off to the side sits at the window's edge with its whole name beside it.</summary>
+    [Fact]
+    public void A_marker_at_the_window_edge_keeps_its_name_whole()
+    {
+        var img = DesktopSmoke.Render(h => SmokeScene.Register(h, s =>
+        {
+            var m = s.Create("Target", new Vector3(-60, 1.5f, 2)).Add<WorldMarker>();
+            m.Text = "CHECKPOINT";
+            m.ShowDistance = false;
+        }), 3, SmokeScene.Shot("marker-edge"));
+        var band = new Rect(0, 350, 200, 25);
+        Assert.True(img.FractionNear(Color.White, 40, band) > 0.01, "the marker's name is missing");
+        Assert.True(img.FractionNear(Color.White, 40, new Rect(0, 350, 3, 25)) < 0.001, "the marker's name is cut by the window's edge");
+    }
+
     private static int Dist(Color a, Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 }
