@@ -20,19 +20,8 @@ internal sealed class GameSession : IDisposable
         DesktopSmoke.RequireDisplay();
         dataDir = Path.Combine(Path.GetTempPath(), "ranch-screens-" + Guid.NewGuid().ToString("N")[..10]);
         Directory.CreateDirectory(dataDir);
-        Host = new GameHost(new HostOptions { DataDir = dataDir, FixedDt = 1f / 60f, AssetsDir = AssetsDir });
+        Host = new GameHost(new HostOptions { DataDir = dataDir, FixedDt = 1f / 60f, AssetsDir = Ranch.TestSupport.SourceTree.AssetsDir });
         GameApp.Install(Host.App);
-    }
-
-    /// <summary>The game's shipped assets in the source tree.</summary>
-    private static string AssetsDir
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "RanchBuilder.slnx"))) dir = dir.Parent;
-            return dir is null ? Path.Combine(AppContext.BaseDirectory, "assets") : Path.Combine(dir.FullName, "src", "Ranch", "assets");
-        }
     }
 
     public void Start(string scene) => Host.Start(scene);

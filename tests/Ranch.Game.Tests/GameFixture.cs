@@ -19,15 +19,7 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>The game's shipped assets in the source tree.</summary>
-    public static string AssetsDir
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "RanchBuilder.slnx"))) dir = dir.Parent;
-            return dir is null ? Path.Combine(AppContext.BaseDirectory, "assets") : Path.Combine(dir.FullName, "src", "Ranch", "assets");
-        }
-    }
+    public static string AssetsDir => Ranch.TestSupport.SourceTree.AssetsDir;
 
     public string Scene => Host.App.Scenes.ActiveName;
 

@@ -20,16 +20,9 @@ public sealed class WorldHost : IDisposable
     public void Dispose() => Host.Dispose();
 
     /// <summary>The game's assets folder in the repository (src/Ranch/assets).</summary>
-    public static string RepoAssets
-    {
-        get
-        {
-            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-                if (File.Exists(Path.Combine(d.FullName, "RanchBuilder.slnx")))
-                    return Path.Combine(d.FullName, "src", "Ranch", "assets");
-            throw new InvalidOperationException("Repository root not found.");
-        }
-    }
+    public static string RepoAssets => Ranch.TestSupport.SourceTree.Root is { } root
+        ? Path.Combine(root, "src", "Ranch", "assets")
+        : throw new InvalidOperationException("Repository root not found.");
 
     /// <summary>Whether <paramref name="o"/> is <paramref name="ancestor"/> or lies below it.</summary>
     public static bool Under(SceneObject o, SceneObject ancestor)
