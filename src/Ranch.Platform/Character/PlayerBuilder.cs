@@ -80,12 +80,12 @@ public static class PlayerBuilder
         var armsAnimator = arms.Add<Animator>();
         var rightElbow = Empty(scene, arms, "RightElbow", new Vector3(0.28f, -0.38f, 0.12f));
         Part(scene, rightElbow, "Sleeve", MeshShape.Capsule, new Vector3(0, 0, 0.12f), new Vector3(0.1f, 0.3f, 0.1f), Shirt, new Vector3(90, 0, 0));
-        var rightHand = Empty(scene, arms, "RightHand", new Vector3(0.24f, -0.3f, 0.42f));
+        var rightHand = Empty(scene, arms, "RightHand", new Vector3(0.24f, -0.37f, 0.42f));
         Part(scene, rightHand, "Forearm", MeshShape.Capsule, new Vector3(0, -0.02f, -0.1f), new Vector3(0.08f, 0.24f, 0.08f), Skin, new Vector3(80, 0, 0));
         Part(scene, rightHand, "Palm", MeshShape.Box, Vector3.Zero, new Vector3(0.08f, 0.05f, 0.1f), Skin);
         var leftElbow = Empty(scene, arms, "LeftElbow", new Vector3(-0.28f, -0.38f, 0.12f));
         Part(scene, leftElbow, "Sleeve", MeshShape.Capsule, new Vector3(0, 0, 0.12f), new Vector3(0.1f, 0.3f, 0.1f), Shirt, new Vector3(90, 0, 0));
-        var leftHand = Empty(scene, arms, "LeftHand", new Vector3(-0.24f, -0.3f, 0.42f));
+        var leftHand = Empty(scene, arms, "LeftHand", new Vector3(-0.24f, -0.37f, 0.42f));
         Part(scene, leftHand, "Forearm", MeshShape.Capsule, new Vector3(0, -0.02f, -0.1f), new Vector3(0.08f, 0.24f, 0.08f), Skin, new Vector3(80, 0, 0));
         Part(scene, leftHand, "Palm", MeshShape.Box, Vector3.Zero, new Vector3(0.08f, 0.05f, 0.1f), Skin);
 
