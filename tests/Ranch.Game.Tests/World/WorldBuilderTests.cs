@@ -37,7 +37,7 @@ public sealed class WorldBuilderTests : IDisposable
         for (var i = 0; i < World.Items.Count; i++)
         {
             var item = World.Items[i];
-            var spec = WorldItems.Table[i];
+            var row = WorldItems.Table[i];
             Assert.True(item.Transform.ChildCount > 0, "item " + i + " has no marker");
             var marker = item.Transform.GetChild(0).Object;
             Assert.NotNull(marker.Get<WorldMarker>());
@@ -46,7 +46,7 @@ public sealed class WorldBuilderTests : IDisposable
 
             var colliders = item.GetAll<Collider>();
             Assert.True(colliders.Count > 0, "item " + i + " has no collider");
-            if (spec.Kind == ItemKind.DriveTo)
+            if (row.Kind == ItemKind.DriveTo)
             {
                 Assert.All(colliders, c => Assert.True(c.IsTrigger));
                 Assert.False(item.ActiveSelf, "drive-in item " + i + " starts active");
@@ -54,9 +54,9 @@ public sealed class WorldBuilderTests : IDisposable
             else
             {
                 Assert.Contains(colliders, c => !c.IsTrigger);
-                if (spec.Kind == ItemKind.Animal) Assert.False(item.ActiveSelf);
+                if (row.Kind == ItemKind.Animal) Assert.False(item.ActiveSelf);
             }
-            Assert.Equal(spec.OnJeep, WorldHost.Under(item, World.JeepAttach));
+            Assert.Equal(row.OnJeep, WorldHost.Under(item, World.JeepAttach));
         }
         Assert.Equal("Usable", World.Items[0].Tag);
         Assert.All(World.Items.Skip(1), o => Assert.Equal("Untagged", o.Tag));

@@ -27,9 +27,9 @@ internal sealed class WorldContext
     /// <summary>Creates chain item <paramref name="index"/> under a parent, named and marked as the table says.</summary>
     public SceneObject Item(int index, SceneObject parent, Vector3 localPos, float yaw, float markerHeight)
     {
-        var spec = WorldItems.Table[index];
+        var row = WorldItems.Table[index];
         if (Items[index] is not null) throw new InvalidOperationException("Item " + index + " built twice.");
-        var o = WorldParts.Item(S, parent, spec.ObjectName, spec.MarkerText, localPos, yaw, markerHeight);
+        var o = WorldParts.Item(S, parent, row.ObjectName, row.MarkerText, localPos, yaw, markerHeight);
         Items[index] = o;
         return o;
     }
