@@ -23,6 +23,15 @@ public sealed class GameFixture : IDisposable
 
     public string Scene => Host.App.Scenes.ActiveName;
 
+    /// <summary>Presses and releases a key, a frame each.</summary>
+    public void Tap(Key key)
+    {
+        App.Input.SetKey(key, true);
+        Host.Step();
+        App.Input.SetKey(key, false);
+        Host.Step();
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -44,10 +44,7 @@ public class GamePlayJourneyTests
         g.Host.Step();
 
         // In through the button's key.
-        input.SetKey(Key.F, true);
-        g.Host.Step();
-        input.SetKey(Key.F, false);
-        g.Host.Step();
+        g.Tap(Key.F);
         Assert.True(p.Manager.isInCar);
         Assert.False(p.Jeep.Body.IsKinematic);
         Assert.True(p.Jeep.CarCamera.IsActiveAndEnabled);
@@ -64,10 +61,7 @@ public class GamePlayJourneyTests
         Assert.True(p.Jeep.Controller.SpeedKmh > 5f);
 
         // Space leaves the jeep where it stands.
-        input.SetKey(Key.Space, true);
-        g.Host.Step();
-        input.SetKey(Key.Space, false);
-        g.Host.Step();
+        g.Tap(Key.Space);
         Assert.False(p.Manager.isInCar);
         Assert.True(p.Jeep.Body.IsKinematic);
         Assert.Equal(Vector3.Zero, p.Jeep.Body.Velocity);
@@ -115,10 +109,7 @@ public class GamePlayJourneyTests
         Assert.Equal(CursorLock.Locked, g.App.Cursor.LockState);
         Assert.False(g.App.Cursor.Visible);
 
-        input.SetKey(Key.Escape, true);
-        g.Host.Step();
-        input.SetKey(Key.Escape, false);
-        g.Host.Step();
+        g.Tap(Key.Escape);
         Assert.True(p.Manager.pausePanel!.ActiveSelf);
         Assert.Equal(CursorLock.None, g.App.Cursor.LockState);
         Assert.True(g.App.Cursor.Visible);
@@ -134,14 +125,8 @@ public class GamePlayJourneyTests
         using var g = new GameFixture();
         var first = Start(g);
         g.Host.StepSeconds(1f);
-        var input = g.App.Input;
-        foreach (var key in new[] { Key.Escape, Key.R })
-        {
-            input.SetKey(key, true);
-            g.Host.Step();
-            input.SetKey(key, false);
-            g.Host.Step();
-        }
+        g.Tap(Key.Escape);
+        g.Tap(Key.R);
         Assert.True(g.Host.StepUntil(() => GamePlayScene.Current != first && GamePlayScene.Current is not null, 3f), "the scene was not reloaded");
         g.Host.StepSeconds(4f);
         var again = GamePlayScene.Current!;
@@ -160,14 +145,8 @@ public class GamePlayJourneyTests
     {
         using var g = new GameFixture();
         Start(g);
-        var input = g.App.Input;
-        foreach (var key in new[] { Key.Escape, Key.H })
-        {
-            input.SetKey(key, true);
-            g.Host.Step();
-            input.SetKey(key, false);
-            g.Host.Step();
-        }
+        g.Tap(Key.Escape);
+        g.Tap(Key.H);
         Assert.Equal(0f, g.App.Clock.TimeScale);
         Assert.True(g.Host.StepUntil(() => g.Scene == "MainMenu", 3f));
         g.Host.Step();
