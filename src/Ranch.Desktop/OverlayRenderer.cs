@@ -86,7 +86,7 @@ internal sealed class OverlayRenderer
         p = new Placed
         {
             Label = l, Centre = px, Distance = dist, Size = size,
-            HalfWidth = text.Measure(l.Text, size) / 2 + 4 * scale, HalfHeight = text.LineHeight(size) / 2,
+            HalfWidth = text.Measure(l.Text, size) / 2 + 4 * scale, HalfHeight = TextRenderer.LineHeight(size) / 2,
             Color = new RlColor(c.R, c.G, c.B, (byte)(c.A * fade)),
         };
         // A name cut off by the window's edge reads as a different word: leave it out until it fits.

@@ -69,9 +69,12 @@ internal sealed unsafe class TextRenderer : IDisposable
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x25B2, 0x25BC });
+        list.AddRange(ExtraCodepoints);
         return list.ToArray();
     }
+
+    // Dashes, quotes, bullet, ellipsis, euro, arrows, star, check and cross marks, triangles.
+    private static readonly int[] ExtraCodepoints = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x25B2, 0x25BC };
 
     /// <summary>A TrueType sans font from the usual places, else what fontconfig names.</summary>
     internal static string? FindFontFile()
@@ -129,7 +132,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         return w;
     }
 
-    public float LineHeight(float size) => size * 1.18f;
+    public static float LineHeight(float size) => size * 1.18f;
 
     /// <summary>Draws one line with its top-left corner at <paramref name="pos"/>.</summary>
     public void DrawLine(ReadOnlySpan<char> s, Vector2 pos, float size, RlColor color)

@@ -29,7 +29,7 @@ internal sealed unsafe class UiRenderer
         {
             var canvas = canvases[c];
             if (!canvas.IsActiveAndEnabled) continue;
-            app.Ui.CollectDrawList(canvas, drawList);
+            UiSystem.CollectDrawList(canvas, drawList);
             for (var i = 0; i < drawList.Count; i++) DrawElement(drawList[i], scale);
         }
         drawList.Clear();

@@ -25,14 +25,16 @@ public sealed class App
     public RenderState Render { get; } = new();
     public AudioState Audio { get; } = new();
     public DeviceState Device { get; } = new();
-    public AppInfoState Info { get; } = new();
+    public AppInfoState Info { get; }
     public TemplateRegistry Templates { get; } = new();
     public CursorState Cursor { get; } = new();
     public ScreenState Screen { get; } = new();
     public string? DataDir { get; }
     public string AssetsDir { get; }
     public bool Headless { get; internal set; } = true;
-    public bool QuitRequested { get; internal set; }
+    private volatile bool quitRequested;
+    /// <summary>Set by Quit, a stop signal or a lost window (any thread); the host stops after the frame.</summary>
+    public bool QuitRequested { get => quitRequested; internal set => quitRequested = value; }
 
     internal readonly LiveList<Component> updaters = new(0);
     internal readonly LiveList<Component> fixedUpdaters = new(1);
@@ -51,6 +53,7 @@ public sealed class App
         AssetsDir = assetsDir;
         Scenes = new SceneManager(this);
         Ui = new UiSystem(this);
+        Info = new AppInfoState(this);
         Prefs = new PrefsStore(null);
         Log.clock = () => Clock.realTime;
     }

@@ -47,7 +47,11 @@ public static class Device
 /// <summary>The product's own facts and the app-level operations: open a URL, quit.</summary>
 public sealed class AppInfoState
 {
+    private readonly App app;
     private readonly List<string> openedUrls = new();
+
+    internal AppInfoState(App app) => this.app = app;
+
     public string ProductName { get; set; } = "Ranch Builder";
     public string Version { get; set; } = "0.1.0";
     public string Identifier { get; set; } = "com.ranchbuilder.game";
@@ -70,7 +74,7 @@ public sealed class AppInfoState
     /// <summary>Asks the host to stop after this frame; preferences are saved on the way out.</summary>
     public void Quit()
     {
-        if (App.CurrentOrNull is { } app) app.QuitRequested = true;
+        app.QuitRequested = true;
     }
 }
 

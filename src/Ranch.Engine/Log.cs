@@ -32,7 +32,7 @@ public sealed class ConsoleSink : ILogSink
 {
     private readonly TextWriter writer;
     public ConsoleSink(TextWriter? writer = null) => this.writer = writer ?? Console.Out;
-    public void Write(in LogEntry e) => writer.WriteLine(LogHub.Format(e));
+    public void Write(in LogEntry entry) => writer.WriteLine(LogHub.Format(entry));
     public void Flush() => writer.Flush();
 }
 
@@ -51,10 +51,10 @@ public sealed class FileSink : ILogSink, IDisposable
         };
     }
 
-    public void Write(in LogEntry e)
+    public void Write(in LogEntry entry)
     {
-        writer.WriteLine(LogHub.Format(e));
-        if (e.Level >= LogLevel.Warning) writer.Flush();
+        writer.WriteLine(LogHub.Format(entry));
+        if (entry.Level >= LogLevel.Warning) writer.Flush();
     }
 
     public void Flush() => writer.Flush();

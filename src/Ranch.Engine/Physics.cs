@@ -311,7 +311,7 @@ public sealed class PhysicsWorld
         return pos;
     }
 
-    private void SendCollision(Body b, Collider other, Vector3 normal, Vector3 v)
+    private static void SendCollision(Body b, Collider other, Vector3 normal, Vector3 v)
     {
         var self = b.Object.Get<Collider>();
         DispatchCollision(b.Object, new Collision(other, normal, v));

@@ -352,7 +352,7 @@ public sealed class UiSystem
     private void ClearHover() => SetHover(null);
 
     /// <summary>Every live element of a canvas in drawing order (parents before children).</summary>
-    public void CollectDrawList(Canvas canvas, List<UiElement> into)
+    public static void CollectDrawList(Canvas canvas, List<UiElement> into)
     {
         into.Clear();
         Walk(canvas.Object, into);

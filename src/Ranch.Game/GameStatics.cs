@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Ranch.Engine;
 using Ranch.Game.Ads;
@@ -27,6 +28,7 @@ public static class GameStatics
 
     // Runs when the game assembly is first used, so no caller can forget the subscription.
     [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "The reset must be subscribed before any host of any caller starts, tests included.")]
     internal static void InstallOnLoad() => Install();
 
     /// <summary>Clears every class-level field of the game to its app-start value.</summary>

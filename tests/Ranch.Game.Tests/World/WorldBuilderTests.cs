@@ -6,6 +6,9 @@ namespace Ranch.Game.Tests.World;
 
 public sealed class WorldBuilderTests : IDisposable
 {
+    private static readonly string[] PlaceNames =
+        { "Butcher's Shop", "Fuel Station", "General Shop", "Hardware Shop", "Hunting Ground", "Ranch Site", "Start Yard" };
+
     private readonly WorldHost w = new();
     private GameWorld World => w.World;
 
@@ -20,8 +23,7 @@ public sealed class WorldBuilderTests : IDisposable
         Assert.True(World.JeepPositions.Count >= 7);
         Assert.True(World.PlayerPositions.Count >= 7);
         Assert.True(World.DeerSpawns.Count >= 1);
-        Assert.Equal(new[] { "Butcher's Shop", "Fuel Station", "General Shop", "Hardware Shop", "Hunting Ground", "Ranch Site", "Start Yard" },
-            World.Places.Keys.OrderBy(k => k, StringComparer.Ordinal));
+        Assert.Equal(PlaceNames, World.Places.Keys.OrderBy(k => k, StringComparer.Ordinal));
         Assert.Equal(WorldItems.HeldModelNames.Order(StringComparer.Ordinal), World.HeldModels.Keys.Order(StringComparer.Ordinal));
         Assert.All(World.HeldModels.Values, m => Assert.False(m.ActiveSelf));
         Assert.Equal(World.JeepStart.Position, World.JeepPositions[0].Position);
