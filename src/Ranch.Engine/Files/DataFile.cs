@@ -18,7 +18,7 @@ public static class DataFile
     /// <summary>The largest file read: far above anything the game writes, far below a memory problem.</summary>
     public const long MaxBytes = 16L * 1024 * 1024;
 
-    /// <summary>How many characters of a broken file the log quotes.</summary>
+    /// <summary>How many characters of a broken file the log quotes (escapes make the quote longer, never the excerpt).</summary>
     public const int ExcerptLength = 60;
 
     private const int ENOENT = 2, EEXIST = 17;
@@ -122,7 +122,7 @@ public static class DataFile
     public static string Excerpt(ReadOnlySpan<byte> bytes, int maxChars = ExcerptLength)
     {
         var sb = new StringBuilder();
-        while (!bytes.IsEmpty && sb.Length < maxChars)
+        for (var taken = 0; !bytes.IsEmpty && taken < maxChars; taken++)
         {
             if (Rune.DecodeFromUtf8(bytes, out var rune, out var used) == System.Buffers.OperationStatus.Done)
                 AppendPrintable(sb, rune);
@@ -130,21 +130,28 @@ public static class DataFile
                 for (var i = 0; i < used; i++) sb.Append("\\x").Append(bytes[i].ToString("X2", CultureInfo.InvariantCulture));
             bytes = bytes[used..];
         }
-        return Truncate(sb, maxChars, more: !bytes.IsEmpty);
+        if (!bytes.IsEmpty) sb.Append('…');
+        return sb.ToString();
     }
 
-    /// <summary>A text with every control, format and unassigned character written as an escape, cut to <paramref name="maxChars"/>.</summary>
+    /// <summary>
+    /// The first <paramref name="maxChars"/> characters of a text with every control, format and
+    /// unassigned character written as an escape (\n, \u001B), and "…" when there was more.
+    /// </summary>
     internal static string Printable(string text, int maxChars)
     {
-        var sb = new StringBuilder(Math.Min(text.Length, maxChars + 8));
+        var sb = new StringBuilder(Math.Min(text.Length, maxChars) + 8);
         var taken = 0;
+        var used = 0;
         foreach (var rune in text.EnumerateRunes())
         {
-            if (sb.Length >= maxChars) break;
+            if (taken == maxChars) break;
             AppendPrintable(sb, rune);
-            taken += rune.Utf16SequenceLength;
+            taken++;
+            used += rune.Utf16SequenceLength;
         }
-        return Truncate(sb, maxChars, more: taken < text.Length);
+        if (used < text.Length) sb.Append('…');
+        return sb.ToString();
     }
 
     private static void AppendPrintable(StringBuilder sb, Rune rune)
@@ -164,13 +171,6 @@ public static class DataFile
         }
         Span<char> chars = stackalloc char[2];
         sb.Append(chars[..rune.EncodeToUtf16(chars)]);
-    }
-
-    private static string Truncate(StringBuilder sb, int maxChars, bool more)
-    {
-        if (sb.Length > maxChars) { sb.Length = maxChars; more = true; }
-        if (more) sb.Append('…');
-        return sb.ToString();
     }
 
     private static DataFileResult ReadPosix(string path, long max, out byte[]? bytes)
