@@ -198,10 +198,17 @@ public static class DataFile
         bytes = null;
         if (Directory.Exists(path)) return DataFileResult.Unreadable("it is a directory");
         var info = new FileInfo(path);
-        if (!info.Exists) return info.LinkTarget is not null ? DataFileResult.Unreadable("it is a symbolic link to a missing file") : DataFileResult.Absent();
-        if (info.Length > max) return TooLarge(info.Length, max);
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None);
-        return ReadBounded(fs.SafeFileHandle, info.Length, max, out bytes);
+        var dangling = DataFileResult.Unreadable("it is a symbolic link to a missing file");
+        if (!info.Exists) return info.LinkTarget is not null ? dangling : DataFileResult.Absent();
+        try
+        {
+            if (info.Length > max) return TooLarge(info.Length, max);
+            // Without the type check a named pipe or a device cannot be told from a file here;
+            // the bounded read still keeps a device from filling the memory.
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None);
+            return ReadBounded(fs.SafeFileHandle, info.Length, max, out bytes);
+        }
+        catch (FileNotFoundException) when (IsLink(path)) { return dangling; }
     }
 
     /// <summary>Reads to the end, but never more than <paramref name="max"/> bytes, whatever the size said.</summary>
