@@ -3,23 +3,6 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Ranch.Engine;
 
-/// <summary>What a path names once symbolic links are followed.</summary>
-internal enum EntryKind { Missing, Regular, Directory, Pipe, CharDevice, BlockDevice, Socket, Other }
-
-/// <summary>The type and size of a file, or the error that kept us from learning them.</summary>
-internal readonly record struct EntryStatus(EntryKind Kind, long Size, int Error)
-{
-    public string Describe() => Kind switch
-    {
-        EntryKind.Directory => "it is a directory",
-        EntryKind.Pipe => "it is a named pipe",
-        EntryKind.CharDevice or EntryKind.BlockDevice => "it is a device",
-        EntryKind.Socket => "it is a socket",
-        EntryKind.Missing => "it does not exist",
-        _ => "it is not a regular file",
-    };
-}
-
 /// <summary>
 /// The few Linux calls that .NET does not offer: the type of a file before it is opened, an open
 /// that cannot block (a named pipe without a writer would hang a plain open), and a rename that
