@@ -43,16 +43,43 @@ public sealed class GameHost : IDisposable
         if (this.options.LogToConsole) App.Log.AddSink(new ConsoleSink(this.options.Console));
         if (this.options.DataDir is not null)
         {
-            if (this.options.LogToFile)
-            {
-                var logs = Path.Combine(this.options.DataDir, "logs");
-                Directory.CreateDirectory(logs);
-                var name = "ranch-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + "-" + Environment.ProcessId + ".log";
-                App.Log.AddSink(new FileSink(Path.Combine(logs, name)));
-            }
+            if (this.options.LogToFile) OpenLogFile(this.options.DataDir);
+            AtomicFile.RemoveStaleTemporaryFiles(this.options.DataDir);
             App.Prefs = new PrefsStore(Path.Combine(this.options.DataDir, "prefs.json"));
         }
         App.RaiseStarting();
+    }
+
+    /// <summary>Adds the run's log file in logs/; when it cannot be opened the run goes on without it, with a warning.</summary>
+    private void OpenLogFile(string dataDir)
+    {
+        var logs = Path.Combine(dataDir, "logs");
+        try
+        {
+            Directory.CreateDirectory(logs);
+            var name = "ranch-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + "-" + Environment.ProcessId + ".log";
+            App.Log.AddSink(new FileSink(Path.Combine(logs, name)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException)
+        {
+            var line = "The log file could not be opened in " + logs + " (" + e.Message + "); this run has no log file.";
+            App.Log.Write(LogLevel.Warning, line);
+            // Without a console sink the warning would be seen by nobody.
+            if (!options.LogToConsole && App.Log.Level <= LogLevel.Warning)
+                System.Console.Error.WriteLine(LogHub.Format(new LogEntry(LogLevel.Warning, line, 0)));
+        }
+    }
+
+    /// <summary>
+    /// For the program's last-chance handler of exceptions nobody caught (on any thread): writes the
+    /// exception with its inner exceptions and stack to this run's log and flushes every sink at once,
+    /// so that the log file shows it even when the process ends right after.
+    /// </summary>
+    public void LogUnhandledException(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        App.Log.Write(LogLevel.Error, "Unhandled exception: " + exception);
+        App.Log.Flush();
     }
 
     /// <summary>Builds and activates the first scene.</summary>

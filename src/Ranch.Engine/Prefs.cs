@@ -24,8 +24,16 @@ public sealed class PrefsStore
         public Value(string s) { Kind = Kind.String; I = 0; F = 0; S = s; }
     }
 
+    /// <summary>The form of the file this store writes; a file of a higher version came from a newer game.</summary>
+    public const int FormatVersion = 1;
+
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     private bool dirty;
+    /// <summary>Set when the file must not be written: why.</summary>
+    private string? notWritable;
+    private bool notWritableLogged;
+    /// <summary>The version of a newer game's file that is still on disk, to be copied aside before the first write.</summary>
+    private int newerVersion;
 
     /// <summary>The file the store is kept in, or null for a store that lives in memory only.</summary>
     public string? FilePath { get; }
@@ -69,6 +77,13 @@ public sealed class PrefsStore
     public bool Flush()
     {
         if (FilePath is null) return true;
+        if (notWritable is not null)
+        {
+            if (!notWritableLogged) Log.Error("Preferences are not saved to " + FilePath + ": " + notWritable + ".");
+            notWritableLogged = true;
+            return false;
+        }
+        if (newerVersion > FormatVersion && !KeepNewerFile(FilePath)) return false;
         try
         {
             AtomicFile.WriteAllText(FilePath, Serialize());
@@ -81,6 +96,23 @@ public sealed class PrefsStore
             Log.Error("Could not save preferences to " + FilePath + ": " + e.Message);
             return false;
         }
+    }
+
+    private bool KeepNewerFile(string path)
+    {
+        var version = newerVersion.ToString(CultureInfo.InvariantCulture);
+        if (DataFile.EntryExists(path))
+        {
+            if (!DataFile.TryKeepCopy(path, "v" + version, DateTime.UtcNow, out var copy, out var error))
+            {
+                Log.Error("Preferences are not saved to " + path + ": its format version " + version + " file could not be copied aside first (" + error + ").");
+                return false;
+            }
+            Log.Warning("Preferences file " + path + " of format version " + version + " kept as " + copy + " before it is saved in version "
+                + FormatVersion.ToString(CultureInfo.InvariantCulture) + ".");
+        }
+        newerVersion = 0;
+        return true;
     }
 
     /// <summary>The orderly-exit save: flushes only when something changed since the last flush.</summary>
@@ -112,43 +144,71 @@ public sealed class PrefsStore
                 default: strings[key] = v.S; break;
             }
         }
-        var root = new JsonObject { ["version"] = 1, ["ints"] = ints, ["floats"] = floats, ["strings"] = strings };
+        var root = new JsonObject { ["version"] = FormatVersion, ["ints"] = ints, ["floats"] = floats, ["strings"] = strings };
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
     private void Load(string path)
     {
-        if (!File.Exists(path)) return;
+        AtomicFile.RemoveStaleTemporaryFilesOf(path);
+        var file = DataFile.Read(path);
+        if (file.IsAbsent) return;
+        if (file.IsUnreadable)
+        {
+            Reject(path, file.Reason);
+            return;
+        }
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new FormatException("the file is not a JSON object");
-            var parsed = new Dictionary<string, Value>(StringComparer.Ordinal);
-            // A section of the wrong shape would otherwise be dropped and lost at the next flush.
-            foreach (var section in (ReadOnlySpan<string>)["ints", "floats", "strings"])
-                if (node.ContainsKey(section) && node[section] is not JsonObject)
-                    throw new FormatException("\"" + section + "\" is not a table of values");
-            if (node["ints"] is JsonObject ints)
-                foreach (var (k, v) in ints) parsed[k] = new Value(v!.GetValue<int>());
-            if (node["floats"] is JsonObject floats)
-                foreach (var (k, v) in floats)
-                {
-                    var jv = v!.AsValue();
-                    parsed[k] = jv.TryGetValue<string>(out var s)
-                        ? new Value(float.Parse(s, CultureInfo.InvariantCulture))
-                        : new Value(jv.GetValue<float>());
-                }
-            if (node["strings"] is JsonObject strings)
-                foreach (var (k, v) in strings) parsed[k] = new Value(v!.GetValue<string>());
+            var (parsed, version) = Parse(file.Text);
             foreach (var (k, v) in parsed) values[k] = v;
+            if (version > FormatVersion)
+            {
+                newerVersion = version;
+                Log.Warning("Preferences file " + path + " is in format version " + version.ToString(CultureInfo.InvariantCulture) + ", newer than this game's "
+                    + FormatVersion.ToString(CultureInfo.InvariantCulture) + "; the values it understands are used, and the file is copied aside before it is first saved again.");
+            }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NullReferenceException or IOException or ArgumentException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or OverflowException)
         {
-            var aside = AtomicFile.SetAside(path);
-            Log.Error("Preferences file " + path + " could not be read (" + e.Message + "); kept as " + (aside ?? "(could not move it)") + ", starting with empty preferences.");
-            values.Clear();
+            Reject(path, e.Message + "; it begins \"" + DataFile.Excerpt(file.Text) + "\"");
         }
     }
+
+    private void Reject(string path, string why)
+    {
+        values.Clear();
+        if (DataFile.Reject(path, "Preferences file", why, "starting with empty preferences") is null)
+            notWritable = "the unreadable file there could not be moved aside, and it is not written over";
+    }
+
+    private static (Dictionary<string, Value> Values, int Version) Parse(string text)
+    {
+        var node = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the file is not a JSON object");
+        var version = node["version"] is { } stated ? Number(stated, "version").GetValue<int>() : FormatVersion;
+        var parsed = new Dictionary<string, Value>(StringComparer.Ordinal);
+        // A section of the wrong shape would otherwise be dropped and lost at the next flush.
+        foreach (var section in (ReadOnlySpan<string>)["ints", "floats", "strings"])
+            if (node.ContainsKey(section) && node[section] is not JsonObject)
+                throw new FormatException("\"" + section + "\" is not a table of values");
+        if (node["ints"] is JsonObject ints)
+            foreach (var (k, v) in ints) parsed[k] = new Value(Number(v, k).GetValue<int>());
+        if (node["floats"] is JsonObject floats)
+            foreach (var (k, v) in floats)
+            {
+                var jv = v as JsonValue ?? throw new FormatException("\"" + k + "\" has no value");
+                parsed[k] = jv.TryGetValue<string>(out var s)
+                    ? new Value(float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture))
+                    : new Value(jv.GetValue<float>());
+            }
+        if (node["strings"] is JsonObject strings)
+            foreach (var (k, v) in strings)
+                parsed[k] = new Value((v as JsonValue ?? throw new FormatException("\"" + k + "\" has no value")).GetValue<string>());
+        return (parsed, version);
+    }
+
+    private static JsonValue Number(JsonNode? node, string name) =>
+        node is JsonValue v && v.GetValueKind() == JsonValueKind.Number ? v : throw new FormatException("\"" + name + "\" is not a number");
 }
 
 /// <summary>Static access to the running app's preference store.</summary>

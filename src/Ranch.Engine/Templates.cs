@@ -51,10 +51,13 @@ public static class Assets
 
     public static bool Exists(string relative) => PathOf(relative) is { } p && File.Exists(p);
 
+    /// <summary>The text of an asset, or null when it is missing or cannot be read (logged as a warning).</summary>
     public static string? ReadText(string relative)
     {
         var p = PathOf(relative);
-        if (p is null || !File.Exists(p)) return null;
-        return File.ReadAllText(p);
+        if (p is null) return null;
+        var file = DataFile.Read(p);
+        if (file.IsUnreadable) Log.Warning(DataFile.Excerpt("Asset " + p + " could not be read (" + file.Reason + ").", 1000));
+        return file.IsRead ? file.Text : null;
     }
 }

@@ -29,6 +29,10 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(7, p.GetInt("music", 7));
         Assert.Equal(0f, p.GetFloat("coin"));
         Assert.Equal("0", p.GetString("coin", "0"));
+        // A stored value equal to the type's zero is a value, not an absent key; deleting it brings the default back.
+        p.SetInt("ADS_KEY", 0);
+        Assert.Equal(0, p.GetInt("ADS_KEY", 1));
+        p.DeleteKey("ADS_KEY");
         Assert.Equal(1, p.GetInt("ADS_KEY", 1));
         Assert.Equal("", p.GetString("nothing"));
         // Keys are case-sensitive.
@@ -139,6 +143,10 @@ public sealed class PrefsTests : IDisposable
         { "string as number", Encoding.UTF8.GetBytes("{\"strings\":{\"name\":5}}") },
         { "null value", Encoding.UTF8.GetBytes("{\"ints\":{\"coin\":null}}") },
         { "section not a table", Encoding.UTF8.GetBytes("{\"ints\":[1,2],\"floats\":{}}") },
+        { "good value before a bad one", Encoding.UTF8.GetBytes("{\"ints\":{\"coin\":12,\"gem\":\"many\"}}") },
+        { "invalid UTF-8 in a string", [.. Encoding.UTF8.GetBytes("{\"ints\":{\"coin\":12},\"strings\":{\"name\":\"caf"), 0xE9, .. Encoding.UTF8.GetBytes("\"}}")] },
+        { "terminal escapes", Encoding.UTF8.GetBytes("\u001b]0;owned\u0007\u001b[2J{\"ints\":") },
+        { "version not a number", Encoding.UTF8.GetBytes("{\"version\":\"two\",\"ints\":{\"coin\":12}}") },
     };
 
     [Theory, MemberData(nameof(BrokenFiles))]
@@ -147,9 +155,12 @@ public sealed class PrefsTests : IDisposable
         File.WriteAllBytes(File_, content);
         using (var t = new TestHost(dir))
         {
-            Assert.True(t.Logged(LogLevel.Error, "prefs.json"), kind);
+            var line = Assert.Single(t.Host.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("prefs.json", StringComparison.Ordinal)).Message;
+            // The log quotes the file as printable text only, and only a little of it.
+            Assert.DoesNotContain(line, c => char.IsControl(c));
+            Assert.True(line.Length < 500, kind + ": " + line);
             Assert.Empty(t.App.Prefs.Keys);
-            Assert.Equal(0, Prefs.GetInt("coin"));
+            Assert.Equal(-1, Prefs.GetInt("coin", -1)); // nothing of a broken file is kept, not even what came before the fault
             var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.broken-*"));
             Assert.Equal(content, File.ReadAllBytes(aside));
 
@@ -166,5 +177,98 @@ public sealed class PrefsTests : IDisposable
         var kept = Directory.GetFiles(dir, "prefs.json.broken-*");
         Assert.Equal(2, kept.Length);
         Assert.All(kept, f => Assert.Equal(content, File.ReadAllBytes(f)));
+    }
+
+    public static TheoryData<string, string> NotReadableFiles => new()
+    {
+        { "directory", "it is a directory" },
+        { "named pipe", "it is a named pipe" },
+        { "link to /dev/zero", "it is a device" },
+        { "sparse gigabyte", "over the limit of 16777216 bytes" },
+        { "dangling link", "a symbolic link to a missing file" },
+    };
+
+    [Theory, MemberData(nameof(NotReadableFiles))]
+    public void A_prefs_file_that_is_no_readable_file_is_set_aside_and_the_game_starts_empty(string kind, string reason)
+    {
+        switch (kind)
+        {
+            case "directory": Directory.CreateDirectory(Path.Combine(File_, "inside")); break;
+            case "named pipe": FileFixtures.Fifo(File_); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(File_, "/dev/zero"); break;
+            case "sparse gigabyte": FileFixtures.Sparse(File_, 1L << 30); break;
+            case "dangling link": File.CreateSymbolicLink(File_, Path.Combine(dir, "gone.json")); break;
+        }
+
+        using var t = FileFixtures.WithinSeconds(() => new TestHost(dir));
+
+        var line = Assert.Single(t.Host.LogCapture.Entries, e => e.Level == LogLevel.Error).Message;
+        Assert.StartsWith("Preferences file " + File_ + " could not be read (", line, StringComparison.Ordinal);
+        Assert.Contains(reason, line, StringComparison.Ordinal);
+        Assert.Empty(t.App.Prefs.Keys);
+        var aside = Assert.Single(FileFixtures.Entries(dir), n => n.StartsWith("prefs.json.broken-", StringComparison.Ordinal));
+        Assert.False(DataFile.EntryExists(File_));
+        if (kind == "link to /dev/zero") Assert.Equal("/dev/zero", new FileInfo(Path.Combine(dir, aside)).LinkTarget);
+
+        // The next save writes a plain file in its place.
+        Prefs.SetInt("coin", 5);
+        Assert.True(t.App.Prefs.Flush());
+        Assert.Null(new FileInfo(File_).LinkTarget);
+        Assert.Equal(5, new PrefsStore(File_).GetInt("coin"));
+    }
+
+    [NotAsRootFact, System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_prefs_file_without_read_permission_is_set_aside()
+    {
+        File.WriteAllText(File_, "{\"ints\":{\"coin\":12}}");
+        File.SetUnixFileMode(File_, UnixFileMode.None);
+        using var t = new TestHost(dir);
+        Assert.True(t.Logged(LogLevel.Error, "prefs.json could not be read"));
+        Assert.Equal(-1, Prefs.GetInt("coin", -1));
+        Assert.Single(Directory.GetFiles(dir, "prefs.json.broken-*"));
+    }
+
+    [Fact]
+    public void A_file_from_a_newer_game_is_read_and_copied_aside_before_the_first_save()
+    {
+        var newer = Encoding.UTF8.GetBytes("{\"version\":2,\"ints\":{\"coin\":12},\"floats\":{},\"strings\":{},\"sets\":{\"a\":[1]}}");
+        File.WriteAllBytes(File_, newer);
+        using var t = new TestHost(dir);
+        Assert.True(t.Logged(LogLevel.Warning, "prefs.json is in format version 2, newer than this game's 1"));
+        Assert.Equal(12, Prefs.GetInt("coin"));
+        Assert.Equal(newer, File.ReadAllBytes(File_));
+
+        Prefs.SetInt("coin", 13);
+        Assert.True(t.App.Prefs.Flush());
+        var copy = Assert.Single(Directory.GetFiles(dir, "prefs.json.v2-*"));
+        Assert.Equal(newer, File.ReadAllBytes(copy));
+        Assert.True(t.Logged(LogLevel.Warning, "kept as " + copy));
+        using (var doc = JsonDocument.Parse(File.ReadAllText(File_)))
+            Assert.Equal(1, doc.RootElement.GetProperty("version").GetInt32());
+        Assert.Equal(13, new PrefsStore(File_).GetInt("coin"));
+
+        // Once saved in the game's own version there is nothing more to keep.
+        Prefs.SetInt("coin", 14);
+        t.App.Prefs.Flush();
+        Assert.Single(Directory.GetFiles(dir, "prefs.json.v2-*"));
+    }
+
+    [Fact]
+    public void A_prefs_file_that_is_a_link_stays_a_link_and_its_target_is_written()
+    {
+        var elsewhere = Directory.CreateDirectory(Path.Combine(dir, "elsewhere")).FullName;
+        var real = Path.Combine(elsewhere, "real.json");
+        File.WriteAllText(real, "{\"version\":1,\"ints\":{\"coin\":12}}");
+        File.CreateSymbolicLink(File_, Path.Combine("elsewhere", "real.json"));
+
+        using var t = new TestHost(dir);
+        Assert.Equal(12, Prefs.GetInt("coin"));
+        Prefs.SetInt("coin", 30);
+        Assert.True(t.App.Prefs.Flush());
+
+        Assert.Equal(Path.Combine("elsewhere", "real.json"), new FileInfo(File_).LinkTarget);
+        Assert.Equal(30, new PrefsStore(real).GetInt("coin"));
+        Assert.Equal(["real.json"], FileFixtures.Entries(elsewhere));
+        Assert.Equal(["elsewhere", "prefs.json"], FileFixtures.Entries(dir).Where(n => !n.StartsWith("logs", StringComparison.Ordinal)));
     }
 }

@@ -1,0 +1,4 @@
+namespace Ranch.Engine;
+
+/// <summary>What a path names once symbolic links are followed.</summary>
+internal enum EntryKind { Missing, Regular, Directory, Pipe, CharDevice, BlockDevice, Socket, Other }
