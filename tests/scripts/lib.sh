@@ -48,4 +48,14 @@ free_display() {
   done
 }
 
+# The ids of running processes whose command line contains $1 (from /proc: no procps needed).
+pids_naming() {
+  local f pid
+  for f in $(grep -alF -- "$1" /proc/[0-9]*/cmdline 2>/dev/null); do
+    pid=${f#/proc/}; pid=${pid%/cmdline}
+    # grep itself named the text while it ran; it is gone now.
+    [ -e "/proc/$pid" ] && [ "$pid" != "$$" ] && echo "$pid"
+  done
+}
+
 finish() { exit $((failures > 0 ? 1 : 0)); }

@@ -14,9 +14,9 @@ set -m
 saved() { grep -q '"voice"' "$1/prefs.json" 2>/dev/null; }
 
 # Nothing started for the run in $1 may outlive it (the screen's files live under TMPDIR=$1).
-leftovers() { pgrep -af -- "$1" || true; }
+leftovers() { local p; for p in $(pids_naming "$1"); do tr '\0' ' ' <"/proc/$p/cmdline" 2>/dev/null; echo; done; }
 # Ends what a failed check left behind: only processes whose command line names the run's folder.
-clean_up() { local p; for p in $(pgrep -f -- "$1"); do kill -KILL "$p" 2>/dev/null || true; done; }
+clean_up() { local p; for p in $(pids_naming "$1"); do kill -KILL "$p" 2>/dev/null || true; done; }
 
 # ./play.sh in the gameplay scene, without a display; waits until the scene is up.
 start_play() {
@@ -34,11 +34,12 @@ check_play_stop() {
   if ! start_play "$run"; then fail "$name" "the game did not start: $(tail -n 5 "$run/out")"; kill -KILL -- -"$PLAY" 2>/dev/null; return; fi
   case "$how" in
     ctrl-c) kill -INT -- -"$PLAY" ;;                     # the terminal sends it to the whole group
-    screen) kill -TERM "$(pgrep -f -- "Xvfb .*$run/tmp" | head -n 1)" ;;
+    screen) kill -TERM $(pids_naming "$run/tmp/ranch-screen") ;;  # the screen's auth file is on its command line
   esac
-  if ! wait_child "$PLAY" 20; then fail "$name" "still running 20 s later"; fi
+  wait_child "$PLAY" 20
   local rest; rest=$(leftovers "$run/tmp")
-  if [ "$WAITED" != "$want" ]; then fail "$name" "exit $WAITED, wanted $want: $(tail -n 3 "$run/out")"
+  if [ "$WAITED" = timeout ]; then fail "$name" "still running 20 s later: $(tail -n 3 "$run/out")"
+  elif [ "$WAITED" != "$want" ]; then fail "$name" "exit $WAITED, wanted $want: $(tail -n 3 "$run/out")"
   elif ! saved "$run/data"; then fail "$name" "preferences not saved: $(tail -n 3 "$run/out")"
   elif [ -n "$rest" ]; then fail "$name" "left running: $rest"
   else pass "$name"; fi
