@@ -18,7 +18,7 @@ internal sealed class CommandLine
     private readonly Option<int?> frames = new("--frames") { Description = "Quit after N frames; the last line printed is \"scene: NAME\".", HelpName = "N" };
     private readonly Option<float?> fixedDt = new("--fixed-dt") { Description = "Advance the game clock and the real-time clock by exactly S seconds every frame.", HelpName = "S" };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save the last frame as a PNG file before quitting (needs a window).", HelpName = "PATH" };
-    private readonly Option<LogLevel> logLevel = new("--log-level") { Description = "Lowest level logged: debug, info, warning, error or none.", HelpName = "LEVEL", DefaultValueFactory = _ => LogLevel.Info };
+    private readonly Option<LogLevel?> logLevel = new("--log-level") { Description = "Lowest level logged: debug, info (default), warning, error or none.", HelpName = "LEVEL" };
     private readonly Option<int?> maxFps = new("--max-fps") { Description = "Frame-rate cap of the window (default 60; 0 = uncapped).", HelpName = "N" };
     private readonly Option<string?> crashTest = new("--crash-test") { Hidden = true };
     private readonly RootCommand root = new("Ranch Builder: fix the jeep, build the ranch, raise the chickens.");
@@ -58,7 +58,7 @@ internal sealed class CommandLine
             Frames = parse.GetValue(frames),
             FixedDt = parse.GetValue(fixedDt),
             Screenshot = parse.GetValue(screenshot),
-            LogLevel = parse.GetValue(logLevel),
+            LogLevel = parse.GetValue(logLevel) ?? LogLevel.Info,
             MaxFps = parse.GetValue(maxFps),
             CrashTest = parse.GetValue(crashTest),
         }));
@@ -102,7 +102,7 @@ internal sealed class CommandLine
         return s;
     }
 
-    private static LogLevel ParseLevel(ArgumentResult r)
+    private static LogLevel? ParseLevel(ArgumentResult r)
     {
         var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
         if (LogHub.TryParseLevel(text, out var level)) return level;
