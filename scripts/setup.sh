@@ -150,11 +150,21 @@ stop_screen() {
 # there is no display; the screen is stopped once the command has ended.
 with_screen() {
   if have_display; then run_child "$@"; return; fi
-  trap stop_screen EXIT
-  start_screen || { trap - EXIT; return 1; }
-  local rc=0
-  run_child "$@" || rc=$?
+  # The screen is stopped however the script ends; the caller's own EXIT trap is put back after.
+  local rc=0 previous before=""
+  previous=$(trap -p EXIT)
+  if [ -n "$previous" ]; then
+    local -a parts
+    eval "parts=($previous)"  # trap -- 'COMMAND' EXIT, quoted by bash itself
+    before=${parts[2]}
+  fi
+  trap "stop_screen; $before" EXIT
+  if start_screen; then
+    run_child "$@" || rc=$?
+  else
+    rc=1
+  fi
   stop_screen
-  trap - EXIT
+  if [ -n "$previous" ]; then eval "$previous"; else trap - EXIT; fi
   return $rc
 }
