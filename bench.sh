@@ -7,7 +7,7 @@ cd "$ROOT"
 ensure_dotnet
 ensure_window_libs
 have_display || ensure_xvfb
-dotnet build bench/Ranch.Bench/Ranch.Bench.csproj -c Release --nologo -v q -clp:NoSummary 1>&2
+build_quietly bench/Ranch.Bench/Ranch.Bench.csproj -c Release
 bench=(dotnet "$ROOT/bench/Ranch.Bench/bin/Release/net10.0/Ranch.Bench.dll")
 if [ "${1:-}" = "shots" ]; then
   # The README's screenshots, taken in the game's window.

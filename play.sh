@@ -1,5 +1,7 @@
 #!/usr/bin/env bash
 # Restores, builds and runs Ranch Builder. Options go to the game (./play.sh --help lists them).
+# Without a display the game runs under a virtual screen of its own; Ctrl+C, TERM and HUP reach
+# the game alone, which saves and quits, and the screen is stopped after it.
 set -euo pipefail
 source "$(dirname "$0")/scripts/setup.sh"
 cd "$ROOT"
@@ -10,7 +12,7 @@ for a in "$@"; do
   case "$a" in --headless|-h|--help|-?|--version) window=0 ;; esac
 done
 
-dotnet build src/Ranch/Ranch.csproj -c Release --nologo -v q -clp:NoSummary 1>&2
+build_quietly src/Ranch/Ranch.csproj -c Release
 game=(dotnet "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll")
 
 if [ $window -eq 0 ]; then exec "${game[@]}" "$@"; fi

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Runs every test: the engine, the game (headless) and the desktop smoke tests (in a real window,
-# under a virtual screen when there is no display).
+# Runs every test: the engine, the game (headless), the desktop smoke tests (in a real window,
+# under a virtual screen when there is no display) and the scripted checks of the program and
+# the shell scripts (tests/scripts).
 set -euo pipefail
 source "$(dirname "$0")/scripts/setup.sh"
 cd "$ROOT"
@@ -8,7 +9,7 @@ ensure_dotnet
 ensure_window_libs
 have_display || ensure_xvfb
 
-dotnet build RanchBuilder.slnx -c Release --nologo -v q -clp:NoSummary
+build_quietly RanchBuilder.slnx -c Release
 
 status=0
 for project in tests/*/*.csproj; do
@@ -20,4 +21,6 @@ for project in tests/*/*.csproj; do
     dotnet test "$project" -c Release --no-build --nologo -v q || status=1
   fi
 done
+say "== scripted checks"
+tests/scripts/run.sh || status=1
 exit $status

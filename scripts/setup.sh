@@ -51,12 +51,120 @@ ensure_xvfb() { install_packages "${XVFB_PACKAGES[@]}"; }
 
 have_display() { [ -n "${DISPLAY:-}" ] || [ -n "${WAYLAND_DISPLAY:-}" ]; }
 
-# Runs a command under a virtual 1280x720 screen when there is no display.
-with_screen() {
-  if have_display; then "$@"; return; fi
-  if ! command -v xvfb-run >/dev/null 2>&1; then
-    say "No display and no xvfb-run: install xvfb, or run the game with --headless."
+# Builds quietly: the build's output is shown only when it fails.
+build_quietly() {
+  local out rc=0
+  out=$(dotnet build "$@" --nologo -v q -clp:NoSummary 2>&1) || rc=$?
+  if [ $rc -ne 0 ]; then printf '%s\n' "$out" >&2; say "The build failed."; fi
+  return $rc
+}
+
+# Runs a command as a child and hands INT, TERM, HUP and QUIT that reach this script to it
+# alone; returns its exit status. The child gets a process group of its own, so Ctrl+C in a
+# terminal reaches only this script, which passes it on. Bash runs a trap only between
+# commands, so the child runs in the background and the script waits for it.
+run_child() {
+  local child rc=0 sig
+  set -m
+  "$@" &
+  child=$!
+  set +m
+  for sig in INT TERM HUP QUIT; do
+    # shellcheck disable=SC2064
+    trap "kill -$sig $child 2>/dev/null || true" "$sig"
+  done
+  while :; do
+    rc=0; wait "$child" || rc=$?
+    kill -0 "$child" 2>/dev/null || break
+  done
+  # A wait cut short by a trap returns the signal's number; ask once more for the child's own status.
+  rc=0; wait "$child" 2>/dev/null || rc=$?
+  trap - INT TERM HUP QUIT
+  return $rc
+}
+
+SCREEN_PID=""
+SCREEN_DIR=""
+SCREEN_SAVED_XAUTHORITY=""
+
+# Starts a private virtual screen (1280x720) in a session of its own, so that signals meant for
+# the game never reach it. It listens on a local socket only and admits only holders of a fresh
+# cookie; DISPLAY and XAUTHORITY are exported for the commands that follow.
+start_screen() {
+  if ! command -v Xvfb >/dev/null 2>&1 || ! command -v xauth >/dev/null 2>&1; then
+    say "No display, and no Xvfb and xauth to make one: install xvfb and xauth, or run the game with --headless."
     return 1
   fi
-  xvfb-run -a -s "-screen 0 1280x720x24 -nolisten tcp" "$@"
+  SCREEN_DIR=$(mktemp -d "${TMPDIR:-/tmp}/ranch-screen.XXXXXX")
+  local cookie n tries=0 waited
+  cookie=$(od -An -N16 -tx1 /dev/urandom | tr -d ' \n')
+  for n in $(seq 99 199); do
+    [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
+    tries=$((tries + 1))
+    [ $tries -gt 10 ] && break
+    : > "$SCREEN_DIR/auth"
+    xauth -q -f "$SCREEN_DIR/auth" add ":$n" . "$cookie" 2>/dev/null || { say "xauth could not write $SCREEN_DIR/auth"; break; }
+    : > "$SCREEN_DIR/ready"
+    # -displayfd: Xvfb writes its display number there once it accepts connections.
+    setsid Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp -auth "$SCREEN_DIR/auth" -displayfd 3 \
+      3>"$SCREEN_DIR/ready" </dev/null >"$SCREEN_DIR/xvfb.log" 2>&1 &
+    SCREEN_PID=$!
+    waited=0
+    while [ ! -s "$SCREEN_DIR/ready" ] && kill -0 "$SCREEN_PID" 2>/dev/null && [ $waited -lt 100 ]; do
+      sleep 0.1; waited=$((waited + 1))
+    done
+    if [ -s "$SCREEN_DIR/ready" ]; then
+      SCREEN_SAVED_XAUTHORITY="${XAUTHORITY-}"
+      export DISPLAY=":$n" XAUTHORITY="$SCREEN_DIR/auth"
+      return 0
+    fi
+    # Taken meanwhile, or it did not come up: try the next number.
+    kill "$SCREEN_PID" 2>/dev/null || true
+    wait "$SCREEN_PID" 2>/dev/null || true
+    SCREEN_PID=""
+  done
+  say "Could not start a virtual screen:"
+  [ -f "$SCREEN_DIR/xvfb.log" ] && sed 's/^/  /' "$SCREEN_DIR/xvfb.log" >&2
+  rm -rf "$SCREEN_DIR"; SCREEN_DIR=""
+  return 1
+}
+
+# Stops the virtual screen started by start_screen (TERM, then KILL after five seconds).
+stop_screen() {
+  if [ -n "$SCREEN_PID" ]; then
+    kill -TERM "$SCREEN_PID" 2>/dev/null || true
+    local waited=0
+    while kill -0 "$SCREEN_PID" 2>/dev/null && [ $waited -lt 50 ]; do sleep 0.1; waited=$((waited + 1)); done
+    kill -KILL "$SCREEN_PID" 2>/dev/null || true
+    wait "$SCREEN_PID" 2>/dev/null || true
+    SCREEN_PID=""
+  fi
+  if [ -n "$SCREEN_DIR" ]; then
+    rm -rf "$SCREEN_DIR"; SCREEN_DIR=""
+    unset DISPLAY
+    if [ -n "$SCREEN_SAVED_XAUTHORITY" ]; then export XAUTHORITY="$SCREEN_SAVED_XAUTHORITY"; else unset XAUTHORITY; fi
+  fi
+}
+
+# Runs a command with signals handed to it (run_child), under a virtual screen of its own when
+# there is no display; the screen is stopped once the command has ended.
+with_screen() {
+  if have_display; then run_child "$@"; return; fi
+  # The screen is stopped however the script ends; the caller's own EXIT trap is put back after.
+  local rc=0 previous before=""
+  previous=$(trap -p EXIT)
+  if [ -n "$previous" ]; then
+    local -a parts
+    eval "parts=($previous)"  # trap -- 'COMMAND' EXIT, quoted by bash itself
+    before=${parts[2]}
+  fi
+  trap "stop_screen; $before" EXIT
+  if start_screen; then
+    run_child "$@" || rc=$?
+  else
+    rc=1
+  fi
+  stop_screen
+  if [ -n "$previous" ]; then eval "$previous"; else trap - EXIT; fi
+  return $rc
 }

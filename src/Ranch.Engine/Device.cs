@@ -53,7 +53,8 @@ public sealed class AppInfoState
     internal AppInfoState(App app) => this.app = app;
 
     public string ProductName { get; set; } = "Ranch Builder";
-    public string Version { get; set; } = "0.1.0";
+    public string Version { get; set; } = System.Reflection.CustomAttributeExtensions
+        .GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(typeof(AppInfoState).Assembly)?.InformationalVersion ?? "0.0.0";
     public string Identifier { get; set; } = "com.ranchbuilder.game";
     public IReadOnlyList<string> OpenedUrls => openedUrls;
     /// <summary>Set by the backend to hand a URL to the desktop; without it the URL is only logged.</summary>

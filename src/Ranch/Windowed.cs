@@ -8,20 +8,48 @@ internal static class Windowed
 {
     public static int Run(GameHost host, string sceneName, int? frames, int maxFps, string? screenshot)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (OperatingSystem.IsLinux())
         {
-            Console.Error.WriteLine("ranch: no display found; run under a virtual screen (./play.sh does) or pass --headless");
-            return 4;
+            if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            {
+                Console.Error.WriteLine("ranch: no display found; run under a virtual screen (./play.sh does) or pass --headless");
+                return ExitCodes.NoDisplay;
+            }
+            if (!string.IsNullOrEmpty(display))
+            {
+                if (X11.DisplayAnswers() == false)
+                {
+                    Console.Error.WriteLine("ranch: the display '" + display + "' does not answer; start its X server, unset DISPLAY to let ./play.sh use a virtual screen, or pass --headless");
+                    return ExitCodes.NoDisplay;
+                }
+                X11.OnConnectionLost(() => LostDisplay(host), ExitCodes.NoDisplay);
+            }
         }
-        using var backend = new DesktopBackend(new DesktopOptions
-        {
-            FpsCap = maxFps,
-            ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
-        });
+
+        using var backend = new DesktopBackend(new DesktopOptions { FpsCap = maxFps });
         backend.Open(host.App);
         host.Start(sceneName);
         host.Run(backend, frames);
-        return 0;
+        if (screenshot is null) return ExitCodes.Ok;
+        try
+        {
+            backend.SaveScreenshot(host.App, Path.GetFullPath(screenshot));
+            return ExitCodes.Ok;
+        }
+        catch (Exception e) when (DataFolder.IsFileError(e))
+        {
+            host.App.Log.Write(LogLevel.Error, "Screenshot failed: " + e.Message);
+            Console.Error.WriteLine("ranch: could not write the screenshot '" + screenshot + "': " + e.Message);
+            return ExitCodes.ScreenshotFailed;
+        }
+    }
+
+    /// <summary>The window's display went away: an orderly quit, as far as one can be had.</summary>
+    private static void LostDisplay(GameHost host)
+    {
+        host.App.Log.Write(LogLevel.Warning, "Lost the connection to the display; saving and quitting.");
+        host.Shutdown();
+        Console.Error.WriteLine("ranch: lost the connection to the display; preferences saved");
     }
 }

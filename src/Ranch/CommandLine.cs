@@ -1,0 +1,118 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Ranch.Engine;
+using Ranch.Game;
+
+namespace Ranch;
+
+/// <summary>
+/// The program's options. Every value is checked while parsing, so that any bad argument ends
+/// the same way: a plain message on standard error and exit status 2.
+/// </summary>
+internal sealed class CommandLine
+{
+    private readonly Option<string?> scene = new("--scene") { Description = "Scene to start in (default: the launch scene, \"" + GameApp.LaunchSceneName + "\").", HelpName = "NAME" };
+    private readonly Option<string?> dataDir = new("--data-dir") { Description = "Data folder for preferences, saves and logs (default: $RANCH_DATA_DIR, else $XDG_DATA_HOME/ranch-builder, else ~/.local/share/ranch-builder).", HelpName = "DIR" };
+    private readonly Option<bool> headless = new("--headless") { Description = "Run without a window; the game runs whole." };
+    private readonly Option<int?> frames = new("--frames") { Description = "Quit after N frames; the last line printed is \"scene: NAME\".", HelpName = "N" };
+    private readonly Option<float?> fixedDt = new("--fixed-dt") { Description = "Advance the game clock and the real-time clock by exactly S seconds every frame.", HelpName = "S" };
+    private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save the last frame as a PNG file before quitting (needs a window).", HelpName = "PATH" };
+    private readonly Option<LogLevel?> logLevel = new("--log-level") { Description = "Lowest level logged: debug, info (default), warning, error or none.", HelpName = "LEVEL" };
+    private readonly Option<int?> maxFps = new("--max-fps") { Description = "Frame-rate cap of the window (default 60; 0 = uncapped).", HelpName = "N" };
+    private readonly Option<string?> crashTest = new("--crash-test") { Hidden = true };
+    private readonly RootCommand root = new("Ranch Builder: fix the jeep, build the ranch, raise the chickens.");
+
+    public CommandLine(Func<LaunchOptions, int> run)
+    {
+        // Values are checked where they are parsed: a validator reading a value that failed to
+        // parse would throw instead of reporting.
+        frames.CustomParser = r => ParseInt(r, "--frames", 1, "--frames must be at least 1");
+        maxFps.CustomParser = r => ParseInt(r, "--max-fps", 0, "--max-fps must be 0 (uncapped) or more");
+        fixedDt.CustomParser = ParseSeconds;
+        logLevel.CustomParser = ParseLevel;
+        NotBlank(dataDir, "a folder");
+        NotBlank(screenshot, "a file name");
+        NotBlank(scene, "a scene name");
+        crashTest.AcceptOnlyFromAmong("main", "worker");
+
+        root.Options.Add(scene);
+        root.Options.Add(dataDir);
+        root.Options.Add(headless);
+        root.Options.Add(frames);
+        root.Options.Add(fixedDt);
+        root.Options.Add(screenshot);
+        root.Options.Add(logLevel);
+        root.Options.Add(maxFps);
+        root.Options.Add(crashTest);
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(headless) && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs a window; leave out --headless");
+            if (!r.GetValue(headless) && r.GetValue(crashTest) is not null) r.AddError("--crash-test runs headless only");
+        });
+        root.SetAction(parse => run(new LaunchOptions
+        {
+            Scene = parse.GetValue(scene),
+            DataDir = parse.GetValue(dataDir),
+            Headless = parse.GetValue(headless),
+            Frames = parse.GetValue(frames),
+            FixedDt = parse.GetValue(fixedDt),
+            Screenshot = parse.GetValue(screenshot),
+            LogLevel = parse.GetValue(logLevel) ?? LogLevel.Info,
+            MaxFps = parse.GetValue(maxFps),
+            CrashTest = parse.GetValue(crashTest),
+        }));
+    }
+
+    /// <summary>Parses and runs: the game, or the help or version text. Bad arguments give 2.</summary>
+    public int Invoke(string[] args, TextWriter error)
+    {
+        var parse = root.Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            foreach (var e in parse.Errors) error.WriteLine("ranch: " + e.Message);
+            error.WriteLine("ranch: run with --help to list the options");
+            return ExitCodes.BadArguments;
+        }
+        // Errors inside the run are the program's own to report (see Program), not the parser's.
+        return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null });
+    }
+
+    private static int? ParseInt(ArgumentResult r, string name, int min, string tooSmall)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+        {
+            r.AddError(name + " needs a whole number, not '" + text + "'");
+            return null;
+        }
+        if (n < min) r.AddError(tooSmall);
+        return n;
+    }
+
+    private static float? ParseSeconds(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s))
+        {
+            r.AddError("--fixed-dt needs a number of seconds such as 0.02, not '" + text + "'");
+            return null;
+        }
+        if (!(s > 0) || s > 1) r.AddError("--fixed-dt must be greater than 0 and at most 1 second");
+        return s;
+    }
+
+    private static LogLevel? ParseLevel(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (LogHub.TryParseLevel(text, out var level)) return level;
+        r.AddError("unknown log level '" + text + "' (use debug, info, warning, error or none)");
+        return LogLevel.Info;
+    }
+
+    private static void NotBlank(Option<string?> option, string what) =>
+        option.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError(option.Name + " needs " + what + "; it was given an empty one");
+        });
+}

@@ -1,0 +1,16 @@
+namespace Ranch;
+
+/// <summary>One run's settings, as the command line gave them.</summary>
+internal sealed class LaunchOptions
+{
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public int? MaxFps { get; init; }
+    public float? FixedDt { get; init; }
+    public Ranch.Engine.LogLevel LogLevel { get; init; } = Ranch.Engine.LogLevel.Info;
+    /// <summary>Checks only: throw an unhandled exception on this thread ("main" or "worker") after a few frames.</summary>
+    public string? CrashTest { get; init; }
+}

@@ -1,0 +1,90 @@
+#!/usr/bin/env bash
+# The command line and the start-up checks: every bad argument exits 2 with a plain message,
+# a data folder the game cannot write exits 3, a display that does not answer exits 4, a
+# screenshot that cannot be written exits 5, and --version names the one version of the build.
+set -uo pipefail
+source "$(dirname "$0")/lib.sh"
+
+# Runs the game with the given arguments in a fresh data folder; sets CODE and ERR (standard error).
+run_game() {
+  local out
+  out="$WORK/err.$RANDOM"
+  CODE=0; "${GAME[@]}" "$@" >"$WORK/out.txt" 2>"$out" </dev/null || CODE=$?
+  ERR=$(cat "$out")
+}
+
+# expected status | arguments | text the message must contain
+table=(
+  "2|--headless --frames abc|--frames needs a whole number, not 'abc'"
+  "2|--headless --frames 1.5|--frames needs a whole number"
+  "2|--headless --frames 0|--frames must be at least 1"
+  "2|--headless --frames|--frames"
+  "2|--headless --fixed-dt x|--fixed-dt needs a number of seconds"
+  "2|--headless --fixed-dt 0|--fixed-dt must be greater than 0"
+  "2|--headless --fixed-dt 1.5|at most 1 second"
+  "2|--headless --max-fps fast|--max-fps needs a whole number"
+  "2|--headless --max-fps -1|--max-fps must be 0"
+  "2|--headless --log-level loud|unknown log level 'loud'"
+  "2|--headless --scene Nowhere|unknown scene 'Nowhere'"
+  "2|--headless --bogus|'--bogus'"
+  "2|--headless --screenshot shot.png|--screenshot needs a window"
+  "2|--crash-test main|--crash-test runs headless only"
+)
+for row in "${table[@]}"; do
+  IFS='|' read -r want args text <<<"$row"
+  # shellcheck disable=SC2086
+  run_game $args --data-dir "$(fresh d)"
+  name="arguments: $args"
+  if [ "$CODE" != "$want" ]; then fail "$name" "exit $CODE, wanted $want ($ERR)"
+  elif [[ "$ERR" != *"$text"* ]]; then fail "$name" "message '$ERR' lacks '$text'"
+  elif [[ "$ERR" == *System.* || "$ERR" == *"   at "* ]]; then fail "$name" "a .NET type name or stack trace in '$ERR'"
+  else pass "$name"; fi
+done
+
+# Empty values are refused, not replaced by a default.
+for opt in --data-dir --screenshot --scene; do
+  run_game --headless --frames 1 --fixed-dt 0.02 "$opt" ""
+  if [ "$CODE" = 2 ] && [[ "$ERR" == *"$opt needs"* ]]; then pass "arguments: $opt \"\""
+  else fail "arguments: $opt \"\"" "exit $CODE ($ERR)"; fi
+done
+
+# A good run, for contrast: exit 0 and the last line names the scene.
+run_game --headless --frames 3 --fixed-dt 0.02 --scene Splash --data-dir "$(fresh d)"
+if [ "$CODE" = 0 ] && [ "$(tail -n 1 "$WORK/out.txt")" = "scene: Splash" ]; then pass "arguments: a good headless run"
+else fail "arguments: a good headless run" "exit $CODE ($ERR)"; fi
+
+# One version: --version prints the build's version as it stands, and the game logs the same.
+want=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$ROOT/Directory.Build.props")
+run_game --version
+got=$(cat "$WORK/out.txt")
+d=$(fresh d)
+"${GAME[@]}" --headless --frames 1 --fixed-dt 0.02 --data-dir "$d" >"$WORK/out.txt" 2>&1
+if [ -n "$want" ] && [ "$got" = "$want" ] && grep -qxF "[info] Ranch Builder $want" "$WORK/out.txt"; then pass "version: --version and the game agree on $want"
+else fail "version" "--version '$got', Directory.Build.props '$want', log: $(grep 'Ranch Builder' "$WORK/out.txt")"; fi
+
+# Data folders the game cannot use: exit 3 with the message, never a stack trace.
+data_case() {
+  local name="$1" dir="$2"
+  CODE=0; "${GAME[@]}" --headless --frames 1 --fixed-dt 0.02 --data-dir "$dir" >/dev/null 2>"$WORK/err.txt" || CODE=$?
+  ERR=$(cat "$WORK/err.txt")
+  if [ "$CODE" = 3 ] && [[ "$ERR" == "ranch: cannot use the data folder"* ]] && [[ "$ERR" != *"   at "* ]]; then pass "data folder: $name"
+  else fail "data folder: $name" "exit $CODE ($ERR)"; fi
+}
+d=$(fresh d); touch "$d/logs"; data_case "logs is a file" "$d"
+# A logs folder that refuses new files, even to root: a link to /sys.
+d=$(fresh d); ln -s /sys "$d/logs"; data_case "logs cannot be written" "$d"
+d=$(fresh d); touch "$d/file"; data_case "the folder is a file" "$d/file"
+
+# A display that is set but does not answer: a clear message and exit 4, not a crash.
+d=$(fresh d)
+CODE=0; DISPLAY=$(free_display) XAUTHORITY=/dev/null timeout 30 "${GAME[@]}" --frames 3 --data-dir "$d" >/dev/null 2>"$WORK/err.txt" || CODE=$?
+if [ "$CODE" = 4 ] && grep -q "does not answer" "$WORK/err.txt"; then pass "display: set but not answering"
+else fail "display: set but not answering" "exit $CODE ($(tail -n 2 "$WORK/err.txt"))"; fi
+
+# A screenshot that cannot be written fails the run (in a window, under a screen of our own).
+d=$(fresh d); touch "$d/not-a-folder"
+CODE=0; (have_display || start_screen >/dev/null 2>&1; "${GAME[@]}" --frames 3 --scene Splash --data-dir "$d" --screenshot "$d/not-a-folder/shot.png" >/dev/null 2>"$WORK/err.txt"; rc=$?; stop_screen; exit $rc) || CODE=$?
+if [ "$CODE" = 5 ] && grep -q "could not write the screenshot" "$WORK/err.txt"; then pass "screenshot: cannot be written"
+else fail "screenshot: cannot be written" "exit $CODE ($(tail -n 2 "$WORK/err.txt"))"; fi
+
+finish

@@ -1,0 +1,61 @@
+# Helpers for the scripted checks. Sourced, not run. Each check prints "pass: NAME" or
+# "FAIL: NAME: why" and the file ends with the number of failures as its status.
+
+source "$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)/scripts/setup.sh"
+GAME=(dotnet "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll")
+failures=0
+WORK=$(mktemp -d "${TMPDIR:-/tmp}/ranch-check.XXXXXX")
+trap 'rm -rf "$WORK"' EXIT
+
+pass() { printf 'pass: %s\n' "$1"; }
+fail() { printf 'FAIL: %s: %s\n' "$1" "$2"; failures=$((failures + 1)); }
+
+# A fresh folder under the check's work folder.
+fresh() { mktemp -d "$WORK/$1.XXXXXX"; }
+
+# Waits up to $2 seconds for the file $1 to contain the text $3.
+wait_for_text() {
+  local file="$1" seconds="$2" text="$3" i
+  for ((i = 0; i < seconds * 10; i++)); do
+    grep -qF -- "$text" "$file" 2>/dev/null && return 0
+    sleep 0.1
+  done
+  return 1
+}
+
+# Waits up to $2 seconds for the process $1 (a child of this shell) to end; its status in $WAITED.
+wait_child() {
+  local pid="$1" seconds="$2" i
+  for ((i = 0; i < seconds * 10; i++)); do
+    kill -0 "$pid" 2>/dev/null || break
+    sleep 0.1
+  done
+  if kill -0 "$pid" 2>/dev/null; then
+    kill -KILL "$pid" 2>/dev/null || true
+    WAITED=timeout
+    wait "$pid" 2>/dev/null || true
+    return 1
+  fi
+  WAITED=0; wait "$pid" || WAITED=$?
+  return 0
+}
+
+# A display number with no X server behind it.
+free_display() {
+  local n
+  for n in $(seq 150 250); do
+    [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] || { echo ":$n"; return; }
+  done
+}
+
+# The ids of running processes whose command line contains $1 (from /proc: no procps needed).
+pids_naming() {
+  local f pid
+  for f in $(grep -alF -- "$1" /proc/[0-9]*/cmdline 2>/dev/null); do
+    pid=${f#/proc/}; pid=${pid%/cmdline}
+    # grep itself named the text while it ran; it is gone now.
+    [ -e "/proc/$pid" ] && [ "$pid" != "$$" ] && echo "$pid"
+  done
+}
+
+finish() { exit $((failures > 0 ? 1 : 0)); }
