@@ -75,10 +75,10 @@ public sealed class GameHost : IDisposable
     /// exception with its inner exceptions and stack to this run's log and flushes every sink at once,
     /// so that the log file shows it even when the process ends right after.
     /// </summary>
-    public void LogUnhandledException(Exception exception)
+    public void LogUnhandledException(Exception exception, string? where = null)
     {
         ArgumentNullException.ThrowIfNull(exception);
-        App.Log.Write(LogLevel.Error, "Unhandled exception: " + exception);
+        App.Log.Write(LogLevel.Error, "Unhandled exception" + (where is null ? "" : " on " + where) + ": " + exception);
         App.Log.Flush();
     }
 

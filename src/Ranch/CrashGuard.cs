@@ -34,15 +34,13 @@ internal static class CrashGuard
     public static void Report(Exception e, string where)
     {
         Interlocked.Exchange(ref crashed, 1);
-        var text = "Unhandled exception on " + where + ": " + e;
         var h = Volatile.Read(ref host);
         if (h is null)
         {
-            Console.Error.WriteLine("ranch: " + text);
+            Console.Error.WriteLine("ranch: Unhandled exception on " + where + ": " + e);
             return;
         }
-        h.App.Log.Write(LogLevel.Error, text);
-        h.App.Log.Flush();
+        h.LogUnhandledException(e, where);
     }
 
     private static void OnUnhandled(object? sender, UnhandledExceptionEventArgs args)
