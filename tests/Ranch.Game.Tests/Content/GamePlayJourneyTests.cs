@@ -3,6 +3,7 @@ using Ranch.Engine;
 using Ranch.Game.Content;
 using Ranch.Game.Levels;
 using Ranch.Game.Persistence;
+using Ranch.Platform.Character;
 
 namespace Ranch.Game.Tests.Content;
 
@@ -257,6 +258,85 @@ public class GamePlayJourneyTests
 
         p.Chapter2.Dialog.Next();
         Assert.Equal(1, g.App.Prefs.GetInt(PrefsConstants.SELECTED_LEVEL));
+    }
+
+    /// <summary>
+    /// The timed hunt gives the pistol while the player sits in the jeep: on foot it is in hand, and the
+    /// player shoots two deer with the FIRE button and left clicks in the world, which wins the level.
+    /// </summary>
+    [Fact]
+    public void The_timed_hunt_is_won_on_foot_with_the_pistol_given_in_the_jeep()
+    {
+        using var g = new GameFixture();
+        g.App.Prefs.SetInt("SelectedChapter", 1);
+        g.App.Prefs.SetInt(PrefsConstants.SELECTED_LEVEL, 2);
+        var p = Start(g);
+        var hunt = (TimedHunt)p.Chapter2.Goals[2];
+        var input = g.App.Input;
+        var weapons = p.Player.WeaponSet;
+
+        g.Tap(Key.Enter); // the objective screen's OK: the level starts in the driver's seat
+        Assert.True(hunt.Running);
+        Assert.True(p.Manager.isInCar);
+        Assert.True(weapons.HasWeapon(2));
+        g.Host.StepSeconds(0.5f);
+
+        g.Tap(Key.F); // EXIT
+        Assert.False(p.Manager.isInCar);
+        g.Host.StepSeconds(0.6f);
+        Assert.Equal(2, weapons.CurrentWeapon);
+        Assert.True(p.Hud.weaponButton.Object.ActiveInHierarchy);
+        Assert.True(p.Hud.fireButton.Object.ActiveInHierarchy);
+
+        void Click(Vector2 referencePoint)
+        {
+            input.MousePosition = referencePoint * g.App.Screen.Height / 720f;
+            input.SetMouseButton(MouseButton.Left, true);
+            g.Host.Step();
+            input.SetMouseButton(MouseButton.Left, false);
+            g.Host.Step();
+        }
+        // Looks at the deer's body from where the player stands; true when nothing is in the way.
+        bool AimAt(AnimalAI deer)
+        {
+            var eye = p.Player.Controller.EyePosition;
+            var at = deer.Transform.Position + new Vector3(0, 1.1f, 0) - eye;
+            var yaw = MathF.Atan2(at.X, at.Z) * Euler.Rad2Deg;
+            var pitch = MathF.Atan2(-at.Y, new Vector2(at.X, at.Z).Length()) * Euler.Rad2Deg;
+            p.Player.Controller.SetLook(yaw, pitch);
+            g.Host.Step(); // the camera follows the look in the frame after it is set
+            var cam = p.Player.CameraObject.Transform;
+            return Physics.Raycast(cam.Position, cam.Forward, out var hit, p.Player.Pistol.range, false, p.Player.Body)
+                && hit.Object.Transform.IsChildOf(deer.Transform);
+        }
+
+        var fire = p.Hud.fireButton.ScreenRect;
+        var firstShot = true;
+        var shots = 0;
+        while (hunt.Running && shots < 60)
+        {
+            var target = hunt.animals.Where(a => !a.IsDead)
+                .OrderBy(a => Vector3.Distance(a.Transform.Position, p.Player.Root.Transform.Position)).First();
+            if (!AimAt(target))
+            {
+                // Walk toward it until the way is clear.
+                input.SetKey(Key.W, true);
+                g.Host.StepSeconds(0.5f);
+                input.SetKey(Key.W, false);
+                continue;
+            }
+            var fired = p.Player.Pistol.ShotsFired;
+            if (firstShot) Click(new Vector2(fire.X + fire.Width / 2, fire.Y + fire.Height / 2));
+            else Click(g.App.Ui.ReferenceSize / 2); // over the world: captures the pointer, then fires
+            Assert.Equal(fired + 1, p.Player.Pistol.ShotsFired);
+            firstShot = false;
+            shots++;
+            g.Host.StepSeconds(0.3f);
+        }
+        Assert.True(hunt.Finished, "the hunt did not finish after " + shots + " shots");
+        Assert.Equal(2, hunt.Killed);
+        Assert.True(p.Chapter2.Dialog.nextButton!.ActiveSelf);
+        Assert.Contains("Level completed: Timed Hunt", g.Host.LogCapture.Lines);
     }
 
     [Fact]
