@@ -1,4 +1,5 @@
 using Ranch.Engine;
+using Ranch.Game.Ads;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Persistence;
 
@@ -110,21 +111,60 @@ public class CashTests
         Assert.False(f.Gm.doubleButton!.ActiveSelf);
     }
 
+    private static string Caption(Button b) => b.Object.FindChild("Text")!.Get<Label>()!.Text;
+
     [Fact]
-    public void Offers_without_an_ad_manager_grant_nothing_but_the_watch_offer_still_closes_and_unfreezes()
+    public void Without_an_ad_manager_the_offers_say_no_video_is_available_pay_nothing_and_leave_play_running()
     {
         using var f = new GameplayFixture(p => p.SetInt("coin", 50));
-        f.Hud.watchAdOfferButton.Click();
+        f.Tap(Key.C); // the +300 button
         Assert.True(f.Gm.watchAdPanel!.ActiveSelf);
-        Assert.Equal(0f, f.App.Clock.TimeScale);
-
-        f.Hud.watchAdButton.Click();
         Assert.Equal(1f, f.App.Clock.TimeScale);
+        Assert.Equal("No video is available right now.", f.Hud.cashOffer.message!.Text);
+        Assert.False(f.Hud.watchAdButton.Object.ActiveSelf);
+        Assert.Equal("OK", Caption(f.Hud.noThanksButton));
+
+        f.Tap(Key.Enter); // no watch button to press
+        Assert.True(f.Gm.watchAdPanel.ActiveSelf);
+        f.Tap(Key.Escape);
         Assert.False(f.Gm.watchAdPanel.ActiveSelf);
         Assert.True(f.Gm.WatchAdController!.ActiveSelf);
-        Assert.False(f.App.Prefs.HasKey("cash"));
+        Assert.Equal(1f, f.App.Clock.TimeScale);
+
+        f.Gm.MissionComplete();
+        Assert.False(f.Hud.doubleRewardButton.Object.ActiveSelf);
+        Assert.Equal("No video is available right now.", f.Hud.doubleRewardOffer.message!.Text);
+        f.Gm.WatchVideo();
         f.Gm.WatchVideoDoubleReward();
         Assert.Equal(50, f.App.Prefs.GetInt("coin"));
+        Assert.False(f.App.Prefs.HasKey("cash"));
+    }
+
+    [Fact]
+    public void With_an_ad_manager_the_offers_show_their_video_and_ask_for_it_with_their_reward_ids()
+    {
+        using var f = new GameplayFixture();
+        var ads = f.App.Scenes.Active!.Create("Ads").Add<AdController>();
+        AdController.instance = ads;
+
+        f.Tap(Key.C);
+        Assert.Equal("Watch a short video and get $300.", f.Hud.cashOffer.message!.Text);
+        Assert.True(f.Hud.watchAdButton.Object.ActiveSelf);
+        Assert.Equal("NO THANKS", Caption(f.Hud.noThanksButton));
+        f.Tap(Key.Enter); // WATCH
+        Assert.False(f.Gm.watchAdPanel!.ActiveSelf);
+        Assert.Equal(2, ads.adid);
+        Assert.Equal(1, f.App.Prefs.GetInt("cash"));
+
+        f.Gm.MissionComplete();
+        Assert.True(f.Hud.doubleRewardButton.Object.ActiveSelf);
+        Assert.Equal("", f.Hud.doubleRewardOffer.message!.Text);
+        f.Hud.doubleRewardButton.Click();
+        Assert.Equal(3, ads.adid);
+        f.Gm.Give2XReward();
+        f.Gm.missionCompletePanel!.SetActive(false);
+        f.Gm.MissionComplete();
+        Assert.False(f.Hud.doubleRewardButton.Object.ActiveSelf); // the reward is taken
     }
 
     private static (Button button, Buy buy) ShopButton(GameplayFixture f, string key, int price)

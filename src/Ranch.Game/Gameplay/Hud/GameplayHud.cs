@@ -43,6 +43,8 @@ public sealed class GameplayHud
     public Button enterJeepButton = null!;
     public Button outButton = null!;
     public Button[] inventorySlots = [];
+    /// <summary>The +300 cash offer and the double reward of the mission-complete panel.</summary>
+    public VideoOffer cashOffer = null!, doubleRewardOffer = null!;
 
     public static readonly string[] SlotNames = ["Crowbar", "Axe", "Saw", "Hammer", "Pistol", "Item"];
 
@@ -197,11 +199,8 @@ public sealed class GameplayHud
         hud.pauseButton.OnClick.Add(gm.Puase);
 
         hud.watchAdOfferButton = Button(scene, o, "CashOfferButton", "+300", UiRect.At(Anchor.TopRight, -88, 88, 110, 60), GoldDark, 26, Key.C, 0.4f);
-        hud.watchAdOfferButton.OnClick.Add(() =>
-        {
-            gm.watchAdPanel?.SetActive(true);
-            Clock.TimeScale = 0f;
-        });
+        // The offer is a panel over the running game: it does not stop play.
+        hud.watchAdOfferButton.OnClick.Add(() => gm.watchAdPanel?.SetActive(true));
     }
 
     // --- pop-ups: pause, win, video, sale, mission complete, watch-ad, inventory -------------
@@ -262,17 +261,27 @@ public sealed class GameplayHud
         hud.doubleRewardButton = Button(scene, card, "DoubleReward", "2X REWARD", UiRect.At(Anchor.Top, 0, 222, 300, 64), GoldDark, 28, Key.D2);
         hud.doubleRewardButton.OnClick.Add(gm.WatchVideoDoubleReward);
         gm.doubleButton = hud.doubleRewardButton.Object;
+        hud.doubleRewardOffer = done.Add<VideoOffer>();
+        hud.doubleRewardOffer.message = Text(scene, card, "NoVideo", "", UiRect.At(Anchor.Top, 0, 236, 460, 36), 22, TextSoft);
+        hud.doubleRewardOffer.watchButton = hud.doubleRewardButton.Object;
         hud.missionNextButton = Button(scene, card, "Next", "NEXT", UiRect.At(Anchor.Top, 0, 302, 300, 64), Green, 28, Key.Enter);
         hud.missionNextButton.OnClick.Add(() => MissionManager.instance?.missionNext());
         gm.missionCompletePanel = done;
 
         var offer = Popup(scene, o, "WatchAdPanel", 500, 320, out card);
         Text(scene, card, "Title", "NEED CASH?", UiRect.At(Anchor.Top, 0, 28, 460, 44), 36, Gold);
-        Text(scene, card, "Sub", "Watch a short video and get $300.", UiRect.At(Anchor.Top, 0, 88, 460, 32), 24, TextSoft);
+        var offerLine = Text(scene, card, "Sub", "", UiRect.At(Anchor.Top, 0, 88, 460, 32), 24, TextSoft);
         hud.watchAdButton = Button(scene, card, "Watch", "WATCH", UiRect.At(Anchor.Top, 0, 144, 300, 64), Green, 28, Key.Enter);
         hud.noThanksButton = Button(scene, card, "NoThanks", "NO THANKS", UiRect.At(Anchor.Top, 0, 224, 300, 64), Slate, 26, Key.Escape);
         hud.watchAdButton.OnClick.Add(gm.WatchVideo);
         hud.noThanksButton.OnClick.Add(gm.Continue);
+        hud.cashOffer = offer.Add<VideoOffer>();
+        hud.cashOffer.message = offerLine;
+        hud.cashOffer.offerText = "Watch a short video and get $300.";
+        hud.cashOffer.watchButton = hud.watchAdButton.Object;
+        hud.cashOffer.closeCaption = hud.noThanksButton.Object.FindChild("Text")?.Get<Label>();
+        hud.cashOffer.offerClose = "NO THANKS";
+        hud.cashOffer.noVideoClose = "OK";
         gm.watchAdPanel = offer;
 
         var bag = Popup(scene, o, "InventoryPanel", 700, 300, out card);
