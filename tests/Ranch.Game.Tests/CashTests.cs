@@ -1,6 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Gameplay;
+using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Persistence;
 
 namespace Ranch.Game.Tests;
@@ -239,16 +240,36 @@ public class CashTests
         Assert.False(button.Interactable);
     }
 
-    [Fact]
-    public void Inventory_slots_follow_the_stored_purchases_and_the_sale_button_credits_once()
+    /// <summary>Each of the five "buy" keys owns its own bag slot and no other; the hands are always there.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Each_buy_key_owns_its_bag_slot_alone_which_shows_its_item_while_the_rest_are_locked(int key)
     {
-        using var f = new GameplayFixture(p => { p.SetInt("buy1", 1); p.SetInt("buy5", 1); });
+        using var f = new GameplayFixture(p => p.SetInt("buy" + key, 1));
         f.Tap(Key.I);
         Assert.True(f.Hud.inventoryPanel.ActiveSelf);
-        Assert.Equal([true, false, false, false, true], f.Gm.inventoryBtns.Take(5).Select(b => b!.Interactable));
+        var owned = f.Gm.inventoryBtns.Select((_, i) => i == key - 1 || i == 5).ToArray();
+        Assert.Equal(owned, f.Gm.inventoryBtns.Select(b => b!.Interactable));
+        for (var i = 0; i < owned.Length; i++)
+        {
+            var look = f.Gm.inventoryBtns[i]!.Object.Get<InventorySlot>()!;
+            Assert.Equal(owned[i], look.ShowsOwned);
+            Assert.Equal(!owned[i], look.padlock!.ActiveSelf);
+            Assert.Equal(owned[i] ? Color.White : InventorySlot.LockedIcon, look.icon!.Color);
+            Assert.Equal(GameplayHud.SlotNames[i], look.nameLabel!.Text);
+        }
         f.Tap(Key.I);
         Assert.False(f.Hud.inventoryPanel.ActiveSelf);
+    }
 
+    [Fact]
+    public void The_sale_button_credits_once()
+    {
+        using var f = new GameplayFixture();
         var o = f.App.Scenes.Active!.Create("SellMeat", f.Hud.popupCanvas.Object);
         var sellButton = o.Add<Button>();
         var sale = o.Add<SaleScript>();

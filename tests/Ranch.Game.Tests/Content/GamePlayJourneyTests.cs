@@ -181,6 +181,32 @@ public class GamePlayJourneyTests
         Assert.True(p.Hud.weaponButton.Object.ActiveInHierarchy);
     }
 
+    /// <summary>In the bag a locked slot cannot be chosen; the pistol's slot draws the pistol and the hands put it away.</summary>
+    [Fact]
+    public void Bag_slots_choose_what_is_in_hand_and_locked_ones_do_nothing()
+    {
+        using var g = new GameFixture();
+        g.App.Prefs.SetInt("buy5", 1);
+        var p = Start(g);
+        var weapons = p.Player.WeaponSet;
+        weapons.Give(2, select: false);
+
+        g.Tap(Key.I);
+        g.Tap(Key.D1); // the crowbar is not owned
+        Assert.True(p.Hud.inventoryPanel.ActiveSelf);
+        g.Tap(Key.D5);
+        Assert.False(p.Hud.inventoryPanel.ActiveSelf);
+        g.Host.StepSeconds(0.5f);
+        Assert.Equal(2, weapons.CurrentWeapon);
+        Assert.True(p.Hud.fireButton.Object.ActiveInHierarchy);
+
+        g.Tap(Key.I);
+        g.Tap(Key.D6);
+        g.Host.StepSeconds(0.5f);
+        Assert.Equal(0, weapons.CurrentWeapon);
+        Assert.False(p.Hud.fireButton.Object.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_continued_story_does_not_type_the_opening_again()
     {

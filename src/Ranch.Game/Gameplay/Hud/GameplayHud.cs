@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ranch.Engine;
+using Ranch.Game.Art;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Missions;
 using static Ranch.Game.Gameplay.Hud.HudKit;
@@ -46,7 +47,7 @@ public sealed class GameplayHud
     /// <summary>The +300 cash offer and the double reward of the mission-complete panel.</summary>
     public VideoOffer cashOffer = null!, doubleRewardOffer = null!;
 
-    public static readonly string[] SlotNames = ["Crowbar", "Axe", "Saw", "Hammer", "Pistol", "Item"];
+    public static readonly string[] SlotNames = ["Crowbar", "Axe", "Saw", "Hammer", "Pistol", "Hands"];
 
     /// <summary>
     /// Creates the HUD in <paramref name="scene"/> for <paramref name="gm"/>. With <paramref name="levels"/>
@@ -284,16 +285,12 @@ public sealed class GameplayHud
         hud.cashOffer.noVideoClose = "OK";
         gm.watchAdPanel = offer;
 
-        var bag = Popup(scene, o, "InventoryPanel", 700, 300, out card);
+        var bag = Popup(scene, o, "InventoryPanel", 760, 320, out card);
         Text(scene, card, "Title", "INVENTORY", UiRect.At(Anchor.Top, 0, 24, 400, 44), 34, Gold);
         hud.inventoryCloseButton = Button(scene, card, "Close", "X", UiRect.At(Anchor.TopRight, -16, 16, 48, 48), Slate, 26, Key.I, 0.4f);
         var slots = new Button[SlotNames.Length];
-        for (var i = 0; i < slots.Length; i++)
-        {
-            var x = 30 + i * 108;
-            slots[i] = Button(scene, card, "Slot" + i, SlotNames[i], UiRect.At(Anchor.TopLeft, x, 110, 100, 100), Slate, 22, Key.D1 + i, 0.2f);
-        }
-        // Selecting a weapon from a slot comes with the weapons package; the slots' hooks are filled there.
+        for (var i = 0; i < slots.Length; i++) slots[i] = BagSlot(scene, card, i, 25 + i * 120);
+        // What choosing a slot does is wired with the weapons (the scene's weapon wiring).
         hud.inventorySlots = slots;
         gm.inventoryBtns = slots;
         bag.Add<Inventory>();
@@ -303,6 +300,25 @@ public sealed class GameplayHud
         hud.inventoryCloseButton.OnClick.Add(() => bagObj.SetActive(false));
 
         foreach (var p in new[] { pause, win, video, sale, done, offer, bag }) p.SetActive(false);
+    }
+
+    /// <summary>A bag slot: the item's picture over its name, a padlock while it is not owned, and its number key.</summary>
+    private static Button BagSlot(Scene scene, SceneObject card, int index, float x)
+    {
+        var b = Button(scene, card, "Slot" + index, "", UiRect.At(Anchor.TopLeft, x, 100, 110, 140), Slate, 22, Key.D1 + index, 0.2f);
+        var look = b.Object.Add<InventorySlot>();
+        look.button = b;
+        look.accent = ItemIcons.Accent(index);
+        look.icon = Box(scene, b.Object, "Icon", UiRect.At(Anchor.Top, 0, 18, 72, 72), Color.White, 0f);
+        look.icon.Texture = ItemIcons.ForSlot(index);
+        look.icon.BlocksPointer = false;
+        look.nameLabel = Text(scene, b.Object, "Name", SlotNames[index], UiRect.At(Anchor.Bottom, 0, -10, 104, 30), 21);
+        var padlock = Box(scene, b.Object, "Padlock", UiRect.At(Anchor.Top, 0, 30, 44, 44), Color.White, 0f);
+        padlock.Texture = ItemIcons.Padlock();
+        padlock.BlocksPointer = false;
+        look.padlock = padlock.Object;
+        look.Refresh();
+        return b;
     }
 
     // --- the level objective screen of the later chapters -----------------------------------
