@@ -100,6 +100,35 @@ public class WeaponTests
         Assert.Equal(-1, set.DeferredSelection);
     }
 
+    /// <summary>The pistol rides in front of the camera: in third person it is not drawn, yet it still fires.</summary>
+    [Fact]
+    public void The_pistol_in_hand_is_drawn_only_in_first_person_and_fires_in_both()
+    {
+        using var w = World(out var rig);
+        var meshes = rig.Pistol.Object.GetAllInChildren<MeshRenderer>(includeInactive: true);
+        bool Drawn() => meshes.All(m => w.Host.App.Render.DynamicMeshes.Contains(m));
+        bool Hidden() => meshes.All(m => !w.Host.App.Render.DynamicMeshes.Contains(m));
+        rig.WeaponSet.Select(2);
+        w.Step(1f);
+        Assert.NotEmpty(meshes);
+        Assert.True(Drawn());
+
+        rig.CameraController.SwitchToThirdPerson();
+        w.Step(0.3f);
+        Assert.True(Hidden());
+        Assert.True(rig.Pistol.Fire());
+        rig.WeaponSet.Select(0);
+        w.Step(1f);
+        rig.WeaponSet.Select(2); // drawn again while in third person: still not shown
+        w.Step(1f);
+        Assert.True(Hidden());
+
+        rig.CameraController.SwitchToFirstPerson();
+        w.Step(0.3f);
+        Assert.True(Drawn());
+        Assert.True(rig.Pistol.Fire());
+    }
+
     [Fact]
     public void Pistol_fire_uses_ammo_at_its_fire_rate_and_reloads_from_reserve()
     {
