@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Content;
+using Ranch.Game.Content.World;
 using Ranch.Game.Levels;
 using Ranch.Game.Persistence;
 using Ranch.Platform.Character;
@@ -85,6 +86,45 @@ public class GamePlayJourneyTests
         Assert.Equal(GamePlayScene.OpeningObjective, p.Hud.objectiveLine.Text);
         Assert.False(p.Jeep.Controller.CanDrive);
         Assert.False(p.Jeep.SitCollider.ActiveSelf);
+    }
+
+    /// <summary>A task marker's arrow is whole from afar, fades and shrinks on the way up to its item, and is gone beside it.</summary>
+    [Theory]
+    [InlineData(8f, 255, 1f)]
+    [InlineData(3.2f, -1, -1f)]
+    [InlineData(1f, 0, 0.5f)]
+    public void A_task_markers_arrow_fades_as_the_player_comes_close(float distance, int alpha, float scale)
+    {
+        using var g = new GameFixture();
+        var p = Start(g);
+        var marker = p.World.Items[0].Transform.GetChild(0).Object;
+        Assert.True(marker.ActiveSelf); // the letter is the first item
+        var arrow = marker.GetInChildren<MeshRenderer>()!;
+        var at = marker.Transform.Position;
+        // Stand east of it, the eyes level with the arrow, at a distance.
+        void StandAt(float d)
+        {
+            p.Player.Root.Transform.Position = new Vector3(at.X + d, at.Y - p.Player.Controller.eyeHeight, at.Z);
+            p.Player.Controller.SetLook(-90f, 0f);
+            g.Host.Step(3);
+            Assert.InRange(Vector3.Distance(p.Player.Camera.Transform.Position, at), d - 0.5f, d + 0.5f);
+        }
+        StandAt(20f);
+        var size = arrow.Size;
+        Assert.Equal(255, arrow.Color.A);
+        StandAt(distance);
+
+        if (alpha >= 0)
+        {
+            Assert.Equal(alpha, arrow.Color.A);
+            Assert.Equal(size.X * scale, arrow.Size.X, 3);
+        }
+        else
+        {
+            Assert.InRange(arrow.Color.A, 30, 230);
+            Assert.InRange(arrow.Size.X, size.X * 0.5f, size.X * 0.99f);
+        }
+        Assert.Equal(WorldPalette.Marker with { A = arrow.Color.A }, arrow.Color);
     }
 
     [Fact]
