@@ -32,10 +32,15 @@ public static class GamePlayScene
         public required List<AnimalAI> Deer { get; init; }
     }
 
-    /// <summary>The parts of the scene built last (set while the scene is live).</summary>
-    public static Parts? Current { get; private set; }
+    private static Parts? current;
 
-    public static void Build(Scene scene) => Current = BuildParts(scene);
+    /// <summary>The parts of the scene built last in this run of the app (a new run starts with none).</summary>
+    public static Parts? Current => current;
+
+    public static void Build(Scene scene) => current = BuildParts(scene);
+
+    /// <summary>Lets go of the last run's scene (called by the game's reset at every app start).</summary>
+    internal static void Forget() => current = null;
 
     public static Parts BuildParts(Scene scene)
     {
