@@ -106,7 +106,7 @@ public class GamePlayJourneyTests
         {
             p.Player.Root.Transform.Position = new Vector3(at.X + d, at.Y - p.Player.Controller.eyeHeight, at.Z);
             p.Player.Controller.SetLook(-90f, 0f);
-            g.Host.Step(3);
+            g.Host.Step(3, 0.02f);
             Assert.InRange(Vector3.Distance(p.Player.Camera.Transform.Position, at), d - 0.5f, d + 0.5f);
         }
         StandAt(20f);
