@@ -15,6 +15,7 @@ public class CashTests
         { 5, [1, 3, 5] },
         { 4, [1, 3, 4] },
         { 0, [0] },
+        { -1, [0] }, // a negative credit adds nothing
     };
 
     /// <summary>Records the counter's text at the start and after each step (one step per frame here).</summary>
@@ -40,7 +41,7 @@ public class CashTests
         using var f = new GameplayFixture();
         var shown = RunCredit(f, amount, amount + 5);
         Assert.Equal(expected, shown);
-        Assert.Equal(amount, f.App.Prefs.GetInt("coin"));
+        Assert.Equal(expected[^1], f.App.Prefs.GetInt("coin"));
         Assert.True(f.Hud.counter.coinMover!.ActiveSelf);
     }
 
@@ -182,31 +183,32 @@ public class CashTests
         return (button, buy);
     }
 
-    [Fact]
-    public void Buy_needs_enough_cash_and_disables_what_is_already_bought()
+    [Theory]
+    [InlineData(10, 20, false, 10)]
+    [InlineData(20, 20, true, 0)] // exactly the price
+    [InlineData(500, 20, true, 480)]
+    public void Buy_succeeds_exactly_when_the_stored_cash_covers_the_price(int coins, int price, bool bought, int balance)
     {
-        using var f = new GameplayFixture(p => { p.SetInt("coin", 10); p.SetInt("buy3", 1); });
-        var (button, buy) = ShopButton(f, "buy2", 20);
+        using var f = new GameplayFixture(p => p.SetInt("coin", coins));
+        var (button, buy) = ShopButton(f, "buy2", price);
+        button.Object.SetActive(true);
+        buy.buy();
+        Assert.Equal(!bought, button.Interactable);
+        Assert.Equal(balance, f.App.Prefs.GetInt("coin"));
+        Assert.Equal(balance.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Gm.coinText!.Text);
+        Assert.Equal(bought ? 1 : 0, f.App.Prefs.GetInt("buy2"));
+    }
+
+    [Fact]
+    public void A_shop_button_already_bought_is_disabled_when_it_opens_even_with_cash_to_spare()
+    {
+        using var f = new GameplayFixture(p => { p.SetInt("coin", 100); p.SetInt("buy3", 1); });
+        var (owned, buy) = ShopButton(f, "buy3", 5);
         var enabledRuns = 0;
         buy.onEnabled.Add(() => enabledRuns++);
-        button.Object.SetActive(true);
-        Assert.Equal(1, enabledRuns);
-
-        buy.buy();
-        Assert.True(button.Interactable);
-        Assert.Equal(10, f.App.Prefs.GetInt("coin"));
-        Assert.Equal(0, f.App.Prefs.GetInt("buy2"));
-
-        f.Gm.Give500Cash();
-        buy.buy();
-        Assert.False(button.Interactable);
-        Assert.Equal(490, f.App.Prefs.GetInt("coin"));
-        Assert.Equal("490", f.Gm.coinText!.Text);
-        Assert.Equal(1, f.App.Prefs.GetInt("buy2"));
-
-        var (owned, _) = ShopButton(f, "buy3", 5);
         owned.Object.SetActive(true);
         Assert.False(owned.Interactable);
+        Assert.Equal(1, enabledRuns);
     }
 
     [Fact]

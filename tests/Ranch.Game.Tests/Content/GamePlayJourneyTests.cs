@@ -322,8 +322,15 @@ public class GamePlayJourneyTests
         Assert.Equal(0f, g.App.Clock.TimeScale);
         Assert.Equal(coins + LevelGoal.reward, g.App.Prefs.GetInt("coin"));
 
+        // Next leaves the frozen dialog for the next level, through a load that runs in real time.
         p.Chapter2.Dialog.Next();
         Assert.Equal(1, g.App.Prefs.GetInt(PrefsConstants.SELECTED_LEVEL));
+        Assert.True(g.Host.StepUntil(() => GamePlayScene.Current != p && GamePlayScene.Current is not null, 2f), "the next level did not load");
+        g.Host.Step();
+        var next = GamePlayScene.Current!;
+        Assert.True(next.Chapter2.Goals[1].Object.ActiveSelf);
+        Assert.True(next.Levels.objectiveScreen!.ActiveSelf);
+        Assert.Equal(1f, g.App.Clock.TimeScale);
     }
 
     /// <summary>
