@@ -250,6 +250,18 @@ public class LevelSetUpTests
         Assert.Equal(expected, w.levels.objectiveScreen!.ActiveSelf);
     }
 
+    /// <summary>The number after the last level is the free mode's: it has no record and is no fault; a number beyond it is.</summary>
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(5, true)]
+    public void A_level_number_without_a_record_is_logged_unless_it_is_the_free_modes(int level, bool warned)
+    {
+        var (f, w) = Build(chapter: 1, level: level);
+        using var _ = f;
+        Assert.All(w.parents, o => Assert.False(o.ActiveSelf));
+        Assert.Equal(warned, f.Host.LogCapture.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("no level record", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Chapter_0_leaves_the_scene_as_it_is()
     {

@@ -442,5 +442,6 @@ public class GamePlayJourneyTests
         Assert.True(p.Jeep.Controller.CanDrive);
         Assert.True(p.Jeep.SitCollider.ActiveSelf);
         Assert.Equal(p.Levels.freeMode!.playerPosition!.Position, p.Jeep.Root.Transform.Position);
+        Assert.DoesNotContain(g.Host.LogCapture.Entries, e => e.Level >= LogLevel.Warning);
     }
 }
