@@ -3,10 +3,13 @@ using System.Runtime.CompilerServices;
 using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Analytics;
+using Ranch.Game.Content;
+using Ranch.Game.Content.World;
 using Ranch.Game.FrontEnd;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Missions;
 using Ranch.Game.Persistence;
+using Ranch.Platform;
 
 namespace Ranch.Game;
 
@@ -16,15 +19,14 @@ namespace Ranch.Game;
 /// </summary>
 public static class GameStatics
 {
-    private static bool installed;
-
     /// <summary>Subscribes the reset to <see cref="App.Starting"/>; safe to call more than once.</summary>
     public static void Install()
     {
-        if (installed) return;
-        installed = true;
-        App.Starting += _ => ResetAll();
+        App.Starting -= OnStarting;
+        App.Starting += OnStarting;
     }
+
+    private static void OnStarting(App app) => ResetAll();
 
     // Runs when the game assembly is first used, so no caller can forget the subscription.
     [ModuleInitializer]
@@ -45,6 +47,9 @@ public static class GameStatics
         ChaptersHandler.instance = null;
         AdController.instance = null;
         NoltAnalysisManager.Instance = null;
+        GamePlayScene.Forget();
+        WorldParts.Counting = null;
+        PlatformStatics.ResetAll();
     }
 }
 

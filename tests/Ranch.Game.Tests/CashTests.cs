@@ -1,5 +1,7 @@
 using Ranch.Engine;
+using Ranch.Game.Ads;
 using Ranch.Game.Gameplay;
+using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Persistence;
 
 namespace Ranch.Game.Tests;
@@ -13,6 +15,7 @@ public class CashTests
         { 5, [1, 3, 5] },
         { 4, [1, 3, 4] },
         { 0, [0] },
+        { -1, [0] }, // a negative credit adds nothing
     };
 
     /// <summary>Records the counter's text at the start and after each step (one step per frame here).</summary>
@@ -38,7 +41,7 @@ public class CashTests
         using var f = new GameplayFixture();
         var shown = RunCredit(f, amount, amount + 5);
         Assert.Equal(expected, shown);
-        Assert.Equal(amount, f.App.Prefs.GetInt("coin"));
+        Assert.Equal(expected[^1], f.App.Prefs.GetInt("coin"));
         Assert.True(f.Hud.counter.coinMover!.ActiveSelf);
     }
 
@@ -110,21 +113,60 @@ public class CashTests
         Assert.False(f.Gm.doubleButton!.ActiveSelf);
     }
 
+    private static string Caption(Button b) => b.Object.FindChild("Text")!.Get<Label>()!.Text;
+
     [Fact]
-    public void Offers_without_an_ad_manager_grant_nothing_but_the_watch_offer_still_closes_and_unfreezes()
+    public void Without_an_ad_manager_the_offers_say_no_video_is_available_pay_nothing_and_leave_play_running()
     {
         using var f = new GameplayFixture(p => p.SetInt("coin", 50));
-        f.Hud.watchAdOfferButton.Click();
+        f.Tap(Key.C); // the +300 button
         Assert.True(f.Gm.watchAdPanel!.ActiveSelf);
-        Assert.Equal(0f, f.App.Clock.TimeScale);
-
-        f.Hud.watchAdButton.Click();
         Assert.Equal(1f, f.App.Clock.TimeScale);
+        Assert.Equal("No video is available right now.", f.Hud.cashOffer.message!.Text);
+        Assert.False(f.Hud.watchAdButton.Object.ActiveSelf);
+        Assert.Equal("OK", Caption(f.Hud.noThanksButton));
+
+        f.Tap(Key.Enter); // no watch button to press
+        Assert.True(f.Gm.watchAdPanel.ActiveSelf);
+        f.Tap(Key.Escape);
         Assert.False(f.Gm.watchAdPanel.ActiveSelf);
         Assert.True(f.Gm.WatchAdController!.ActiveSelf);
-        Assert.False(f.App.Prefs.HasKey("cash"));
+        Assert.Equal(1f, f.App.Clock.TimeScale);
+
+        f.Gm.MissionComplete();
+        Assert.False(f.Hud.doubleRewardButton.Object.ActiveSelf);
+        Assert.Equal("No video is available right now.", f.Hud.doubleRewardOffer.message!.Text);
+        f.Gm.WatchVideo();
         f.Gm.WatchVideoDoubleReward();
         Assert.Equal(50, f.App.Prefs.GetInt("coin"));
+        Assert.False(f.App.Prefs.HasKey("cash"));
+    }
+
+    [Fact]
+    public void With_an_ad_manager_the_offers_show_their_video_and_ask_for_it_with_their_reward_ids()
+    {
+        using var f = new GameplayFixture();
+        var ads = f.App.Scenes.Active!.Create("Ads").Add<AdController>();
+        AdController.instance = ads;
+
+        f.Tap(Key.C);
+        Assert.Equal("Watch a short video and get $300.", f.Hud.cashOffer.message!.Text);
+        Assert.True(f.Hud.watchAdButton.Object.ActiveSelf);
+        Assert.Equal("NO THANKS", Caption(f.Hud.noThanksButton));
+        f.Tap(Key.Enter); // WATCH
+        Assert.False(f.Gm.watchAdPanel!.ActiveSelf);
+        Assert.Equal(2, ads.adid);
+        Assert.Equal(1, f.App.Prefs.GetInt("cash"));
+
+        f.Gm.MissionComplete();
+        Assert.True(f.Hud.doubleRewardButton.Object.ActiveSelf);
+        Assert.Equal("", f.Hud.doubleRewardOffer.message!.Text);
+        f.Hud.doubleRewardButton.Click();
+        Assert.Equal(3, ads.adid);
+        f.Gm.Give2XReward();
+        f.Gm.missionCompletePanel!.SetActive(false);
+        f.Gm.MissionComplete();
+        Assert.False(f.Hud.doubleRewardButton.Object.ActiveSelf); // the reward is taken
     }
 
     private static (Button button, Buy buy) ShopButton(GameplayFixture f, string key, int price)
@@ -141,31 +183,32 @@ public class CashTests
         return (button, buy);
     }
 
-    [Fact]
-    public void Buy_needs_enough_cash_and_disables_what_is_already_bought()
+    [Theory]
+    [InlineData(10, 20, false, 10)]
+    [InlineData(20, 20, true, 0)] // exactly the price
+    [InlineData(500, 20, true, 480)]
+    public void Buy_succeeds_exactly_when_the_stored_cash_covers_the_price(int coins, int price, bool bought, int balance)
     {
-        using var f = new GameplayFixture(p => { p.SetInt("coin", 10); p.SetInt("buy3", 1); });
-        var (button, buy) = ShopButton(f, "buy2", 20);
+        using var f = new GameplayFixture(p => p.SetInt("coin", coins));
+        var (button, buy) = ShopButton(f, "buy2", price);
+        button.Object.SetActive(true);
+        buy.buy();
+        Assert.Equal(!bought, button.Interactable);
+        Assert.Equal(balance, f.App.Prefs.GetInt("coin"));
+        Assert.Equal(balance.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Gm.coinText!.Text);
+        Assert.Equal(bought ? 1 : 0, f.App.Prefs.GetInt("buy2"));
+    }
+
+    [Fact]
+    public void A_shop_button_already_bought_is_disabled_when_it_opens_even_with_cash_to_spare()
+    {
+        using var f = new GameplayFixture(p => { p.SetInt("coin", 100); p.SetInt("buy3", 1); });
+        var (owned, buy) = ShopButton(f, "buy3", 5);
         var enabledRuns = 0;
         buy.onEnabled.Add(() => enabledRuns++);
-        button.Object.SetActive(true);
-        Assert.Equal(1, enabledRuns);
-
-        buy.buy();
-        Assert.True(button.Interactable);
-        Assert.Equal(10, f.App.Prefs.GetInt("coin"));
-        Assert.Equal(0, f.App.Prefs.GetInt("buy2"));
-
-        f.Gm.Give500Cash();
-        buy.buy();
-        Assert.False(button.Interactable);
-        Assert.Equal(490, f.App.Prefs.GetInt("coin"));
-        Assert.Equal("490", f.Gm.coinText!.Text);
-        Assert.Equal(1, f.App.Prefs.GetInt("buy2"));
-
-        var (owned, _) = ShopButton(f, "buy3", 5);
         owned.Object.SetActive(true);
         Assert.False(owned.Interactable);
+        Assert.Equal(1, enabledRuns);
     }
 
     [Fact]
@@ -199,16 +242,36 @@ public class CashTests
         Assert.False(button.Interactable);
     }
 
-    [Fact]
-    public void Inventory_slots_follow_the_stored_purchases_and_the_sale_button_credits_once()
+    /// <summary>Each of the five "buy" keys owns its own bag slot and no other; the hands are always there.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Each_buy_key_owns_its_bag_slot_alone_which_shows_its_item_while_the_rest_are_locked(int key)
     {
-        using var f = new GameplayFixture(p => { p.SetInt("buy1", 1); p.SetInt("buy5", 1); });
+        using var f = new GameplayFixture(p => p.SetInt("buy" + key, 1));
         f.Tap(Key.I);
         Assert.True(f.Hud.inventoryPanel.ActiveSelf);
-        Assert.Equal([true, false, false, false, true], f.Gm.inventoryBtns.Take(5).Select(b => b!.Interactable));
+        var owned = f.Gm.inventoryBtns.Select((_, i) => i == key - 1 || i == 5).ToArray();
+        Assert.Equal(owned, f.Gm.inventoryBtns.Select(b => b!.Interactable));
+        for (var i = 0; i < owned.Length; i++)
+        {
+            var look = f.Gm.inventoryBtns[i]!.Object.Get<InventorySlot>()!;
+            Assert.Equal(owned[i], look.ShowsOwned);
+            Assert.Equal(!owned[i], look.padlock!.ActiveSelf);
+            Assert.Equal(owned[i] ? Color.White : InventorySlot.LockedIcon, look.icon!.Color);
+            Assert.Equal(GameplayHud.SlotNames[i], look.nameLabel!.Text);
+        }
         f.Tap(Key.I);
         Assert.False(f.Hud.inventoryPanel.ActiveSelf);
+    }
 
+    [Fact]
+    public void The_sale_button_credits_once()
+    {
+        using var f = new GameplayFixture();
         var o = f.App.Scenes.Active!.Create("SellMeat", f.Hud.popupCanvas.Object);
         var sellButton = o.Add<Button>();
         var sale = o.Add<SaleScript>();

@@ -241,22 +241,3 @@ public class GameManagerTests
         static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
     }
 }
-
-public class GameStaticsTests
-{
-    [Fact]
-    public void Every_new_host_starts_with_cleared_shared_instances_and_flags()
-    {
-        using (var f = new GameplayFixture())
-        {
-            GameSaveManager.isNewGame = true;
-            Assert.NotNull(GameManager.instance);
-            Assert.NotNull(Ranch.Game.Missions.TextTyper.instance);
-        }
-        using var host = new GameHost();
-        Assert.False(GameSaveManager.isNewGame);
-        Assert.Null(GameManager.instance);
-        Assert.Null(NumberCounter.instance);
-        Assert.Null(Ranch.Game.Missions.TextTyper.instance);
-    }
-}

@@ -66,6 +66,19 @@ public class ItemHolderTests
         holder.CurrentItem(6);
     }
 
+    /// <summary>The holder's start hook runs only in the first chapter.</summary>
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void The_start_hook_runs_only_with_chapter_0_selected(int chapter, int runs)
+    {
+        var started = 0;
+        using var f = new GameplayFixture(p => p.SetInt("SelectedChapter", chapter), (scene, _) =>
+            scene.Create("ItemHolder").Add<ItemHolder>().onAwake.Add(() => started++));
+        f.Step(5);
+        Assert.Equal(runs, started);
+    }
+
     [Fact]
     public void Jump_current_item_tags_and_the_stored_count()
     {
@@ -237,6 +250,18 @@ public class LevelSetUpTests
         Assert.Equal(expected, w.levels.objectiveScreen!.ActiveSelf);
     }
 
+    /// <summary>The number after the last level is the free mode's: it has no record and is no fault; a number beyond it is.</summary>
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(5, true)]
+    public void A_level_number_without_a_record_is_logged_unless_it_is_the_free_modes(int level, bool warned)
+    {
+        var (f, w) = Build(chapter: 1, level: level);
+        using var _ = f;
+        Assert.All(w.parents, o => Assert.False(o.ActiveSelf));
+        Assert.Equal(warned, f.Host.LogCapture.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("no level record", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Chapter_0_leaves_the_scene_as_it_is()
     {
@@ -245,6 +270,23 @@ public class LevelSetUpTests
         Assert.All(w.vehicles.Concat(w.parents).Append(w.both), o => Assert.True(o.ActiveSelf));
         Assert.False(w.levels.objectiveScreen!.ActiveSelf);
         Assert.Equal(Vector3.Zero, w.vehicles[0].Transform.Position);
+    }
+
+    /// <summary>The next-level screen waits in real time: it loads its scene even while the game stands still.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void The_next_screen_loads_its_scene_after_a_real_time_delay_whatever_the_time_scale(float timeScale)
+    {
+        var (f, w) = Build(chapter: 1, level: 1);
+        using var _ = f;
+        f.App.Scenes.Register("Next", scene => scene.Create("NextRoot"));
+        f.App.Clock.TimeScale = timeScale;
+        w.levels.showNextScreen("Next", 1f);
+        f.StepSeconds(0.96f);
+        Assert.Equal("TestGameplay", f.App.Scenes.ActiveName);
+        f.StepSeconds(0.06f);
+        Assert.Equal("Next", f.App.Scenes.ActiveName);
     }
 
     [Fact]

@@ -63,6 +63,72 @@ public class WeaponTests
         Assert.Contains(w.Host.LogCapture.Entries, e => e.Message.Contains("no weapon number 7"));
     }
 
+    /// <summary>
+    /// While the weapon holder is switched off (the player seated in the jeep) no selection can run: a weapon
+    /// given then, or a selection cut short by the switch, is in hand and ready once the holder is back.
+    /// </summary>
+    [Theory]
+    [InlineData("given while off")]
+    [InlineData("cut short")]
+    public void A_selection_the_inactive_set_cannot_run_completes_when_it_is_active_again(string how)
+    {
+        using var w = World(out var rig);
+        var set = rig.WeaponSet;
+        var changes = new List<int>();
+        set.onWeaponChanged.Add(changes.Add);
+        if (how == "given while off")
+        {
+            rig.WeaponHolder.SetActive(false);
+            Assert.True(set.Give(2));
+        }
+        else
+        {
+            set.Give(2);
+            w.Step(0.06f); // in the pause before the draw
+            rig.WeaponHolder.SetActive(false);
+        }
+        w.Step(1f);
+        Assert.Equal(0, set.CurrentWeapon);
+        Assert.Equal(2, set.DeferredSelection);
+
+        rig.WeaponHolder.SetActive(true);
+        w.Step(0.5f);
+        Assert.Equal(2, set.CurrentWeapon);
+        Assert.True(rig.Pistol.Object.ActiveInHierarchy);
+        Assert.True(rig.Pistol.Fire());
+        Assert.Equal([2], changes);
+        Assert.Equal(-1, set.DeferredSelection);
+    }
+
+    /// <summary>The pistol rides in front of the camera: in third person it is not drawn, yet it still fires.</summary>
+    [Fact]
+    public void The_pistol_in_hand_is_drawn_only_in_first_person_and_fires_in_both()
+    {
+        using var w = World(out var rig);
+        var meshes = rig.Pistol.Object.GetAllInChildren<MeshRenderer>(includeInactive: true);
+        bool Drawn() => meshes.All(m => w.Host.App.Render.DynamicMeshes.Contains(m));
+        bool Hidden() => meshes.All(m => !w.Host.App.Render.DynamicMeshes.Contains(m));
+        rig.WeaponSet.Select(2);
+        w.Step(1f);
+        Assert.NotEmpty(meshes);
+        Assert.True(Drawn());
+
+        rig.CameraController.SwitchToThirdPerson();
+        w.Step(0.3f);
+        Assert.True(Hidden());
+        Assert.True(rig.Pistol.Fire());
+        rig.WeaponSet.Select(0);
+        w.Step(1f);
+        rig.WeaponSet.Select(2); // drawn again while in third person: still not shown
+        w.Step(1f);
+        Assert.True(Hidden());
+
+        rig.CameraController.SwitchToFirstPerson();
+        w.Step(0.3f);
+        Assert.True(Drawn());
+        Assert.True(rig.Pistol.Fire());
+    }
+
     [Fact]
     public void Pistol_fire_uses_ammo_at_its_fire_rate_and_reloads_from_reserve()
     {

@@ -54,6 +54,20 @@ public sealed class Raster
         return this;
     }
 
+    /// <summary>A straight stroke from (<paramref name="ax"/>, <paramref name="ay"/>) to (<paramref name="bx"/>, <paramref name="by"/>) with round ends.</summary>
+    public Raster Line(float ax, float ay, float bx, float by, float width, Color c)
+    {
+        var a = new Vector2(ax, ay); var ab = new Vector2(bx, by) - a;
+        var len2 = MathF.Max(ab.LengthSquared(), 1e-6f);
+        var r = width / 2;
+        Shape(p =>
+        {
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
+            return Vector2.Distance(p, a + ab * t) - r;
+        }, c, MathF.Min(ax, bx) - r, MathF.Min(ay, by) - r, MathF.Max(ax, bx) + r, MathF.Max(ay, by) + r);
+        return this;
+    }
+
     public Raster Triangle(Vector2 a, Vector2 b, Vector2 c, Color col)
     {
         static float Edge(Vector2 p, Vector2 u, Vector2 v)

@@ -32,10 +32,15 @@ public static class GamePlayScene
         public required List<AnimalAI> Deer { get; init; }
     }
 
-    /// <summary>The parts of the scene built last (set while the scene is live).</summary>
-    public static Parts? Current { get; private set; }
+    private static Parts? current;
 
-    public static void Build(Scene scene) => Current = BuildParts(scene);
+    /// <summary>The parts of the scene built last in this run of the app (a new run starts with none).</summary>
+    public static Parts? Current => current;
+
+    public static void Build(Scene scene) => current = BuildParts(scene);
+
+    /// <summary>Lets go of the last run's scene (called by the game's reset at every app start).</summary>
+    internal static void Forget() => current = null;
 
     public static Parts BuildParts(Scene scene)
     {
@@ -51,7 +56,7 @@ public static class GamePlayScene
 
         WireController(gm, world, jeep, player);
         WireJeep(gm, hud, jeep);
-        WireWeapons(hud, player);
+        WireWeapons(gm, hud, player);
         WirePistol(world, player);
         var deer = PlaceDeer(scene, world);
         WireItems(scene, holder, world, hud);
@@ -120,10 +125,26 @@ public static class GamePlayScene
         door.onTriggerExit.Add(() => hud.enterJeepButton.Object.SetActive(false));
     }
 
-    private static void WireWeapons(GameplayHud hud, PlayerRig player)
+    /// <summary>The bag slots that hold the pistol and the empty hands.</summary>
+    public const int PistolSlot = 4, HandsSlot = 5;
+
+    private static void WireWeapons(GameManager gm, GameplayHud hud, PlayerRig player)
     {
         // The gun button draws or holsters the pistol once the player has it; the fire button shoots.
         var weapons = player.WeaponSet;
+        // Choosing a slot closes the bag; the pistol's slot draws the pistol the player has, the hands' slot
+        // puts it away. The tools have no model in hand yet: their slots only close the bag.
+        var bag = hud.inventoryPanel;
+        for (var i = 0; i < hud.inventorySlots.Length; i++)
+        {
+            var slot = i;
+            hud.inventorySlots[i].OnClick.Add(() =>
+            {
+                bag.SetActive(false);
+                if (slot == PistolSlot && weapons.HasWeapon(GameManager.PistolWeapon)) gm.SelectWeaponFromInventory(GameManager.PistolWeapon);
+                else if (slot == HandsSlot) gm.SelectWeaponFromInventory(GameManager.NoWeapon);
+            });
+        }
         hud.weaponButton.OnClick.Add(() =>
         {
             if (!weapons.HasWeapon(2)) return;

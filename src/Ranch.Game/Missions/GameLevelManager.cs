@@ -74,7 +74,9 @@ public sealed class GameLevelManager : Component
         }
         if (currentLevelNo < 0 || currentLevelNo >= levelInfo.Length)
         {
-            Log.Warning("GameLevelManager: no level record for level " + currentLevelNo + ".");
+            // The number after the last level is the free mode's, which has no level record of its own.
+            if (freeMode is null || currentLevelNo != levelInfo.Length)
+                Log.Warning("GameLevelManager: no level record for level " + currentLevelNo + ".");
             return;
         }
         var current = levelInfo[currentLevelNo];

@@ -16,7 +16,8 @@ public sealed class AnimalAI : Component
 {
     private static readonly List<AnimalAI> Live = new();
 
-    static AnimalAI() => App.Starting += static _ => Live.Clear();
+    /// <summary>Forgets the live animals of the last run (a new run of the app starts with none).</summary>
+    internal static void ForgetAll() => Live.Clear();
 
     public float health = 100f;
     public float wanderRadius = 12f;

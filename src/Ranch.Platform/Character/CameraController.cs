@@ -7,7 +7,8 @@ namespace Ranch.Platform.Character;
 /// The main camera's controller: follows the on-foot player in first person (at eye height, with the
 /// player's look pitch and heading) or third person (behind and above, smoothed, pulled in front of walls).
 /// The gameplay controller flips the view through the two switches. In first person the third-person
-/// body is hidden and the first-person arms are shown; in third person the other way round.
+/// body is hidden and the first-person arms are shown; in third person the other way round, and the meshes
+/// of the <see cref="firstPersonOnly"/> models are not drawn.
 /// </summary>
 public sealed class CameraController : Component
 {
@@ -31,6 +32,11 @@ public sealed class CameraController : Component
     public SceneObject? firstPersonArms;
     /// <summary>The weapon holder under this camera; its weapon set is <see cref="Weapons"/>.</summary>
     public SceneObject? weaponObject;
+    /// <summary>
+    /// Models made to be seen from the eyes only (the weapon in hand, which rides in front of the camera):
+    /// in third person their meshes are not drawn, while their objects keep working (the pistol still fires).
+    /// </summary>
+    public SceneObject?[] firstPersonOnly = [];
 
     private Vector3 smoothed;
     private bool snap = true;
@@ -63,6 +69,11 @@ public sealed class CameraController : Component
     {
         thirdPersonBody?.SetActive(IsThirdPerson);
         firstPersonArms?.SetActive(!IsThirdPerson);
+        foreach (var model in firstPersonOnly)
+        {
+            if (model is null) continue;
+            foreach (var mesh in model.GetAllInChildren<MeshRenderer>(includeInactive: true)) mesh.Enabled = !IsThirdPerson;
+        }
     }
 
     protected override void LateUpdate()

@@ -112,6 +112,7 @@ public static class PlayerBuilder
         cam.thirdPersonBody = model;
         cam.firstPersonArms = arms;
         cam.weaponObject = holder;
+        cam.firstPersonOnly = [holder];
 
         controller.firstPersonBody = arms;
         controller.bodyAnimator = armsAnimator;

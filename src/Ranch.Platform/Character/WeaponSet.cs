@@ -10,6 +10,8 @@ namespace Ranch.Platform.Character;
 /// draw the new one) that callers start with <c>StartRoutine</c>, or <see cref="Select"/> starts it here.
 /// A newer selection supersedes one still running. The weapons are the <see cref="Weapon"/> components on
 /// children of this object (found at set-up) plus any given to <see cref="Register"/>.
+/// A selection asked for while the set is inactive (the player seated in the jeep), or cut short by its
+/// deactivation, is kept and completed when the set is active again, so the weapon is in hand on foot.
 /// </summary>
 public sealed class WeaponSet : Component
 {
@@ -25,6 +27,10 @@ public sealed class WeaponSet : Component
     private readonly List<int> given = new();
     private int selection;
     private bool switching;
+    /// <summary>The weapon number to select once the set is active again; -1 for none.</summary>
+    private int deferred = -1;
+    /// <summary>The weapon number the running selection routine is drawing.</summary>
+    private int selecting;
     private double readyAt;
 
     /// <summary>Number of the weapon in hand (0 when none).</summary>
@@ -42,6 +48,25 @@ public sealed class WeaponSet : Component
     {
         foreach (var w in Object.GetAllInChildren<Weapon>(includeInactive: true)) Register(w);
     }
+
+    protected override void OnEnabled()
+    {
+        if (deferred < 0) return;
+        var number = deferred;
+        deferred = -1;
+        Select(number);
+    }
+
+    /// <summary>The set's routines stop with it: a selection still running is taken up again on enabling.</summary>
+    protected override void OnDisabled()
+    {
+        if (!switching) return;
+        switching = false;
+        deferred = selecting;
+    }
+
+    /// <summary>The weapon number that will be selected when the set is active again, or -1.</summary>
+    public int DeferredSelection => deferred;
 
     /// <summary>Adds a weapon to the set; it is put away until selected.</summary>
     public void Register(Weapon weapon)
@@ -68,12 +93,24 @@ public sealed class WeaponSet : Component
     {
         if (Find(number) is null) { Log.Warning("WeaponSet has no weapon number " + number + "."); return false; }
         if (!given.Contains(number)) given.Add(number);
-        if (select && IsActiveAndEnabled) Select(number);
+        if (select) Select(number);
         return true;
     }
 
-    /// <summary>Starts the selection routine on this component.</summary>
-    public Routine Select(int number) => StartRoutine(SelectWeapon(number));
+    /// <summary>
+    /// Starts the selection routine on this component; while the set is inactive the selection waits
+    /// until it is active again (and null is returned).
+    /// </summary>
+    public Routine? Select(int number)
+    {
+        if (!IsActiveAndEnabled)
+        {
+            deferred = number;
+            return null;
+        }
+        deferred = -1;
+        return StartRoutine(SelectWeapon(number));
+    }
 
     /// <summary>True while <paramref name="weapon"/> is in hand and fully drawn.</summary>
     public bool IsReady(Weapon weapon) => weapon == ActiveWeapon && !switching && App.Current.Clock.TimeAsDouble + 1e-6 >= readyAt;
@@ -93,6 +130,7 @@ public sealed class WeaponSet : Component
         }
         if (next is not null && next == ActiveWeapon && !switching) yield break;
         switching = true;
+        selecting = number;
 
         if (ActiveWeapon is not null)
         {
@@ -132,6 +170,7 @@ public sealed class WeaponSet : Component
         var w = ActiveWeapon;
         if (w is null) return null;
         selection++; // a selection still running is cancelled
+        deferred = -1;
         switching = false;
         w.OnHolster();
         w.Object.SetActive(false);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Content;
+using Ranch.Game.Content.World;
 using Ranch.Game.Levels;
 using Ranch.Game.Persistence;
+using Ranch.Platform.Character;
 
 namespace Ranch.Game.Tests.Content;
 
@@ -84,6 +86,45 @@ public class GamePlayJourneyTests
         Assert.Equal(GamePlayScene.OpeningObjective, p.Hud.objectiveLine.Text);
         Assert.False(p.Jeep.Controller.CanDrive);
         Assert.False(p.Jeep.SitCollider.ActiveSelf);
+    }
+
+    /// <summary>A task marker's arrow is whole from afar, fades and shrinks on the way up to its item, and is gone beside it.</summary>
+    [Theory]
+    [InlineData(8f, 255, 1f)]
+    [InlineData(3.2f, -1, -1f)]
+    [InlineData(1f, 0, 0.5f)]
+    public void A_task_markers_arrow_fades_as_the_player_comes_close(float distance, int alpha, float scale)
+    {
+        using var g = new GameFixture();
+        var p = Start(g);
+        var marker = p.World.Items[0].Transform.GetChild(0).Object;
+        Assert.True(marker.ActiveSelf); // the letter is the first item
+        var arrow = marker.GetInChildren<MeshRenderer>()!;
+        var at = marker.Transform.Position;
+        // Stand east of it, the eyes level with the arrow, at a distance.
+        void StandAt(float d)
+        {
+            p.Player.Root.Transform.Position = new Vector3(at.X + d, at.Y - p.Player.Controller.eyeHeight, at.Z);
+            p.Player.Controller.SetLook(-90f, 0f);
+            g.Host.Step(3, 0.02f);
+            Assert.InRange(Vector3.Distance(p.Player.Camera.Transform.Position, at), d - 0.5f, d + 0.5f);
+        }
+        StandAt(20f);
+        var size = arrow.Size;
+        Assert.Equal(255, arrow.Color.A);
+        StandAt(distance);
+
+        if (alpha >= 0)
+        {
+            Assert.Equal(alpha, arrow.Color.A);
+            Assert.Equal(size.X * scale, arrow.Size.X, 3);
+        }
+        else
+        {
+            Assert.InRange(arrow.Color.A, 30, 230);
+            Assert.InRange(arrow.Size.X, size.X * 0.5f, size.X * 0.99f);
+        }
+        Assert.Equal(WorldPalette.Marker with { A = arrow.Color.A }, arrow.Color);
     }
 
     [Fact]
@@ -180,6 +221,32 @@ public class GamePlayJourneyTests
         Assert.True(p.Hud.weaponButton.Object.ActiveInHierarchy);
     }
 
+    /// <summary>In the bag a locked slot cannot be chosen; the pistol's slot draws the pistol and the hands put it away.</summary>
+    [Fact]
+    public void Bag_slots_choose_what_is_in_hand_and_locked_ones_do_nothing()
+    {
+        using var g = new GameFixture();
+        g.App.Prefs.SetInt("buy5", 1);
+        var p = Start(g);
+        var weapons = p.Player.WeaponSet;
+        weapons.Give(2, select: false);
+
+        g.Tap(Key.I);
+        g.Tap(Key.D1); // the crowbar is not owned
+        Assert.True(p.Hud.inventoryPanel.ActiveSelf);
+        g.Tap(Key.D5);
+        Assert.False(p.Hud.inventoryPanel.ActiveSelf);
+        g.Host.StepSeconds(0.5f);
+        Assert.Equal(2, weapons.CurrentWeapon);
+        Assert.True(p.Hud.fireButton.Object.ActiveInHierarchy);
+
+        g.Tap(Key.I);
+        g.Tap(Key.D6);
+        g.Host.StepSeconds(0.5f);
+        Assert.Equal(0, weapons.CurrentWeapon);
+        Assert.False(p.Hud.fireButton.Object.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_continued_story_does_not_type_the_opening_again()
     {
@@ -255,8 +322,94 @@ public class GamePlayJourneyTests
         Assert.Equal(0f, g.App.Clock.TimeScale);
         Assert.Equal(coins + LevelGoal.reward, g.App.Prefs.GetInt("coin"));
 
+        // Next leaves the frozen dialog for the next level, through a load that runs in real time.
         p.Chapter2.Dialog.Next();
         Assert.Equal(1, g.App.Prefs.GetInt(PrefsConstants.SELECTED_LEVEL));
+        Assert.True(g.Host.StepUntil(() => GamePlayScene.Current != p && GamePlayScene.Current is not null, 2f), "the next level did not load");
+        g.Host.Step();
+        var next = GamePlayScene.Current!;
+        Assert.True(next.Chapter2.Goals[1].Object.ActiveSelf);
+        Assert.True(next.Levels.objectiveScreen!.ActiveSelf);
+        Assert.Equal(1f, g.App.Clock.TimeScale);
+    }
+
+    /// <summary>
+    /// The timed hunt gives the pistol while the player sits in the jeep: on foot it is in hand, and the
+    /// player shoots two deer with the FIRE button and left clicks in the world, which wins the level.
+    /// </summary>
+    [Fact]
+    public void The_timed_hunt_is_won_on_foot_with_the_pistol_given_in_the_jeep()
+    {
+        using var g = new GameFixture();
+        g.App.Prefs.SetInt("SelectedChapter", 1);
+        g.App.Prefs.SetInt(PrefsConstants.SELECTED_LEVEL, 2);
+        var p = Start(g);
+        var hunt = (TimedHunt)p.Chapter2.Goals[2];
+        var input = g.App.Input;
+        var weapons = p.Player.WeaponSet;
+
+        g.Tap(Key.Enter); // the objective screen's OK: the level starts in the driver's seat
+        Assert.True(hunt.Running);
+        Assert.True(p.Manager.isInCar);
+        Assert.True(weapons.HasWeapon(2));
+        g.Host.StepSeconds(0.5f);
+
+        g.Tap(Key.F); // EXIT
+        Assert.False(p.Manager.isInCar);
+        g.Host.StepSeconds(0.6f);
+        Assert.Equal(2, weapons.CurrentWeapon);
+        Assert.True(p.Hud.weaponButton.Object.ActiveInHierarchy);
+        Assert.True(p.Hud.fireButton.Object.ActiveInHierarchy);
+
+        void Click(Vector2 referencePoint)
+        {
+            input.MousePosition = referencePoint * g.App.Screen.Height / 720f;
+            input.SetMouseButton(MouseButton.Left, true);
+            g.Host.Step();
+            input.SetMouseButton(MouseButton.Left, false);
+            g.Host.Step();
+        }
+        // Looks at the deer's body from where the player stands; true when nothing is in the way.
+        bool AimAt(AnimalAI deer)
+        {
+            var eye = p.Player.Controller.EyePosition;
+            var at = deer.Transform.Position + new Vector3(0, 1.1f, 0) - eye;
+            var yaw = MathF.Atan2(at.X, at.Z) * Euler.Rad2Deg;
+            var pitch = MathF.Atan2(-at.Y, new Vector2(at.X, at.Z).Length()) * Euler.Rad2Deg;
+            p.Player.Controller.SetLook(yaw, pitch);
+            g.Host.Step(); // the camera follows the look in the frame after it is set
+            var cam = p.Player.CameraObject.Transform;
+            return Physics.Raycast(cam.Position, cam.Forward, out var hit, p.Player.Pistol.range, false, p.Player.Body)
+                && hit.Object.Transform.IsChildOf(deer.Transform);
+        }
+
+        var fire = p.Hud.fireButton.ScreenRect;
+        var firstShot = true;
+        var shots = 0;
+        while (hunt.Running && shots < 60)
+        {
+            var target = hunt.animals.Where(a => !a.IsDead)
+                .OrderBy(a => Vector3.Distance(a.Transform.Position, p.Player.Root.Transform.Position)).First();
+            if (!AimAt(target))
+            {
+                // Walk toward it until the way is clear.
+                input.SetKey(Key.W, true);
+                g.Host.StepSeconds(0.5f);
+                input.SetKey(Key.W, false);
+                continue;
+            }
+            var fired = p.Player.Pistol.ShotsFired;
+            if (firstShot) Click(new Vector2(fire.X + fire.Width / 2, fire.Y + fire.Height / 2));
+            else Click(g.App.Ui.ReferenceSize / 2); // over the world: captures the pointer, then fires
+            Assert.Equal(fired + 1, p.Player.Pistol.ShotsFired);
+            firstShot = false;
+            shots++;
+            g.Host.StepSeconds(0.3f);
+        }
+        Assert.True(hunt.Finished, "the hunt did not finish after " + shots + " shots");
+        Assert.Equal(2, hunt.Killed);
+        Assert.True(p.Chapter2.Dialog.nextButton!.ActiveSelf);
+        Assert.Contains("Level completed: Timed Hunt", g.Host.LogCapture.Lines);
     }
 
     [Fact]
@@ -289,5 +442,6 @@ public class GamePlayJourneyTests
         Assert.True(p.Jeep.Controller.CanDrive);
         Assert.True(p.Jeep.SitCollider.ActiveSelf);
         Assert.Equal(p.Levels.freeMode!.playerPosition!.Position, p.Jeep.Root.Transform.Position);
+        Assert.DoesNotContain(g.Host.LogCapture.Entries, e => e.Level >= LogLevel.Warning);
     }
 }

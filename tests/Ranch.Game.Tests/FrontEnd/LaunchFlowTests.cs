@@ -74,13 +74,17 @@ public class LaunchFlowTests
         var loading = g.App.Scenes.Active!.Roots.Single(r => r.Name == "Canvas").FindDescendant("LoadingPanel")!.Get<Loading>()!;
         Assert.False(loading.Object.ActiveSelf);
 
+        // The load takes 0.3 s of real time and every frame here is 0.02 s: a fifteenth of the way per frame.
+        g.App.Scenes.BackgroundLoadSeconds = 0.3f;
         g.App.Ui.ClickAt(g.App.Ui.ReferenceSize / 2 + new System.Numerics.Vector2(0, -360 + 438));
         Assert.True(loading.Object.ActiveSelf);
-        Assert.Equal("0%", loading.loadingText!.Text);
-        g.Host.StepSeconds(0.25f);
-        Assert.InRange(loading.filler!.FillAmount, 0.3f, 0.7f);
-        Assert.EndsWith("%", loading.loadingText.Text);
-        Assert.Contains(g.Host.LogCapture.Lines, l => l.StartsWith("Loading progress: ", StringComparison.Ordinal) && l.EndsWith('%'));
+        g.Host.Step();
+        Assert.Equal("7%", loading.loadingText!.Text); // whole percents on the label
+        Assert.Equal(1f / 15f, loading.filler!.FillAmount, 4);
+        Assert.Contains(g.Host.LogCapture.Lines, l => l.StartsWith("Loading progress: 6.66", StringComparison.Ordinal) && l.EndsWith('%'));
+        g.Host.Step(5, 0.02f);
+        Assert.Equal("40%", loading.loadingText.Text);
+        Assert.Equal(0.4f, loading.filler.FillAmount, 4);
         Assert.Contains(g.Host.LogCapture.Lines, l => l.StartsWith("-------", StringComparison.Ordinal));
 
         Assert.True(g.Host.StepUntil(() => g.Scene == "GamePlay", 2f));

@@ -343,7 +343,8 @@ public static class WorldParts
 
     /// <summary>
     /// The first child of a chain item: a world marker with a short text and a glowing arrow over the
-    /// item. It starts inactive; the item holder shows it when the item becomes current.
+    /// item, which fades as the camera comes close. It starts inactive; the item holder shows it when the
+    /// item becomes current.
     /// </summary>
     public static SceneObject ItemMarker(Scene s, SceneObject item, string text, float height)
     {
@@ -355,6 +356,7 @@ public static class WorldParts
         var arrow = s.Create("Arrow", m);
         arrow.Transform.LocalEulerAngles = new Vector3(180, 0, 0);
         Mesh(arrow, MeshShape.Cone, new Vector3(0.35f, 0.45f, 0.35f), WorldPalette.Marker, default, isStatic: false, unlit: true);
+        arrow.Add<MarkerFade>(); // up close the arrow would fill the view
         m.SetActive(false);
         return m;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ranch.Engine;
+using Ranch.Game.Art;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Missions;
 using static Ranch.Game.Gameplay.Hud.HudKit;
@@ -43,8 +44,10 @@ public sealed class GameplayHud
     public Button enterJeepButton = null!;
     public Button outButton = null!;
     public Button[] inventorySlots = [];
+    /// <summary>The +300 cash offer and the double reward of the mission-complete panel.</summary>
+    public VideoOffer cashOffer = null!, doubleRewardOffer = null!;
 
-    public static readonly string[] SlotNames = ["Crowbar", "Axe", "Saw", "Hammer", "Pistol", "Item"];
+    public static readonly string[] SlotNames = ["Crowbar", "Axe", "Saw", "Hammer", "Pistol", "Hands"];
 
     /// <summary>
     /// Creates the HUD in <paramref name="scene"/> for <paramref name="gm"/>. With <paramref name="levels"/>
@@ -197,11 +200,8 @@ public sealed class GameplayHud
         hud.pauseButton.OnClick.Add(gm.Puase);
 
         hud.watchAdOfferButton = Button(scene, o, "CashOfferButton", "+300", UiRect.At(Anchor.TopRight, -88, 88, 110, 60), GoldDark, 26, Key.C, 0.4f);
-        hud.watchAdOfferButton.OnClick.Add(() =>
-        {
-            gm.watchAdPanel?.SetActive(true);
-            Clock.TimeScale = 0f;
-        });
+        // The offer is a panel over the running game: it does not stop play.
+        hud.watchAdOfferButton.OnClick.Add(() => gm.watchAdPanel?.SetActive(true));
     }
 
     // --- pop-ups: pause, win, video, sale, mission complete, watch-ad, inventory -------------
@@ -262,29 +262,35 @@ public sealed class GameplayHud
         hud.doubleRewardButton = Button(scene, card, "DoubleReward", "2X REWARD", UiRect.At(Anchor.Top, 0, 222, 300, 64), GoldDark, 28, Key.D2);
         hud.doubleRewardButton.OnClick.Add(gm.WatchVideoDoubleReward);
         gm.doubleButton = hud.doubleRewardButton.Object;
+        hud.doubleRewardOffer = done.Add<VideoOffer>();
+        hud.doubleRewardOffer.message = Text(scene, card, "NoVideo", "", UiRect.At(Anchor.Top, 0, 236, 460, 36), 22, TextSoft);
+        hud.doubleRewardOffer.watchButton = hud.doubleRewardButton.Object;
         hud.missionNextButton = Button(scene, card, "Next", "NEXT", UiRect.At(Anchor.Top, 0, 302, 300, 64), Green, 28, Key.Enter);
         hud.missionNextButton.OnClick.Add(() => MissionManager.instance?.missionNext());
         gm.missionCompletePanel = done;
 
         var offer = Popup(scene, o, "WatchAdPanel", 500, 320, out card);
         Text(scene, card, "Title", "NEED CASH?", UiRect.At(Anchor.Top, 0, 28, 460, 44), 36, Gold);
-        Text(scene, card, "Sub", "Watch a short video and get $300.", UiRect.At(Anchor.Top, 0, 88, 460, 32), 24, TextSoft);
+        var offerLine = Text(scene, card, "Sub", "", UiRect.At(Anchor.Top, 0, 88, 460, 32), 24, TextSoft);
         hud.watchAdButton = Button(scene, card, "Watch", "WATCH", UiRect.At(Anchor.Top, 0, 144, 300, 64), Green, 28, Key.Enter);
         hud.noThanksButton = Button(scene, card, "NoThanks", "NO THANKS", UiRect.At(Anchor.Top, 0, 224, 300, 64), Slate, 26, Key.Escape);
         hud.watchAdButton.OnClick.Add(gm.WatchVideo);
         hud.noThanksButton.OnClick.Add(gm.Continue);
+        hud.cashOffer = offer.Add<VideoOffer>();
+        hud.cashOffer.message = offerLine;
+        hud.cashOffer.offerText = "Watch a short video and get $300.";
+        hud.cashOffer.watchButton = hud.watchAdButton.Object;
+        hud.cashOffer.closeCaption = hud.noThanksButton.Object.FindChild("Text")?.Get<Label>();
+        hud.cashOffer.offerClose = "NO THANKS";
+        hud.cashOffer.noVideoClose = "OK";
         gm.watchAdPanel = offer;
 
-        var bag = Popup(scene, o, "InventoryPanel", 700, 300, out card);
+        var bag = Popup(scene, o, "InventoryPanel", 760, 320, out card);
         Text(scene, card, "Title", "INVENTORY", UiRect.At(Anchor.Top, 0, 24, 400, 44), 34, Gold);
         hud.inventoryCloseButton = Button(scene, card, "Close", "X", UiRect.At(Anchor.TopRight, -16, 16, 48, 48), Slate, 26, Key.I, 0.4f);
         var slots = new Button[SlotNames.Length];
-        for (var i = 0; i < slots.Length; i++)
-        {
-            var x = 30 + i * 108;
-            slots[i] = Button(scene, card, "Slot" + i, SlotNames[i], UiRect.At(Anchor.TopLeft, x, 110, 100, 100), Slate, 22, Key.D1 + i, 0.2f);
-        }
-        // Selecting a weapon from a slot comes with the weapons package; the slots' hooks are filled there.
+        for (var i = 0; i < slots.Length; i++) slots[i] = BagSlot(scene, card, i, 25 + i * 120);
+        // What choosing a slot does is wired with the weapons (the scene's weapon wiring).
         hud.inventorySlots = slots;
         gm.inventoryBtns = slots;
         bag.Add<Inventory>();
@@ -294,6 +300,25 @@ public sealed class GameplayHud
         hud.inventoryCloseButton.OnClick.Add(() => bagObj.SetActive(false));
 
         foreach (var p in new[] { pause, win, video, sale, done, offer, bag }) p.SetActive(false);
+    }
+
+    /// <summary>A bag slot: the item's picture over its name, a padlock while it is not owned, and its number key.</summary>
+    private static Button BagSlot(Scene scene, SceneObject card, int index, float x)
+    {
+        var b = Button(scene, card, "Slot" + index, "", UiRect.At(Anchor.TopLeft, x, 100, 110, 140), Slate, 22, Key.D1 + index, 0.2f);
+        var look = b.Object.Add<InventorySlot>();
+        look.button = b;
+        look.accent = ItemIcons.Accent(index);
+        look.icon = Box(scene, b.Object, "Icon", UiRect.At(Anchor.Top, 0, 18, 72, 72), Color.White, 0f);
+        look.icon.Texture = ItemIcons.ForSlot(index);
+        look.icon.BlocksPointer = false;
+        look.nameLabel = Text(scene, b.Object, "Name", SlotNames[index], UiRect.At(Anchor.Bottom, 0, -10, 104, 30), 21);
+        var padlock = Box(scene, b.Object, "Padlock", UiRect.At(Anchor.Top, 0, 30, 44, 44), Color.White, 0f);
+        padlock.Texture = ItemIcons.Padlock();
+        padlock.BlocksPointer = false;
+        look.padlock = padlock.Object;
+        look.Refresh();
+        return b;
     }
 
     // --- the level objective screen of the later chapters -----------------------------------
