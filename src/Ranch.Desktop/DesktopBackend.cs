@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Ranch.Desktop.Controls;
 using Ranch.Engine;
-using EngineMouse = Ranch.Engine.MouseButton;
 
 namespace Ranch.Desktop;
 
@@ -21,6 +21,8 @@ public sealed class DesktopOptions
     public bool Audio { get; set; } = true;
     /// <summary>Raylib's own console lines (warnings and errors by default).</summary>
     public TraceLogLevel RaylibLogLevel { get; set; } = TraceLogLevel.Warning;
+    /// <summary>Whether presses and releases are latched from the window's events (off: read once a frame).</summary>
+    internal bool LatchEvents { get; set; } = true;
 }
 
 /// <summary>Frame counts and times, for benchmarks.</summary>
@@ -85,6 +87,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private bool focusSeen;
     private string? pendingScreenshot;
     private readonly StringBuilder typed = new();
+    private readonly InputLatch keyLatch = new(InputMap.KeyCodes);
+    private readonly InputLatch mouseLatch = new(InputMap.MouseCodes);
 
     public DesktopOptions Options { get; }
     public FrameStats Stats { get; } = new();
@@ -95,6 +99,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
     public string? FontPath => text.FontPath;
     /// <summary>The last screenshot written, if any.</summary>
     public string? LastScreenshot { get; private set; }
+    /// <summary>Whether every press and release the window reports reaches the game, however short (else buttons are read once a frame).</summary>
+    public bool InputLatched => windowOpen && WindowEventHook.Active;
 
     public DesktopBackend(DesktopOptions? options = null)
     {
@@ -125,6 +131,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, Options.FpsCap));
         Raylib.SetWindowMinSize(320, 180);
+        HookInput(app);
         text.Load();
         world.Load();
         app.Headless = false;
@@ -137,6 +144,15 @@ public sealed class DesktopBackend : IBackend, IDisposable
         }
         app.Audio.DeviceAttached = audio is not null;
         UpdateScreen(app);
+    }
+
+    private void HookInput(App app)
+    {
+        keyLatch.Clear();
+        mouseLatch.Clear();
+        if (!Options.LatchEvents) return;
+        if (WindowEventHook.Install(keyLatch, mouseLatch, out var why)) app.Log.Write(LogLevel.Debug, "Input: every press and release is latched from the window's events.");
+        else app.Log.Write(LogLevel.Debug, "Input: buttons are read once a frame (" + why + "); a click between two frames may be missed.");
     }
 
     private static void UpdateScreen(App app)
@@ -152,9 +168,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         UpdateScreen(app);
         var input = app.Input;
 
-        var keys = InputMap.Keys;
-        for (var k = 1; k < keys.Length; k++) input.SetKey((Key)k, Raylib.IsKeyDown(keys[k]));
-        foreach (var (engine, rl) in InputMap.Mouse) input.SetMouseButton(engine, Raylib.IsMouseButtonDown(rl));
+        ReadButtons(input);
         input.MousePosition = Raylib.GetMousePosition();
         input.MouseDelta = Raylib.GetMouseDelta();
         input.Scroll = Raylib.GetMouseWheelMove();
@@ -162,13 +176,32 @@ public sealed class DesktopBackend : IBackend, IDisposable
         ReadTyped(input);
 
         // Escape gives a captured pointer back.
-        if (app.Cursor.LockState == CursorLock.Locked && Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (app.Cursor.LockState == CursorLock.Locked && input.GetKeyDown(Key.Escape))
         {
             app.Cursor.LockState = CursorLock.None;
             app.Cursor.Visible = true;
         }
         ApplyCursor(app.Cursor);
         TrackFocus(app);
+    }
+
+    /// <summary>
+    /// Keys and mouse buttons for the frame. With the window's events latched, a press and release
+    /// that both came since the last frame show as held this frame and let go the next. Without
+    /// them, raylib's queue of pressed keys still keeps a key tap; a mouse click that short is lost.
+    /// </summary>
+    private void ReadButtons(InputState input)
+    {
+        var keys = InputMap.Keys;
+        if (WindowEventHook.Active)
+        {
+            for (var k = 1; k < keys.Length; k++) input.SetKey((Key)k, keyLatch.Next((int)keys[k]));
+            foreach (var (engine, rl) in InputMap.Mouse) input.SetMouseButton(engine, mouseLatch.Next((int)rl));
+            return;
+        }
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed()) keyLatch.Record(pressed, true);
+        for (var k = 1; k < keys.Length; k++) input.SetKey((Key)k, keyLatch.Next((int)keys[k], Raylib.IsKeyDown(keys[k])));
+        foreach (var (engine, rl) in InputMap.Mouse) input.SetMouseButton(engine, Raylib.IsMouseButtonDown(rl));
     }
 
     private void ReadTyped(InputState input)
@@ -309,6 +342,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         world.Dispose();
         text.Dispose();
         if (cursorCaptured) Raylib.EnableCursor();
+        WindowEventHook.Remove();
         Raylib.CloseWindow();
         windowOpen = false;
         if (open == this) open = null;
