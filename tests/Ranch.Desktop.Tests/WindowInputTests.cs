@@ -11,13 +11,15 @@ namespace Ranch.Desktop.Tests;
 /// </summary>
 public class WindowInputTests
 {
-    /// <summary>Does what it is told during a frame and keeps the frame busy for 100 ms.</summary>
+    /// <summary>Does what it is told during a frame, keeps the frame busy for 100 ms, and counts F12 going down.</summary>
     private sealed class SlowFrame : Component
     {
         public Action? During;
+        public int F12Downs;
 
         protected override void Update()
         {
+            if (Input.GetKeyDown(Key.F12)) F12Downs++;
             During?.Invoke();
             During = null;
             Thread.Sleep(100);
@@ -127,5 +129,38 @@ public class WindowInputTests
         rig.During(x => x.Tap('k', 5));
         Assert.Equal(1, rig.Clicks);
         Assert.False(rig.Input.GetKey(Key.K));
+    }
+
+    /// <summary>F12 (and Ctrl+F12) reach the game, and raylib writes no screenshot or recording of its own for them.</summary>
+    [Fact]
+    public void F12_is_the_games_and_raylib_writes_nothing_for_it()
+    {
+        DesktopSmoke.RequireDisplay();
+        var folder = Path.Combine(Path.GetTempPath(), "ranch-f12-" + Guid.NewGuid().ToString("N")[..10]);
+        Directory.CreateDirectory(folder);
+        var was = Environment.CurrentDirectory;
+        try
+        {
+            Environment.CurrentDirectory = folder;
+            using (var rig = new Rig())
+            {
+                rig.Point(new Vector2(640, 200));
+                // Held over a few frames, as a person presses it.
+                rig.During(x => x.Key(XInput.F12, true), after: 2);
+                rig.During(x => x.Key(XInput.F12, false), after: 2);
+                for (var i = 0; i < 2; i++)
+                {
+                    rig.During(x => { x.Key(XInput.ControlLeft, true); x.Key(XInput.F12, true); }, after: 2);
+                    rig.During(x => { x.Key(XInput.F12, false); x.Key(XInput.ControlLeft, false); }, after: 2);
+                }
+                Assert.Equal(3, rig.Slow.F12Downs);
+            }
+            Assert.Empty(Directory.GetFiles(folder));
+        }
+        finally
+        {
+            Environment.CurrentDirectory = was;
+            Directory.Delete(folder, true);
+        }
     }
 }

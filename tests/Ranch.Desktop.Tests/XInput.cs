@@ -38,6 +38,7 @@ internal sealed partial class XInput : IDisposable
     }
 
     public const uint Left = 1;
+    public const uint F12 = 0xFFC9, ControlLeft = 0xFFE3;
 
     /// <summary>Presses or lets go a mouse button (1 left, 2 middle, 3 right).</summary>
     public void Button(uint button, bool press)

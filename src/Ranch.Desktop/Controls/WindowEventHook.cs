@@ -16,6 +16,11 @@ internal static unsafe class WindowEventHook
     private const string SetMouseButton = "glfwSetMouseButtonCallback";
     private const string SetKey = "glfwSetKeyCallback";
     private const int Release = 0;
+    /// <summary>
+    /// Raylib keeps F12 for itself: a screenshot, or with Ctrl a GIF recording, written to the working
+    /// folder. F12 is the game's key, so raylib never hears of it.
+    /// </summary>
+    private const int WithheldKey = (int)Raylib_cs.KeyboardKey.F12;
 
     private static nint window;
     private static nint previousMouse, previousKey;
@@ -64,6 +69,6 @@ internal static unsafe class WindowEventHook
     {
         // Repeats count as held.
         keys?.Record(key, action != Release);
-        if (previousKey != 0) ((delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)previousKey)(w, key, scancode, action, mods);
+        if (key != WithheldKey && previousKey != 0) ((delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)previousKey)(w, key, scancode, action, mods);
     }
 }
