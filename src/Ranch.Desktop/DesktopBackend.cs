@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Ranch.Desktop.Controls;
+using Ranch.Desktop.Native;
 using Ranch.Engine;
 
 namespace Ranch.Desktop;
@@ -19,8 +20,11 @@ public sealed class DesktopOptions
     /// <summary>Where the last frame is saved as PNG when the backend closes (null: none).</summary>
     public string? ScreenshotPath { get; set; }
     public bool Audio { get; set; } = true;
-    /// <summary>Raylib's own console lines (warnings and errors by default).</summary>
-    public TraceLogLevel RaylibLogLevel { get; set; } = TraceLogLevel.Warning;
+    /// <summary>
+    /// The least of raylib's own lines that reach the game's log (warnings and errors at their level,
+    /// the rest at debug level); null follows the log: information lines too when it takes debug.
+    /// </summary>
+    public TraceLogLevel? RaylibLogLevel { get; set; }
     /// <summary>Whether presses and releases are latched from the window's events (off: read once a frame).</summary>
     internal bool LatchEvents { get; set; } = true;
 }
@@ -120,7 +124,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
         if (windowOpen) return;
         if (!DisplayAvailable) throw new InvalidOperationException("No display to open a window on (DISPLAY is not set); run under a virtual screen, e.g. xvfb-run -a.");
         if (open is not null) throw new InvalidOperationException("A desktop window is already open in this process.");
-        Raylib.SetTraceLogLevel(Options.RaylibLogLevel);
+        NativeLog.RouteTo(app.Log);
+        Raylib.SetTraceLogLevel(Options.RaylibLogLevel ?? (app.Log.Level <= LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning));
         var flags = ConfigFlags.ResizableWindow;
         if (Options.FpsCap > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -344,6 +349,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         if (cursorCaptured) Raylib.EnableCursor();
         WindowEventHook.Remove();
         Raylib.CloseWindow();
+        NativeLog.RouteTo(null);
         windowOpen = false;
         if (open == this) open = null;
     }
