@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Ranch.Desktop.Controls;
+using Ranch.Desktop.Native;
 using Ranch.Engine;
-using EngineMouse = Ranch.Engine.MouseButton;
 
 namespace Ranch.Desktop;
 
@@ -19,8 +20,13 @@ public sealed class DesktopOptions
     /// <summary>Where the last frame is saved as PNG when the backend closes (null: none).</summary>
     public string? ScreenshotPath { get; set; }
     public bool Audio { get; set; } = true;
-    /// <summary>Raylib's own console lines (warnings and errors by default).</summary>
-    public TraceLogLevel RaylibLogLevel { get; set; } = TraceLogLevel.Warning;
+    /// <summary>
+    /// The least of raylib's own lines that reach the game's log (warnings and errors at their level,
+    /// the rest at debug level); null follows the log: information lines too when it takes debug.
+    /// </summary>
+    public TraceLogLevel? RaylibLogLevel { get; set; }
+    /// <summary>Whether presses and releases are latched from the window's events (off: read once a frame).</summary>
+    internal bool LatchEvents { get; set; } = true;
 }
 
 /// <summary>Frame counts and times, for benchmarks.</summary>
@@ -85,6 +91,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private bool focusSeen;
     private string? pendingScreenshot;
     private readonly StringBuilder typed = new();
+    private readonly InputLatch keyLatch = new(InputMap.KeyCodes);
+    private readonly InputLatch mouseLatch = new(InputMap.MouseCodes);
 
     public DesktopOptions Options { get; }
     public FrameStats Stats { get; } = new();
@@ -95,6 +103,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
     public string? FontPath => text.FontPath;
     /// <summary>The last screenshot written, if any.</summary>
     public string? LastScreenshot { get; private set; }
+    /// <summary>Whether every press and release the window reports reaches the game, however short (else buttons are read once a frame).</summary>
+    public bool InputLatched => windowOpen && WindowEventHook.Active;
 
     public DesktopBackend(DesktopOptions? options = null)
     {
@@ -114,7 +124,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
         if (windowOpen) return;
         if (!DisplayAvailable) throw new InvalidOperationException("No display to open a window on (DISPLAY is not set); run under a virtual screen, e.g. xvfb-run -a.");
         if (open is not null) throw new InvalidOperationException("A desktop window is already open in this process.");
-        Raylib.SetTraceLogLevel(Options.RaylibLogLevel);
+        NativeLog.RouteTo(app.Log);
+        Raylib.SetTraceLogLevel(Options.RaylibLogLevel ?? (app.Log.Level <= LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning));
         var flags = ConfigFlags.ResizableWindow;
         if (Options.FpsCap > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -125,6 +136,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, Options.FpsCap));
         Raylib.SetWindowMinSize(320, 180);
+        HookInput(app);
         text.Load();
         world.Load();
         app.Headless = false;
@@ -137,6 +149,15 @@ public sealed class DesktopBackend : IBackend, IDisposable
         }
         app.Audio.DeviceAttached = audio is not null;
         UpdateScreen(app);
+    }
+
+    private void HookInput(App app)
+    {
+        keyLatch.Clear();
+        mouseLatch.Clear();
+        if (!Options.LatchEvents) return;
+        if (WindowEventHook.Install(keyLatch, mouseLatch, out var why)) app.Log.Write(LogLevel.Debug, "Input: every press and release is latched from the window's events.");
+        else app.Log.Write(LogLevel.Debug, "Input: buttons are read once a frame (" + why + "); a click between two frames may be missed.");
     }
 
     private static void UpdateScreen(App app)
@@ -152,9 +173,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         UpdateScreen(app);
         var input = app.Input;
 
-        var keys = InputMap.Keys;
-        for (var k = 1; k < keys.Length; k++) input.SetKey((Key)k, Raylib.IsKeyDown(keys[k]));
-        foreach (var (engine, rl) in InputMap.Mouse) input.SetMouseButton(engine, Raylib.IsMouseButtonDown(rl));
+        ReadButtons(input);
         input.MousePosition = Raylib.GetMousePosition();
         input.MouseDelta = Raylib.GetMouseDelta();
         input.Scroll = Raylib.GetMouseWheelMove();
@@ -162,13 +181,32 @@ public sealed class DesktopBackend : IBackend, IDisposable
         ReadTyped(input);
 
         // Escape gives a captured pointer back.
-        if (app.Cursor.LockState == CursorLock.Locked && Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (app.Cursor.LockState == CursorLock.Locked && input.GetKeyDown(Key.Escape))
         {
             app.Cursor.LockState = CursorLock.None;
             app.Cursor.Visible = true;
         }
         ApplyCursor(app.Cursor);
         TrackFocus(app);
+    }
+
+    /// <summary>
+    /// Keys and mouse buttons for the frame. With the window's events latched, a press and release
+    /// that both came since the last frame show as held this frame and let go the next. Without
+    /// them, raylib's queue of pressed keys still keeps a key tap; a mouse click that short is lost.
+    /// </summary>
+    private void ReadButtons(InputState input)
+    {
+        var keys = InputMap.Keys;
+        if (WindowEventHook.Active)
+        {
+            for (var k = 1; k < keys.Length; k++) input.SetKey((Key)k, keyLatch.Next((int)keys[k]));
+            foreach (var (engine, rl) in InputMap.Mouse) input.SetMouseButton(engine, mouseLatch.Next((int)rl));
+            return;
+        }
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed()) keyLatch.Record(pressed, true);
+        for (var k = 1; k < keys.Length; k++) input.SetKey((Key)k, keyLatch.Next((int)keys[k], Raylib.IsKeyDown(keys[k])));
+        foreach (var (engine, rl) in InputMap.Mouse) input.SetMouseButton(engine, Raylib.IsMouseButtonDown(rl));
     }
 
     private void ReadTyped(InputState input)
@@ -309,7 +347,9 @@ public sealed class DesktopBackend : IBackend, IDisposable
         world.Dispose();
         text.Dispose();
         if (cursorCaptured) Raylib.EnableCursor();
+        WindowEventHook.Remove();
         Raylib.CloseWindow();
+        NativeLog.RouteTo(null);
         windowOpen = false;
         if (open == this) open = null;
     }

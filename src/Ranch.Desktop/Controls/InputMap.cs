@@ -3,12 +3,14 @@ using Ranch.Engine;
 using EngineMouse = Ranch.Engine.MouseButton;
 using RlMouse = Raylib_cs.MouseButton;
 
-namespace Ranch.Desktop;
+namespace Ranch.Desktop.Controls;
 
 /// <summary>Raylib keys, mouse buttons and pad controls for the engine's own.</summary>
 internal static class InputMap
 {
     public static readonly KeyboardKey[] Keys = BuildKeys();
+    /// <summary>Room for every raylib key code (the highest is 348) and mouse button.</summary>
+    public const int KeyCodes = 512, MouseCodes = 8;
 
     private static KeyboardKey[] BuildKeys()
     {
