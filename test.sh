@@ -7,6 +7,7 @@ source "$(dirname "$0")/scripts/setup.sh"
 cd "$ROOT"
 ensure_dotnet
 ensure_window_libs
+ensure_test_libs
 have_display || ensure_xvfb
 
 build_quietly RanchBuilder.slnx -c Release

@@ -6,6 +6,9 @@ ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 WINDOW_PACKAGES=(libgl1 libgl1-mesa-dri libegl1 libx11-6 libx11-xcb1 libxext6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2 fonts-dejavu-core)
 # The virtual screen used when there is no display.
 XVFB_PACKAGES=(xvfb xauth)
+# What the window tests need besides: the X test extension's client library, which sends real
+# clicks and key taps to the window.
+TEST_PACKAGES=(libxtst6)
 
 say() { printf '%s\n' "$*" >&2; }
 
@@ -48,6 +51,7 @@ ensure_dotnet() {
 
 ensure_window_libs() { install_packages "${WINDOW_PACKAGES[@]}" || say "Continuing; the window may fail to open."; }
 ensure_xvfb() { install_packages "${XVFB_PACKAGES[@]}"; }
+ensure_test_libs() { install_packages "${TEST_PACKAGES[@]}"; }
 
 have_display() { [ -n "${DISPLAY:-}" ] || [ -n "${WAYLAND_DISPLAY:-}" ]; }
 

@@ -32,10 +32,16 @@ internal static partial class X11
     {
         try
         {
-            var d = XOpenDisplay(IntPtr.Zero);
-            if (d == IntPtr.Zero) return false;
-            _ = XCloseDisplay(d);
-            return true;
+            // A busy server may turn a connection away now and then: ask three times before giving up.
+            for (var attempt = 0; attempt < 3; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(200);
+                var d = XOpenDisplay(IntPtr.Zero);
+                if (d == IntPtr.Zero) continue;
+                _ = XCloseDisplay(d);
+                return true;
+            }
+            return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
