@@ -30,8 +30,14 @@ public class NativeLogTests
 
         var log = host.LogCapture.Entries;
         Assert.Contains(log, e => e.Level == LogLevel.Debug && e.Message.StartsWith("raylib: Initializing raylib", StringComparison.Ordinal));
-        // Without a device raylib's warning stays a warning; ALSA's complaints, when it has any, are debug lines.
-        if (!sound) Assert.Contains(log, e => e.Level == LogLevel.Warning && e.Message.StartsWith("raylib: AUDIO:", StringComparison.Ordinal));
+        // Without a device the backend's own line says so, raylib's line about it is detail, and ALSA's
+        // complaints, when it has any, are debug lines.
+        if (!sound)
+        {
+            Assert.Contains(log, e => e.Level == LogLevel.Info && e.Message == "No sound device: running silent.");
+            Assert.Contains(log, e => e.Level == LogLevel.Debug && e.Message.StartsWith("raylib: AUDIO: Failed to initialize playback device", StringComparison.Ordinal));
+            Assert.DoesNotContain(log, e => e.Level >= LogLevel.Warning && e.Message.StartsWith("raylib: AUDIO:", StringComparison.Ordinal));
+        }
         Assert.All(log.Where(e => e.Message.StartsWith("ALSA:", StringComparison.Ordinal)), e => Assert.Equal(LogLevel.Debug, e.Level));
     }
 }

@@ -15,6 +15,7 @@ internal static unsafe class NativeLog
     private static volatile LogHub? target;
     private static bool raylibRouted;
     private static nint alsa;
+    private const string NoPlaybackDevice = "AUDIO: Failed to initialize playback device";
 
     /// <summary>Where the lines go from now on (null drops them).</summary>
     public static void RouteTo(LogHub? log)
@@ -63,7 +64,13 @@ internal static unsafe class NativeLog
         var log = target;
         if (log is null || to < log.Level || text is null) return;
         // Nothing may escape into native code: a line that cannot be written is dropped.
-        try { Write(to, "raylib: " + Logging.GetLogMessage((nint)text, (nint)args)); }
+        try
+        {
+            var message = Logging.GetLogMessage((nint)text, (nint)args);
+            // The backend says in its own words that there is no sound device; raylib's line is detail.
+            if (message.StartsWith(NoPlaybackDevice, StringComparison.Ordinal)) to = LogLevel.Debug;
+            Write(to, "raylib: " + message);
+        }
         catch (Exception) { }
     }
 
