@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ranch.Engine;
+using Ranch.Game.Ambient;
 using Ranch.Game.Content.World;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Gameplay.Hud;
@@ -59,6 +60,7 @@ public static class GamePlayScene
         WireWeapons(gm, hud, player);
         WirePistol(world, player);
         var deer = PlaceDeer(scene, world);
+        AmbientActors.Build(scene, world, deer);
         WireItems(scene, holder, world, hud);
         gm.onStart.Add(() =>
         {

@@ -16,6 +16,9 @@ public sealed class AnimalAI : Component
 {
     private static readonly List<AnimalAI> Live = new();
 
+    /// <summary>The animation state of the death.</summary>
+    public const string DeathState = "death";
+
     /// <summary>Forgets the live animals of the last run (a new run of the app starts with none).</summary>
     internal static void ForgetAll() => Live.Clear();
 
@@ -115,7 +118,7 @@ public sealed class AnimalAI : Component
         State = AnimalState.Dead;
         fallProgress = 0f;
         if (agent is not null) { agent.IsStopped = true; agent.ResetPath(); }
-        animator?.Play("death");
+        animator?.Play(DeathState);
         Died.Invoke();
     }
 
