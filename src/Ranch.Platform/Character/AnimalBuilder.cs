@@ -11,10 +11,12 @@ public static class AnimalBuilder
     private static readonly Color Belly = new(214, 186, 146);
     private static readonly Color Dark = new(60, 40, 28);
     private static readonly Color Antler = new(226, 208, 170);
+    /// <summary>Height of the deer's hips and shoulders, where its legs turn.</summary>
+    public const float HipHeight = 0.84f;
 
     /// <summary>
     /// A deer ("Deer") standing at <paramref name="position"/>: a <see cref="NavAgent"/>, an <see cref="Animator"/>,
-    /// an <see cref="AnimalAI"/> and a "Model" child (body, neck, head, ears, legs, tail, antlers) with a box collider
+    /// an <see cref="AnimalAI"/>, an <see cref="AnimalGait"/> and a "Model" child (body, neck, head, ears, legs, tail, antlers) with a box collider
     /// that shots hit.
     /// </summary>
     public static SceneObject BuildDeer(Scene scene, Vector3 position)
@@ -27,6 +29,7 @@ public static class AnimalBuilder
         root.Add<Animator>();
 
         var model = scene.Create("Model", root);
+        var legs = new Transform[4];
         Part(scene, model, "Body", MeshShape.Capsule, new Vector3(0, 1.05f, 0), new Vector3(0.5f, 1.35f, 0.6f), Coat, new Vector3(90, 0, 0));
         Part(scene, model, "Belly", MeshShape.Capsule, new Vector3(0, 0.93f, 0), new Vector3(0.38f, 1.05f, 0.4f), Belly, new Vector3(90, 0, 0));
         Part(scene, model, "Neck", MeshShape.Cylinder, new Vector3(0, 1.42f, 0.58f), new Vector3(0.2f, 0.62f, 0.22f), Coat, new Vector3(35, 0, 0));
@@ -45,9 +48,12 @@ public static class AnimalBuilder
             Part(scene, beam, "Tine 2", MeshShape.Cylinder, new Vector3(0.02f * side, 0.17f, 0.02f), new Vector3(0.025f, 0.18f, 0.025f), Antler, new Vector3(30, 0, -30 * side));
             for (var end = -1; end <= 1; end += 2)
             {
+                // Each leg turns about its hip, so that it can step and fold.
                 var leg = (end > 0 ? "Front " : "Hind ") + n;
-                Part(scene, model, leg + " Leg", MeshShape.Cylinder, new Vector3(0.16f * side, 0.42f, 0.48f * end), new Vector3(0.1f, 0.84f, 0.1f), Coat);
-                Part(scene, model, leg + " Hoof", MeshShape.Box, new Vector3(0.16f * side, 0.03f, 0.48f * end + 0.02f), new Vector3(0.1f, 0.06f, 0.12f), Dark);
+                var hip = Empty(scene, model, leg + " Hip", new Vector3(0.16f * side, HipHeight, 0.48f * end));
+                Part(scene, hip, leg + " Leg", MeshShape.Cylinder, new Vector3(0, 0.42f - HipHeight, 0), new Vector3(0.1f, 0.84f, 0.1f), Coat);
+                Part(scene, hip, leg + " Hoof", MeshShape.Box, new Vector3(0, 0.03f - HipHeight, 0.02f), new Vector3(0.1f, 0.06f, 0.12f), Dark);
+                legs[(end > 0 ? 0 : 2) + (side < 0 ? 0 : 1)] = hip.Transform;
             }
         }
         Part(scene, model, "Tail", MeshShape.Sphere, new Vector3(0, 1.12f, -0.7f), new Vector3(0.12f, 0.16f, 0.1f), Color.White);
@@ -59,6 +65,8 @@ public static class AnimalBuilder
         ai.model = model.Transform;
         ai.bodyHeight = 1.05f;
         ai.bodyHalfWidth = 0.3f;
+        var gait = root.Add<AnimalGait>();
+        gait.legs = legs;
         return root;
     }
 }
