@@ -32,6 +32,9 @@ public static class AmbientActors
         new(2.6f, 0, -1.8f), new(5.2f, 0, -1.5f), new(3.9f, 0, 0.3f), new(2.5f, 0, 2.8f), new(5.3f, 0, 3.2f), new(4.3f, 0, 1.7f),
     };
 
+    /// <summary>Inside the coop, on its base between the grills (coop-local): where one hen scratches about.</summary>
+    public static readonly Vector3[] CoopInside = { new(-0.6f, 0.26f, -0.05f), new(0.6f, 0.26f, -0.15f), new(0.05f, 0.26f, 0.22f) };
+
     /// <summary>The general shop's run: a fenced yard east of the shop (world, metres).</summary>
     public static readonly Vector3 ShopRunMin = new(WorldMap.GeneralShop.X + 9f, 0, WorldMap.GeneralShop.Z - 5f);
     public static readonly Vector3 ShopRunMax = new(WorldMap.GeneralShop.X + 16f, 0, WorldMap.GeneralShop.Z + 5f);
@@ -58,17 +61,18 @@ public static class AmbientActors
         return null;
     }
 
-    /// <summary>Two hens and the rooster the player buys, in a run beside the finished coop.</summary>
+    /// <summary>The two hens and the rooster the player buys: one hen in the finished coop, the others in its run.</summary>
     private static (SceneObject, List<ChickenAI>) BuildCoopFlock(Scene s)
     {
         var flock = s.Create(CoopFlockName);
         flock.Transform.Position = WorldMap.CoopSpot;
-        var points = Waypoints(s, flock, CoopRun);
+        var run = Waypoints(s, flock, CoopRun, "Waypoint ");
+        var inside = Waypoints(s, flock, CoopInside, "Inside Waypoint ");
         var list = new List<ChickenAI>
         {
-            Chicken(s, flock, "Hen 1", points, 0, rooster: false, ChickenModel.WhiteHen),
-            Chicken(s, flock, "Hen 2", points, 2, rooster: false, ChickenModel.BrownHen),
-            Chicken(s, flock, "Rooster", points, 4, rooster: true, default),
+            Chicken(s, flock, "Hen 1", run, 0, rooster: false, ChickenModel.WhiteHen),
+            Chicken(s, flock, "Hen 2", inside, 0, rooster: false, ChickenModel.BrownHen, offset: Vector3.Zero),
+            Chicken(s, flock, "Rooster", run, 4, rooster: true, default),
         };
         flock.SetActive(false);
         return (flock, list);
@@ -89,7 +93,7 @@ public static class AmbientActors
             new(-inner.X, 0, -inner.Z), new(inner.X, 0, -inner.Z * 0.4f), new(0, 0, 0), new(-inner.X * 0.6f, 0, inner.Z),
             new(inner.X, 0, inner.Z * 0.8f), new(-inner.X, 0, inner.Z * 0.2f), new(inner.X * 0.3f, 0, -inner.Z),
         };
-        var points = Waypoints(s, flock, spots);
+        var points = Waypoints(s, flock, spots, "Waypoint ");
         var list = new List<ChickenAI>();
         var colours = new[] { ChickenModel.WhiteHen, ChickenModel.BrownHen, ChickenModel.WhiteHen, ChickenModel.BrownHen };
         for (var i = 0; i < colours.Length; i++) list.Add(Chicken(s, flock, "Hen " + (i + 1), points, i + 1, rooster: false, colours[i]));
@@ -97,17 +101,17 @@ public static class AmbientActors
         return (flock, list);
     }
 
-    private static Transform[] Waypoints(Scene s, SceneObject flock, Vector3[] spots)
+    private static Transform[] Waypoints(Scene s, SceneObject flock, Vector3[] spots, string name)
     {
         var points = new Transform[spots.Length];
-        for (var i = 0; i < spots.Length; i++) points[i] = Node(s, "Waypoint " + i, flock, spots[i]).Transform;
+        for (var i = 0; i < spots.Length; i++) points[i] = Node(s, name + i, flock, spots[i]).Transform;
         return points;
     }
 
-    private static ChickenAI Chicken(Scene s, SceneObject flock, string name, Transform[] points, int start, bool rooster, Color feathers)
+    private static ChickenAI Chicken(Scene s, SceneObject flock, string name, Transform[] points, int start, bool rooster, Color feathers, Vector3? offset = null)
     {
         var o = s.Create(name, flock);
-        o.Transform.LocalPosition = points[start % points.Length].LocalPosition + new Vector3(0.3f, 0, -0.2f);
+        o.Transform.LocalPosition = points[start % points.Length].LocalPosition + (offset ?? new Vector3(0.3f, 0, -0.2f));
         o.Transform.LocalRotation = Yaw(start * 67f);
         var agent = o.Add<NavAgent>();
         agent.Speed = ChickenSpeed;

@@ -47,8 +47,10 @@ public static class ChickenModel
         }
         else Part(s, tail, "Feathers", MeshShape.Cone, new Vector3(0, 0.06f, -0.03f), new Vector3(0.13f, 0.2f, 0.07f), feathers.Scale(0.92f), new Vector3(-40, 0, 0));
 
-        var head = Empty(s, model, "Head", new Vector3(0, 0.44f, 0.15f));
-        if (rooster) Part(s, head, "Hackles", MeshShape.Sphere, new Vector3(0, 0.02f, -0.02f), new Vector3(0.16f, 0.18f, 0.15f), RoosterNeck);
+        var head = Empty(s, model, "Head", new Vector3(0, 0.42f, 0.15f));
+        // The neck joins head and body: golden hackles on the rooster.
+        Part(s, head, rooster ? "Hackles" : "Neck", MeshShape.Sphere, new Vector3(0, 0.0f, -0.03f),
+            rooster ? new Vector3(0.16f, 0.2f, 0.15f) : new Vector3(0.12f, 0.17f, 0.12f), rooster ? RoosterNeck : feathers);
         Part(s, head, "Skull", MeshShape.Sphere, new Vector3(0, 0.08f, 0.03f), new Vector3(0.14f, 0.15f, 0.15f), feathers);
         Part(s, head, "Comb", MeshShape.Box, new Vector3(0, rooster ? 0.19f : 0.17f, 0.04f),
             rooster ? new Vector3(0.03f, 0.09f, 0.13f) : new Vector3(0.025f, 0.05f, 0.08f), Comb);

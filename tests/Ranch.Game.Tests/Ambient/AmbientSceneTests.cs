@@ -23,7 +23,7 @@ public sealed class AmbientSceneTests
     }
 
     [Fact]
-    public void The_coop_flock_waits_hidden_then_wanders_its_run_beside_the_coop_and_never_walks_through_it()
+    public void The_coop_flock_waits_hidden_then_wanders_one_hen_in_the_coop_and_the_others_in_its_run_never_through_its_walls()
     {
         using var g = new GameFixture();
         Start(g);
@@ -44,11 +44,19 @@ public sealed class AmbientSceneTests
             for (var i = 0; i < chickens.Count; i++)
             {
                 var local = chickens[i].Transform.Position - WorldMap.CoopSpot;
-                // The coop's base pad is 3.4 m by 2.8 m; a chicken body is about 0.4 m long.
+                visited[i].Add(chickens[i].currentWaypoint);
+                if (chickens[i].Name == "Hen 2")
+                {
+                    // On the coop's base, between its grills (0.76 m and 1.06 m out; a hen is about 0.4 m long).
+                    Assert.InRange(local.X, -0.8f, 0.8f);
+                    Assert.InRange(local.Z, -0.5f, 0.5f);
+                    Assert.Equal(0.26f, local.Y, 3);
+                    continue;
+                }
+                // The coop's base pad is 3.4 m by 2.8 m.
                 Assert.False(MathF.Abs(local.X) < 1.9f && MathF.Abs(local.Z) < 1.6f, chickens[i].Name + " walked into the coop at " + local);
                 Assert.InRange(local.X, 2f, 5.8f);
                 Assert.InRange(local.Z, -2.4f, 3.8f);
-                visited[i].Add(chickens[i].currentWaypoint);
             }
         }
         for (var i = 0; i < chickens.Count; i++)
