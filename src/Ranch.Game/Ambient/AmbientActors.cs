@@ -123,6 +123,10 @@ public static class AmbientActors
         near.Center = new Vector3(0, 0.3f, 0);
         var joints = rooster ? ChickenModel.Rooster(s, o) : ChickenModel.Hen(s, o, feathers);
         o.Add<ChickenMotion>().SetJoints(joints);
+        var voice = o.Add<AudioSource>();
+        voice.Volume = rooster ? 0.55f : 0.4f;
+        voice.Pitch = rooster ? 0.8f : 1f;
+        o.Add<ChickenCluck>().source = voice;
         var ai = o.Add<ChickenAI>();
         ai.waypoints = points;
         ai.currentWaypoint = (start + 1) % points.Length;

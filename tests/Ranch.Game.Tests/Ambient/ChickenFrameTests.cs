@@ -16,6 +16,9 @@ public sealed class ChickenFrameTests
         var joints = rooster ? ChickenModel.Rooster(w.Scene, o) : ChickenModel.Hen(w.Scene, o, ChickenModel.BrownHen);
         var motion = o.Add<ChickenMotion>();
         motion.SetJoints(joints);
+        var cluck = o.Add<ChickenCluck>();
+        cluck.source = o.Add<AudioSource>();
+        cluck.seed = 11;
         var ai = o.Add<ChickenAI>();
         ai.waypoints = points;
         ai.waitTime = 0.3f;
@@ -24,7 +27,7 @@ public sealed class ChickenFrameTests
     }
 
     [Fact]
-    public void Wandering_chickens_allocate_nothing_in_a_steady_frame_and_only_those_near_the_camera_move_their_legs()
+    public void Wandering_chickens_allocate_nothing_in_a_steady_frame_and_only_those_near_the_camera_move_their_legs_and_cluck()
     {
         var near = new List<(ChickenAI ai, ChickenMotion motion)>();
         ChickenAI farAi = null!;
@@ -68,5 +71,7 @@ public sealed class ChickenFrameTests
         Assert.NotEqual(posBefore, farAi.Transform.Position);
         Assert.Equal(legBefore, farLeg.LocalRotation);
         Assert.Contains(near, c => c.motion.leftLeg!.LocalRotation != Quaternion.Identity);
+        Assert.All(near, c => Assert.True(c.ai.Object.Get<AudioSource>()!.OneShotCount > 0));
+        Assert.Equal(0, farAi.Object.Get<AudioSource>()!.OneShotCount);
     }
 }
