@@ -154,7 +154,7 @@ public static class AmbientActors
         for (var i = 0; i < TargetSpots.Length; i++)
         {
             var stand = Node(s, "Target Stand " + (i + 1), root, TargetSpots[i], TargetYaw);
-            Mesh(stand, MeshShape.Box, new Vector3(0.9f, 0.08f, 0.5f), WorldPalette.WoodDark, new Vector3(0, 0.04f, 0), isStatic: false);
+            Mesh(stand, MeshShape.Box, new Vector3(0.9f, 0.08f, 0.5f), WorldPalette.WoodDark, new Vector3(0, 0.04f, 0));
             var board = Node(s, "Target " + (i + 1), stand, new Vector3(0, 0.08f, 0));
             Mesh(board, MeshShape.Box, new Vector3(0.1f, 1.1f, 0.1f), WorldPalette.Wood, new Vector3(0, 0.55f, -0.06f), isStatic: false);
             var face = Piece(s, board, "Face", MeshShape.Cylinder, new Vector3(0, 1.35f, 0), new Vector3(0.9f, 0.06f, 0.9f), Color.White, new Vector3(90, 0, 0), isStatic: false);
