@@ -22,6 +22,8 @@ public sealed class ChainItem : AmmoPickup
 
     public override void PickUpItem()
     {
+        // An animal is taken only once it is down.
+        if (Object.Get<AnimalAI>() is { IsDead: false }) return;
         if (!TakeAmmo()) return;
         if (!removeOnUse) return;
         if (objectPoolIndex != 0) { Object.SetActive(false); return; }

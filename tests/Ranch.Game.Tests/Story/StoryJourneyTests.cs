@@ -6,7 +6,6 @@ using Ranch.Game.Persistence;
 
 namespace Ranch.Game.Tests.Story;
 
-[Collection("Story")]
 public class StoryJourneyTests
 {
     /// <summary>What a continued game must rebuild: markers, usable items, mission, objective, fitted parts, bar.</summary>
