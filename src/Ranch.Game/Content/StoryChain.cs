@@ -133,6 +133,7 @@ public static class StoryChain
             {
                 if (save.hasGun) return;
                 mm.SavePrefOfGun();
+                gm.VoiceOvers(3);
                 holder.NextItem(1);
                 mm.CompleteStep(2);
             });
