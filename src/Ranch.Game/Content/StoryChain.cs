@@ -57,8 +57,6 @@ public static class StoryChain
         car.car = jeep.Root;
         car.exitPoint = jeep.ExitPoint;
         car.player = player.Root.Transform;
-        // The jeep's place is kept each time the player leaves it.
-        hud.outButton.OnClick.Add(car.SaveCarData);
 
         save.player = player.Root;
         save.gunObject = ch.gunObject ?? world.Items[1];

@@ -28,6 +28,8 @@ public sealed class CarSaveSystem : Component
         if (instance is not null && instance != this) SceneObject.Destroy(Object);
         else instance = this;
         if (car is null) { Log.Warning("CarSaveSystem: no car to place."); return; }
+        // The story's jeep only: the second chapter's levels place the jeep themselves.
+        if (!ChapterQuery.IsChapter0Selected()) { Enabled = false; return; }
         carRb = car.Get<Body>();
         vehicleController = car.Get<JeepController>();
         initialPosition = car.Transform.Position;
@@ -79,7 +81,7 @@ public sealed class CarSaveSystem : Component
 
     public void SaveCarData()
     {
-        if (car is null) return;
+        if (car is null || !ChapterQuery.IsChapter0Selected()) return;
         var p = car.Transform.Position;
         Prefs.SetFloat(PosX, p.X); Prefs.SetFloat(PosY, p.Y); Prefs.SetFloat(PosZ, p.Z);
         var e = Euler.ToEuler(car.Transform.Rotation);
@@ -90,14 +92,20 @@ public sealed class CarSaveSystem : Component
 
     public void OnRestartCarPositionReset()
     {
-        foreach (var k in new[] { PosX, PosY, PosZ, RotX, RotY, RotZ }) Prefs.DeleteKey(k);
-        Prefs.Flush();
+        ForgetStoredPlace();
         if (car is null) return;
         car.Transform.Position = initialPosition;
         car.Transform.Rotation = initialRotation;
     }
 
     public void OnExitCar() { }
+
+    /// <summary>Deletes the stored place (the six keys) and flushes.</summary>
+    public static void ForgetStoredPlace()
+    {
+        foreach (var k in new[] { PosX, PosY, PosZ, RotX, RotY, RotZ }) Prefs.DeleteKey(k);
+        Prefs.Flush();
+    }
 
     /// <summary>An angle in degrees brought into 0 up to 360.</summary>
     public static float Normalise(float deg)

@@ -99,6 +99,9 @@ public sealed partial class GameSaveManager : Component
         Prefs.SetInt(ItemHolder.NextCountKey, 0);
         if (ItemHolder.instance is { } holder) holder.nextCount = 0;
         GeneralShop.ResetPurchases();
+        // The last story's jeep place goes with it: kept, it would win over the yard and park the broken
+        // jeep away from its parts, where the chain cannot go on.
+        CarSaveSystem.ForgetStoredPlace();
         Log.Info("New Game Started!");
     }
 
@@ -118,6 +121,8 @@ public sealed partial class GameSaveManager : Component
         if (AdController.instance is not null && NoltAnalysisManager.Instance is { } analytics)
             analytics.CustomEvent("Level Complete " + level.ToString(CultureInfo.InvariantCulture));
 
+        // The jeep's place belongs to the checkpoint too: a continued game finds it where it was.
+        CarSaveSystem.instance?.SaveCarData();
         var data = new GameData { currentTask = currentTaskIndex };
         for (var i = 0; i < ProgressFlags.Count; i++) data.Flag(i) = Flag(i);
         if (saveFilePath.Length == 0) saveFilePath = SaveFilePath();

@@ -156,8 +156,11 @@ public class MissionAndItemTests
         Assert.Equal(before, d.P.Player.Root.Transform.Position);
     }
 
-    [Fact]
-    public void The_jeeps_stored_heading_comes_back_and_wins_over_the_spawn_point()
+    /// <summary>A continued story finds the jeep where it was left; a new story forgets that place and starts at the yard.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_jeeps_stored_place_wins_over_the_spawn_point_until_a_new_game(bool newGame)
     {
         Vector3 parked;
         string prefs;
@@ -175,10 +178,16 @@ public class MissionAndItemTests
         }
         using (var g = new GameFixture(seed: dir => File.WriteAllText(Path.Combine(dir, "prefs.json"), prefs)))
         {
-            GameSaveManager.isNewGame = true;
+            GameSaveManager.isNewGame = newGame;
             var d = new StoryDriver(g);
             d.Step(1f);
             var jeep = d.P.Jeep.Root.Transform;
+            if (newGame)
+            {
+                Assert.False(g.App.Prefs.HasKey(CarSaveSystem.PosX));
+                Assert.True(Vector3.Distance(d.P.World.JeepPositions[0].Position, jeep.Position) < 0.05f);
+                return;
+            }
             Assert.True(Vector3.Distance(parked, jeep.Position) < 0.05f);
             Assert.True(Vector3.Dot(jeep.Forward, -Vector3.UnitX) > 0.999f);
             Assert.DoesNotContain(g.Host.LogCapture.Lines, l => l.StartsWith("Car position during update", StringComparison.Ordinal));
