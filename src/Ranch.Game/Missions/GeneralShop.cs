@@ -47,12 +47,7 @@ public sealed class GeneralShop : Component
             b.OnClick.Add(buy.buy);
             shop.buttons[i] = buy;
         }
-        if (cashier is not null)
-        {
-            var use = cashier.GetOrAdd<ChainItem>();
-            cashier.Name = "shopkeeper";
-            use.onUsed.Add(shop.Open);
-        }
+        if (cashier is not null) cashier.GetOrAdd<GeneralShopCashier>().shop = shop;
         return shop;
     }
 

@@ -158,6 +158,7 @@ public class StoryJourneyTests
         d.Use(cashier);
         d.Step(0.1f);
         Assert.True(d.P.Story.Shop.panel!.ActiveSelf);
+        Assert.All(cashier.Transform.Children, c => Assert.True(c.Object.ActiveSelf)); // using the cashier hides none of it
         var coins = d.G.App.Prefs.GetInt("coin", 0);
         foreach (var b in d.P.Story.Shop.buttons) b.Object.Get<Ranch.Engine.Button>()!.Click();
         Assert.Equal(coins - 225 + 1000, d.G.App.Prefs.GetInt("coin", 0));
