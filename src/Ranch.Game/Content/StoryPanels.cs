@@ -41,8 +41,14 @@ public sealed class StoryPanels
             UiRect.At(Anchor.Top, 0, 84, 560, 220), 24, TextColor);
         body.Wrap = true;
         p.letterClose = Button(scene, card, "Close", "CLOSE", UiRect.At(Anchor.Bottom, 0, -28, 240, 64), Green, 28, Key.Enter);
-        var letter = p.letter;
-        p.letterClose.OnClick.Add(() => letter.SetActive(false));
+        // The readable letter: shown by the letter's use, put away by its close button.
+        var readable = p.letter.Add<Missions.Letter>();
+        readable.thisLetter = card;
+        p.letterClose.OnClick.Add(() =>
+        {
+            readable.CloseLetter();
+            readable.DisableLetter();
+        });
         gm.letter = p.letter;
 
         p.hardwareScreen = Popup(scene, o, "HardwareScreen", 640, 460, out card);
@@ -85,7 +91,9 @@ public sealed class StoryPanels
         foreach (var panel in new[] { p.letter, p.hardwareScreen, p.generalShop, p.chapterEnd }) panel.SetActive(false);
 
         var barCanvas = Canvas(scene, "ProgressCanvas", 6, out _);
-        var track = Box(scene, barCanvas, "MissionProgress", UiRect.At(Anchor.Top, 0, 16, 320, 14), new Color(255, 255, 255, 50), 1f);
+        // Under the cash counter and its buttons, clear of the objective panel.
+        Text(scene, barCanvas, "MissionProgressCaption", "MISSIONS", UiRect.At(Anchor.TopRight, -16, 156, 248, 22), 18, TextSoft, TextAlign.Left);
+        var track = Box(scene, barCanvas, "MissionProgress", UiRect.At(Anchor.TopRight, -16, 182, 248, 12), new Color(255, 255, 255, 50), 1f);
         p.progressFill = Box(scene, track.Object, "Fill", UiRect.Fill(), Gold, 1f);
         p.progressFill.FillAmount = 0f;
         _ = canvas;
