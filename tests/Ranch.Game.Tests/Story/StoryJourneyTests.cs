@@ -8,8 +8,8 @@ namespace Ranch.Game.Tests.Story;
 
 public class StoryJourneyTests
 {
-    /// <summary>What a continued game must rebuild: markers, usable items, mission, objective, fitted parts, bar.</summary>
-    public sealed record WorldState(string Markers, string Usable, int Mission, string Text, string Fitted, float Fill)
+    /// <summary>What a continued game must rebuild: markers, usable items, mission, objective, fitted parts, the chain's place, bar.</summary>
+    public sealed record WorldState(string Markers, string Usable, int Mission, string Text, string Fitted, int NextItem, float Fill)
     {
         public static WorldState Of(StoryDriver d)
         {
@@ -22,7 +22,7 @@ public class StoryJourneyTests
                 s.placedBaseCrate, s.placedCrateOne, s.placedCrateTwo, s.placedCrateThree, s.placedCrateFour, s.placedFullBodyCrate };
             var fitted = string.Join("", parts.Select(o => o is { IsDestroyed: false, ActiveSelf: true } ? '1' : '0'));
             return new WorldState(markers, usable, d.P.Story.Missions.currentMissionIndex, d.P.Hud.objectiveLine.Text, fitted,
-                d.P.Story.Missions.progressBarFiller!.FillAmount);
+                d.P.Holder.nextCount, d.P.Story.Missions.progressBarFiller!.FillAmount);
         }
     }
 
