@@ -101,6 +101,7 @@ internal static class Headless
         t.Add("build + activate scene of 10,000 objects", Ms(build), "");
         var flush = PrefsFlush(200);
         t.Add("prefs flush, 200 keys", Ms(flush), "");
+        SaveBench.Run(t);
     }
 
     public static void Probe(Table t)

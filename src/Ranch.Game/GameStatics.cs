@@ -44,6 +44,9 @@ public static class GameStatics
         MissionManager.instance = null;
         GameSaveManager.instance = null;
         GameSaveManager.isNewGame = false;
+        PlayerAndJeepPositions.instance = null;
+        CarSaveSystem.instance = null;
+        Letter.instance = null;
         ChaptersHandler.instance = null;
         AdController.instance = null;
         NoltAnalysisManager.Instance = null;

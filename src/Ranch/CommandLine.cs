@@ -13,6 +13,7 @@ namespace Ranch;
 internal sealed class CommandLine
 {
     private readonly Option<string?> scene = new("--scene") { Description = "Scene to start in (default: the launch scene, \"" + GameApp.LaunchSceneName + "\").", HelpName = "NAME" };
+    private readonly Option<bool> continueGame = new("--continue") { Description = "With --scene GamePlay: continue the saved story from its last checkpoint (without it the story starts anew)." };
     private readonly Option<string?> dataDir = new("--data-dir") { Description = "Data folder for preferences, saves and logs (default: $RANCH_DATA_DIR, else $XDG_DATA_HOME/ranch-builder, else ~/.local/share/ranch-builder).", HelpName = "DIR" };
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window; the game runs whole." };
     private readonly Option<int?> frames = new("--frames") { Description = "Quit after N frames; the last line printed is \"scene: NAME\".", HelpName = "N" };
@@ -37,6 +38,7 @@ internal sealed class CommandLine
         crashTest.AcceptOnlyFromAmong("main", "worker");
 
         root.Options.Add(scene);
+        root.Options.Add(continueGame);
         root.Options.Add(dataDir);
         root.Options.Add(headless);
         root.Options.Add(frames);
@@ -49,10 +51,13 @@ internal sealed class CommandLine
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs a window; leave out --headless");
             if (!r.GetValue(headless) && r.GetValue(crashTest) is not null) r.AddError("--crash-test runs headless only");
+            if (r.GetValue(continueGame) && r.GetValue(scene) != Ranch.Game.Content.GamePlayScene.Name)
+                r.AddError("--continue goes with --scene " + Ranch.Game.Content.GamePlayScene.Name + " (the menu's Play continues by itself)");
         });
         root.SetAction(parse => run(new LaunchOptions
         {
             Scene = parse.GetValue(scene),
+            Continue = parse.GetValue(continueGame),
             DataDir = parse.GetValue(dataDir),
             Headless = parse.GetValue(headless),
             Frames = parse.GetValue(frames),

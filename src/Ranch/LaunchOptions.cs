@@ -4,6 +4,8 @@ namespace Ranch;
 internal sealed class LaunchOptions
 {
     public string? Scene { get; init; }
+    /// <summary>With the gameplay scene: continue the saved story instead of starting a new one.</summary>
+    public bool Continue { get; init; }
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }

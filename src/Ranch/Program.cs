@@ -56,6 +56,9 @@ public static class Program
         if (!host.App.Scenes.Has(sceneName))
             return Fail("unknown scene '" + sceneName + "' (scenes: " + string.Join(", ", host.App.Scenes.Names) + ")", ExitCodes.BadArguments);
 
+        // Straight into the gameplay scene: a new story, unless asked to continue the saved one.
+        if (sceneName == Ranch.Game.Content.GamePlayScene.Name) Ranch.Game.Persistence.GameSaveManager.isNewGame = !o.Continue;
+
         using var stopSignals = StopSignals.Install(host.App);
         int code;
         try

@@ -10,10 +10,12 @@ public sealed class GameFixture : IDisposable
     public string DataDir { get; }
     public App App => Host.App;
 
-    public GameFixture(float? fixedDt = 0.02f)
+    /// <param name="seed">Puts files into the data folder before the host reads it.</param>
+    public GameFixture(float? fixedDt = 0.02f, Action<string>? seed = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "ranch-test-" + Guid.NewGuid().ToString("N")[..10]);
         Directory.CreateDirectory(DataDir);
+        seed?.Invoke(DataDir);
         Host = new GameHost(new HostOptions { DataDir = DataDir, FixedDt = fixedDt, AssetsDir = AssetsDir });
         GameApp.Install(Host.App);
     }

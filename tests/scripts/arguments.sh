@@ -29,6 +29,7 @@ table=(
   "2|--headless --bogus|'--bogus'"
   "2|--headless --screenshot shot.png|--screenshot needs a window"
   "2|--crash-test main|--crash-test runs headless only"
+  "2|--headless --continue|--continue goes with --scene GamePlay"
 )
 for row in "${table[@]}"; do
   IFS='|' read -r want args text <<<"$row"
@@ -52,6 +53,16 @@ done
 run_game --headless --frames 3 --fixed-dt 0.02 --scene Splash --data-dir "$(fresh d)"
 if [ "$CODE" = 0 ] && [ "$(tail -n 1 "$WORK/out.txt")" = "scene: Splash" ]; then pass "arguments: a good headless run"
 else fail "arguments: a good headless run" "exit $CODE ($ERR)"; fi
+
+# Straight into the story: a new game, or with --continue the saved one.
+d=$(fresh d)
+"${GAME[@]}" --headless --frames 3 --fixed-dt 0.02 --scene GamePlay --data-dir "$d" >"$WORK/out.txt" 2>&1
+if grep -qxF "[info] New Game Started!" "$WORK/out.txt"; then pass "arguments: --scene GamePlay starts a new story"
+else fail "arguments: --scene GamePlay starts a new story" "$(tail -n 3 "$WORK/out.txt")"; fi
+"${GAME[@]}" --headless --frames 3 --fixed-dt 0.02 --scene GamePlay --continue --data-dir "$d" >"$WORK/out.txt" 2>&1
+if grep -qxF "[info] No save file found. Starting a new game." "$WORK/out.txt" && ! grep -qF "New Game Started!" "$WORK/out.txt"; then
+  pass "arguments: --continue restores the story"
+else fail "arguments: --continue restores the story" "$(tail -n 3 "$WORK/out.txt")"; fi
 
 # One version: --version prints the build's version as it stands, and the game logs the same.
 want=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$ROOT/Directory.Build.props")

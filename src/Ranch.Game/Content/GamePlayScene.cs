@@ -31,6 +31,7 @@ public static class GamePlayScene
         public required GameplayHud Hud { get; init; }
         public required SecondChapter Chapter2 { get; init; }
         public required List<AnimalAI> Deer { get; init; }
+        public required StoryChain.Parts Story { get; init; }
     }
 
     private static Parts? current;
@@ -49,6 +50,8 @@ public static class GamePlayScene
         var world = WorldBuilder.Build(scene, jeep);
         var player = PlayerBuilder.Build(scene, world.PlayerSpawn.Position, WorldMap.PlayerSpawnYaw);
 
+        // The save manager and the mission manager start before the others: a restore is done when they start.
+        var story = StoryChain.CreateControllers(scene);
         var controllers = scene.Create("Controllers");
         var gm = scene.Create("GameManager", controllers).Add<GameManager>();
         var levels = scene.Create("GameLevelManager", controllers).Add<GameLevelManager>();
@@ -62,6 +65,7 @@ public static class GamePlayScene
         var deer = PlaceDeer(scene, world);
         AmbientActors.Build(scene, world, deer);
         WireItems(scene, holder, world, hud);
+        var storyParts = StoryChain.Wire(scene, story, world, jeep, player, gm, holder, hud);
         gm.onStart.Add(() =>
         {
             // The controller starts before the holder has read its stored place: read it here, so that
@@ -76,7 +80,7 @@ public static class GamePlayScene
         return new Parts
         {
             World = world, Jeep = jeep, Player = player, Manager = gm, Levels = levels, Holder = holder,
-            Hud = hud, Chapter2 = chapter2, Deer = deer,
+            Hud = hud, Chapter2 = chapter2, Deer = deer, Story = storyParts,
         };
     }
 

@@ -1,11 +1,13 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
 using Ranch.Game.FrontEnd;
+using Ranch.Game.Persistence;
 
 namespace Ranch.Game.Content;
 
 /// <summary>
-/// The main menu as it stands: the title, Play (the story, chapter 1), the second chapter's levels
+/// The main menu as it stands: the title, Play (the story, chapter 1: a saved story is continued),
+/// New Game (N), the second chapter's levels
 /// (both through the loading panel into "GamePlay") and Quit. The full menu with its settings,
 /// store and chapter selection (with the second chapter's lock) replaces this.
 /// </summary>
@@ -39,7 +41,14 @@ public static class MainMenuScene
             Clock.TimeScale = 1f;
             loading.Object.SetActive(true);
         }
-        UiKit.Button(menu, "PlayButton", UiRect.At(Anchor.Top, 0, 400, 320, 76), "PLAY", Palette.Green, () => Enter(0), 36, Key.Enter);
+        // Play continues a saved story and starts one when there is none; N always starts a new one.
+        void Play(bool newGame)
+        {
+            GameSaveManager.isNewGame = newGame || Prefs.GetInt(GameSaveManager.HasSavedGameKey, 0) != 1;
+            Enter(0);
+        }
+        UiKit.Button(menu, "PlayButton", UiRect.At(Anchor.Top, 0, 400, 320, 76), "PLAY", Palette.Green, () => Play(false), 36, Key.Enter);
+        UiKit.Button(menu, "NewGameButton", UiRect.At(Anchor.TopRight, -40, 40, 220, 56), "NEW GAME", new Color(150, 112, 40), () => Play(true), 24, Key.N);
         UiKit.Button(menu, "LevelsButton", UiRect.At(Anchor.Top, 0, 496, 320, 60), "CHAPTER 2 LEVELS", new Color(52, 102, 150), () => Enter(1), 26, Key.L);
         UiKit.Button(menu, "QuitButton", UiRect.At(Anchor.Top, 0, 576, 240, 56), "Quit", new Color(150, 62, 52), AppInfo.Quit, 26, Key.Escape);
     }

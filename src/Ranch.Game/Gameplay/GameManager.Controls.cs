@@ -48,6 +48,8 @@ public sealed partial class GameManager
     /// <summary>Leaves the jeep: driving canvas and camera off, weapons back, player detached, jeep frozen.</summary>
     public void DisableCarControls()
     {
+        // The jeep's place is kept each time the player leaves it (the story continues with it there).
+        if (isInCar) Persistence.CarSaveSystem.instance?.SaveCarData();
         isInCar = false;
         carCanvasUI?.SetActive(false);
         if (carCamera is not null) carCamera.Enabled = false;

@@ -64,12 +64,28 @@ public sealed partial class GameManager
         SendEvent(ads, "Restart_Button_Gameplay");
     }
 
-    /// <summary>Reloads the gameplay scene without touching the new-game switch; the time scale is left as it is.</summary>
+    /// <summary>
+    /// Reloads the gameplay scene without touching the new-game switch; the time scale is left as it is. In the
+    /// story the win panel comes at the meat's sale, halfway through the chapter: a reload would go back to the
+    /// last save and lose every step since the hunt, so there the way on closes the panel, lets the game run and
+    /// completes the hunting mission.
+    /// </summary>
     public void Next()
     {
+        if (ChapterQuery.IsChapter0Selected() && GameSaveManager.instance is not null && winPanel is { ActiveSelf: true })
+        {
+            StopRoutine(winFlow);
+            winFlow = null;
+            winPanel.SetActive(false);
+            Clock.TimeScale = 1f;
+            Missions.MissionManager.instance?.MissionComplete();
+            return;
+        }
         Prefs.SetInt("level", 0);
         Scenes.LoadInBackground(GamePlayScene);
     }
+
+    private Routine? winFlow;
 
     /// <summary>Leaves the watch-ad offer without watching.</summary>
     public void Continue()
@@ -84,10 +100,10 @@ public sealed partial class GameManager
     }
 
     /// <summary>Runs the win flow: video screen, win panel, the second chapter unlocked, then the game frozen.</summary>
-    public void GameWin() => StartRoutine(WinFlow());
+    public void GameWin() => winFlow = StartRoutine(WinFlow());
 
     /// <summary>Credits 600 cash through the animated counter, then runs the win flow 3 s later.</summary>
-    public void SaleBuk() => StartRoutine(SaleThenWin());
+    public void SaleBuk() => winFlow = StartRoutine(SaleThenWin());
 
     private IEnumerator SaleThenWin()
     {

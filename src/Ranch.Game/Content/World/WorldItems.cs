@@ -24,7 +24,7 @@ public static class WorldItems
     public static readonly ItemSpec[] Table =
     {
         new(0, "letter", "Letter", "Start Yard", "the letter on the porch table", ItemKind.Use),
-        new(1, "pistol", "Pistol", "Start Yard", "the pistol on the porch table", ItemKind.Pickup),
+        new(1, "gun", "Pistol", "Start Yard", "the pistol on the porch table", ItemKind.Pickup),
         new(2, "jeepyard", "Jeep", "Start Yard", "drive-in volume round the broken jeep (the standing jeep sets it off as soon as it is switched on)", ItemKind.DriveTo, StartsActive: false),
         new(3, "tirepick", "Tyre", "Start Yard", "first loose tyre, by the barn", ItemKind.Use),
         new(4, "tire", "Fit tyre", "Jeep", "front-right hub of the jeep", ItemKind.Use, OnJeep: true),

@@ -1,0 +1,124 @@
+using System.Collections;
+using System.Numerics;
+using Ranch.Engine;
+using Ranch.Platform.Vehicle;
+
+namespace Ranch.Game.Persistence;
+
+/// <summary>
+/// Keeps the jeep's exact place in the preferences ("CarPosX/Y/Z", "CarRotX/Y/Z" in degrees, 0 to 360) and
+/// puts it back shortly after the scene starts, with the jeep's controller held off while it is placed. A
+/// stored place therefore wins over the checkpoint's spawn point.
+/// </summary>
+public sealed class CarSaveSystem : Component
+{
+    public const string PosX = "CarPosX", PosY = "CarPosY", PosZ = "CarPosZ", RotX = "CarRotX", RotY = "CarRotY", RotZ = "CarRotZ";
+
+    public static CarSaveSystem? instance;
+
+    public SceneObject? car, exitPoint;
+    public Body? carRb;
+    public JeepController? vehicleController;
+    public Vector3 initialPosition;
+    public Quaternion initialRotation = Quaternion.Identity;
+    public Transform? player;
+
+    protected override void Start()
+    {
+        if (instance is not null && instance != this) SceneObject.Destroy(Object);
+        else instance = this;
+        if (car is null) { Log.Warning("CarSaveSystem: no car to place."); return; }
+        // The story's jeep only: the second chapter's levels place the jeep themselves.
+        if (!ChapterQuery.IsChapter0Selected()) { Enabled = false; return; }
+        carRb = car.Get<Body>();
+        vehicleController = car.Get<JeepController>();
+        initialPosition = car.Transform.Position;
+        initialRotation = car.Transform.Rotation;
+        StartRoutine(DelayedLoad());
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (car is not null && Log.IsEnabled(LogLevel.Debug)) Log.Debug("Car position during update: " + car.Transform.Position);
+    }
+
+    private IEnumerator DelayedLoad()
+    {
+        yield return Wait.Seconds(0.2f);
+        var wasKinematic = carRb?.IsKinematic ?? true;
+        if (vehicleController is not null) vehicleController.Enabled = false;
+        if (carRb is not null) carRb.IsKinematic = true;
+        LoadCarData();
+        if (vehicleController is not null)
+        {
+            yield return Wait.Seconds(0.2f);
+            vehicleController.Enabled = true;
+        }
+        // The jeep stands frozen until someone drives it: give it back the state it had.
+        if (carRb is not null) carRb.IsKinematic = wasKinematic;
+        StartRoutine(FinalApply());
+    }
+
+    private IEnumerator FinalApply()
+    {
+        yield return Wait.Seconds(0.1f);
+        if (!Prefs.HasKey(PosX) || car is null) yield break;
+        Apply();
+        Log.Info("Final car position and rotation applied after the vehicle controller.");
+    }
+
+    public void LoadCarData()
+    {
+        if (!Prefs.HasKey(PosX)) { Log.Info("No saved car data found, starting new game."); return; }
+        Apply();
+        Log.Info("Car position and rotation loaded.");
+    }
+
+    public void SaveCarData()
+    {
+        if (car is null || !ChapterQuery.IsChapter0Selected()) return;
+        var p = car.Transform.Position;
+        Prefs.SetFloat(PosX, p.X); Prefs.SetFloat(PosY, p.Y); Prefs.SetFloat(PosZ, p.Z);
+        var e = Euler.ToEuler(car.Transform.Rotation);
+        Prefs.SetFloat(RotX, Normalise(e.X)); Prefs.SetFloat(RotY, Normalise(e.Y)); Prefs.SetFloat(RotZ, Normalise(e.Z));
+        Prefs.Flush();
+        Log.Info("Car position and rotation saved.");
+    }
+
+    public void OnRestartCarPositionReset()
+    {
+        ForgetStoredPlace();
+        if (car is null) return;
+        car.Transform.Position = initialPosition;
+        car.Transform.Rotation = initialRotation;
+    }
+
+    public void OnExitCar() { }
+
+    /// <summary>Deletes the stored place (the six keys) and flushes.</summary>
+    public static void ForgetStoredPlace()
+    {
+        foreach (var k in new[] { PosX, PosY, PosZ, RotX, RotY, RotZ }) Prefs.DeleteKey(k);
+        Prefs.Flush();
+    }
+
+    /// <summary>An angle in degrees brought into 0 up to 360.</summary>
+    public static float Normalise(float deg)
+    {
+        var a = deg % 360f;
+        if (a < 0) a += 360f;
+        return a >= 360f ? 0f : a;
+    }
+
+    private void Apply()
+    {
+        if (car is null) return;
+        car.Transform.Position = new Vector3(Prefs.GetFloat(PosX, 0f), Prefs.GetFloat(PosY, 0f), Prefs.GetFloat(PosZ, 0f));
+        car.Transform.Rotation = Euler.FromEuler(Prefs.GetFloat(RotX, 0f), Prefs.GetFloat(RotY, 0f), Prefs.GetFloat(RotZ, 0f));
+    }
+}
