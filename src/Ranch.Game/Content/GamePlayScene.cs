@@ -2,6 +2,7 @@ using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Content.World;
 using Ranch.Game.Gameplay;
+using Ranch.Game.Gameplay.Characters;
 using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Levels;
 using Ranch.Game.Missions;
@@ -60,6 +61,7 @@ public static class GamePlayScene
         WirePistol(world, player);
         var deer = PlaceDeer(scene, world);
         WireItems(scene, holder, world, hud);
+        CharacterRig.Build(scene, gm, world, player, jeep);
         gm.onStart.Add(() =>
         {
             // The controller starts before the holder has read its stored place: read it here, so that
