@@ -7,7 +7,9 @@ namespace Ranch.Game.Gameplay.Characters;
 
 /// <summary>
 /// Builds a character's models from its look: the standing body (third person and the cut scene), the
-/// first-person arms, and the driver seated at the jeep's wheel. Every model is named after the character.
+/// first-person arms, and the driver seated at the jeep's wheel. The body and the arms are named after the
+/// character (the arms are found by the body's name); the driver and the cut scene's figure carry the
+/// name with their role, since the cut scene's figure switches on every object of its own name.
 /// </summary>
 public static class CharacterModels
 {
@@ -15,9 +17,9 @@ public static class CharacterModels
     public const string LeftShoulder = "Left Shoulder", RightShoulder = "Right Shoulder", HandPistol = "Hand Pistol";
 
     /// <summary>A standing body, feet at the parent's origin, facing +Z, with a <see cref="SkinnedMesh"/>.</summary>
-    public static SceneObject Standing(Scene s, SceneObject parent, CharacterLook look)
+    public static SceneObject Standing(Scene s, SceneObject parent, CharacterLook look, string? name = null)
     {
-        var m = s.Create(look.Name, parent);
+        var m = s.Create(name ?? look.Name, parent);
         m.Add<SkinnedMesh>();
         var b = look.Build;
         for (var side = -1; side <= 1; side += 2)
@@ -133,7 +135,7 @@ public static class CharacterModels
     /// </summary>
     public static SceneObject Driver(Scene s, SceneObject seat, CharacterLook look, Vector3 wheel)
     {
-        var m = s.Create(look.Name, seat);
+        var m = s.Create(look.Name + " Driver", seat);
         var b = look.Build;
         for (var side = -1; side <= 1; side += 2)
         {

@@ -58,7 +58,7 @@ public static class CharacterRig
 
             if (stage is not null)
             {
-                var figure = CharacterModels.Standing(scene, stage, look);
+                var figure = CharacterModels.Standing(scene, stage, look, look.Name + " Cut Scene");
                 figure.Add<Animator>().Avatar = look.Avatar;
                 figure.SetActive(false);
                 cuts[i] = figure;
