@@ -25,7 +25,7 @@ public sealed class ArmRig : Component
     public Vector3 shoulder = new(0.22f, -0.4f, -0.05f);
     public float upperArmLength = 0.4f, forearmLength = 0.38f;
     /// <summary>Right-hand points of the poses (mirrored for the left hand).</summary>
-    public Vector3 freeHand = new(0.36f, -0.36f, 0.46f), carryHand = new(0.22f, -0.46f, 0.66f);
+    public Vector3 freeHand = new(0.36f, -0.36f, 0.46f), carryHand = new(0.22f, -0.36f, 0.64f);
     /// <summary>Where the left hand rests while the right one holds a weapon.</summary>
     public Vector3 weaponRestLeftHand = new(-0.36f, -0.5f, 0.4f);
     /// <summary>How fast the hands move between poses (per second).</summary>

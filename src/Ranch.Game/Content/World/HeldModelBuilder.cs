@@ -18,19 +18,19 @@ internal static class HeldModelBuilder
     /// </summary>
     private static (Vector3 at, float scale, float tpHeight, float tpAhead, float tpScale) Placing(string name) => name switch
     {
-        "tire" => (new Vector3(0, -0.5f, 0.78f), 0.7f, 1.05f, 0.45f, 1.3f),
-        "steering" => (new Vector3(0, -0.42f, 0.72f), 0.9f, 1.15f, 0.4f, 1.1f),
-        "fuel_can" => (new Vector3(0, -0.74f, 0.72f), 0.9f, 0.85f, 0.4f, 1.1f),
-        "goat" => (new Vector3(0, -0.5f, 0.72f), 0.8f, 1.1f, 0.4f, 1.1f),
-        "cageBody" => (new Vector3(0, -0.8f, 1.0f), 0.28f, 0.95f, 0.6f, 0.45f),
-        "grill" => (new Vector3(0, -0.86f, 0.8f), 0.32f, 0.8f, 0.4f, 0.5f),
-        "baseBody" => (new Vector3(0, -0.54f, 0.95f), 0.26f, 1.0f, 0.6f, 0.42f),
-        "eggBucket" => (new Vector3(0, -0.7f, 0.7f), 0.8f, 0.9f, 0.4f, 1f),
-        "steelBucket" => (new Vector3(0, -0.7f, 0.7f), 0.8f, 0.9f, 0.4f, 1f),
-        "roaster" => (new Vector3(0, -0.56f, 0.72f), 0.8f, 1.05f, 0.4f, 1f),
-        "chicken" => (new Vector3(0, -0.56f, 0.72f), 0.8f, 1.05f, 0.4f, 1f),
-        "trash" => (new Vector3(0, -0.64f, 0.74f), 0.8f, 0.95f, 0.4f, 1f),
-        "bowl" => (new Vector3(0, -0.46f, 0.66f), 0.8f, 1.1f, 0.4f, 1f),
+        "tire" => (new Vector3(0, -0.36f, 0.8f), 0.6f, 1.05f, 0.45f, 1.3f),
+        "steering" => (new Vector3(0, -0.3f, 0.7f), 0.9f, 1.15f, 0.4f, 1.1f),
+        "fuel_can" => (new Vector3(0, -0.56f, 0.82f), 0.72f, 0.85f, 0.4f, 1.1f),
+        "goat" => (new Vector3(0, -0.36f, 0.74f), 0.75f, 1.1f, 0.4f, 1.1f),
+        "cageBody" => (new Vector3(0, -0.56f, 1.0f), 0.28f, 0.95f, 0.6f, 0.45f),
+        "grill" => (new Vector3(0, -0.62f, 0.85f), 0.32f, 0.8f, 0.4f, 0.5f),
+        "baseBody" => (new Vector3(0, -0.42f, 0.95f), 0.26f, 1.0f, 0.6f, 0.42f),
+        "eggBucket" => (new Vector3(0, -0.56f, 0.74f), 0.75f, 0.9f, 0.4f, 1f),
+        "steelBucket" => (new Vector3(0, -0.56f, 0.74f), 0.75f, 0.9f, 0.4f, 1f),
+        "roaster" => (new Vector3(0, -0.46f, 0.74f), 0.8f, 1.05f, 0.4f, 1f),
+        "chicken" => (new Vector3(0, -0.46f, 0.74f), 0.8f, 1.05f, 0.4f, 1f),
+        "trash" => (new Vector3(0, -0.52f, 0.8f), 0.75f, 0.95f, 0.4f, 1f),
+        "bowl" => (new Vector3(0, -0.36f, 0.68f), 0.8f, 1.1f, 0.4f, 1f),
         _ => (Vector3.Zero, 1f, 1f, 0.4f, 1f),
     };
 
@@ -116,9 +116,9 @@ internal static class HeldModelBuilder
         for (var i = 0; i < 12; i++)
         {
             var a = i * MathF.Tau / 12f;
-            var p = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.31f;
+            var p = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.306f;
             var b = Turned(face, "Tread", p, new Vector3(0, -a * Euler.Rad2Deg, 0));
-            Dyn(b, MeshShape.Box, new Vector3(0.03f, 0.2f, 0.08f), WorldPalette.Tyre.Scale(0.7f), Vector3.Zero);
+            Dyn(b, MeshShape.Box, new Vector3(0.02f, 0.2f, 0.07f), WorldPalette.Tyre.Scale(0.7f), Vector3.Zero);
         }
     }
 
@@ -132,7 +132,7 @@ internal static class HeldModelBuilder
         {
             var a = (i + 0.5f) * MathF.Tau / segments;
             var seg = Turned(w, "Rim", new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r), new Vector3(0, -a * Euler.Rad2Deg, 0));
-            Dyn(seg, MeshShape.Capsule, new Vector3(0.036f, 0.036f, 0.1f), WorldPalette.Black, Vector3.Zero);
+            Dyn(seg, MeshShape.Capsule, new Vector3(0.036f, 0.1f, 0.036f), WorldPalette.Black, Vector3.Zero);
             seg.Transform.LocalEulerAngles = new Vector3(90, -a * Euler.Rad2Deg, 0);
         }
         foreach (var deg in new[] { 90f, 210f, 330f })
@@ -174,7 +174,7 @@ internal static class HeldModelBuilder
     {
         var h = Turned(o, "Haunch", Vector3.Zero, new Vector3(0, 0, 90));   // lying along X
         Dyn(h, MeshShape.Capsule, new Vector3(0.28f, 0.5f, 0.24f), WorldPalette.Meat, new Vector3(0, -0.04f, 0));
-        Dyn(h, MeshShape.Capsule, new Vector3(0.22f, 0.36f, 0.2f), WorldPalette.WallCream.Scale(0.95f), new Vector3(0.05f, -0.06f, 0));
+        Dyn(h, MeshShape.Capsule, new Vector3(0.2f, 0.34f, 0.18f), WorldPalette.WallCream.Scale(0.95f), new Vector3(0.05f, -0.06f, 0.05f));
         Dyn(h, MeshShape.Sphere, new Vector3(0.2f, 0.04f, 0.2f), WorldPalette.Meat.Scale(1.2f), new Vector3(0, -0.3f, 0));
         Dyn(h, MeshShape.Cylinder, new Vector3(0.06f, 0.22f, 0.06f), WorldPalette.WallWhite, new Vector3(0, 0.3f, 0));
         Dyn(h, MeshShape.Sphere, new Vector3(0.1f, 0.09f, 0.1f), WorldPalette.WallWhite, new Vector3(0, 0.42f, 0));
