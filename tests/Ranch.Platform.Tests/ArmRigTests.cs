@@ -81,7 +81,14 @@ public class ArmRigTests
         var half = Vector3.Lerp(arms.weaponRestLeftHand, Local(arms, rig.Pistol.supportGrip!.Object), 0.5f);
         AssertNear(half, rig.LeftHand.Transform.LocalPosition, 0.01f, "left hand at half weight");
 
+        // The pistol put away with the solver still on: its grip is not there to hold.
+        solver.weight = 1f;
+        rig.WeaponSet.Select(0);
+        w.Step(1f);
+        AssertNear(arms.freeHand with { X = -arms.freeHand.X }, rig.LeftHand.Transform.LocalPosition, 0.01f, "left hand free of the holstered pistol");
+
         solver.Enabled = false;
+        rig.WeaponSet.Select(2);
         w.Step(1f);
         AssertNear(arms.weaponRestLeftHand, rig.LeftHand.Transform.LocalPosition, 0.01f, "left hand back at rest");
     }

@@ -17,8 +17,11 @@ public sealed class HandIk : Component
     /// <summary>How much of the way to the target the joint goes, 0 (none) to 1 (all of it).</summary>
     public float weight = 1f;
 
-    /// <summary>True while the solver is on and has a target to reach.</summary>
-    public bool IsSolving => Enabled && target is not null && weight > 0f;
+    /// <summary>
+    /// True while the solver is on and has a target to reach. A target on an object that is switched off
+    /// (the grip of a weapon put away) is not there to be reached: the joint keeps its pose.
+    /// </summary>
+    public bool IsSolving => Enabled && target is not null && target.Object.ActiveInHierarchy && weight > 0f;
 
     /// <summary>
     /// Where the joint goes, in the local space of <paramref name="space"/>, starting from the pose's
