@@ -59,7 +59,9 @@ internal static class HeldModelBuilder
         {
             var (_, _, height, ahead, scale) = Placing(name);
             var o = s.Create(name, root);
-            o.Transform.LocalPosition = new Vector3(0, height, ahead);
+            // Things narrower than the body are held to its right, where they show from behind.
+            var side = name is "tire" or "steering" or "cageBody" or "grill" or "baseBody" ? 0f : 0.3f;
+            o.Transform.LocalPosition = new Vector3(side, height, ahead);
             o.Transform.LocalScale = new Vector3(scale);
             Model(o, name);
             models[name] = o;
