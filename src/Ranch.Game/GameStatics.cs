@@ -38,6 +38,7 @@ public static class GameStatics
     {
         GameManager.instance = null;
         NumberCounter.instance = null;
+        Gameplay.Characters.Characterhandler.instance = null;
         TextTyper.instance = null;
         ItemHolder.instance = null;
         GameLevelManager.Instance = null;

@@ -3,6 +3,7 @@ using Ranch.Engine;
 using Ranch.Game.Ambient;
 using Ranch.Game.Content.World;
 using Ranch.Game.Gameplay;
+using Ranch.Game.Gameplay.Characters;
 using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Levels;
 using Ranch.Game.Missions;
@@ -66,6 +67,7 @@ public static class GamePlayScene
         AmbientActors.Build(scene, world, deer);
         WireItems(scene, holder, world, hud);
         var storyParts = StoryChain.Wire(scene, story, world, jeep, player, gm, holder, hud);
+        CharacterRig.Build(scene, gm, world, player, jeep);
         gm.onStart.Add(() =>
         {
             // The controller starts before the holder has read its stored place: read it here, so that

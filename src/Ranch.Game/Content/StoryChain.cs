@@ -111,18 +111,7 @@ public static class StoryChain
             var item = world.Items[i];
             item.GetOrAdd<ChainItem>();
             item.GetOrAdd<ItemCounter>().nextItemIndex = i;
-            if (world.FittedCopies.TryGetValue(i, out var fitted)) item.GetOrAdd<SetTire>().myTire = fitted;
-            if (row.ObjectName.EndsWith("pick", StringComparison.Ordinal) && HeldFor(row.ObjectName) is { } held
-                && world.HeldModels.TryGetValue(held, out var model))
-            {
-                var ik = item.GetOrAdd<IKManager>();
-                ik.firsPrsonObj = model;
-            }
-            else if (HeldForPlace(row.ObjectName) is { } held2 && world.HeldModels.TryGetValue(held2, out var model2))
-            {
-                var ik = item.GetOrAdd<IKManager>();
-                ik.firsPrsonObj = model2;
-            }
+            // The held models (IKManager) and fitted copies (SetTire) are attached by the carry rig.
         }
 
         // The pistol on the porch: the package's weapon pickup gives the gun; the chain's step follows.
@@ -212,29 +201,4 @@ public static class StoryChain
         Arrive(15, 15);
         Arrive(18, 18, () => world.Items[19].SetActive(true));
     }
-
-    private static string? HeldFor(string pickName) => pickName switch
-    {
-        "tirepick" => "tire",
-        "steeringpick" => "steering",
-        "fuel_can_pick" => "fuel_can",
-        "goatpick" or "meetpick" => "goat",
-        "cratepick" => "grill",
-        "cratebodypick" => "cageBody",
-        "cratebasebodypick" => "baseBody",
-        _ => null,
-    };
-
-    /// <summary>The carried model a placing item puts down.</summary>
-    private static string? HeldForPlace(string name) => name switch
-    {
-        "tire" => "tire",
-        "steering" => "steering",
-        "fuel_can" => "fuel_can",
-        "meet" or "buk" => "goat",
-        "crate" => "grill",
-        "cratebody" => "cageBody",
-        "cratebasebody" => "baseBody",
-        _ => null,
-    };
 }

@@ -31,10 +31,12 @@ public sealed class FirstPersonController : Component
     public float minPitch = -80f;
     public float maxPitch = 80f;
     public float stickDeadZone = 0.15f;
-    /// <summary>The first-person body (the arms under the camera); set by the builder for the game's character swap.</summary>
+    /// <summary>The holder of the first-person bodies under the arms (one child per body); set by the builder for the game's character swap.</summary>
     public SceneObject? firstPersonBody;
     /// <summary>The first-person body's animation controller.</summary>
     public Animator? bodyAnimator;
+    /// <summary>The first-person body mesh the arms wear (the arm rig lays its arm parts along the arms).</summary>
+    public SkinnedMesh? bodyMesh;
     /// <summary>Height of the eyes above the feet (where the first-person camera sits).</summary>
     public float eyeHeight = 1.6f;
 

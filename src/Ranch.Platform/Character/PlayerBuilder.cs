@@ -75,26 +75,21 @@ public static class PlayerBuilder
         camera.FieldOfView = 65f;
         camera.Near = 0.05f;
 
-        // First-person arms: elbows and hands that an arm rig can move.
+        // First-person arms: shoulders, elbows and hands that the arm rig moves, and the body mesh they wear.
         var arms = Empty(scene, camObj, "FPS Arms", Vector3.Zero);
         var armsAnimator = arms.Add<Animator>();
-        var rightElbow = Empty(scene, arms, "RightElbow", new Vector3(0.28f, -0.38f, 0.12f));
-        Part(scene, rightElbow, "Sleeve", MeshShape.Capsule, new Vector3(0, 0, 0.12f), new Vector3(0.1f, 0.3f, 0.1f), Shirt, new Vector3(90, 0, 0));
-        var rightHand = Empty(scene, arms, "RightHand", new Vector3(0.24f, -0.37f, 0.42f));
-        Part(scene, rightHand, "Forearm", MeshShape.Capsule, new Vector3(0, -0.02f, -0.1f), new Vector3(0.08f, 0.24f, 0.08f), Skin, new Vector3(80, 0, 0));
-        Part(scene, rightHand, "Palm", MeshShape.Box, Vector3.Zero, new Vector3(0.08f, 0.05f, 0.1f), Skin);
-        var leftElbow = Empty(scene, arms, "LeftElbow", new Vector3(-0.28f, -0.38f, 0.12f));
-        Part(scene, leftElbow, "Sleeve", MeshShape.Capsule, new Vector3(0, 0, 0.12f), new Vector3(0.1f, 0.3f, 0.1f), Shirt, new Vector3(90, 0, 0));
-        var leftHand = Empty(scene, arms, "LeftHand", new Vector3(-0.24f, -0.37f, 0.42f));
-        Part(scene, leftHand, "Forearm", MeshShape.Capsule, new Vector3(0, -0.02f, -0.1f), new Vector3(0.08f, 0.24f, 0.08f), Skin, new Vector3(80, 0, 0));
-        Part(scene, leftHand, "Palm", MeshShape.Box, Vector3.Zero, new Vector3(0.08f, 0.05f, 0.1f), Skin);
+        var rightElbow = Joint(scene, arms, "RightElbow");
+        var rightHand = Joint(scene, arms, "RightHand");
+        var leftElbow = Joint(scene, arms, "LeftElbow");
+        var leftHand = Joint(scene, arms, "LeftHand");
+        // The bodies the arms can wear, one child each; the game adds its characters' here.
+        var bodies = Empty(scene, arms, "Bodies", Vector3.Zero);
+        var defaultArms = BuildArms(scene, bodies, "Default", Shirt, Skin);
 
         // Weapons in hand hang under the camera so that they point where the player looks.
         var holder = scene.Create("Weapons", camObj);
-        var pistolObj = Empty(scene, holder, "Pistol", new Vector3(0.2f, -0.22f, 0.5f));
-        Part(scene, pistolObj, "Slide", MeshShape.Box, new Vector3(0, 0.05f, 0.04f), new Vector3(0.05f, 0.06f, 0.22f), Gun);
-        Part(scene, pistolObj, "Grip", MeshShape.Box, new Vector3(0, -0.03f, -0.04f), new Vector3(0.045f, 0.12f, 0.06f), new Color(60, 45, 35), new Vector3(-15, 0, 0));
-        Part(scene, pistolObj, "Muzzle", MeshShape.Cylinder, new Vector3(0, 0.05f, 0.16f), new Vector3(0.025f, 0.02f, 0.025f), Color.Black, new Vector3(90, 0, 0));
+        var pistolObj = Empty(scene, holder, "Pistol", new Vector3(0.15f, -0.2f, 0.55f), new Vector3(0, -5, 0));
+        var (grip, support) = PistolModel(scene, pistolObj);
         pistolObj.Add<AudioSource>();
         pistolObj.Add<Animator>();
         var pistol = pistolObj.Add<Pistol>();
@@ -102,6 +97,10 @@ public static class PlayerBuilder
         pistol.ignoreBody = body;
         pistol.fireSound = Sounds.Shot;
         pistol.emptySound = Sounds.Click;
+        pistol.grip = grip;
+        pistol.supportGrip = support;
+        // The left hand's solver closes it on the pistol's support grip when the game turns it on.
+        leftHand.Get<HandIk>()!.target = support;
         var weapons = holder.Add<WeaponSet>();
         weapons.player = controller;
 
@@ -114,8 +113,15 @@ public static class PlayerBuilder
         cam.weaponObject = holder;
         cam.firstPersonOnly = [holder];
 
-        controller.firstPersonBody = arms;
+        controller.firstPersonBody = bodies;
         controller.bodyAnimator = armsAnimator;
+        controller.bodyMesh = defaultArms;
+
+        var rig = arms.Add<ArmRig>();
+        rig.animator = armsAnimator;
+        rig.weapons = weapons;
+        rig.player = controller;
+        rig.leftHand = leftHand; rig.rightHand = rightHand; rig.leftElbow = leftElbow; rig.rightElbow = rightElbow;
 
         var use = camObj.Add<UseControl>();
         use.player = controller;
@@ -127,8 +133,10 @@ public static class PlayerBuilder
 
     private static SceneObject BuildBodyModel(Scene scene, SceneObject root)
     {
-        var m = scene.Create("Body Model", root);
-        m.Add<Animator>();
+        var holder = scene.Create("Body Model", root);
+        holder.Add<Animator>();
+        var m = scene.Create("Default", holder);
+        m.Add<SkinnedMesh>();
         Part(scene, m, "Torso", MeshShape.Capsule, new Vector3(0, 1.22f, 0), new Vector3(0.46f, 0.72f, 0.3f), Shirt);
         Part(scene, m, "Head", MeshShape.Sphere, new Vector3(0, 1.66f, 0), new Vector3(0.26f, 0.28f, 0.26f), Skin);
         Part(scene, m, "Hat", MeshShape.Cylinder, new Vector3(0, 1.8f, 0), new Vector3(0.42f, 0.04f, 0.42f), new Color(140, 100, 60));
@@ -141,6 +149,72 @@ public static class PlayerBuilder
             Part(scene, m, n + " Arm", MeshShape.Capsule, new Vector3(0.3f * side, 1.2f, 0), new Vector3(0.13f, 0.62f, 0.13f), Shirt, new Vector3(0, 0, -8 * side));
             Part(scene, m, n + " Hand", MeshShape.Sphere, new Vector3(0.34f * side, 0.88f, 0), new Vector3(0.1f, 0.1f, 0.1f), Skin);
         }
-        return m;
+        return holder;
+    }
+
+    /// <summary>A joint of the arm rig with its solver, off until the game turns it on.</summary>
+    private static SceneObject Joint(Scene scene, SceneObject arms, string name)
+    {
+        var j = Empty(scene, arms, name, Vector3.Zero);
+        j.Add<HandIk>().Enabled = false;
+        return j;
+    }
+
+    /// <summary>
+    /// A first-person body of plain sleeves and bare hands under <paramref name="bodies"/>: the arm rig lays
+    /// its parts along the arms while it is the player's body mesh.
+    /// </summary>
+    public static SkinnedMesh BuildArms(Scene scene, SceneObject bodies, string name, Color sleeve, Color skin)
+    {
+        var o = scene.Create(name, bodies);
+        var mesh = o.Add<SkinnedMesh>();
+        mesh.castShadows = false;
+        var parts = new SceneObject?[SkinnedMesh.ArmPartCount];
+        foreach (var (side, upper, fore, hand) in new[] { ("Left", SkinnedMesh.LeftUpperArm, SkinnedMesh.LeftForearm, SkinnedMesh.LeftHand), ("Right", SkinnedMesh.RightUpperArm, SkinnedMesh.RightForearm, SkinnedMesh.RightHand) })
+        {
+            parts[upper] = Part(scene, o, side + " Upper Arm", MeshShape.Capsule, Vector3.Zero, new Vector3(0.1f, 0.36f, 0.1f), sleeve);
+            parts[fore] = Part(scene, o, side + " Forearm", MeshShape.Capsule, Vector3.Zero, new Vector3(0.085f, 0.34f, 0.085f), sleeve);
+            parts[hand] = Empty(scene, o, side + " Hand", Vector3.Zero);
+            HandModel(scene, parts[hand]!, skin, side == "Left" ? -1 : 1);
+        }
+        mesh.armParts = parts;
+        return mesh;
+    }
+
+    /// <summary>A hand at its wrist, fingers along +Z: palm, closed fingers and thumb.</summary>
+    public static void HandModel(Scene scene, SceneObject hand, Color skin, int side)
+    {
+        Part(scene, hand, "Palm", MeshShape.Box, new Vector3(0, 0, 0.045f), new Vector3(0.085f, 0.04f, 0.09f), skin);
+        Part(scene, hand, "Fingers", MeshShape.Capsule, new Vector3(0, -0.012f, 0.095f), new Vector3(0.04f, 0.085f, 0.04f), skin.Scale(0.95f), new Vector3(0, 0, 90));
+        Part(scene, hand, "Thumb", MeshShape.Capsule, new Vector3(-0.045f * side, 0.01f, 0.055f), new Vector3(0.028f, 0.06f, 0.028f), skin.Scale(0.92f), new Vector3(60, 0, 0));
+    }
+
+    private static readonly Color GunMetal = new(78, 82, 92);
+    private static readonly Color GunFrame = new(52, 54, 60);
+    private static readonly Color GunSteel = new(168, 172, 180);
+    private static readonly Color GunGrip = new(118, 76, 46);
+
+    /// <summary>A pistol pointing along +Z: slide, barrel, frame, trigger guard and trigger, sights and a wooden grip; returns its grip points.</summary>
+    public static (Transform grip, Transform support) PistolModel(Scene scene, SceneObject o)
+    {
+        Part(scene, o, "Slide", MeshShape.Box, new Vector3(0, 0.05f, 0.02f), new Vector3(0.042f, 0.05f, 0.21f), GunMetal);
+        Part(scene, o, "Ejection Port", MeshShape.Box, new Vector3(0.0215f, 0.058f, 0.04f), new Vector3(0.002f, 0.018f, 0.05f), GunSteel);
+        for (var i = 0; i < 4; i++)
+            Part(scene, o, "Serration", MeshShape.Box, new Vector3(0, 0.05f, -0.07f + i * 0.012f), new Vector3(0.044f, 0.04f, 0.004f), GunFrame);
+        Part(scene, o, "Barrel", MeshShape.Cylinder, new Vector3(0, 0.048f, 0.135f), new Vector3(0.022f, 0.03f, 0.022f), GunSteel, new Vector3(90, 0, 0));
+        Part(scene, o, "Muzzle", MeshShape.Cylinder, new Vector3(0, 0.048f, 0.151f), new Vector3(0.012f, 0.004f, 0.012f), Color.Black, new Vector3(90, 0, 0));
+        Part(scene, o, "Frame", MeshShape.Box, new Vector3(0, 0.014f, 0.035f), new Vector3(0.038f, 0.028f, 0.15f), GunFrame);
+        Part(scene, o, "Front Sight", MeshShape.Box, new Vector3(0, 0.081f, 0.115f), new Vector3(0.008f, 0.012f, 0.012f), GunFrame);
+        Part(scene, o, "Rear Sight", MeshShape.Box, new Vector3(0, 0.081f, -0.075f), new Vector3(0.03f, 0.012f, 0.01f), GunFrame);
+        Part(scene, o, "Hammer", MeshShape.Box, new Vector3(0, 0.066f, -0.09f), new Vector3(0.014f, 0.024f, 0.018f), GunFrame, new Vector3(-20, 0, 0));
+        Part(scene, o, "Guard Bottom", MeshShape.Box, new Vector3(0, -0.026f, 0.035f), new Vector3(0.012f, 0.008f, 0.06f), GunFrame);
+        Part(scene, o, "Guard Front", MeshShape.Box, new Vector3(0, -0.008f, 0.064f), new Vector3(0.012f, 0.03f, 0.008f), GunFrame);
+        Part(scene, o, "Trigger", MeshShape.Box, new Vector3(0, -0.006f, 0.03f), new Vector3(0.008f, 0.022f, 0.008f), Color.Black, new Vector3(15, 0, 0));
+        Part(scene, o, "Grip", MeshShape.Box, new Vector3(0, -0.04f, -0.055f), new Vector3(0.04f, 0.11f, 0.055f), GunGrip, new Vector3(-14, 0, 0));
+        Part(scene, o, "Grip Panel", MeshShape.Box, new Vector3(0, -0.04f, -0.055f), new Vector3(0.044f, 0.07f, 0.035f), GunGrip.Scale(0.8f), new Vector3(-14, 0, 0));
+        Part(scene, o, "Magazine Base", MeshShape.Box, new Vector3(0, -0.097f, -0.07f), new Vector3(0.042f, 0.012f, 0.058f), GunFrame, new Vector3(-14, 0, 0));
+        var grip = Empty(scene, o, "Grip Point", new Vector3(0.004f, -0.05f, -0.1f));
+        var support = Empty(scene, o, "Support Grip", new Vector3(-0.05f, -0.06f, -0.07f));
+        return (grip.Transform, support.Transform);
     }
 }

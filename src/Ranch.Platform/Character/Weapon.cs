@@ -13,6 +13,8 @@ public class Weapon : Component
     public string displayName = "";
     /// <summary>The kind of ammunition this weapon takes ("" for none).</summary>
     public string ammoKind = "";
+    /// <summary>Where the right hand holds the weapon, and where the left hand may support it (none: one-handed).</summary>
+    public Transform? grip, supportGrip;
 
     /// <summary>The set this weapon belongs to (set when the set takes it in).</summary>
     public WeaponSet? Owner { get; internal set; }

@@ -21,6 +21,8 @@ namespace Ranch.Platform.Vehicle;
 /// <param name="SteeringWheelGhost">The bare steering column.</param>
 /// <param name="FittedFuelCan">The fitted fuel can, inactive at start.</param>
 /// <param name="FuelCanGhost">The empty fuel can bracket.</param>
+/// <param name="DriverSeat">The driver's seat cushion top, facing forward: the game seats its driver model here.</param>
+/// <param name="SteeringWheelCentre">The steering wheel's centre relative to <paramref name="DriverSeat"/>.</param>
 public sealed record JeepRig(
     SceneObject Root,
     JeepController Controller,
@@ -37,7 +39,9 @@ public sealed record JeepRig(
     SceneObject FittedSteeringWheel,
     SceneObject SteeringWheelGhost,
     SceneObject FittedFuelCan,
-    SceneObject FuelCanGhost);
+    SceneObject FuelCanGhost,
+    SceneObject DriverSeat,
+    Vector3 SteeringWheelCentre);
 
 /// <summary>Builds the off-road jeep of primitives, with three tyres, the steering wheel and the fuel can missing.</summary>
 public static class JeepBuilder
@@ -129,6 +133,7 @@ public static class JeepBuilder
         sit.SetActive(false);
         var seat = Empty(scene, root, "SeatPoint", new Vector3(-0.4f, 0.6f, -0.25f));
         var exit = Empty(scene, root, "ExitPoint", new Vector3(-2.1f, 0f, -0.2f));
+        var driverSeat = Empty(scene, root, "DriverSeat", new Vector3(-0.4f, 1.09f, -0.32f));
 
         // Driving camera: the pivot chases; the camera sits at its origin.
         var rig = Empty(scene, root, "Car Camera Rig", new Vector3(0, 2.9f, -6.8f));
@@ -149,7 +154,7 @@ public static class JeepBuilder
         controller.carCamera = camera;
 
         return new JeepRig(root, controller, body, input, seat.Transform, sit, exit, rig, camObj, camera,
-            fitted, ghosts, wheel, columnGhost, can, canGhost);
+            fitted, ghosts, wheel, columnGhost, can, canGhost, driverSeat, wheel.Transform.LocalPosition - driverSeat.Transform.LocalPosition);
     }
 
     private static SceneObject BuildTyre(Scene scene, SceneObject spin, int side)
