@@ -87,7 +87,7 @@ public class CharacterTests
     [Fact]
     public void The_opening_cut_scene_figure_leaves_the_yard_when_the_opening_is_over()
     {
-        using var f = new RigFixture(2);
+        using var f = new RigFixture(2, newGame: true);
         var figure = Characterhandler.instance!.ActiveAnimationCharatcer!;
         Assert.True(figure.ActiveInHierarchy);
         f.Host.StepSeconds(5f);

@@ -1,5 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Content;
+using Ranch.Game.Persistence;
 
 namespace Ranch.Game.Tests.Rig;
 
@@ -9,9 +10,11 @@ internal sealed class RigFixture : IDisposable
     public readonly GameFixture Game = new();
     public readonly GamePlayScene.Parts Parts;
 
-    public RigFixture(int? selectedCharacter = null)
+    /// <param name="newGame">Start as a new story (the opening cut scene shows), not as a continued one.</param>
+    public RigFixture(int? selectedCharacter = null, bool newGame = false)
     {
         if (selectedCharacter is { } c) Game.App.Prefs.SetInt("SelectedCharacter", c);
+        GameSaveManager.isNewGame = newGame;
         Game.Host.Start(GamePlayScene.Name);
         Game.Host.Step();
         Parts = GamePlayScene.Current!;
