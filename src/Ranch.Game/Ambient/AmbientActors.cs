@@ -126,11 +126,26 @@ public static class AmbientActors
         var voice = o.Add<AudioSource>();
         voice.Volume = rooster ? 0.55f : 0.4f;
         voice.Pitch = rooster ? 0.8f : 1f;
-        o.Add<ChickenCluck>().source = voice;
+        var seed = StableSeed(flock.Name + "/" + name);
+        var cluck = o.Add<ChickenCluck>();
+        cluck.source = voice;
+        cluck.seed = seed;
         var ai = o.Add<ChickenAI>();
+        ai.seed = seed;
         ai.waypoints = points;
         ai.currentWaypoint = (start + 1) % points.Length;
         return ai;
+    }
+
+    /// <summary>
+    /// A seed of its own for each bird, the same in every run (string hashes differ between runs), so a
+    /// run with a fixed time step plays the same walks every time.
+    /// </summary>
+    private static int StableSeed(string key)
+    {
+        var h = 2166136261u;
+        foreach (var c in key) h = (h ^ c) * 16777619u;
+        return (int)(h & 0x7FFFFFFF) | 1;
     }
 
     /// <summary>The sky's two looks: the world's own day and a moonlit night, changing over a few seconds.</summary>
