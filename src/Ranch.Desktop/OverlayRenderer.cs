@@ -28,9 +28,54 @@ internal sealed class OverlayRenderer
     {
         var scale = app.Ui.Scale;
         DrawLabels(app.Render.Labels, app.Physics, view, scale);
-        var markers = app.Render.Markers;
-        for (var i = 0; i < markers.Count; i++) DrawMarker(markers[i], view, scale);
+        DrawMarkers(app.Render.Markers, view, scale);
     }
+
+    /// <summary>A marker's place on screen this frame: where its diamond goes and the box its texts take.</summary>
+    private struct PlacedMarker
+    {
+        public WorldMarker Marker;
+        public Vector2 Pos, Arrow;
+        public bool OffScreen;
+        public float Distance, Top, Bottom, HalfWidth;
+    }
+
+    private PlacedMarker[] placedMarkers = new PlacedMarker[16];
+
+    /// <summary>
+    /// Markers that show their distance (the task markers) come first, then the rest; a marker whose
+    /// diamond and texts would overlap one already drawn is left out, so a task marker and an item's own
+    /// marker over the same thing do not print over each other.
+    /// </summary>
+    private void DrawMarkers(IReadOnlyList<WorldMarker> markers, in FrameView view, float scale)
+    {
+        var n = 0;
+        for (var i = 0; i < markers.Count; i++)
+        {
+            if (n == placedMarkers.Length) Array.Resize(ref placedMarkers, n * 2);
+            var p = PlaceMarker(markers[i], view, scale);
+            var j = n++;
+            while (j > 0 && Before(p, placedMarkers[j - 1])) { placedMarkers[j] = placedMarkers[j - 1]; j--; }
+            placedMarkers[j] = p;
+        }
+        for (var i = 0; i < n; i++)
+        {
+            ref var p = ref placedMarkers[i];
+            var clear = true;
+            for (var k = 0; k < i && clear; k++)
+            {
+                ref var q = ref placedMarkers[k];
+                if (q.Marker is null) continue; // left out itself
+                clear = MathF.Abs(p.Pos.X - q.Pos.X) >= p.HalfWidth + q.HalfWidth || p.Bottom <= q.Top || p.Top >= q.Bottom;
+            }
+            if (!clear) { p.Marker = null!; continue; }
+            DrawMarker(p, view.Width, scale);
+        }
+        for (var i = 0; i < n; i++) placedMarkers[i].Marker = null!;
+    }
+
+    private static bool Before(in PlacedMarker a, in PlacedMarker b) =>
+        a.Marker.ShowDistance != b.Marker.ShowDistance ? a.Marker.ShowDistance : a.Distance < b.Distance;
 
     /// <summary>
     /// Draws the labels nearest first and leaves out any that would overlap one already drawn,
@@ -94,7 +139,7 @@ internal sealed class OverlayRenderer
             && px.Y - p.HalfHeight >= 0 && px.Y + p.HalfHeight <= view.Height;
     }
 
-    private void DrawMarker(WorldMarker m, in FrameView view, float scale)
+    private PlacedMarker PlaceMarker(WorldMarker m, in FrameView view, float scale)
     {
         var world = m.Transform.Position + m.Offset;
         var d = world - view.Position;
@@ -105,11 +150,11 @@ internal sealed class OverlayRenderer
         var marginX = 36f * scale; var marginTop = 36f * scale; var marginBottom = 72f * scale;
         var center = new Vector2(w / 2f, h / 2f);
 
-        Vector2 pos;
+        var p = new PlacedMarker { Marker = m, Distance = d.Length() };
         if (z > view.Near && view.ToScreen(world, out var px)
             && px.X >= marginX && px.X <= w - marginX && px.Y >= marginTop && px.Y <= h - marginBottom)
         {
-            pos = px;
+            p.Pos = px;
         }
         else
         {
@@ -122,9 +167,23 @@ internal sealed class OverlayRenderer
             var halfDown = h / 2f - marginBottom;
             var tx = MathF.Abs(dir.X) > 1e-6f ? halfW / MathF.Abs(dir.X) : float.MaxValue;
             var ty = MathF.Abs(dir.Y) > 1e-6f ? (dir.Y < 0 ? halfUp : halfDown) / MathF.Abs(dir.Y) : float.MaxValue;
-            pos = center + dir * MathF.Max(0, MathF.Min(tx, ty));
-            DrawArrow(pos, dir, 22f * scale, ToRl(m.Color));
+            p.Pos = center + dir * MathF.Max(0, MathF.Min(tx, ty));
+            p.Arrow = dir;
+            p.OffScreen = true;
         }
+        var size = 13f * scale;
+        p.Top = p.Pos.Y - size - 2f * scale;
+        p.Bottom = p.Pos.Y + size + (m.Text.Length > 0 ? 30f : 12f) * scale + (m.ShowDistance ? 17f * scale : 0f);
+        p.HalfWidth = size + 2f * scale;
+        if (m.Text.Length > 0) p.HalfWidth = MathF.Max(p.HalfWidth, text.Measure(m.Text, 17f * scale) / 2 + 4f * scale);
+        return p;
+    }
+
+    private void DrawMarker(in PlacedMarker p, float w, float scale)
+    {
+        var m = p.Marker;
+        var pos = p.Pos;
+        if (p.OffScreen) DrawArrow(pos, p.Arrow, 22f * scale, ToRl(m.Color));
 
         var size = 13f * scale;
         DrawDiamond(pos, size, m.Color);
@@ -140,7 +199,7 @@ internal sealed class OverlayRenderer
         if (m.ShowDistance)
         {
             Span<char> buf = stackalloc char[16];
-            var metres = (int)MathF.Min(MathF.Round(d.Length()), 999999f);
+            var metres = (int)MathF.Min(MathF.Round(p.Distance), 999999f);
             metres.TryFormat(buf, out var n, default, CultureInfo.InvariantCulture);
             buf[n++] = ' ';
             buf[n++] = 'm';

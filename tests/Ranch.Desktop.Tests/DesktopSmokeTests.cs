@@ -237,5 +237,32 @@ public class DesktopSmokeTests
         Assert.True(img.FractionNear(Color.White, 40, new Rect(0, 350, 3, 25)) < 0.001, "the marker's name is cut by the window's edge");
     }
 
+    /// <summary>
+    /// Of a task marker (with its distance) and an item's own marker over the same thing, only the task
+    /// marker is drawn; a marker standing clear of both is drawn too.
+    /// </summary>
+    [Fact]
+    public void Markers_over_the_same_thing_do_not_print_over_each_other()
+    {
+        var task = new Color(255, 40, 255);
+        var item = new Color(40, 255, 255);
+        var clear = new Color(255, 140, 0);
+        void Marker(Scene s, string text, Vector3 at, Color c, bool distance)
+        {
+            var m = s.Create(text, at).Add<WorldMarker>();
+            m.Text = text; m.Color = c; m.ShowDistance = distance;
+        }
+        var img = DesktopSmoke.Render(h => SmokeScene.Register(h, s =>
+        {
+            // The item's marker is nearer and a little lower, as over a chain item.
+            Marker(s, "Find the tyre", new Vector3(0, 2.2f, 14), task, distance: true);
+            Marker(s, "Tyre", new Vector3(0.1f, 1.6f, 13), item, distance: false);
+            Marker(s, "Elsewhere", new Vector3(6, 2f, 14), clear, distance: true);
+        }), 3, SmokeScene.Shot("markers"));
+        Assert.True(img.FractionNear(task, 40) > 0.0002, "the task marker is missing");
+        Assert.True(img.FractionNear(clear, 40) > 0.0002, "the marker standing clear is missing");
+        Assert.True(img.FractionNear(item, 40) < 0.00002, "the item's marker prints over the task marker");
+    }
+
     private static int Dist(Color a, Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 }
