@@ -56,27 +56,51 @@ public class DesktopSmokeTests
         }
     }
 
+    /// <summary>
+    /// A change to static scenery bakes again only the place it is in: a block of boxes far off (in
+    /// another cell) is not baked when a box comes or goes by the camera, and the picture follows.
+    /// </summary>
     [Fact]
-    public void Static_scenery_is_rebuilt_when_it_changes_and_not_otherwise()
+    public void Static_scenery_is_rebuilt_where_it_changes_and_not_otherwise()
     {
         DesktopSmoke.RequireDisplay();
         using var host = new GameHost(new HostOptions { FixedDt = 1f / 60f });
-        SmokeScene.Register(host);
+        SmokeScene.Register(host, s =>
+        {
+            for (var i = 0; i < 50; i++)
+                SmokeScene.Mesh(s, "Far" + i, MeshShape.Sphere, new Vector3(300 + i % 10, 1, 300 + i / 10), Vector3.One, new Color(90, 90, 90), true);
+        });
         using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false });
         host.Run(backend, 5);
         Assert.Equal(1, backend.Stats.StaticRebuilds);
+        var whole = backend.Stats.StaticVertices;
+        var sphere = PrimitiveGeometry.Of(MeshShape.Sphere).VertexCount;
+        var farBlock = 50 * sphere;
+        // The near cell holds the ground and the box ahead; the sphere on the left is in the next cell west.
+        var nearCell = whole - farBlock - sphere;
 
-        // A new static box ahead and a bit up, then the old one taken away.
+        // A new static box ahead and a bit up, then the old one taken away: each bakes the near cell alone.
         var scene = host.App.Scenes.Active!;
         SmokeScene.Mesh(scene, "New", MeshShape.Box, new Vector3(0, 3.5f, 10), new Vector3(2, 2, 2), new Color(250, 250, 250), true).Get<MeshRenderer>()!.Unlit = true;
         host.Run(backend, 2);
+        Assert.Equal((2, 1), (backend.Stats.StaticRebuilds, backend.Stats.StaticCellsLastRebuilt));
+        Assert.Equal(nearCell + 24, backend.Stats.StaticVerticesLastRebuilt);
         SceneObject.Find("Ahead")!.SetActive(false);
         host.Run(backend, 2);
-        Assert.Equal(3, backend.Stats.StaticRebuilds);
+        Assert.Equal((3, 1), (backend.Stats.StaticRebuilds, backend.Stats.StaticCellsLastRebuilt));
+        Assert.Equal(nearCell, backend.Stats.StaticVerticesLastRebuilt);
+        Assert.Equal(whole, backend.Stats.StaticVertices);
         var img = ScreenImage.Load(backend.SaveScreenshot(host.App, SmokeScene.Shot("rebuilt")));
         Assert.False(Reddish(img.GetPixel(640, 380)), "the removed box is still drawn");
         var added = img.GetPixel(640, 262);
         Assert.True(ScreenImage.IsNear(added, new Color(250, 250, 250), 3), $"the added box is not drawn: {added}");
+
+        // Taking one of the far block away bakes that block alone; its cell stays drawn.
+        SceneObject.Find("Far0")!.SetActive(false);
+        host.Run(backend, 2);
+        Assert.Equal((4, 1, farBlock - sphere), (backend.Stats.StaticRebuilds, backend.Stats.StaticCellsLastRebuilt, backend.Stats.StaticVerticesLastRebuilt));
+        host.Run(backend, 3);
+        Assert.Equal(4, backend.Stats.StaticRebuilds);
     }
 
     [Fact]
