@@ -21,7 +21,11 @@ internal sealed unsafe class VertexBatch
 
     public bool Fits(PrimitiveGeometry g) => Count + g.VertexCount <= MaxVertices && IndexCount + g.IndexCount <= MaxIndices;
 
-    public void Add(PrimitiveGeometry g, in Matrix4x4 model, uint packed, bool unlit)
+    /// <summary>
+    /// Adds a shape. With <paramref name="viewer"/> its triangles that face away from that point are
+    /// left out (the window culls them anyway, but a software renderer sets each one up first).
+    /// </summary>
+    public void Add(PrimitiveGeometry g, in Matrix4x4 model, uint packed, bool unlit, Vector3? viewer = null)
     {
         if (Count + g.VertexCount > Pos.Length)
         {
@@ -29,7 +33,7 @@ internal sealed unsafe class VertexBatch
             Array.Resize(ref Pos, n); Array.Resize(ref Nrm, n); Array.Resize(ref Col, n);
         }
         if (IndexCount + g.IndexCount > Idx.Length) Array.Resize(ref Idx, Math.Min(MaxIndices, Math.Max(Idx.Length * 2, IndexCount + g.IndexCount)));
-        Bake(g, model, packed, unlit);
+        Bake(g, model, packed, unlit, viewer);
     }
 
     public void Clear() { Count = 0; IndexCount = 0; }
@@ -38,7 +42,7 @@ internal sealed unsafe class VertexBatch
     /// Appends a unit shape placed by a model matrix: world positions, world normals (zero for
     /// unlit), one colour, and its indices. Mirroring matrices get their triangles turned back round.
     /// </summary>
-    private void Bake(PrimitiveGeometry g, in Matrix4x4 model, uint packed, bool unlit)
+    private void Bake(PrimitiveGeometry g, in Matrix4x4 model, uint packed, bool unlit, Vector3? viewer)
     {
         Matrix4x4.Invert(model, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
@@ -59,11 +63,18 @@ internal sealed unsafe class VertexBatch
             Col[o] = packed;
         }
         var idx = g.Indices; var at = IndexCount;
+        var cull = viewer.HasValue;
+        var eye = viewer.GetValueOrDefault();
         for (var i = 0; i < idx.Length; i += 3)
         {
-            Idx[at] = (ushort)(baseIndex + idx[i]);
-            Idx[at + 1] = (ushort)(baseIndex + idx[flip ? i + 2 : i + 1]);
-            Idx[at + 2] = (ushort)(baseIndex + idx[flip ? i + 1 : i + 2]);
+            var a = baseIndex + idx[i];
+            var b = baseIndex + idx[flip ? i + 2 : i + 1];
+            var c = baseIndex + idx[flip ? i + 1 : i + 2];
+            // Triangles are wound so that their edges' cross product points out of the shape.
+            if (cull && Vector3.Dot(Vector3.Cross(Pos[b] - Pos[a], Pos[c] - Pos[a]), eye - Pos[a]) <= 0) continue;
+            Idx[at] = (ushort)a;
+            Idx[at + 1] = (ushort)b;
+            Idx[at + 2] = (ushort)c;
             at += 3;
         }
         Count += src.Length;
