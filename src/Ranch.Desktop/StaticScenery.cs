@@ -15,16 +15,25 @@ internal sealed class StaticScenery : IDisposable
 {
     /// <summary>Side of a cell, metres.</summary>
     public const float CellSize = 64f;
+    /// <summary>How far above the undersides the camera must be to leave them out.</summary>
+    private const float DownMargin = 0.001f;
 
     private readonly record struct CellKey(int Group, int X, int Z) : IComparable<CellKey>
     {
         public int CompareTo(CellKey o) => Group != o.Group ? Group.CompareTo(o.Group) : X != o.X ? X.CompareTo(o.X) : Z.CompareTo(o.Z);
     }
 
+    /// <summary>
+    /// A baked mesh at two levels of detail. Each keeps its triangles that face straight down (the
+    /// undersides of the ground and of boxes) last: a camera above the highest of them draws the
+    /// triangles before them alone.
+    /// </summary>
     public struct Chunk
     {
         public Mesh Near, Far;
         public Vector3 Min, Max;
+        public int NearUpward, FarUpward;
+        public float DownTop;
     }
 
     private sealed class Cell
@@ -109,7 +118,10 @@ internal sealed class StaticScenery : IDisposable
                 if (!frustum.BoxVisible(c.Min, c.Max)) continue;
                 var closest = Vector3.Clamp(viewPos, c.Min, c.Max);
                 var useFar = Vector3.DistanceSquared(closest, viewPos) > farSq;
-                Raylib.DrawMesh(useFar ? c.Far : c.Near, material, Matrix4x4.Identity);
+                var mesh = useFar ? c.Far : c.Near;
+                if (viewPos.Y > c.DownTop + DownMargin) mesh.TriangleCount = useFar ? c.FarUpward : c.NearUpward;
+                if (mesh.TriangleCount == 0) continue;
+                Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
                 draws++;
             }
         }
@@ -205,7 +217,13 @@ internal sealed class StaticScenery : IDisposable
     private void Flush(Cell cell)
     {
         var (min, max) = near.Bounds();
-        cell.Chunks.Add(new Chunk { Near = near.Upload(), Far = far.Upload(), Min = min, Max = max });
+        var (nearUp, nearTop) = near.PutDownFacingLast();
+        var (farUp, farTop) = far.PutDownFacingLast();
+        cell.Chunks.Add(new Chunk
+        {
+            Near = near.Upload(), Far = far.Upload(), Min = min, Max = max,
+            NearUpward = nearUp, FarUpward = farUp, DownTop = MathF.Max(nearTop, farTop),
+        });
     }
 
     /// <summary>Fog is worked out per vertex: big planes get a vertex every 20 m or so.</summary>

@@ -81,6 +81,36 @@ internal sealed unsafe class VertexBatch
         IndexCount = at;
     }
 
+    /// <summary>
+    /// Moves the triangles that face straight down to the end of the indices, keeping the order of
+    /// the rest. Returns how many triangles come before them, and the highest point of those that
+    /// face down: a viewer above it sees none of them, so the first part can be drawn alone.
+    /// </summary>
+    public (int Upward, float DownTop) PutDownFacingLast()
+    {
+        var triangles = IndexCount / 3;
+        var down = new List<(ushort, ushort, ushort)>();
+        var top = float.MinValue;
+        var at = 0;
+        for (var t = 0; t < triangles; t++)
+        {
+            ushort a = Idx[t * 3], b = Idx[t * 3 + 1], c = Idx[t * 3 + 2];
+            var n = Vector3.Cross(Pos[b] - Pos[a], Pos[c] - Pos[a]);
+            var len = n.Length();
+            // Straight down only: a tilt of a millionth would show from afar.
+            if (len > 0 && n.Y < 0 && MathF.Abs(n.X) <= len * 1e-6f && MathF.Abs(n.Z) <= len * 1e-6f)
+            {
+                down.Add((a, b, c));
+                top = MathF.Max(top, MathF.Max(Pos[a].Y, MathF.Max(Pos[b].Y, Pos[c].Y)));
+                continue;
+            }
+            Idx[at++] = a; Idx[at++] = b; Idx[at++] = c;
+        }
+        var upward = at / 3;
+        foreach (var (a, b, c) in down) { Idx[at++] = a; Idx[at++] = b; Idx[at++] = c; }
+        return (upward, top);
+    }
+
     /// <summary>The batch's bounds (world space).</summary>
     public (Vector3 Min, Vector3 Max) Bounds()
     {

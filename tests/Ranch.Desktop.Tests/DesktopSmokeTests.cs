@@ -104,25 +104,29 @@ public class DesktopSmokeTests
     }
 
     /// <summary>
-    /// Moving meshes lose only the faces turned from the camera: a box mirrored by a negative size and
-    /// a plain one, both moving, show their near faces, and a plane shows from above and below.
+    /// Meshes lose only the faces turned from the camera: a box mirrored by a negative size and a
+    /// plain one, both moving, show their near faces; a moving sheet and a static block above the
+    /// eye show their undersides.
     /// </summary>
     [Fact]
-    public void Moving_meshes_show_their_near_faces_mirrored_or_not()
+    public void Meshes_show_their_near_faces_mirrored_or_not_and_from_below()
     {
         var mirrored = new Color(20, 230, 230);
         var plain = new Color(230, 20, 230);
         var under = new Color(250, 250, 250);
+        var lid = new Color(250, 160, 20);
         var img = DesktopSmoke.Render(h => SmokeScene.Register(h, s =>
         {
             SmokeScene.Mesh(s, "Mirrored", MeshShape.Box, new Vector3(-2.5f, 1.5f, 8), new Vector3(-2, 2, 2), mirrored, false).Get<MeshRenderer>()!.Unlit = true;
             SmokeScene.Mesh(s, "Plain", MeshShape.Box, new Vector3(2.5f, 1.5f, 8), new Vector3(2, 2, 2), plain, false).Get<MeshRenderer>()!.Unlit = true;
             // A sheet above the eye, seen from below.
             SmokeScene.Mesh(s, "Sheet", MeshShape.Plane, new Vector3(0, 4, 8), new Vector3(3, 1, 3), under, false).Get<MeshRenderer>()!.Unlit = true;
+            SmokeScene.Mesh(s, "Lid", MeshShape.Box, new Vector3(6, 5, 14), new Vector3(3, 0.02f, 3), lid, true).Get<MeshRenderer>()!.Unlit = true;
         }), 3, SmokeScene.Shot("moving-faces"));
         Assert.True(img.FractionNear(mirrored, 3, new Rect(300, 280, 300, 200)) > 0.2, "the mirrored box is not drawn");
         Assert.True(img.FractionNear(plain, 3, new Rect(680, 280, 300, 200)) > 0.2, "the plain box is not drawn");
         Assert.True(img.FractionNear(under, 3, new Rect(540, 60, 200, 120)) > 0.2, "the sheet seen from below is not drawn");
+        Assert.True(img.FractionNear(lid, 3, new Rect(840, 150, 140, 90)) > 0.2, "the static block's underside is not drawn");
     }
 
     [Fact]
