@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Ranch.Engine;
+using Color = Ranch.Engine.Color;
 
 namespace Ranch.Desktop;
 
@@ -45,10 +46,22 @@ internal sealed class StaticScenery : IDisposable
         public bool Translucent => Key.Group == 1;
     }
 
+    /// <summary>Where a renderer was baked, and what it looked like then.</summary>
     private sealed class Placement
     {
         public required Cell Cell;
         public int Seen;
+        public Matrix4x4 Model;
+        public MeshShape Shape;
+        public Color Color;
+        public bool Unlit;
+
+        public void Take(MeshRenderer m)
+        {
+            Model = m.ModelMatrix; Shape = m.Shape; Color = m.Color; Unlit = m.Unlit;
+        }
+
+        public bool Matches(MeshRenderer m) => Shape == m.Shape && Color == m.Color && Unlit == m.Unlit && Model == m.ModelMatrix;
     }
 
     private readonly Dictionary<CellKey, Cell> byKey = new();
@@ -135,7 +148,11 @@ internal sealed class StaticScenery : IDisposable
         return n;
     }
 
-    /// <summary>Places renderers that are new and takes away those that are gone, marking their cells.</summary>
+    /// <summary>
+    /// Places renderers that are new and takes away those that are gone, marking their cells. One
+    /// that was moved or changed since it was baked (say taken away, moved and shown again between
+    /// two frames) is taken from its old cell and placed again.
+    /// </summary>
     private void Diff(IReadOnlyList<MeshRenderer> statics)
     {
         stamp++;
@@ -143,11 +160,19 @@ internal sealed class StaticScenery : IDisposable
         {
             var m = statics[i];
             if (m.Color.A == 0) continue;
-            if (placed.TryGetValue(m, out var p)) { p.Seen = stamp; continue; }
-            var cell = CellOf(m);
-            cell.Members.Add(m);
-            MarkDirty(cell);
-            placed.Add(m, new Placement { Cell = cell, Seen = stamp });
+            if (placed.TryGetValue(m, out var p))
+            {
+                p.Seen = stamp;
+                if (p.Matches(m)) continue;
+                p.Cell.Members.Remove(m);
+                MarkDirty(p.Cell);
+                p.Cell = Place(m);
+                p.Take(m);
+                continue;
+            }
+            var placement = new Placement { Cell = Place(m), Seen = stamp };
+            placement.Take(m);
+            placed.Add(m, placement);
         }
         foreach (var (m, p) in placed)
             if (p.Seen != stamp) gone.Add(m);
@@ -159,6 +184,14 @@ internal sealed class StaticScenery : IDisposable
             placed.Remove(m);
         }
         gone.Clear();
+    }
+
+    private Cell Place(MeshRenderer m)
+    {
+        var cell = CellOf(m);
+        cell.Members.Add(m);
+        MarkDirty(cell);
+        return cell;
     }
 
     private void MarkDirty(Cell cell)

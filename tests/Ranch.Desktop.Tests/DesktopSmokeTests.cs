@@ -95,12 +95,23 @@ public class DesktopSmokeTests
         var added = img.GetPixel(640, 262);
         Assert.True(ScreenImage.IsNear(added, new Color(250, 250, 250), 3), $"the added box is not drawn: {added}");
 
+        // Taken away, moved and shown again between two frames: baked again where it is now.
+        var moved = SceneObject.Find("New")!;
+        moved.SetActive(false);
+        moved.Transform.Position = new Vector3(0, 1, 10);
+        moved.SetActive(true);
+        host.Run(backend, 2);
+        var after = ScreenImage.Load(backend.SaveScreenshot(host.App, SmokeScene.Shot("rebuilt-moved")));
+        Assert.True(ScreenImage.IsNear(after.GetPixel(640, 380), new Color(250, 250, 250), 3), $"the moved box is not drawn where it went: {after.GetPixel(640, 380)}");
+        Assert.False(ScreenImage.IsNear(after.GetPixel(640, 262), new Color(250, 250, 250), 3), "the moved box is still drawn where it was");
+        Assert.Equal(4, backend.Stats.StaticRebuilds);
+
         // Taking one of the far block away bakes that block alone; its cell stays drawn.
         SceneObject.Find("Far0")!.SetActive(false);
         host.Run(backend, 2);
-        Assert.Equal((4, 1, farBlock - sphere), (backend.Stats.StaticRebuilds, backend.Stats.StaticCellsLastRebuilt, backend.Stats.StaticVerticesLastRebuilt));
+        Assert.Equal((5, 1, farBlock - sphere), (backend.Stats.StaticRebuilds, backend.Stats.StaticCellsLastRebuilt, backend.Stats.StaticVerticesLastRebuilt));
         host.Run(backend, 3);
-        Assert.Equal(4, backend.Stats.StaticRebuilds);
+        Assert.Equal(5, backend.Stats.StaticRebuilds);
     }
 
     /// <summary>
