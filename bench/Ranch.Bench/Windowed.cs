@@ -35,7 +35,7 @@ internal static class Windowed
                 Row(t, "GamePlay, coop built + 120 birds, toward town", dir, w, h, p => CoopView(p, 120));
             }
             // The moving-mesh cliff: more and more five-part birds in view.
-            foreach (var n in new[] { 200, 300 })
+            foreach (var n in new[] { 200, 300, 600 })
                 Row(t, $"GamePlay, coop built + {n} birds, toward town", dir, 1280, 720, p => CoopView(p, n));
             Row(t, "GamePlay, coop built + 200 birds, toward town", dir, 1920, 1080, p => CoopView(p, 200));
             Hitch(t, dir);
