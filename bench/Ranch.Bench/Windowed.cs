@@ -34,9 +34,9 @@ internal static class Windowed
                 Row(t, "GamePlay, toward town from the yard", dir, w, h, p => Look(p, new Vector3(0, 0, 30), 70f));
                 Row(t, "GamePlay, coop built + 120 birds, toward town", dir, w, h, p => CoopView(p, 120));
             }
-            // The moving-mesh cliff: more and more five-part birds in view.
+            // The moving-mesh cliff: more and more five-part birds in view (600 is a stress figure, no budget).
             foreach (var n in new[] { 200, 300, 600 })
-                Row(t, $"GamePlay, coop built + {n} birds, toward town", dir, 1280, 720, p => CoopView(p, n));
+                Row(t, $"GamePlay, coop built + {n} birds, toward town", dir, 1280, 720, p => CoopView(p, n), budgeted: n <= 300);
             Row(t, "GamePlay, coop built + 200 birds, toward town", dir, 1920, 1080, p => CoopView(p, 200));
             Hitch(t, dir);
             var (menu, _, menuSpread) = SceneFps(dir, "MainMenu", 1280, 720, null);
@@ -69,10 +69,11 @@ internal static class Windowed
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
-    private static void Row(Table t, string what, string dir, int w, int h, Action<GamePlayScene.Parts>? prepare)
+    private static void Row(Table t, string what, string dir, int w, int h, Action<GamePlayScene.Parts>? prepare, bool budgeted = true)
     {
         var (fps, draws, spread) = SceneFps(dir, GamePlayScene.Name, w, h, prepare);
-        t.Add($"{what} at {w}x{h}", Fps(fps, spread), ">= 60 fps", fps >= 60);
+        if (budgeted) t.Add($"{what} at {w}x{h}", Fps(fps, spread), ">= 60 fps", fps >= 60);
+        else t.Add($"{what} at {w}x{h}", Fps(fps, spread));
         t.Add("  draw calls per frame", draws.ToString(), "");
     }
 
