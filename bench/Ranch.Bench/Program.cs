@@ -14,8 +14,11 @@ public static class Program
         if (mode == "headless") Headless.Run(table);
         else if (mode == "probe") Headless.Probe(table);
         else if (mode == "windowed") Windowed.Run(table);
+        else if (mode == "window-hitch") Windowed.HitchOnly(table);
+        else if (mode == "window-probe" && args.Length == 4) Windowed.Probe(table, int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
         else if (mode == "shots") return Shots.Run(args.Length > 1 ? args[1] : "docs/screenshots");
-        else { Console.Error.WriteLine("usage: Ranch.Bench headless|windowed|shots [folder]"); return 2; }
+        else if (mode == "views") return Views.Run(args.Length > 1 ? args[1] : "views");
+        else { Console.Error.WriteLine("usage: Ranch.Bench headless|windowed|shots [folder]|views [folder]"); return 2; }
         table.Print();
         return 0;
     }
@@ -154,8 +157,40 @@ internal static class Headless
             t.Add("GamePlay: build + activate, warm", Ms(best), "<= 500 ms", best <= 0.5);
             t.Add("GamePlay: headless frame, all actors live (median)", Ms(frame), "<= 1 ms", frame <= 0.001);
             t.Add("GamePlay: bytes allocated per steady frame", alloc.ToString("0.0") + " B", "<= 1 KB", alloc <= 1024);
+            var (flockFrame, flockAlloc) = FlockFrame(dir, 200);
+            t.Add("GamePlay: headless frame, coop built + 200 birds (median)", Ms(flockFrame), "<= 1 ms", flockFrame <= 0.001);
+            t.Add("  bytes allocated per steady frame", flockAlloc.ToString("0.0") + " B", "<= 1 KB", flockAlloc <= 1024);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    /// <summary>The gameplay scene with the coop built and a flock of five-part birds wandering round it.</summary>
+    private static (double frame, double alloc) FlockFrame(string dir, int birds)
+    {
+        using var host = new GameHost(new HostOptions { DataDir = dir, FixedDt = 1 / 60f, LogLevel = LogLevel.Warning });
+        Ranch.Game.GameApp.Install(host.App);
+        host.Start("GamePlay");
+        host.Step();
+        var p = Ranch.Game.Content.GamePlayScene.Current!;
+        new CoopSteps(p.Player.Root.Scene, p).ShowAll();
+        Flock.Add(p.Player.Root.Scene, birds, Ranch.Game.Content.World.WorldMap.CoopSpot, 9f);
+        foreach (var deer in p.Deer) deer.Object.SetActive(true);
+        host.Step(300, 1 / 60f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var samples = new double[600];
+        var sw = new Stopwatch();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < samples.Length; i++)
+        {
+            sw.Restart();
+            host.Step(1 / 60f);
+            samples[i] = sw.Elapsed.TotalSeconds;
+        }
+        var alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)samples.Length;
+        Array.Sort(samples);
+        return (samples[samples.Length / 2], alloc);
     }
 
     private static string Ms(double seconds) => (seconds * 1000).ToString(seconds < 0.001 ? "0.000" : "0.00") + " ms";

@@ -47,7 +47,12 @@ public sealed class FrameStats
     public int StaticChunks { get; internal set; }
     public int StaticVertices { get; internal set; }
     public int DynamicVertices { get; internal set; }
+    /// <summary>Times static scenery was baked again (whole for a new scene, else only the places that changed).</summary>
     public int StaticRebuilds { get; internal set; }
+    /// <summary>What the last of those rebuilds baked: places (cells), vertices, and milliseconds.</summary>
+    public int StaticCellsLastRebuilt { get; internal set; }
+    public int StaticVerticesLastRebuilt { get; internal set; }
+    public double StaticLastRebuildMs { get; internal set; }
 
     private double lastEnd = -1;
     private double Elapsed => clock.Elapsed.TotalSeconds;
@@ -282,6 +287,9 @@ public sealed class DesktopBackend : IBackend, IDisposable
         Stats.StaticVertices = world.StaticVertexCount;
         Stats.DynamicVertices = world.DynamicVertexCount;
         Stats.StaticRebuilds = world.StaticRebuilds;
+        Stats.StaticCellsLastRebuilt = world.StaticCellsLastRebuilt;
+        Stats.StaticVerticesLastRebuilt = world.StaticVerticesLastRebuilt;
+        Stats.StaticLastRebuildMs = world.StaticRebuildMs;
         Stats.FrameDone(started, drawn);
     }
 

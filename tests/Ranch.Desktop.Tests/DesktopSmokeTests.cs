@@ -56,27 +56,88 @@ public class DesktopSmokeTests
         }
     }
 
+    /// <summary>
+    /// A change to static scenery bakes again only the place it is in: a block of boxes far off (in
+    /// another cell) is not baked when a box comes or goes by the camera, and the picture follows.
+    /// </summary>
     [Fact]
-    public void Static_scenery_is_rebuilt_when_it_changes_and_not_otherwise()
+    public void Static_scenery_is_rebuilt_where_it_changes_and_not_otherwise()
     {
         DesktopSmoke.RequireDisplay();
         using var host = new GameHost(new HostOptions { FixedDt = 1f / 60f });
-        SmokeScene.Register(host);
+        SmokeScene.Register(host, s =>
+        {
+            for (var i = 0; i < 50; i++)
+                SmokeScene.Mesh(s, "Far" + i, MeshShape.Sphere, new Vector3(300 + i % 10, 1, 300 + i / 10), Vector3.One, new Color(90, 90, 90), true);
+        });
         using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false });
         host.Run(backend, 5);
         Assert.Equal(1, backend.Stats.StaticRebuilds);
+        var whole = backend.Stats.StaticVertices;
+        var sphere = PrimitiveGeometry.Of(MeshShape.Sphere).VertexCount;
+        var farBlock = 50 * sphere;
+        // The near cell holds the ground and the box ahead; the sphere on the left is in the next cell west.
+        var nearCell = whole - farBlock - sphere;
 
-        // A new static box ahead and a bit up, then the old one taken away.
+        // A new static box ahead and a bit up, then the old one taken away: each bakes the near cell alone.
         var scene = host.App.Scenes.Active!;
         SmokeScene.Mesh(scene, "New", MeshShape.Box, new Vector3(0, 3.5f, 10), new Vector3(2, 2, 2), new Color(250, 250, 250), true).Get<MeshRenderer>()!.Unlit = true;
         host.Run(backend, 2);
+        Assert.Equal((2, 1), (backend.Stats.StaticRebuilds, backend.Stats.StaticCellsLastRebuilt));
+        Assert.Equal(nearCell + 24, backend.Stats.StaticVerticesLastRebuilt);
         SceneObject.Find("Ahead")!.SetActive(false);
         host.Run(backend, 2);
-        Assert.Equal(3, backend.Stats.StaticRebuilds);
+        Assert.Equal((3, 1), (backend.Stats.StaticRebuilds, backend.Stats.StaticCellsLastRebuilt));
+        Assert.Equal(nearCell, backend.Stats.StaticVerticesLastRebuilt);
+        Assert.Equal(whole, backend.Stats.StaticVertices);
         var img = ScreenImage.Load(backend.SaveScreenshot(host.App, SmokeScene.Shot("rebuilt")));
         Assert.False(Reddish(img.GetPixel(640, 380)), "the removed box is still drawn");
         var added = img.GetPixel(640, 262);
         Assert.True(ScreenImage.IsNear(added, new Color(250, 250, 250), 3), $"the added box is not drawn: {added}");
+
+        // Taken away, moved and shown again between two frames: baked again where it is now.
+        var moved = SceneObject.Find("New")!;
+        moved.SetActive(false);
+        moved.Transform.Position = new Vector3(0, 1, 10);
+        moved.SetActive(true);
+        host.Run(backend, 2);
+        var after = ScreenImage.Load(backend.SaveScreenshot(host.App, SmokeScene.Shot("rebuilt-moved")));
+        Assert.True(ScreenImage.IsNear(after.GetPixel(640, 380), new Color(250, 250, 250), 3), $"the moved box is not drawn where it went: {after.GetPixel(640, 380)}");
+        Assert.False(ScreenImage.IsNear(after.GetPixel(640, 262), new Color(250, 250, 250), 3), "the moved box is still drawn where it was");
+        Assert.Equal(4, backend.Stats.StaticRebuilds);
+
+        // Taking one of the far block away bakes that block alone; its cell stays drawn.
+        SceneObject.Find("Far0")!.SetActive(false);
+        host.Run(backend, 2);
+        Assert.Equal((5, 1, farBlock - sphere), (backend.Stats.StaticRebuilds, backend.Stats.StaticCellsLastRebuilt, backend.Stats.StaticVerticesLastRebuilt));
+        host.Run(backend, 3);
+        Assert.Equal(5, backend.Stats.StaticRebuilds);
+    }
+
+    /// <summary>
+    /// Meshes lose only the faces turned from the camera: a box mirrored by a negative size and a
+    /// plain one, both moving, show their near faces; a moving sheet and a static block above the
+    /// eye show their undersides.
+    /// </summary>
+    [Fact]
+    public void Meshes_show_their_near_faces_mirrored_or_not_and_from_below()
+    {
+        var mirrored = new Color(20, 230, 230);
+        var plain = new Color(230, 20, 230);
+        var under = new Color(250, 250, 250);
+        var lid = new Color(250, 160, 20);
+        var img = DesktopSmoke.Render(h => SmokeScene.Register(h, s =>
+        {
+            SmokeScene.Mesh(s, "Mirrored", MeshShape.Box, new Vector3(-2.5f, 1.5f, 8), new Vector3(-2, 2, 2), mirrored, false).Get<MeshRenderer>()!.Unlit = true;
+            SmokeScene.Mesh(s, "Plain", MeshShape.Box, new Vector3(2.5f, 1.5f, 8), new Vector3(2, 2, 2), plain, false).Get<MeshRenderer>()!.Unlit = true;
+            // A sheet above the eye, seen from below.
+            SmokeScene.Mesh(s, "Sheet", MeshShape.Plane, new Vector3(0, 4, 8), new Vector3(3, 1, 3), under, false).Get<MeshRenderer>()!.Unlit = true;
+            SmokeScene.Mesh(s, "Lid", MeshShape.Box, new Vector3(6, 5, 14), new Vector3(3, 0.02f, 3), lid, true).Get<MeshRenderer>()!.Unlit = true;
+        }), 3, SmokeScene.Shot("moving-faces"));
+        Assert.True(img.FractionNear(mirrored, 3, new Rect(300, 280, 300, 200)) > 0.2, "the mirrored box is not drawn");
+        Assert.True(img.FractionNear(plain, 3, new Rect(680, 280, 300, 200)) > 0.2, "the plain box is not drawn");
+        Assert.True(img.FractionNear(under, 3, new Rect(540, 60, 200, 120)) > 0.2, "the sheet seen from below is not drawn");
+        Assert.True(img.FractionNear(lid, 3, new Rect(840, 150, 140, 90)) > 0.2, "the static block's underside is not drawn");
     }
 
     [Fact]

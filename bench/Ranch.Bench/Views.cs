@@ -1,0 +1,66 @@
+using System.Numerics;
+using Ranch.Desktop;
+using Ranch.Engine;
+using Ranch.Game;
+using Ranch.Game.Content;
+using Ranch.Game.Content.World;
+
+namespace Ranch.Bench;
+
+/// <summary>
+/// Fixed views for comparing the renderer's pictures before and after a change: the same frames
+/// (fixed steps, a seeded flock) saved as PNG files under a folder.
+/// </summary>
+internal static class Views
+{
+    public static int Run(string folder)
+    {
+        if (!DesktopBackend.DisplayAvailable) { Console.Error.WriteLine("views need a display (run under xvfb-run)"); return 1; }
+        Directory.CreateDirectory(folder);
+        Take(folder, "yard", 1280, 720, p => p.Player.Controller.SetLook(158f, 4f));
+        Take(folder, "town", 1280, 720, p =>
+        {
+            p.Player.Root.Transform.Position = new Vector3(66, 0, 66);
+            p.Player.Controller.SetLook(64f, 2f);
+        });
+        Take(folder, "coop-birds", 1280, 720, p => Coop(p, WorldMap.CoopSpot + new Vector3(-6, 0, -9), 35f));
+        Take(folder, "coop-toward-town", 1920, 1080, p => Coop(p, WorldMap.CoopSpot + new Vector3(-14, 0, -6), 86f));
+        Take(folder, "third-person", 1280, 720, p =>
+        {
+            p.Player.Controller.SetLook(200f, 8f);
+            p.Manager.Swith_ThirdPerson_FirstPerson_Control();
+        });
+        return 0;
+    }
+
+    private static void Coop(GamePlayScene.Parts p, Vector3 at, float yaw)
+    {
+        var scene = p.Player.Root.Scene;
+        new CoopSteps(scene, p).ShowAll();
+        Flock.Add(scene, 120, WorldMap.CoopSpot + new Vector3(2, 0, -2), 9f);
+        p.Player.Root.Transform.Position = at;
+        p.Player.Controller.SetLook(yaw, 2f);
+    }
+
+    private static void Take(string folder, string name, int w, int h, Action<GamePlayScene.Parts> arrange)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ranch-views-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var host = new GameHost(new HostOptions { DataDir = dir, FixedDt = 1f / 60f, LogLevel = LogLevel.Warning });
+            GameApp.Install(host.App);
+            host.Start(GamePlayScene.Name);
+            host.Step();
+            arrange(GamePlayScene.Current!);
+            host.StepSeconds(3f);
+            using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false, Width = w, Height = h });
+            backend.Open(host.App);
+            host.Run(backend, 3);
+            var path = Path.Combine(folder, name + ".png");
+            backend.SaveScreenshot(host.App, path);
+            Console.WriteLine(path);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+}

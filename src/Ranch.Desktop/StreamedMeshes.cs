@@ -1,0 +1,103 @@
+using System.Numerics;
+using Raylib_cs;
+using Ranch.Engine;
+
+namespace Ranch.Desktop;
+
+/// <summary>
+/// Draws the moving meshes: each frame the visible ones are placed on the CPU and streamed into one
+/// mesh per pass (opaque, translucent). A software renderer pays for every draw call and every
+/// triangle it sets up, far more than for the vertices streamed, so copies are merged rather than
+/// drawn one by one or instanced, and small round parts take the coarser level of detail as soon as
+/// they are small on screen.
+/// </summary>
+internal sealed unsafe class StreamedMeshes : IDisposable
+{
+    /// <summary>
+    /// A round part takes the coarse detail beyond this many times its bounding radius (and beyond
+    /// <see cref="PrimitiveGeometry.FarDetailDistance"/> whatever its size): a metre-sized shape
+    /// switches at the fixed distance, a bird's head some twelve metres away (some twenty pixels across at 720 lines).
+    /// </summary>
+    public const float FarDetailRadii = 60f;
+
+    private readonly VertexBatch opaque = new(), translucent = new();
+    private Mesh opaqueMesh, translucentMesh;
+    private bool opaqueOnGpu, translucentOnGpu;
+
+    public int VertexCount { get; private set; }
+
+    /// <summary>Whether a round part placed by this matrix is drawn with the coarse detail from where the camera is.</summary>
+    public static bool UseFarDetail(in Matrix4x4 model, Vector3 viewPos)
+    {
+        var ax = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
+        var ay = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
+        var az = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
+        var radius = 0.5f * MathF.Sqrt(ax + ay + az);
+        var switchAt = MathF.Min(PrimitiveGeometry.FarDetailDistance, radius * FarDetailRadii);
+        return Vector3.DistanceSquared(model.Translation, viewPos) > switchAt * switchAt;
+    }
+
+    public void BeginFrame() => VertexCount = 0;
+
+    /// <summary>Streams the visible moving meshes of one pass and draws them; returns the draw calls.</summary>
+    public int Draw(IReadOnlyList<MeshRenderer> dyn, Frustum frustum, Vector3 viewPos, Material material, bool translucentPass)
+    {
+        var batch = translucentPass ? translucent : opaque;
+        var draws = 0;
+        batch.Clear();
+        Span<(MeshShape, Matrix4x4)> parts = stackalloc (MeshShape, Matrix4x4)[3];
+        for (var i = 0; i < dyn.Count; i++)
+        {
+            var m = dyn[i];
+            if (m.Color.A == 0 || (m.Color.A < 255) != translucentPass) continue;
+            var n = PrimitiveGeometry.Parts(m, parts);
+            var packed = VertexBatch.Pack(m.Color);
+            for (var p = 0; p < n; p++)
+            {
+                var (shape, model) = parts[p];
+                if (!frustum.SphereVisible(model)) continue;
+                var g = PrimitiveGeometry.Of(shape, UseFarDetail(model, viewPos));
+                if (!batch.Fits(g)) { draws += Flush(batch, translucentPass, material); batch.Clear(); }
+                batch.Add(g, model, packed, m.Unlit, viewPos);
+                VertexCount += g.VertexCount;
+            }
+        }
+        draws += Flush(batch, translucentPass, material);
+        batch.Clear();
+        return draws;
+    }
+
+    private int Flush(VertexBatch b, bool translucentPass, Material material)
+    {
+        if (b.Count == 0) return 0;
+        ref var mesh = ref translucentPass ? ref translucentMesh : ref opaqueMesh;
+        ref var onGpu = ref translucentPass ? ref translucentOnGpu : ref opaqueOnGpu;
+        if (!onGpu)
+        {
+            // Room for the most a batch holds, streamed into every frame.
+            mesh = new Mesh(VertexBatch.MaxVertices, VertexBatch.MaxVertices);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            mesh.AllocColors();
+            mesh.AllocIndices();
+            Raylib.UploadMesh(ref mesh, false);
+            onGpu = true;
+        }
+        fixed (Vector3* p = b.Pos) Raylib.UpdateMeshBuffer(mesh, 0, p, b.Count * 12, 0);
+        fixed (Vector3* n = b.Nrm) Raylib.UpdateMeshBuffer(mesh, 2, n, b.Count * 12, 0);
+        fixed (uint* c = b.Col) Raylib.UpdateMeshBuffer(mesh, 3, c, b.Count * 4, 0);
+        fixed (ushort* ix = b.Idx) Raylib.UpdateMeshBuffer(mesh, 6, ix, b.IndexCount * 2, 0);
+        var draw = mesh;
+        draw.VertexCount = b.Count;
+        draw.TriangleCount = b.IndexCount / 3;
+        Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
+        return 1;
+    }
+
+    public void Dispose()
+    {
+        if (opaqueOnGpu) Raylib.UnloadMesh(opaqueMesh);
+        if (translucentOnGpu) Raylib.UnloadMesh(translucentMesh);
+        opaqueOnGpu = translucentOnGpu = false;
+    }
+}
