@@ -8,7 +8,9 @@ namespace Ranch.Bench;
 
 /// <summary>
 /// The screenshots of the README, taken by the game itself in its window: on foot in the start
-/// yard, driving the jeep on the road to town, the third-person view, and the town's main street.
+/// yard, driving the jeep on the road to town, the third-person view, the town's main street, and
+/// three stages of the first chapter reached by the autoplay: the jeep fitted, the hunt, and the
+/// finished coop with its chickens.
 /// </summary>
 internal static class Shots
 {
@@ -38,7 +40,56 @@ internal static class Shots
             p.Player.Root.Transform.Position = new Vector3(66, 0, 66);
             p.Player.Controller.SetLook(64f, 2f);
         });
+        TakeAutoplay(Path.Combine(folder, "jeep-fitted.png"), "gasCanPlaced", p => LookAt(p, p.Jeep.Root.Transform.Position + new Vector3(0, 0.8f, 0)));
+        TakeAutoplay(Path.Combine(folder, "hunt.png"), "deerMeatPick", p =>
+        {
+            var deer = p.Deer.Find(d => d.IsDead) ?? p.Deer[0];
+            LookAt(p, deer.Transform.Position + new Vector3(0, 0.5f, 0));
+        });
+        TakeAutoplay(Path.Combine(folder, "coop-chickens.png"), "chapterWon", p =>
+        {
+            // The chapter ends at the general shop; the picture is taken from the coop's gate.
+            p.Story.Panels.chapterEndClose.Click();
+            if (p.Manager.missionCompletePanel is { ActiveSelf: true }) p.Hud.missionNextButton.Click();
+            p.Player.Root.Transform.Position = Ranch.Game.Content.World.WorldMap.CoopSpot + new Vector3(5, 0, -6);
+            LookAt(p, Ranch.Game.Content.World.WorldMap.CoopSpot + new Vector3(0, 0.6f, 0));
+        });
         return 0;
+    }
+
+    private static void LookAt(GamePlayScene.Parts p, Vector3 target)
+    {
+        var at = target - p.Player.Controller.EyePosition;
+        p.Player.Controller.SetLook(MathF.Atan2(at.X, at.Z) * 180f / MathF.PI, MathF.Atan2(-at.Y, new Vector2(at.X, at.Z).Length()) * 180f / MathF.PI);
+    }
+
+    /// <summary>Plays a new game with the autoplay up to <paramref name="until"/>, then frames the picture and takes it.</summary>
+    private static void TakeAutoplay(string path, string until, Action<GamePlayScene.Parts> frame)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ranch-shots-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var host = new GameHost(new HostOptions { DataDir = dir, FixedDt = 0.02f, LogLevel = LogLevel.Warning });
+            GameApp.Install(host.App);
+            Ranch.Game.Persistence.GameSaveManager.isNewGame = true;
+            host.Start(GamePlayScene.Name);
+            var pilot = Ranch.Game.Autoplay.AutoplayPilot.Add(host.App.Scenes.Active!, until);
+            pilot.settleSeconds = 1e6f; // the picture is taken here, not by the pilot's quit
+            host.StepUntil(() => pilot.Outcome != Ranch.Game.Autoplay.AutoplayOutcome.Playing, 900f);
+            if (pilot.Outcome != Ranch.Game.Autoplay.AutoplayOutcome.Reached) throw new InvalidOperationException("the autoplay did not reach " + until);
+            host.StepSeconds(1.5f);
+            var p = GamePlayScene.Current!;
+            frame(p);
+            host.StepSeconds(1f);
+            frame(p);
+            using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false });
+            backend.Open(host.App);
+            host.Run(backend, 10);
+            backend.SaveScreenshot(host.App, path);
+            Console.WriteLine(path);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
     /// <summary>Fits what the story would have fitted by the time the jeep drives, and seats the player.</summary>

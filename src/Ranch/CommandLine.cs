@@ -21,6 +21,8 @@ internal sealed class CommandLine
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save the last frame as a PNG file before quitting (needs a window).", HelpName = "PATH" };
     private readonly Option<LogLevel?> logLevel = new("--log-level") { Description = "Lowest level logged: debug, info (default), warning, error or none.", HelpName = "LEVEL" };
     private readonly Option<int?> maxFps = new("--max-fps") { Description = "Frame-rate cap of the window (default 60; 0 = uncapped).", HelpName = "N" };
+    private readonly Option<bool> autoplay = new("--autoplay") { Description = "Play the first chapter by itself as a new game (implies --scene GamePlay); exits " + ExitCodes.AutoplayStuck + " if it gets stuck." };
+    private readonly Option<string?> autoplayUntil = new("--autoplay-until") { Description = "Like --autoplay, but stop at a step: a flag of the chain (e.g. crateFullBodyPlace) or chapterWon; the scene settles, then the game quits.", HelpName = "STEP" };
     private readonly Option<string?> crashTest = new("--crash-test") { Hidden = true };
     private readonly RootCommand root = new("Ranch Builder: fix the jeep, build the ranch, raise the chickens.");
 
@@ -35,6 +37,10 @@ internal sealed class CommandLine
         NotBlank(dataDir, "a folder");
         NotBlank(screenshot, "a file name");
         NotBlank(scene, "a scene name");
+        autoplayUntil.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && Ranch.Game.Autoplay.AutoplayStops.Check(r.Tokens[0].Value) is { } why) r.AddError("--autoplay-until: " + why);
+        });
         crashTest.AcceptOnlyFromAmong("main", "worker");
 
         root.Options.Add(scene);
@@ -46,6 +52,8 @@ internal sealed class CommandLine
         root.Options.Add(screenshot);
         root.Options.Add(logLevel);
         root.Options.Add(maxFps);
+        root.Options.Add(autoplay);
+        root.Options.Add(autoplayUntil);
         root.Options.Add(crashTest);
         root.Validators.Add(r =>
         {
@@ -53,6 +61,10 @@ internal sealed class CommandLine
             if (!r.GetValue(headless) && r.GetValue(crashTest) is not null) r.AddError("--crash-test runs headless only");
             if (r.GetValue(continueGame) && r.GetValue(scene) != Ranch.Game.Content.GamePlayScene.Name)
                 r.AddError("--continue goes with --scene " + Ranch.Game.Content.GamePlayScene.Name + " (the menu's Play continues by itself)");
+            var auto = r.GetValue(autoplay) || r.GetValue(autoplayUntil) is not null;
+            if (auto && r.GetValue(continueGame)) r.AddError("--autoplay plays a new game; leave out --continue");
+            if (auto && r.GetValue(scene) is { } s && s != Ranch.Game.Content.GamePlayScene.Name)
+                r.AddError("--autoplay plays in --scene " + Ranch.Game.Content.GamePlayScene.Name + ", not " + s);
         });
         root.SetAction(parse => run(new LaunchOptions
         {
@@ -66,6 +78,8 @@ internal sealed class CommandLine
             LogLevel = parse.GetValue(logLevel) ?? LogLevel.Info,
             MaxFps = parse.GetValue(maxFps),
             CrashTest = parse.GetValue(crashTest),
+            Autoplay = parse.GetValue(autoplay) || parse.GetValue(autoplayUntil) is not null,
+            AutoplayUntil = parse.GetValue(autoplayUntil),
         }));
     }
 

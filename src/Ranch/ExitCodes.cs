@@ -11,4 +11,6 @@ internal static class ExitCodes
     /// <summary>No display, a display that does not answer, or one lost during the run.</summary>
     public const int NoDisplay = 4;
     public const int ScreenshotFailed = 5;
+    /// <summary>The autoplay completed no step for too long (the log names the last one and the next).</summary>
+    public const int AutoplayStuck = 6;
 }

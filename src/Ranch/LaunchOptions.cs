@@ -13,6 +13,10 @@ internal sealed class LaunchOptions
     public int? MaxFps { get; init; }
     public float? FixedDt { get; init; }
     public Ranch.Engine.LogLevel LogLevel { get; init; } = Ranch.Engine.LogLevel.Info;
+    /// <summary>Play the first chapter by itself (a new game in the gameplay scene).</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>With <see cref="Autoplay"/>: the step to stop at, or null for the whole chapter.</summary>
+    public string? AutoplayUntil { get; init; }
     /// <summary>Checks only: throw an unhandled exception on this thread ("main" or "worker") after a few frames.</summary>
     public string? CrashTest { get; init; }
 }

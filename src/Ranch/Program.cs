@@ -52,12 +52,21 @@ public static class Program
     {
         GameApp.Install(host.App);
         host.App.Log.Write(LogLevel.Info, host.App.Info.ProductName + " " + host.App.Info.Version);
-        var sceneName = o.Scene ?? GameApp.LaunchSceneName;
+        var sceneName = o.Scene ?? (o.Autoplay ? Ranch.Game.Content.GamePlayScene.Name : GameApp.LaunchSceneName);
         if (!host.App.Scenes.Has(sceneName))
             return Fail("unknown scene '" + sceneName + "' (scenes: " + string.Join(", ", host.App.Scenes.Names) + ")", ExitCodes.BadArguments);
 
         // Straight into the gameplay scene: a new story, unless asked to continue the saved one.
         if (sceneName == Ranch.Game.Content.GamePlayScene.Name) Ranch.Game.Persistence.GameSaveManager.isNewGame = !o.Continue;
+
+        // The autoplay joins the gameplay scene as soon as it is built.
+        Ranch.Game.Autoplay.AutoplayPilot? pilot = null;
+        if (o.Autoplay)
+            host.App.Scenes.SceneLoaded += scene =>
+            {
+                if (pilot is null && scene.Name == Ranch.Game.Content.GamePlayScene.Name)
+                    pilot = Ranch.Game.Autoplay.AutoplayPilot.Add(scene, o.AutoplayUntil);
+            };
 
         using var stopSignals = StopSignals.Install(host.App);
         int code;
@@ -66,7 +75,7 @@ public static class Program
             if (o.Headless)
             {
                 host.Start(sceneName);
-                RunHeadless(host, o.Frames, o.FixedDt, o.CrashTest);
+                RunHeadless(host, o.Frames, o.FixedDt, o.CrashTest, o.Autoplay);
                 code = ExitCodes.Ok;
             }
             else code = Windowed.Run(host, sceneName, o.Frames, o.MaxFps ?? 60, o.Screenshot);
@@ -83,6 +92,8 @@ public static class Program
         host.Shutdown();
         CrashGuard.MainLoopStopped();
         if (CrashGuard.Crashed) return ExitCodes.Crashed;
+        if (code == ExitCodes.Ok && pilot is { Outcome: Ranch.Game.Autoplay.AutoplayOutcome.Stuck })
+            return Fail("the autoplay got stuck after " + (pilot.LastStep ?? "the start") + "; the log has the details", ExitCodes.AutoplayStuck);
         if (code == ExitCodes.Ok && o.Frames is not null)
         {
             Console.Out.Flush();
@@ -91,11 +102,17 @@ public static class Program
         return code;
     }
 
-    private static void RunHeadless(GameHost host, int? frames, float? fixedDt, string? crashTest)
+    private static void RunHeadless(GameHost host, int? frames, float? fixedDt, string? crashTest, bool autoplay)
     {
         if (frames is { } n && fixedDt is { } dt && crashTest is null)
         {
             host.Step(n, dt);
+            return;
+        }
+        // A fixed step with the autoplay runs as fast as it can until the pilot quits.
+        if (autoplay && fixedDt is { } step && crashTest is null)
+        {
+            while (!host.App.QuitRequested) host.Step(step);
             return;
         }
         // Real time: about sixty frames a second until the frame count is reached or the game quits.

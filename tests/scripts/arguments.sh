@@ -30,6 +30,10 @@ table=(
   "2|--headless --screenshot shot.png|--screenshot needs a window"
   "2|--crash-test main|--crash-test runs headless only"
   "2|--headless --continue|--continue goes with --scene GamePlay"
+  "2|--headless --fixed-dt 0.02 --autoplay-until nosuchstep|unknown step 'nosuchstep'"
+  "2|--headless --fixed-dt 0.02 --autoplay-until jeepAssembled|no step of the chain sets 'jeepAssembled'"
+  "2|--headless --autoplay --scene GamePlay --continue|--autoplay plays a new game"
+  "2|--headless --autoplay --scene Splash|--autoplay plays in --scene GamePlay"
 )
 for row in "${table[@]}"; do
   IFS='|' read -r want args text <<<"$row"
@@ -53,6 +57,13 @@ done
 run_game --headless --frames 3 --fixed-dt 0.02 --scene Splash --data-dir "$(fresh d)"
 if [ "$CODE" = 0 ] && [ "$(tail -n 1 "$WORK/out.txt")" = "scene: Splash" ]; then pass "arguments: a good headless run"
 else fail "arguments: a good headless run" "exit $CODE ($ERR)"; fi
+
+# The autoplay up to a step: the steps before it logged, then exit 0.
+d=$(fresh d)
+CODE=0; "${GAME[@]}" --headless --fixed-dt 0.02 --autoplay-until tireOnePlaced --data-dir "$d" >"$WORK/out.txt" 2>&1 || CODE=$?
+if [ "$CODE" = 0 ] && grep -qxF "[info] Autoplay: pickLetter" "$WORK/out.txt" && grep -qxF "[info] Autoplay: tireOnePlaced" "$WORK/out.txt" \
+   && ! grep -qF "Autoplay: pickedTireTwo" "$WORK/out.txt"; then pass "arguments: --autoplay-until plays up to its step and exits 0"
+else fail "arguments: --autoplay-until plays up to its step and exits 0" "exit $CODE: $(grep -F Autoplay "$WORK/out.txt" | tail -n 3)"; fi
 
 # Straight into the story: a new game, or with --continue the saved one.
 d=$(fresh d)

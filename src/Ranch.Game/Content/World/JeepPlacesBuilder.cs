@@ -65,7 +65,8 @@ internal static class JeepPlacesBuilder
         // The cargo bed: where the deer's meat is loaded, and the loaded meat to carry into the shop.
         var bed = ctx.Item(17, j, WorldMap.JeepCargoBed, 0, 0.9f);
         PlaceOutline(bed, new Vector3(1.2f, 0, 1.0f));
-        Solid(bed, new Vector3(1.3f, 0.4f, 1.1f), new Vector3(0, 0.2f, 0));
+        // Its top stands a little above the hull's, or the view would meet the hull as often as the bed.
+        Solid(bed, new Vector3(1.3f, 0.5f, 1.1f), new Vector3(0, 0.25f, 0));
         bed.SetActive(false);
         ctx.JeepFitPlaces["CargoBed"] = bed;
         var meatInJeep = Node(s, "MeatInJeep", j, WorldMap.JeepCargoBed);

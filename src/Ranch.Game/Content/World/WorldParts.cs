@@ -188,9 +188,12 @@ public static class WorldParts
                     var dir = Vector3.Normalize(pb - pa);
                     var t = Vector3.Dot(g - pa, dir);
                     var off = g - pa - dir * t;
-                    if (off.Length() > 0.5f || t <= gapHalf || t >= (pb - pa).Length() - gapHalf) continue;
-                    pieces[p] = (pa, pa + dir * (t - gapHalf));
-                    pieces.Insert(p + 1, (pa + dir * (t + gapHalf), pb));
+                    var len = (pb - pa).Length();
+                    if (off.Length() > 0.5f || t <= 0f || t >= len) continue;
+                    // A gap near a corner runs to the corner rather than being left out.
+                    pieces.RemoveAt(p);
+                    if (t + gapHalf < len) pieces.Insert(p, (pa + dir * (t + gapHalf), pb));
+                    if (t - gapHalf > 0f) pieces.Insert(p, (pa, pa + dir * (t - gapHalf)));
                     break;
                 }
             }
