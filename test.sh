@@ -17,7 +17,18 @@ for project in tests/*/*.csproj; do
   name=$(basename "$project" .csproj)
   say "== $name"
   if [ "$name" = "Ranch.Desktop.Tests" ]; then
-    with_screen dotnet test "$project" -c Release --no-build --nologo -v q || status=1
+    # The window tests talk to a real X server. A virtual screen that turns a connection away now
+    # and then can take the whole test host down with it (not a failed test): that run is repeated
+    # once, and said so. A failed test is never repeated.
+    log=$(mktemp)
+    rc=0; with_screen dotnet test "$project" -c Release --no-build --nologo -v q 2>&1 | tee "$log" || rc=$?  # pipefail: the tests' status
+    if [ "$rc" -ne 0 ] && grep -q "Test host process crashed" "$log"; then
+      say "== $name: the test host crashed (see above); running it once more"
+      with_screen dotnet test "$project" -c Release --no-build --nologo -v q || status=1
+    elif [ "$rc" -ne 0 ]; then
+      status=1
+    fi
+    rm -f "$log"
   else
     dotnet test "$project" -c Release --no-build --nologo -v q || status=1
   fi

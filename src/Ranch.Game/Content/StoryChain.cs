@@ -152,7 +152,9 @@ public static class StoryChain
         After(22, 22);
         After(23, 23);
         After(24, 24, () => holder.NextItem(24));
-        // The hardware screen opens; its axe button is step 25 (see the panels).
+        // The hardware screen opens; its axe button is step 25 (see the panels). A story played again finds
+        // the axe of the earlier one still owned ("buy2" is never reset): the button then hands it over free.
+        panels.axeOwnedAndAwaited = () => Prefs.GetInt("buy2", 0) == 1 && !save.buyAxe;
         panels.onAxeBought.Add(() =>
         {
             if (save.buyAxe) return;

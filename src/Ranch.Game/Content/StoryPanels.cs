@@ -19,6 +19,12 @@ public sealed class StoryPanels
     /// <summary>Runs when the axe is bought.</summary>
     public readonly Hook onAxeBought = new();
 
+    /// <summary>
+    /// True while the story waits for the axe that the player already owns from an earlier story (the
+    /// tools' keys are never reset): then its button hands the axe over free instead of staying shut.
+    /// </summary>
+    public Func<bool> axeOwnedAndAwaited = () => false;
+
     /// <summary>The tools: bag slot, name, price (the axe is the one the chain asks for).</summary>
     public static readonly (string Key, string Name, int Price)[] Tools =
     {
@@ -63,8 +69,26 @@ public sealed class StoryPanels
             buy.price = price;
             buy.prefString = key;
             buy.onBuy.Add(buy.PrefSave);
-            b.OnClick.Add(buy.buy);
             p.tools[i] = buy;
+            if (i != 1)
+            {
+                b.OnClick.Add(buy.buy);
+                continue;
+            }
+            var caption = b.Object.GetInChildren<Label>();
+            var paid = name.ToUpperInvariant() + "  $" + price;
+            b.OnClick.Add(() =>
+            {
+                if (!p.axeOwnedAndAwaited()) { buy.buy(); return; }
+                b.Interactable = false;
+                p.onAxeBought.Invoke();
+            });
+            buy.onEnabled.Add(() =>
+            {
+                var free = p.axeOwnedAndAwaited();
+                if (free) b.Interactable = true;
+                if (caption is not null) caption.Text = free ? name.ToUpperInvariant() + "  (YOURS: TAKE IT)" : paid;
+            });
         }
         p.tools[1].onBuy.Add(p.onAxeBought.Invoke);
         p.hardwareClose = Button(scene, card, "Close", "CLOSE", UiRect.At(Anchor.Bottom, 0, -24, 240, 60), GoldDark, 26, Key.Escape);

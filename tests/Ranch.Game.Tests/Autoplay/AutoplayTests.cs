@@ -18,7 +18,7 @@ public class AutoplayTests
     private sealed record Run(AutoplayPilot Pilot, GamePlayScene.Parts Parts, string MaxJump, float JeepMax, float PlayerMax, List<string> Steps);
 
     /// <summary>Plays a new game with the pilot, frame by frame, watching that nothing is moved farther than a frame's travel.</summary>
-    private static Run Play(GameFixture g, string? until)
+    private static Run Play(GameFixture g, string? until, Action<GamePlayScene.Parts>? watch = null)
     {
         GameSaveManager.isNewGame = true;
         g.Host.Start(GamePlayScene.Name);
@@ -33,6 +33,7 @@ public class AutoplayTests
         for (var frame = 0; frame < 60_000 && !g.App.QuitRequested; frame++)
         {
             g.Host.Step(Dt);
+            watch?.Invoke(p);
             var inCar = p.Manager.isInCar;
             var dj = Vector3.Distance(jeep.Position, lastJeep);
             if (dj > jeepMax) { jeepMax = dj; if (dj > JeepStep) worst = "the jeep jumped " + dj + " m at frame " + frame; }
@@ -93,6 +94,28 @@ public class AutoplayTests
             Assert.Equal(AutoplayOutcome.Stuck, pilot.Outcome);
             Assert.Null(pilot.LastStep);
         }
+    }
+
+    /// <summary>
+    /// A story played again: the axe bought in the earlier one is still owned ("buy2" is never reset), so
+    /// the hardware screen hands it over free, without taking cash, and the chain goes on.
+    /// </summary>
+    [Fact]
+    public void A_second_story_takes_the_axe_already_owned_without_paying_again()
+    {
+        using var g = new GameFixture();
+        g.App.Prefs.SetInt("buy2", 1);
+        string? caption = null;
+        var run = Play(g, "pickupAxe", watch: p =>
+        {
+            var axe = p.Story.Panels.tools[1].Object;
+            if (caption is null && axe.ActiveInHierarchy && axe.Get<Button>() is { Interactable: true })
+                caption = axe.GetInChildren<Label>()?.Text;
+        });
+        Assert.Equal(AutoplayOutcome.Reached, run.Pilot.Outcome);
+        Assert.True(run.Parts.Story.Save.buyAxe);
+        Assert.True(run.Parts.Story.Save.pickupAxe);
+        Assert.Equal("AXE  (YOURS: TAKE IT)", caption);
     }
 
     [Theory]
