@@ -331,6 +331,28 @@ public sealed class UiSystem
         return el is not null && CoversScreen(el);
     }
 
+    /// <summary>
+    /// Whether a live element takes the pointer over the whole screen (a pop-up's dimmer): the world beneath
+    /// it is covered, so nothing there should offer itself to the player.
+    /// </summary>
+    public bool ScreenCovered()
+    {
+        var list = Canvases;
+        for (var i = 0; i < list.Count; i++)
+            if (Covers(list[i].Object)) return true;
+        return false;
+    }
+
+    private bool Covers(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return false;
+        if (o.Get<UiElement>() is { } el && CoversScreen(el)) return true;
+        var kids = o.Transform.Children;
+        for (var i = 0; i < kids.Count; i++)
+            if (Covers(kids[i].Object)) return true;
+        return false;
+    }
+
     /// <summary>Whether an element takes the pointer everywhere on the screen.</summary>
     private bool CoversScreen(UiElement el)
     {

@@ -85,14 +85,14 @@ public class UiTests
     /// higher canvas takes Escape from the HUD's pause button beneath it, once per press.
     /// </summary>
     [Theory]
-    [InlineData("popup open", 0, 1)]
-    [InlineData("popup closed", 1, 0)]
-    [InlineData("popup button not interactable", 1, 0)]
-    [InlineData("pad start", 0, 1)]
-    [InlineData("dimmer under the popup button", 0, 1)]
-    [InlineData("dimmer alone", 0, 0)]
-    [InlineData("popup closed, dimmer of half the screen", 1, 0)]
-    public void A_shortcut_clicks_the_topmost_live_button_bound_to_it(string setup, int pauseClicks, int resumeClicks)
+    [InlineData("popup open", 0, 1, false)]
+    [InlineData("popup closed", 1, 0, false)]
+    [InlineData("popup button not interactable", 1, 0, false)]
+    [InlineData("pad start", 0, 1, false)]
+    [InlineData("dimmer under the popup button", 0, 1, true)]
+    [InlineData("dimmer alone", 0, 0, true)]
+    [InlineData("popup closed, dimmer of half the screen", 1, 0, false)]
+    public void A_shortcut_clicks_the_topmost_live_button_bound_to_it(string setup, int pauseClicks, int resumeClicks, bool covered)
     {
         using var t = new TestHost();
         Menu? hud = null;
@@ -128,6 +128,7 @@ public class UiTests
         t.Step();
         t.Step(); // held: no second click
         Assert.Equal((pauseClicks, resumeClicks), (hud!.Clicks, resumes));
+        Assert.Equal(covered, t.App.Ui.ScreenCovered());
     }
 
     [Fact]

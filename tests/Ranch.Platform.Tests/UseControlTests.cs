@@ -37,6 +37,17 @@ public class UseControlTests
         Assert.Equal(expected == 1, rig.UseControl.Use());
         Assert.Equal(expected * 2, item.Get<MessageRecorder>()!.PickUps);
 
+        // While a pop-up's dimmer covers the screen the use key belongs to the pop-up.
+        var popup = w.Host.App.Scenes.Active!.Create("Popup");
+        popup.Add<Canvas>();
+        popup.Add<Image>().Color = new Color(0, 0, 0, 150);
+        w.Input.SetKey(Key.E, true);
+        w.Step(0.1f);
+        w.Input.SetKey(Key.E, false);
+        w.Step(0.1f);
+        Assert.Equal(expected * 2, item.Get<MessageRecorder>()!.PickUps);
+        popup.SetActive(false);
+
         // While the game is frozen the use key does nothing.
         w.Host.App.Clock.TimeScale = 0f;
         w.Input.SetKey(Key.E, true);

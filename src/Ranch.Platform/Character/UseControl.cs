@@ -56,7 +56,9 @@ public sealed class UseControl : Component
         Refresh();
         // While the game is frozen (a pause or a panel) the world takes no use.
         var enabled = (player?.InputEnabled ?? true) && Clock.TimeScale > 0f;
-        if (enabled && CurrentTarget is not null && (Input.GetKeyDown(Key.E) || Input.GetPadButtonDown(PadButton.X)))
+        // Nor while a pop-up covers the screen: the key belongs to the panel in front.
+        if (enabled && CurrentTarget is not null && (Input.GetKeyDown(Key.E) || Input.GetPadButtonDown(PadButton.X))
+            && !App.Current.Ui.ScreenCovered())
             Use();
     }
 
@@ -80,7 +82,7 @@ public sealed class UseControl : Component
     protected override void OnGui(Gui gui)
     {
         var w = gui.ScreenWidth; var h = gui.ScreenHeight;
-        if (showHint && CurrentTarget is not null)
+        if (showHint && CurrentTarget is not null && !App.Current.Ui.ScreenCovered())
             gui.Label(new Rect(w * 0.5f - 200, h * 0.62f, 400, 32), hintText, 24f, Color.White, TextAlign.Center);
         if (message is not null)
         {
