@@ -57,6 +57,10 @@ public sealed class Camera : Component, IEngineComponent
     /// <summary>The camera that draws the world now, or null.</summary>
     public static Camera? Main => App.Current.Render.ActiveCamera;
 
+    /// <summary>Whether the main camera stands within <paramref name="distance"/> of <paramref name="point"/>: what is farther need not animate.</summary>
+    public static bool MainIsWithin(Vector3 point, float distance) =>
+        Main is { } cam && Vector3.DistanceSquared(cam.Transform.Position, point) <= distance * distance;
+
     /// <summary>Where a world point falls on the screen (pixels), or null when it is behind the camera.</summary>
     public Vector2? WorldToScreen(Vector3 world, int screenW, int screenH)
     {

@@ -47,8 +47,7 @@ public sealed class ChickenMotion : Component
         var pos = Transform.Position;
         var moved = pos - lastPosition; moved.Y = 0;
         lastPosition = pos;
-        var cam = Camera.Main;
-        Animating = cam is not null && Vector3.DistanceSquared(cam.Transform.Position, pos) <= animateDistance * animateDistance;
+        Animating = Camera.MainIsWithin(pos, animateDistance);
         if (!Animating || dt <= 0f) return;
 
         var speed = moved.Length() / dt;
