@@ -51,6 +51,11 @@ public static class GameStatics
         ChaptersHandler.instance = null;
         AdController.instance = null;
         NoltAnalysisManager.Instance = null;
+        Store.IAPManager.Instance = null;
+        FrontEnd.Menu.MenuManager.instance = null;
+        FrontEnd.Modes.ModeSelection.instance = null;
+        FrontEnd.Chapters.ChapterSelectionManager.instance = null;
+        FrontEnd.Characters.CharacterSelectionManager.instance = null;
         GamePlayScene.Forget();
         WorldParts.Counting = null;
         PlatformStatics.ResetAll();

@@ -29,5 +29,6 @@ public static class PlatformStatics
     public static void ResetAll()
     {
         AnimalAI.ForgetAll();
+        DailyRewards.DailyRewardsPackage.ForgetAll();
     }
 }
