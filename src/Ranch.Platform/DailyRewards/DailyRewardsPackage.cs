@@ -19,6 +19,16 @@ public sealed class DailyRewardsPackage : Component
     /// <summary>The reward paid on streak day <paramref name="day"/>.</summary>
     public DailyReward GetReward(int day) => panel is null ? default : new DailyReward("", day * 0);
 
+    /// <summary>Builds the package's panel (inactive) on <paramref name="canvas"/> and returns the package.</summary>
+    public static DailyRewardsPackage Build(SceneObject canvas)
+    {
+        var o = canvas.Scene.Create("DailyRewards", canvas);
+        var package = o.Add<DailyRewardsPackage>();
+        package.panel = canvas.Scene.Create("DailyRewardPanel", o);
+        package.panel.SetActive(false);
+        return package;
+    }
+
     internal static void RaiseClaim(int day) => onClaimReward?.Invoke(day);
 
     internal static void ForgetAll()
