@@ -89,8 +89,31 @@ public sealed class GeneralShop : Component
         panel?.SetActive(false);
         MissionManager.instance?.MissionComplete();
         LetChickensIn();
-        chapterEnd?.SetActive(true);
+        ShowChapterEnd();
         Log.Info("Chapter complete: the chickens are home.");
+    }
+
+    /// <summary>
+    /// The end-of-chapter panel comes first; the last mission's panel (its reward and offers) waits under it, hidden,
+    /// and comes back when the chapter's panel is closed, so the two never show one over the other.
+    /// </summary>
+    private void ShowChapterEnd()
+    {
+        if (chapterEnd is null) return;
+        var missionPanel = MissionManager.instance?.missionCompletePanel;
+        if (missionPanel is { ActiveSelf: true })
+        {
+            missionPanel.SetActive(false);
+            StartRoutine(ShowAfterChapterEnd(missionPanel));
+        }
+        chapterEnd.SetActive(true);
+    }
+
+    private System.Collections.IEnumerator ShowAfterChapterEnd(SceneObject missionPanel)
+    {
+        yield return null;
+        while (chapterEnd is { ActiveSelf: true }) yield return null;
+        missionPanel.SetActive(true);
     }
 
     /// <summary>The first object of the active scene named <paramref name="name"/>, active or not.</summary>

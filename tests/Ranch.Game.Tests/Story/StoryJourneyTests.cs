@@ -52,6 +52,13 @@ public class StoryJourneyTests
             Assert.Equal(1f, d.P.Story.Missions.progressBarFiller!.FillAmount);
             Assert.True(d.P.Story.Panels.chapterEnd.ActiveSelf);
             Assert.True(GeneralShop.AllBought());
+            // The chapter's panel comes first and the last mission's panel waits under it, hidden, until it is closed.
+            var missionPanel = d.P.Story.Missions.missionCompletePanel!;
+            Assert.False(missionPanel.ActiveSelf);
+            Assert.True(d.P.Story.Panels.chapterEndClose.Click());
+            d.Step(0.1f);
+            Assert.False(d.P.Story.Panels.chapterEnd.ActiveSelf);
+            Assert.True(missionPanel.ActiveSelf);
         }
 
         // After each checkpoint the file holds exactly the flags of the chain up to it.
