@@ -26,6 +26,8 @@ internal sealed class OverlayRenderer
 
     public void Draw(App app, in FrameView view)
     {
+        // A pop-up whose dimmer covers the screen puts the world behind it; its markers and labels go with it.
+        if (app.Ui.ScreenCovered()) return;
         var scale = app.Ui.Scale;
         DrawLabels(app.Render.Labels, app.Physics, view, scale);
         DrawMarkers(app.Render.Markers, view, scale);
