@@ -57,7 +57,7 @@ internal static class Shots
         return 0;
     }
 
-    private static void LookAt(GamePlayScene.Parts p, Vector3 target)
+    internal static void LookAt(GamePlayScene.Parts p, Vector3 target)
     {
         var at = target - p.Player.Controller.EyePosition;
         p.Player.Controller.SetLook(MathF.Atan2(at.X, at.Z) * 180f / MathF.PI, MathF.Atan2(-at.Y, new Vector2(at.X, at.Z).Length()) * 180f / MathF.PI);

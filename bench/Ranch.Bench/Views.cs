@@ -18,6 +18,12 @@ internal static class Views
         if (!DesktopBackend.DisplayAvailable) { Console.Error.WriteLine("views need a display (run under xvfb-run)"); return 1; }
         Directory.CreateDirectory(folder);
         Take(folder, "yard", 1280, 720, p => p.Player.Controller.SetLook(158f, 4f));
+        Take(folder, "porch-table", 1280, 720, p =>
+        {
+            var table = p.World.Chain.gunObject!.Transform.Position;
+            p.Player.Root.Transform.Position = new Vector3(table.X + 1.3f, 0, table.Z - 1.3f);
+            Shots.LookAt(p, table);
+        });
         Take(folder, "town", 1280, 720, p =>
         {
             p.Player.Root.Transform.Position = new Vector3(66, 0, 66);

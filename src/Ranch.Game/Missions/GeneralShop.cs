@@ -26,12 +26,14 @@ public sealed class GeneralShop : Component
 
     public SceneObject? panel, chapterEnd, cashier;
     public Buy[] buttons = [];
+    private SceneObject? waitingMissionPanel;
 
     public static GeneralShop Build(Scene scene, StoryPanels panels, SceneObject? cashier)
     {
         var shop = scene.Create("GeneralShop").Add<GeneralShop>();
         shop.panel = panels.generalShop;
         shop.chapterEnd = panels.chapterEnd;
+        panels.chapterEndClose.OnClick.Add(shop.ChapterEndClosed);
         shop.cashier = cashier;
         shop.buttons = new Buy[Goods.Length];
         for (var i = 0; i < Goods.Length; i++)
@@ -104,16 +106,17 @@ public sealed class GeneralShop : Component
         if (missionPanel is { ActiveSelf: true })
         {
             missionPanel.SetActive(false);
-            StartRoutine(ShowAfterChapterEnd(missionPanel));
+            waitingMissionPanel = missionPanel;
         }
         chapterEnd.SetActive(true);
     }
 
-    private System.Collections.IEnumerator ShowAfterChapterEnd(SceneObject missionPanel)
+    /// <summary>The chapter's panel was closed: the last mission's panel that waited under it shows.</summary>
+    public void ChapterEndClosed()
     {
-        yield return null;
-        while (chapterEnd is { ActiveSelf: true }) yield return null;
-        missionPanel.SetActive(true);
+        var waiting = waitingMissionPanel;
+        waitingMissionPanel = null;
+        waiting?.SetActive(true);
     }
 
     /// <summary>The first object of the active scene named <paramref name="name"/>, active or not.</summary>

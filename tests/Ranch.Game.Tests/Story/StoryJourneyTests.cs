@@ -56,7 +56,6 @@ public class StoryJourneyTests
             var missionPanel = d.P.Story.Missions.missionCompletePanel!;
             Assert.False(missionPanel.ActiveSelf);
             Assert.True(d.P.Story.Panels.chapterEndClose.Click());
-            d.Step(0.1f);
             Assert.False(d.P.Story.Panels.chapterEnd.ActiveSelf);
             Assert.True(missionPanel.ActiveSelf);
         }

@@ -34,8 +34,11 @@ internal static class StartYardBuilder
         ctx.Chain.letterObject = letter;
 
         var pistol = ctx.Item(1, yard, WorldMap.PistolSpot, 80, 0.7f);
-        Mesh(pistol, MeshShape.Box, new Vector3(0.1f, 0.06f, 0.28f), WorldPalette.MetalDark, new Vector3(0, 0.06f, 0.02f), false);
-        Mesh(pistol, MeshShape.Box, new Vector3(0.08f, 0.16f, 0.08f), WorldPalette.WoodDark, new Vector3(0, 0.05f, -0.12f), false);
+        // The same pistol the player holds, lying on its side on the table, a little larger so it reads from the steps.
+        var lying = Node(s, "Pistol Model", pistol, new Vector3(0, 0.035f, 0));
+        lying.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        lying.Transform.LocalScale = new Vector3(1.4f);
+        Ranch.Platform.Character.PlayerBuilder.PistolModel(s, lying);
         Solid(pistol, new Vector3(0.3f, 0.15f, 0.4f), new Vector3(0, 0.06f, 0));
         ctx.Chain.gunObject = pistol;
 
