@@ -39,6 +39,7 @@ internal static class StartYardBuilder
         lying.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         lying.Transform.LocalScale = new Vector3(1.4f);
         Ranch.Platform.Character.PlayerBuilder.PistolModel(s, lying);
+        CountModel(lying);
         Solid(pistol, new Vector3(0.3f, 0.15f, 0.4f), new Vector3(0, 0.06f, 0));
         ctx.Chain.gunObject = pistol;
 

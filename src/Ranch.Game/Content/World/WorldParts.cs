@@ -61,6 +61,16 @@ public static class WorldParts
     /// <summary>Where new meshes and colliders are counted while a world is being built.</summary>
     public static Stats? Counting { get => stats; set => stats = value; }
 
+    /// <summary>Counts the meshes of a model made outside these helpers (a package's model builder).</summary>
+    public static void CountModel(SceneObject root)
+    {
+        if (stats is null) return;
+        foreach (var m in root.GetAll<MeshRenderer>())
+            if (m.Static) stats.StaticMeshes++; else stats.DynamicMeshes++;
+        var kids = root.Transform.Children;
+        for (var i = 0; i < kids.Count; i++) CountModel(kids[i].Object);
+    }
+
     public static Quaternion Yaw(float degrees) => Euler.FromEuler(0, degrees, 0);
 
     public static SceneObject Node(Scene s, string name, SceneObject? parent, Vector3 localPos, float yaw = 0)
