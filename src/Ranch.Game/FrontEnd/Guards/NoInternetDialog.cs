@@ -23,7 +23,8 @@ public static class NoInternetDialog
         var dim = root.Add<Image>();
         dim.Rect = UiRect.Fill();
         dim.Color = new Color(6, 8, 12, 200);
-        var panel = UiKit.Panel(root, "Panel", UiRect.At(Anchor.Center, 0, 0, 640, 280), Palette.PanelDark, 0.08f);
+        // Opaque, so that nothing of the screen beneath reads through the message.
+        var panel = UiKit.Panel(root, "Panel", UiRect.At(Anchor.Center, 0, 0, 640, 280), new Color(Palette.PanelDark.R, Palette.PanelDark.G, Palette.PanelDark.B), 0.08f);
         panel.Outline = new Color(255, 255, 255, 40);
         UiKit.Text(panel.Object, "Title", UiRect.At(Anchor.Top, 0, 40, 580, 48), Title, 34, Palette.Gold);
         var body = UiKit.Text(panel.Object, "Body", UiRect.At(Anchor.Top, 0, 104, 560, 70), Body, 23, Palette.TextDim);
