@@ -43,6 +43,26 @@ public class InternetCheckTests
     }
 
     [Fact]
+    public void A_scene_that_loads_while_offline_stays_paused_under_the_dialog()
+    {
+        using var g = new GameFixture();
+        g.Host.Start(LaunchScene.Name);
+        Network(g, NetworkReachability.NotReachable);
+        g.Host.Step();
+        // The splash sets the time scale to 1 as it comes up; offline, time still stands.
+        Scenes.Load(SplashScene.Name);
+        g.Host.Step(2, 0.02f);
+        Assert.Equal(SplashScene.Name, g.Scene);
+        Assert.Equal(0f, g.App.Clock.TimeScale);
+        g.Host.StepSeconds(20f);
+        Assert.Equal(SplashScene.Name, g.Scene);
+        Assert.Equal(1, Dialogs(g));
+
+        Network(g, NetworkReachability.ReachableViaLocalAreaNetwork);
+        Assert.True(g.Host.StepUntil(() => g.Scene == MainMenuScene.Name, 14.5f));
+    }
+
+    [Fact]
     public void The_dialog_takes_the_keys_of_the_screen_beneath()
     {
         using var g = new GameFixture();

@@ -49,6 +49,12 @@ public sealed class InternetCheck : Component
             Clock.TimeScale = 0f;
             Log.Info("No internet connection: the game is paused");
         }
+        else if (reachability == NetworkReachability.NotReachable && isDialogShown)
+        {
+            // A scene that loaded meanwhile (a load runs in real time) sets its time scale at its start: the
+            // game stays paused under the dialog all the same.
+            if (Clock.TimeScale != 0f) Clock.TimeScale = 0f;
+        }
         else if (reachability is NetworkReachability.ReachableViaCarrierDataNetwork or NetworkReachability.ReachableViaLocalAreaNetwork && isDialogShown)
         {
             SceneObject.Destroy(netCheckDialog);
