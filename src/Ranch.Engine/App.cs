@@ -26,6 +26,7 @@ public sealed class App
     public AudioState Audio { get; } = new();
     public DeviceState Device { get; } = new();
     public AppInfoState Info { get; }
+    public AnalyticsChannel Analytics { get; } = new();
     public TemplateRegistry Templates { get; } = new();
     public CursorState Cursor { get; } = new();
     public ScreenState Screen { get; } = new();

@@ -8,8 +8,10 @@ public enum BatteryStatus { Unknown, Charging, Discharging, NotCharging, Full }
 public sealed class DeviceState
 {
     private int pendingLowMemory;
+    private volatile NetworkReachability networkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
 
-    public NetworkReachability NetworkReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    /// <summary>Whether the machine has a network; the desktop's network watch sets it from its own thread.</summary>
+    public NetworkReachability NetworkReachability { get => networkReachability; set => networkReachability = value; }
     public int SystemMemoryMB { get; set; } = 4096;
     public int GraphicsMemoryMB { get; set; } = 1024;
     /// <summary>0 to 1, or -1 when unknown (a desktop without a battery).</summary>
@@ -48,7 +50,6 @@ public static class Device
 public sealed class AppInfoState
 {
     private readonly App app;
-    private readonly List<string> openedUrls = new();
 
     internal AppInfoState(App app) => this.app = app;
 
@@ -56,20 +57,24 @@ public sealed class AppInfoState
     public string Version { get; set; } = System.Reflection.CustomAttributeExtensions
         .GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(typeof(AppInfoState).Assembly)?.InformationalVersion ?? "0.0.0";
     public string Identifier { get; set; } = "com.ranchbuilder.game";
-    public IReadOnlyList<string> OpenedUrls => openedUrls;
-    /// <summary>Set by the backend to hand a URL to the desktop; without it the URL is only logged.</summary>
-    public Action<string>? UrlOpener { get; set; }
 
-    public void OpenUrl(string url)
+    /// <summary>
+    /// Hands a checked address to the desktop. Until the program installs the desktop's opener it is one
+    /// that only records, so nothing a test or a headless run asks for ever leaves the process.
+    /// </summary>
+    public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
+
+    /// <summary>Opens a web page: only an absolute http or https address is handed on; anything else is refused and logged.</summary>
+    public bool OpenUrl(string? url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != "market"))
+        if (!SafeUrl.IsWebAddress(url))
         {
-            Log.Warning("Not opening URL: " + url);
-            return;
+            Log.Warning("Not opening URL (only http and https addresses are opened): " + DataFile.Excerpt(url ?? "(none)", 200));
+            return false;
         }
-        openedUrls.Add(url);
         Log.Info("Opening URL: " + url);
-        UrlOpener?.Invoke(url);
+        UrlOpener.Open(url!);
+        return true;
     }
 
     /// <summary>Asks the host to stop after this frame; preferences are saved on the way out.</summary>
@@ -83,6 +88,6 @@ public static class AppInfo
 {
     public static string ProductName => App.Current.Info.ProductName;
     public static string Version => App.Current.Info.Version;
-    public static void OpenUrl(string url) => App.Current.Info.OpenUrl(url);
+    public static bool OpenUrl(string? url) => App.Current.Info.OpenUrl(url);
     public static void Quit() => App.Current.Info.Quit();
 }

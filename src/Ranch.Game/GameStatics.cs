@@ -56,6 +56,7 @@ public static class GameStatics
         FrontEnd.Modes.ModeSelection.instance = null;
         FrontEnd.Chapters.ChapterSelectionManager.instance = null;
         FrontEnd.Characters.CharacterSelectionManager.instance = null;
+        FrontEnd.Guards.InternetCheck.Instance = null;
         GamePlayScene.Forget();
         WorldParts.Counting = null;
         PlatformStatics.ResetAll();

@@ -51,6 +51,8 @@ public static class Program
     private static int RunHost(GameHost host, LaunchOptions o)
     {
         GameApp.Install(host.App);
+        // Whatever scene the run starts in, the network watch's dialog is there (the launch scene builds its own).
+        Ranch.Game.FrontEnd.Guards.InternetCheck.KeepOneRunning(host.App);
         host.App.Log.Write(LogLevel.Info, host.App.Info.ProductName + " " + host.App.Info.Version);
         var sceneName = o.Scene ?? (o.Autoplay ? Ranch.Game.Content.GamePlayScene.Name : GameApp.LaunchSceneName);
         if (!host.App.Scenes.Has(sceneName))
@@ -78,7 +80,14 @@ public static class Program
                 RunHeadless(host, o.Frames, o.FixedDt, o.CrashTest, o.Autoplay);
                 code = ExitCodes.Ok;
             }
-            else code = Windowed.Run(host, sceneName, o.Frames, o.MaxFps ?? 60, o.Screenshot);
+            else
+            {
+                // A player at the desktop: links open in the browser and the machine's network is watched.
+                // A headless run has no one to show either to, and keeps the network reachable.
+                host.App.Info.UrlOpener = new DesktopUrlOpener();
+                using var network = NetworkWatch.Start(host.App);
+                code = Windowed.Run(host, sceneName, o.Frames, o.MaxFps ?? 60, o.Screenshot);
+            }
         }
         catch (Exception e)
         {

@@ -21,6 +21,9 @@ public class GameScreenTests
     public void Launch_shows_the_consent_panel_then_the_ads_set_up_panel_with_a_spinner()
     {
         using var s = new GameSession();
+        // A later start: the policy was accepted and the tracking question answered before.
+        s.App.Prefs.SetInt("policy", 1);
+        s.App.Prefs.SetString("tracking.answer", "denied");
         s.Start(LaunchScene.Name);
         var consent = s.Shot("game-launch-consent");
         Assert.Equal((1280, 720), (consent.Width, consent.Height));

@@ -1,10 +1,15 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
 using Ranch.Game.FrontEnd;
+using Ranch.Game.FrontEnd.Guards;
 
 namespace Ranch.Game.Content;
 
-/// <summary>The first scene: the privacy notice, then the ads set-up panel.</summary>
+/// <summary>
+/// The first scene. On the first start the privacy-policy panel waits for ACCEPT and the tracking question
+/// for its answer; then (and on every later start at once) the consent panel and the ads set-up panel run
+/// their six seconds each and the splash follows. The network watch starts here and stays for the run.
+/// </summary>
 public static class LaunchScene
 {
     public const string Name = "Launch";
@@ -26,6 +31,7 @@ public static class LaunchScene
             "You can change your choice at any time from the settings.", 23, Palette.TextDim);
         body.Wrap = true;
         UiKit.Text(gdpr.Object, "Hint", UiRect.At(Anchor.Bottom, 0, -30, 660, 30), "Checking your privacy settings…", 20, Palette.TextDim);
+        gdpr.Object.SetActive(false);
 
         // Ads-initialisation panel.
         var adsInit = UiKit.Panel(canvas, "Ads_Init_Panel", UiRect.At(Anchor.Center, 0, 0, 560, 260), Palette.PanelDark, 0.1f);
@@ -36,9 +42,65 @@ public static class LaunchScene
         spin.Object.Add<SpinImage>();
         adsInit.Object.SetActive(false);
 
-        var launcher = scene.Create("SplashLogoScenee").Add<SplashLogoScenee>();
+        // What runs once the policy is accepted: the tracking question (first start only), then the launch panels.
+        var loading = scene.Create("Loading");
+        var launcherObject = scene.Create("SplashLogoScenee", loading);
+        var launcher = launcherObject.Add<SplashLogoScenee>();
         launcher.GDPR_Panel = gdpr.Object;
         launcher.Ads_Init_Panel = adsInit.Object;
+        launcherObject.SetActive(false);
+        var tracking = loading.Add<AppTrackingTransparencyExample>();
+        var prompt = loading.Add<TrackingPrompt>();
+        prompt.promptPanel = TrackingPanel(canvas, prompt);
+        prompt.next = launcherObject;
+        prompt.onAnswer.Add(tracking.appTracking);
+        loading.SetActive(false);
+
+        var privacy = scene.Create("Privacy").Add<Privacy>();
+        privacy.PolicyPanel = PolicyPanel(canvas, privacy);
+        privacy.loading = loading;
+
+        InternetCheck.Build(scene);
+    }
+
+    /// <summary>The privacy policy in short, with ACCEPT and a link to the whole text (inactive: the gate decides).</summary>
+    private static SceneObject PolicyPanel(SceneObject canvas, Privacy privacy)
+    {
+        var panel = UiKit.Panel(canvas, "PolicyPanel", UiRect.At(Anchor.Center, 0, 0, 800, 500), Palette.PanelDark, 0.08f);
+        panel.Outline = new Color(255, 255, 255, 40);
+        var p = panel.Object;
+        UiKit.Picture(p, "Logo", UiRect.At(Anchor.Top, 0, 26, 88, 88), Artwork.Logo(128));
+        UiKit.Text(p, "Title", UiRect.At(Anchor.Top, 0, 124, 740, 44), "Privacy policy", 34, Palette.Gold);
+        var body = UiKit.Text(p, "Body", UiRect.At(Anchor.Top, 0, 176, 700, 170),
+            "Ranch Builder keeps your progress and settings on this computer. To keep the game free it shows ads " +
+            "and counts how it is played; what is collected, why, and how to ask for it to be removed is in our " +
+            "privacy policy. Press ACCEPT to agree to it and start playing.", 22, Palette.TextDim);
+        body.Wrap = true;
+        var read = UiKit.Button(p, "ReadPolicyButton", UiRect.At(Anchor.Bottom, -170, -36, 300, 66), "READ THE POLICY", Palette.PanelLight,
+            privacy.ReadPolicy, 24, Key.P);
+        read.PadShortcut = PadButton.Y;
+        UiKit.Button(p, "AcceptButton", UiRect.At(Anchor.Bottom, 170, -36, 260, 66), "ACCEPT", Palette.Green, privacy.Accept, 28, Key.Enter);
+        p.SetActive(false);
+        return p;
+    }
+
+    /// <summary>"Allow tracking?" with its two answers (inactive until the question is asked).</summary>
+    private static SceneObject TrackingPanel(SceneObject canvas, TrackingPrompt prompt)
+    {
+        var panel = UiKit.Panel(canvas, "TrackingPanel", UiRect.At(Anchor.Center, 0, 0, 800, 400), Palette.PanelDark, 0.08f);
+        panel.Outline = new Color(255, 255, 255, 40);
+        var p = panel.Object;
+        UiKit.Text(p, "Title", UiRect.At(Anchor.Top, 0, 36, 740, 48), "Allow tracking?", 36, Palette.Gold);
+        var body = UiKit.Text(p, "Body", UiRect.At(Anchor.Top, 0, 100, 700, 130),
+            "May Ranch Builder use what it learns from your play to choose the ads you see? " +
+            "Either way the game stays the same and free to play.", 23, Palette.TextDim);
+        body.Wrap = true;
+        var refuse = UiKit.Button(p, "AskNotToTrackButton", UiRect.At(Anchor.Bottom, -170, -40, 320, 66), "ASK NOT TO TRACK", Palette.PanelLight,
+            prompt.AskNotToTrack, 24, Key.Escape);
+        refuse.PadShortcut = PadButton.B;
+        UiKit.Button(p, "AllowButton", UiRect.At(Anchor.Bottom, 180, -40, 260, 66), "ALLOW", Palette.Green, prompt.Allow, 28, Key.Enter);
+        p.SetActive(false);
+        return p;
     }
 }
 

@@ -10,8 +10,12 @@ public class LaunchFlowTests
     public void Launch_panels_then_splash_then_menu_take_26_seconds_of_game_time()
     {
         using var g = new GameFixture();
+        // A later start: the policy was accepted and the tracking question answered before.
+        g.App.Prefs.SetInt("policy", 1);
+        g.App.Prefs.SetString("tracking.answer", "denied");
         g.Host.Start(LaunchScene.Name);
-        var gdpr = SceneObject.Find("GDPR_Panel")!;
+        g.Host.Step();
+        var gdpr = g.App.Scenes.Active!.Roots.Single(r => r.Name == "Canvas").FindChild("GDPR_Panel")!;
         var adsInit = gdpr.Transform.Parent!.Object.FindChild("Ads_Init_Panel")!;
 
         g.Host.StepSeconds(5.9f);

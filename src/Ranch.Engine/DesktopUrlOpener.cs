@@ -1,0 +1,45 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Ranch.Engine;
+
+/// <summary>
+/// Opens an address with the desktop's opener ("xdg-open"): the program is started directly, never
+/// through a shell, with the address as its one argument. A machine without the opener logs that and
+/// the game goes on.
+/// </summary>
+public sealed class DesktopUrlOpener : IUrlOpener
+{
+    public const string DefaultProgram = "xdg-open";
+
+    private readonly string program;
+    private readonly Func<ProcessStartInfo, Process?> start;
+
+    /// <param name="program">The opener to run, found on the PATH.</param>
+    /// <param name="start">Starts the process; tests give one that records what it was asked to start.</param>
+    public DesktopUrlOpener(string program = DefaultProgram, Func<ProcessStartInfo, Process?>? start = null)
+    {
+        this.program = program;
+        this.start = start ?? Process.Start;
+    }
+
+    /// <summary>What is started for <paramref name="url"/>: the program with the address as its only argument.</summary>
+    public ProcessStartInfo StartInfoFor(string url)
+    {
+        var info = new ProcessStartInfo(program) { UseShellExecute = false, CreateNoWindow = true };
+        info.ArgumentList.Add(url);
+        return info;
+    }
+
+    public void Open(string url)
+    {
+        try
+        {
+            using var process = start(StartInfoFor(url));
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Warning("Cannot open " + url + ": the program " + program + " could not be started (" + e.Message + ").");
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using Ranch.Engine;
+
+namespace Ranch.Game.FrontEnd.Guards;
+
+/// <summary>
+/// Watches the device's network reachability for the whole run: while it is switched on and the machine is
+/// offline, a copy of <see cref="noInternetDialog"/> covers the game and time stands still; when the network
+/// is back the dialog goes and time runs at scale 1. One instance lives across scene loads; a later one removes itself.
+/// </summary>
+public sealed class InternetCheck : Component
+{
+    public static InternetCheck? Instance;
+
+    public bool isToCheckInternetConnection = true;
+    /// <summary>The dialog's template object; its copies are made from the resource template of its name.</summary>
+    public SceneObject? noInternetDialog;
+    public SceneObject? netCheckDialog;
+    public bool isDialogShown;
+
+    /// <summary>Drawn above every screen of the game.</summary>
+    public const int CanvasOrder = 1000;
+
+    protected override void SetUp()
+    {
+        if (Instance is not null && Instance != this && !Instance.Object.IsDestroyed)
+        {
+            SceneObject.Destroy(Object);
+            return;
+        }
+        Instance = this;
+        Scenes.KeepAcrossLoads(Object);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        // A second copy waits for its removal at the end of the frame and watches nothing meanwhile.
+        if (Instance != this || !isToCheckInternetConnection) return;
+        var reachability = Device.NetworkReachability;
+        if (reachability == NetworkReachability.NotReachable && !isDialogShown)
+        {
+            netCheckDialog = noInternetDialog is null ? null : Templates.Instantiate(noInternetDialog.Name, Object);
+            netCheckDialog?.SetActive(true);
+            isDialogShown = true;
+            Clock.TimeScale = 0f;
+            Log.Info("No internet connection: the game is paused");
+        }
+        else if (reachability == NetworkReachability.NotReachable && isDialogShown)
+        {
+            // A scene that loaded meanwhile (a load runs in real time) sets its time scale at its start: the
+            // game stays paused under the dialog all the same.
+            if (Clock.TimeScale != 0f) Clock.TimeScale = 0f;
+        }
+        else if (reachability is NetworkReachability.ReachableViaCarrierDataNetwork or NetworkReachability.ReachableViaLocalAreaNetwork && isDialogShown)
+        {
+            SceneObject.Destroy(netCheckDialog);
+            netCheckDialog = null;
+            isDialogShown = false;
+            Clock.TimeScale = 1f;
+            Log.Info("Internet connection is back: the game goes on");
+        }
+    }
+
+    /// <summary>
+    /// The watch with its dialog, in <paramref name="scene"/>: a canvas above every screen holding the
+    /// component and the dialog's template object (inactive).
+    /// </summary>
+    public static InternetCheck Build(Scene scene)
+    {
+        NoInternetDialog.Register(App.Current.Templates);
+        var root = scene.Create("InternetCheck");
+        root.Add<Canvas>().SortOrder = CanvasOrder;
+        var template = NoInternetDialog.Build(scene);
+        template.SetActive(false);
+        template.Transform.SetParent(root.Transform, keepWorld: false);
+        var check = root.Add<InternetCheck>();
+        check.noInternetDialog = template;
+        return check;
+    }
+
+    /// <summary>
+    /// Makes sure the run has a watch whatever scene it starts in: the launch scene builds one itself, and the
+    /// first scene loaded without one (a run started with --scene) is given one.
+    /// </summary>
+    public static void KeepOneRunning(App app)
+    {
+        app.Scenes.SceneLoaded += scene =>
+        {
+            if (Instance is null) Build(scene);
+        };
+    }
+}
