@@ -1,6 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
 using Ranch.Game.Content;
+using Ranch.Game.FrontEnd.Menu;
 using Ranch.Game.Levels;
 using Ranch.Game.Persistence;
 using static Ranch.Game.Gameplay.Hud.HudKit;
