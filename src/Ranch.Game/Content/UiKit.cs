@@ -76,7 +76,7 @@ public static class UiKit
     public static SceneObject Popup(SceneObject parent, string name, float width, float height, out SceneObject card)
     {
         var dim = Panel(parent, name, UiRect.Fill(), new Color(0, 0, 0, 160), 0);
-        var c = Panel(dim.Object, "Card", UiRect.At(Anchor.Center, 0, 0, width, height), Palette.PanelDark, 0.08f);
+        var c = Panel(dim.Object, "Card", UiRect.At(Anchor.Center, 0, 0, width, height), Palette.PanelDark.WithAlpha(250), 0.08f);
         c.Outline = new Color(255, 255, 255, 40);
         card = c.Object;
         return dim.Object;

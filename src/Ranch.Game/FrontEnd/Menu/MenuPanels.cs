@@ -88,7 +88,7 @@ internal static class MenuPanels
         rowRect.BlocksPointer = false;
         UiKit.Text(row, "Label", UiRect.At(Anchor.Left, 0, 0, 100, 40), what, 26, Palette.Cream, TextAlign.Left);
         var slider = UiKit.Slider(row, what + "Slider", UiRect.At(Anchor.Left, 170, 0, 260, 22), changed);
-        Button(row, "Down", UiRect.At(Anchor.Left, 110, 0, 46, 42), "−", Slate, () => Step(slider, -VolumeStep), down, 28);
+        Button(row, "Down", UiRect.At(Anchor.Left, 110, 0, 46, 42), "-", Slate, () => Step(slider, -VolumeStep), down, 40);
         Button(row, "Up", UiRect.At(Anchor.Left, 444, 0, 46, 42), "+", Slate, () => Step(slider, VolumeStep), up, 28);
         var mute = Button(row, what + "Toggle", UiRect.At(Anchor.Right, 0, 0, 112, 42), "MUTE", Blue, toggle, toggleKey, 20);
         var caption = mute.Object.FindChild("Text")!.Get<Label>()!;
