@@ -3,6 +3,7 @@ using Ranch.Game.Content;
 using Ranch.Game.FrontEnd;
 using Ranch.Game.FrontEnd.Menu;
 using Ranch.Game.Persistence;
+using Ranch.Game.Store;
 
 namespace Ranch.Game.Tests.FrontEnd.Menu;
 
@@ -150,10 +151,11 @@ public class MainMenuTests
     public void Esc_closes_the_open_panel_before_it_asks_to_quit(Key open, string panel)
     {
         using var f = new MenuFixture();
+        var shown = panel == "DailyRewardPanel" ? f.Menu.dailyRewards!.panel! : MenuFixture.Object(panel);
         f.Tap(open);
-        Assert.True(MenuFixture.Object(panel).ActiveSelf);
+        Assert.True(shown.ActiveSelf);
         f.Tap(Key.Escape);
-        Assert.False(MenuFixture.Object(panel).ActiveSelf);
+        Assert.False(shown.ActiveSelf);
         Assert.False(f.Menu.exitPanel!.ActiveSelf);
         f.Tap(Key.Escape);
         Assert.True(f.Menu.exitPanel.ActiveSelf);
@@ -163,6 +165,7 @@ public class MainMenuTests
     public void The_hot_offer_grants_1000_hides_both_its_buttons_for_good_and_asks_to_remove_ads()
     {
         using var f = new MenuFixture(p => p.SetInt("coin", 20));
+        IAPManager.Instance = null;
         f.Menu.HotDeals();
         Assert.Equal(1020, f.App.Prefs.GetInt("coin"));
         Assert.Equal("1020", f.Menu.coins!.Text);
@@ -352,6 +355,7 @@ public class MainMenuTests
     public void The_store_panel_sells_through_the_store_and_its_restore_asks_the_store()
     {
         using var f = new MenuFixture();
+        IAPManager.Instance = null;
         f.Tap(Key.T);
         foreach (var key in new[] { Key.D1, Key.D2, Key.D3, Key.H, Key.A, Key.R }) f.Tap(key);
         var log = f.Game.Host.LogCapture;
