@@ -108,7 +108,7 @@ public class GameScreenTests
         AssertApart(menu.Object);
         foreach (var b in menu.Object.GetAllInChildren<Button>()) AssertButton(img, b, b.Object.Name);
 
-        foreach (var (key, panel) in new[] { (Key.T, "StorePanel"), (Key.S, "SettingPanel"), (Key.N, "ConfirmPanel") })
+        foreach (var (key, panel) in new[] { (Key.T, "StorePanel"), (Key.S, "SettingPanel"), (Key.N, "ConfirmPanel"), (Key.Escape, "ExitPanel") })
         {
             s.Press(key);
             var open = Element<Image>(panel);
