@@ -1,5 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Content;
+using Ranch.Game.FrontEnd.Menu;
 
 namespace Ranch.Game;
 

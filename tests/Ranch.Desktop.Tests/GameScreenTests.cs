@@ -1,6 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
 using Ranch.Game.Content;
+using Ranch.Game.FrontEnd.Menu;
 using Ranch.Game.Levels;
 using Ranch.Game.Persistence;
 using static Ranch.Game.Gameplay.Hud.HudKit;
@@ -85,36 +86,104 @@ public class GameScreenTests
         AssertText(later, Element<Label>("LoadingText"), "the loading line");
     }
 
+    /// <summary>
+    /// The menu and each of its panels at 1280×720: every widget inside the window, none over another
+    /// (key chips included), each button drawn in its colour with its caption and key, and Continue
+    /// (C) covers it all with the loading panel.
+    /// </summary>
     [Fact]
-    public void Main_menu_shows_the_title_and_its_buttons_and_play_covers_it_with_the_loading_panel()
+    public void Main_menu_and_its_panels_lay_out_every_widget_apart_and_continue_covers_them_with_loading()
     {
         using var s = new GameSession();
+        s.App.Prefs.SetInt(GameSaveManager.HasSavedGameKey, 1);
+        if (!s.App.Scenes.Has(MainMenuScene.NextSceneName)) s.App.Scenes.Register(MainMenuScene.NextSceneName, _ => { });
         s.Start(MainMenuScene.Name);
+        // The window opens with the pointer in its middle, over Continue; the shot after the first
+        // puts it in the corner for good, so that no button shows its hover tint.
+        s.Shot("game-menu-opening", 1);
         var img = s.Shot("game-menu");
+        var menu = Element<Image>("Menu");
         AssertText(img, Element<Label>("Title"), "the title");
-        AssertText(img, Element<Label>("Subtitle"), "the subtitle");
+        AssertText(img, Element<Label>("Coins"), "the balance");
+        AssertText(img, Element<Label>("Version"), "the version");
         AssertText(img, Element<Label>("Controls"), "the controls line");
-        AssertButton(img, Element<Button>("PlayButton"), "Play");
-        AssertButton(img, Element<Button>("QuitButton"), "Quit");
-        var panel = Element<Image>("LoadingPanel");
-        Assert.False(panel.Object.ActiveSelf);
+        Assert.True(img.FractionNear(Palette.Gold, 12, Element<Image>("Coin").ScreenRect) > 0.2, "no gold coin by the balance");
+        AssertApart(menu.Object);
+        foreach (var b in menu.Object.GetAllInChildren<Button>()) AssertButton(img, b, b.Object.Name);
 
-        // Play (its Enter key) covers the whole menu with the loading panel until the game scene is ready:
+        foreach (var (key, panel) in new[] { (Key.T, "StorePanel"), (Key.S, "SettingPanel"), (Key.N, "ConfirmPanel"), (Key.Escape, "ExitPanel") })
+        {
+            s.Press(key);
+            var open = Element<Image>(panel);
+            Assert.True(open.Object.ActiveSelf, panel + " did not open");
+            var shot = s.Shot("game-menu-" + panel.ToLowerInvariant());
+            var card = Child<Image>(open, "Card");
+            AssertApart(card.Object);
+            AssertText(shot, Child<Label>(card, "Title"), panel + "'s title");
+            foreach (var b in card.Object.GetAllInChildren<Button>()) AssertButton(shot, b, panel + " " + b.Object.Name);
+            // The menu beneath is dimmed: its title is no longer drawn in full cream.
+            Assert.True(shot.FractionNear(Palette.Cream, 20, Element<Label>("Title").ScreenRect) < 0.002, panel + " leaves the menu undimmed");
+            s.Press(Key.Escape);
+            Assert.False(open.Object.ActiveSelf, "Esc left " + panel + " open");
+        }
+
+        // Continue covers the whole menu with the loading panel until the next screen is ready:
         // its bar, a whole percentage and its tip, and none of the menu's lines on top.
-        s.Press(Key.Enter);
+        var panelImage = Element<Image>("LoadingPanel");
+        Assert.False(panelImage.Object.ActiveSelf);
+        s.Press(Key.C);
         var loading = s.Shot("game-menu-loading", 1);
-        Assert.True(panel.Object.ActiveSelf);
-        var filler = Child<Image>(Child<Image>(panel, "ProgressBar"), "Filler");
+        Assert.True(panelImage.Object.ActiveSelf);
+        var filler = Child<Image>(Child<Image>(panelImage, "ProgressBar"), "Filler");
         var r = filler.ScreenRect;
         Assert.True(filler.FillAmount is > 0f and < 1f, $"the load is at {filler.FillAmount}");
         Assert.InRange(GoldRun(loading, r), filler.FillAmount * r.Width - 6, filler.FillAmount * r.Width + 6);
-        var percent = Child<Label>(panel, "LoadingText");
+        var percent = Child<Label>(panelImage, "LoadingText");
         Assert.Matches(@"^\d{1,3}%$", percent.Text);
         AssertText(loading, percent, "the percentage");
-        AssertText(loading, Child<Label>(panel, "Hint"), "the loading tip");
+        AssertText(loading, Child<Label>(panelImage, "Hint"), "the loading tip");
         foreach (var name in new[] { "Controls", "Version" })
             Assert.True(loading.FractionNear(Palette.Cream, 40, Element<Label>(name).ScreenRect) < 0.002, $"the menu's {name} shows through the loading panel");
-        Assert.True(s.Host.StepUntil(() => s.App.Scenes.ActiveName == GamePlayScene.Name, 3f), "the game scene never came");
+        Assert.True(s.Host.StepUntil(() => s.App.Scenes.ActiveName == MainMenuScene.NextSceneName, 3f), "the next screen never came");
+    }
+
+    /// <summary>
+    /// The visible parts of a layer — its buttons (with their key chips), texts and pictures, and any
+    /// part another section adds — lie inside the window and apart from each other.
+    /// </summary>
+    private static void AssertApart(SceneObject layer)
+    {
+        var parts = new List<(string Name, Rect Rect)>();
+        void Walk(SceneObject o, bool top)
+        {
+            if (!o.ActiveInHierarchy) return;
+            var el = o.Get<UiElement>();
+            if (!top && el is not null && (el is Button || el is Slider || (el is Label l && l.Text.Length > 0) || (el is Image { Texture: not null })))
+            {
+                parts.Add((o.Name, el.ScreenRect));
+                if (el is Button) foreach (var cap in o.Transform.Children.Where(c => c.Object.Name == "KeyCap"))
+                    parts.Add((o.Name + "'s key", cap.Object.Get<Image>()!.ScreenRect));
+                return; // a widget's insides are its own
+            }
+            if (!top && el is Image { Color.A: > 0 } box)
+            {
+                parts.Add((o.Name, box.ScreenRect)); // a panel of its own: what is inside it is laid out by it
+                return;
+            }
+            foreach (var c in o.Transform.Children) Walk(c.Object, false);
+        }
+        Walk(layer, true);
+        Assert.True(parts.Count > 3, "nothing laid out under " + layer.Name);
+        foreach (var (name, r) in parts)
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= 1280 && r.Bottom <= 720, $"{name} at {r} leaves the window");
+        for (var i = 0; i < parts.Count; i++)
+            for (var j = i + 1; j < parts.Count; j++)
+            {
+                var (a, b) = (parts[i].Rect, parts[j].Rect);
+                var overlap = a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+                var own = parts[j].Name == parts[i].Name + "'s key";
+                Assert.False(overlap && !own, $"{parts[i].Name} at {a} overlaps {parts[j].Name} at {b}");
+            }
     }
 
     // --- play ---------------------------------------------------------------------------------

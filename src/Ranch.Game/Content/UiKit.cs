@@ -68,4 +68,42 @@ public static class UiKit
         var dim = Panel(canvas, "Shade", UiRect.Fill(), new Color(10, 14, 20, shade), 0);
         dim.BlocksPointer = false;
     }
+
+    /// <summary>
+    /// A pop-up: a full-screen dimmer that takes the pointer and the keys from what lies beneath,
+    /// holding a centred card. Returns the dimmer (the panel to switch); the card holds the content.
+    /// </summary>
+    public static SceneObject Popup(SceneObject parent, string name, float width, float height, out SceneObject card)
+    {
+        var dim = Panel(parent, name, UiRect.Fill(), new Color(0, 0, 0, 160), 0);
+        var c = Panel(dim.Object, "Card", UiRect.At(Anchor.Center, 0, 0, width, height), Palette.PanelDark.WithAlpha(250), 0.08f);
+        c.Outline = new Color(255, 255, 255, 40);
+        card = c.Object;
+        return dim.Object;
+    }
+
+    /// <summary>A gold coin drawn from two circles and a dollar sign.</summary>
+    public static Image Coin(SceneObject parent, string name, UiRect rect)
+    {
+        var coin = Panel(parent, name, rect, Palette.Gold, 1f);
+        coin.Outline = new Color(176, 124, 26);
+        coin.BlocksPointer = false;
+        var size = MathF.Min(rect.Size.X, rect.Size.Y);
+        var inner = Panel(coin.Object, "Inner", UiRect.At(Anchor.Center, 0, 0, size * 0.72f, size * 0.72f), new Color(252, 208, 88), 1f);
+        inner.BlocksPointer = false;
+        Text(coin.Object, "Sign", UiRect.Fill(), "$", size * 0.55f, new Color(176, 124, 26)).Shadow = false;
+        return coin;
+    }
+
+    /// <summary>A horizontal slider from 0 to 1 in the game's colours.</summary>
+    public static Slider Slider(SceneObject parent, string name, UiRect rect, Action<float>? onChanged = null)
+    {
+        var o = parent.Scene.Create(name, parent);
+        var s = o.Add<Slider>();
+        s.Rect = rect;
+        s.FillColor = Palette.Gold;
+        s.TrackColor = Palette.Track;
+        if (onChanged is not null) s.OnValueChanged.Add(onChanged);
+        return s;
+    }
 }

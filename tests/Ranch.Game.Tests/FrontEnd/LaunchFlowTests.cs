@@ -1,5 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Content;
+using Ranch.Game.FrontEnd.Menu;
 using Ranch.Game.FrontEnd;
 
 namespace Ranch.Game.Tests.FrontEnd;
@@ -70,17 +71,29 @@ public class LaunchFlowTests
         Assert.Equal("MainMenu", g.Scene);
     }
 
+    /// <summary>
+    /// The scene after the menu's loading panel. The mode screen is registered by the game once it is
+    /// built; until then a bare scene of that name stands in, so that the load itself can be watched.
+    /// </summary>
+    private static void MenuTargetExists(GameFixture g)
+    {
+        if (!g.App.Scenes.Has(MainMenuScene.NextSceneName)) g.App.Scenes.Register(MainMenuScene.NextSceneName, _ => { });
+    }
+
     [Fact]
     public void Loading_panel_shows_progress_as_bar_and_percentage_and_switches_when_done()
     {
         using var g = new GameFixture();
+        MenuTargetExists(g);
         g.Host.Start(MainMenuScene.Name);
-        var loading = g.App.Scenes.Active!.Roots.Single(r => r.Name == "Canvas").FindDescendant("LoadingPanel")!.Get<Loading>()!;
+        var canvas = g.App.Scenes.Active!.Roots.Single(r => r.Name == "Canvas");
+        var loading = canvas.FindDescendant("LoadingPanel")!.Get<Loading>()!;
         Assert.False(loading.Object.ActiveSelf);
 
         // The load takes 0.3 s of real time and every frame here is 0.02 s: a fifteenth of the way per frame.
         g.App.Scenes.BackgroundLoadSeconds = 0.3f;
-        g.App.Ui.ClickAt(g.App.Ui.ReferenceSize / 2 + new System.Numerics.Vector2(0, -360 + 438));
+        g.Host.Step();
+        g.App.Ui.ClickAt(canvas.FindDescendant("NewGameButton")!.Get<Button>()!.ScreenRect.Center);
         Assert.True(loading.Object.ActiveSelf);
         g.Host.Step();
         Assert.Equal("7%", loading.loadingText!.Text); // whole percents on the label
@@ -91,7 +104,7 @@ public class LaunchFlowTests
         Assert.Equal(0.4f, loading.filler.FillAmount, 4);
         Assert.Contains(g.Host.LogCapture.Lines, l => l.StartsWith("-------", StringComparison.Ordinal));
 
-        Assert.True(g.Host.StepUntil(() => g.Scene == "GamePlay", 2f));
+        Assert.True(g.Host.StepUntil(() => g.Scene == MainMenuScene.NextSceneName, 2f));
         Assert.Contains("Loading progress: 100%", g.Host.LogCapture.Lines);
     }
 
@@ -99,6 +112,7 @@ public class LaunchFlowTests
     public void A_loading_panel_disabled_and_enabled_again_starts_a_second_load()
     {
         using var g = new GameFixture();
+        MenuTargetExists(g);
         g.Host.Start(MainMenuScene.Name);
         var panel = g.App.Scenes.Active!.Roots.Single(r => r.Name == "Canvas").FindDescendant("LoadingPanel")!;
         panel.SetActive(true);
@@ -106,23 +120,21 @@ public class LaunchFlowTests
         panel.SetActive(false);
         panel.SetActive(true);
         Assert.Equal(2, g.App.Scenes.PendingLoads.Count);
-        Assert.True(g.Host.StepUntil(() => g.Scene == "GamePlay", 2f));
+        Assert.True(g.Host.StepUntil(() => g.Scene == MainMenuScene.NextSceneName, 2f));
     }
 
-    /// <summary>The menu's keys: Enter plays the story, L the second chapter; the choice is on disk before the load.</summary>
+    /// <summary>The stored chapter, on disk before the load, decides what the gameplay scene sets up.</summary>
     [Theory]
-    [InlineData(Key.Enter, 0)]
-    [InlineData(Key.L, 1)]
-    public void A_menu_key_selects_its_chapter_and_loads_the_gameplay_scene(Key key, int chapter)
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_stored_chapter_decides_what_the_gameplay_scene_sets_up(int chapter)
     {
         using var g = new GameFixture();
-        g.App.Prefs.SetInt("SelectedChapter", 1 - chapter);
+        g.App.Prefs.SetInt("SelectedChapter", chapter);
+        g.App.Prefs.Flush();
         g.Host.Start(MainMenuScene.Name);
-        g.App.Input.SetKey(key, true);
-        g.Host.Step();
-        g.App.Input.SetKey(key, false);
-        Assert.Contains("Selected Chapter: " + chapter, g.Host.LogCapture.Lines);
-        Assert.Equal(chapter, new PrefsStore(Path.Combine(g.DataDir, "prefs.json")).GetInt("SelectedChapter", -1));
+        var panel = LoadingPanel.Build(g.App.Scenes.Active!.Roots.Single(r => r.Name == "Canvas"), GamePlayScene.Name);
+        panel.Object.SetActive(true);
         Assert.True(g.Host.StepUntil(() => g.Scene == "GamePlay", 2f));
         g.Host.Step();
         var parts = Ranch.Game.Content.GamePlayScene.Current!;
