@@ -16,4 +16,23 @@ public static class StoreFolder
         if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "state", Name);
     }
+
+    /// <summary>Creates the folder and writes a file in it, so that a folder the store cannot use is found before the run.</summary>
+    public static bool TryPrepare(string dir, out string why)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var probe = Path.Combine(dir, ".write-check-" + Environment.ProcessId);
+            Ranch.Engine.AtomicFile.WriteAllText(probe, "ok");
+            File.Delete(probe);
+            why = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            why = e.Message;
+            return false;
+        }
+    }
 }
