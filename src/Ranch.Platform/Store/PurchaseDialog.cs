@@ -13,7 +13,7 @@ public sealed class PurchaseDialog : Component
     public const int SortOrder = 10_000;
 
     private static readonly Color Dim = new(0, 0, 0, 180);
-    private static readonly Color PanelColor = new(28, 34, 46, 250);
+    private static readonly Color PanelColor = new(28, 34, 46);
     private static readonly Color TextColor = new(240, 240, 240);
     private static readonly Color PriceColor = new(255, 210, 90);
     private static readonly Color BuyColor = new(60, 150, 80);
@@ -36,18 +36,18 @@ public sealed class PurchaseDialog : Component
 
         var dimmer = Widget<Image>(root, "Dimmer", UiRect.Fill());
         dimmer.Color = Dim;
-        var panel = Widget<Image>(dimmer.Object, "Panel", UiRect.At(Anchor.Center, 0, 0, 620, 330));
+        var panel = Widget<Image>(dimmer.Object, "Panel", UiRect.At(Anchor.Center, 0, 0, 620, 360));
         panel.Color = PanelColor;
         panel.Roundness = 0.1f;
         panel.Outline = new Color(255, 255, 255, 70);
 
-        Text(panel.Object, "Heading", UiRect.At(Anchor.Top, 0, 44, 560, 34), "Confirm your purchase", 24, new Color(180, 190, 205));
-        dialog.Title = Text(panel.Object, "Title", UiRect.At(Anchor.Top, 0, 104, 580, 56), product.Title, 36, TextColor);
-        dialog.Price = Text(panel.Object, "Price", UiRect.At(Anchor.Top, 0, 160, 560, 44), product.PriceText, 32, PriceColor);
+        Text(panel.Object, "Heading", UiRect.At(Anchor.Top, 0, 30, 560, 32), "Confirm your purchase", 24, new Color(180, 190, 205));
+        dialog.Title = Text(panel.Object, "Title", UiRect.At(Anchor.Top, 0, 80, 580, 56), product.Title, 36, TextColor);
+        dialog.Price = Text(panel.Object, "Price", UiRect.At(Anchor.Top, 0, 142, 560, 44), product.PriceText, 32, PriceColor);
 
-        dialog.BuyButton = Choice(panel.Object, "Buy", UiRect.At(Anchor.Bottom, -140, -60, 230, 70), BuyColor, Key.Enter, PadButton.A, "ENTER");
+        dialog.BuyButton = Choice(panel.Object, "Buy", UiRect.At(Anchor.Bottom, -140, -40, 230, 70), BuyColor, Key.Enter, PadButton.A, "ENTER");
         dialog.BuyButton.OnClick.Add(buy);
-        dialog.CancelButton = Choice(panel.Object, "Cancel", UiRect.At(Anchor.Bottom, 140, -60, 230, 70), CancelColor, Key.Escape, PadButton.B, "ESC");
+        dialog.CancelButton = Choice(panel.Object, "Cancel", UiRect.At(Anchor.Bottom, 140, -40, 230, 70), CancelColor, Key.Escape, PadButton.B, "ESC");
         dialog.CancelButton.OnClick.Add(cancel);
         Log.Info("Purchase dialog: " + product.Title + " for " + product.PriceText);
         return dialog;
