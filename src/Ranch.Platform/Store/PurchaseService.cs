@@ -16,7 +16,7 @@ public sealed class PurchaseService : Component
     private static StoreOptions? options;
     private static PurchaseService? current;
 
-    private ReceiptBook? book;
+    private ReceiptBook book = null!;
     private readonly HashSet<string> deliveredThisRun = new(StringComparer.Ordinal);
     private readonly StoreExtras extras = new();
 
@@ -26,15 +26,17 @@ public sealed class PurchaseService : Component
     /// <summary>The open purchase dialog, if any.</summary>
     public PurchaseDialog? Dialog { get; private set; }
 
-    /// <summary>The account's receipts, once an initialisation has read them.</summary>
-    public ReceiptBook? Receipts => book;
+    /// <summary>The account's receipts, read when the store is made.</summary>
+    public ReceiptBook Receipts => book;
 
-    /// <summary>The store of this run, made (kept across loads) when first asked for.</summary>
+    /// <summary>The store of this run, made (kept across loads) when first asked for, with the account of <see cref="StoreOptions.Folder"/>.</summary>
     public static PurchaseService Get()
     {
         if (current is not null && !current.Object.IsDestroyed) return current;
         var o = App.Current.Scenes.Kept.Create("Purchase Service");
         current = o.Add<PurchaseService>();
+        // The account is opened at start: what cut-off writes left goes, a broken file is set aside.
+        current.book = ReceiptBook.Open(Options.Folder);
         return current;
     }
 
@@ -67,7 +69,6 @@ public sealed class PurchaseService : Component
             listener.OnInitializeFailed(InitFailure.CatalogueUnreadable, why);
             yield break;
         }
-        book ??= ReceiptBook.Open(Options.Folder);
         var list = new List<StoreProduct>(products.Length);
         foreach (var d in products)
         {
@@ -89,7 +90,7 @@ public sealed class PurchaseService : Component
 
     private void DeliverPending(IPurchaseListener listener, ProductList products)
     {
-        foreach (var r in book!.All.ToArray())
+        foreach (var r in book.All.ToArray())
         {
             if (!r.Pending || deliveredThisRun.Contains(r.TransactionId)) continue;
             var product = products.Find(r.ProductId);
@@ -102,7 +103,7 @@ public sealed class PurchaseService : Component
 
     private void Deliver(IPurchaseListener listener, PurchaseArgs args)
     {
-        if (listener.ProcessPurchase(args) == PurchaseResult.Complete) book!.Finish(args.TransactionId);
+        if (listener.ProcessPurchase(args) == PurchaseResult.Complete) book.Finish(args.TransactionId);
     }
 
     internal void StartPurchase(IPurchaseListener listener, StoreProduct product)
@@ -137,7 +138,7 @@ public sealed class PurchaseService : Component
     {
         Close();
         var receipt = new Receipt(product.Id, product.Kind, Guid.NewGuid().ToString("N"), Pending: true);
-        if (!book!.TryAddPending(receipt, out var error))
+        if (!book.TryAddPending(receipt, out var error))
         {
             Log.Error("The store could not record the purchase of " + product.Id + " (" + error + "); nothing was charged.");
             listener.OnPurchaseFailed(product, new PurchaseFailureDetails(product.Id, PurchaseFailure.AccountUnwritable, error));

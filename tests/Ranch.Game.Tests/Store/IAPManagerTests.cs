@@ -29,7 +29,7 @@ public class IAPManagerTests
         Assert.Equal(1, g.Log.Count("IAP Initialized!"));
         Assert.Equal(0, g.Log.Count("Duplicate IAPManager found — destroying this one."));
         // After initialisation every load brings the ad-removal state in step (no receipt: ads stay on).
-        Assert.True(g.Log.Count("Ads enabled again") >= 4);
+        Assert.Equal(4, g.Log.Count("Ads enabled again"));
     }
 
     [Fact]

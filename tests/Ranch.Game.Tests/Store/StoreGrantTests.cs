@@ -78,7 +78,7 @@ public class StoreGrantTests
                 g.StartInitialised(Ranch.Game.Content.LaunchScene.Name);
                 g.Host.Step();
                 Assert.Equal((2000, 1), (g.OnDisk().GetInt("coin"), g.OnDisk().GetInt("Chapter2Unlocked")));
-                var owned = Assert.Single(PurchaseService.Get().Receipts!.All);
+                var owned = Assert.Single(PurchaseService.Get().Receipts.All);
                 Assert.Equal(("com.brindle.unlock_all_chapters", false), (owned.ProductId, owned.Pending));
             }
             using (var again = new StoreGame(account))

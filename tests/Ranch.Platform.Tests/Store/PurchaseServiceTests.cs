@@ -92,7 +92,7 @@ public class PurchaseServiceTests
                 Assert.True(next.Product("barn").HasReceipt);
                 Assert.False(next.Product("gold").HasReceipt);
                 Assert.Equal(["initialized"], next.Listener.Calls);
-                var receipt = Assert.Single(StoreHarness.Service.Receipts!.All);
+                var receipt = Assert.Single(StoreHarness.Service.Receipts.All);
                 Assert.Equal(("barn", false), (receipt.ProductId, receipt.Pending));
             }
         }
@@ -115,7 +115,7 @@ public class PurchaseServiceTests
                 // Initialising again in the same run does not hand it over twice.
                 h.Initialise();
                 Assert.Equal(["initialized", "process: gold", "initialized"], h.Listener.Calls);
-                pendingGold = Assert.Single(StoreHarness.Service.Receipts!.All);
+                pendingGold = Assert.Single(StoreHarness.Service.Receipts.All);
                 Assert.True(pendingGold.Pending);
             }
             // A kill between payment and grant leaves what a pending answer leaves: the paid receipt, pending.
@@ -134,7 +134,7 @@ public class PurchaseServiceTests
             {
                 third.Initialise();
                 Assert.Equal(["initialized"], third.Listener.Calls);
-                var receipt = Assert.Single(StoreHarness.Service.Receipts!.All);
+                var receipt = Assert.Single(StoreHarness.Service.Receipts.All);
                 Assert.Equal(("barn", false), (receipt.ProductId, receipt.Pending));
             }
         }
@@ -153,12 +153,16 @@ public class PurchaseServiceTests
             var stale = Path.Combine(account, "." + ReceiptBook.FileName + ".999999999.abcdef12.tmp");
             File.WriteAllText(stale, "half");
             using var h = new StoreHarness(account);
+            // At start, before any initialisation has answered (this one fails).
+            PurchaseService.Options.FailInitialisation = true;
             h.Initialise();
-            Assert.False(h.Product("barn").HasReceipt);
             Assert.False(File.Exists(stale));
             Assert.False(File.Exists(h.ReceiptsPath));
             Assert.Single(Directory.GetFiles(account, ReceiptBook.FileName + ".broken-*"));
             Assert.Contains(h.Host.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("receipts file", StringComparison.Ordinal));
+            PurchaseService.Options.FailInitialisation = false;
+            h.Initialise();
+            Assert.False(h.Product("barn").HasReceipt);
             // The store goes on: a new purchase is recorded in a new file.
             h.OpenDialog("barn");
             h.Tap(Key.Enter);
