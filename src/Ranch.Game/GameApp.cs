@@ -18,5 +18,6 @@ public static class GameApp
         app.Scenes.Register(SplashScene.Name, SplashScene.Build);
         app.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         app.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+        Store.StoreStartup.Install(app);
     }
 }

@@ -52,6 +52,9 @@ public static class GameStatics
         AdController.instance = null;
         NoltAnalysisManager.Instance = null;
         Store.IAPManager.Instance = null;
+        Store.IAPManager.controller = null;
+        Store.IAPManager.extensions = null;
+        AdConstants.limitAds = false;
         FrontEnd.Menu.MenuManager.instance = null;
         FrontEnd.Modes.ModeSelection.instance = null;
         FrontEnd.Chapters.ChapterSelectionManager.instance = null;

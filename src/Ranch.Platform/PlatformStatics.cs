@@ -30,5 +30,6 @@ public static class PlatformStatics
     {
         AnimalAI.ForgetAll();
         DailyRewards.DailyRewardsPackage.ForgetAll();
+        Store.PurchaseService.Forget();
     }
 }

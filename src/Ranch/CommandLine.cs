@@ -15,6 +15,8 @@ internal sealed class CommandLine
     private readonly Option<string?> scene = new("--scene") { Description = "Scene to start in (default: the launch scene, \"" + GameApp.LaunchSceneName + "\").", HelpName = "NAME" };
     private readonly Option<bool> continueGame = new("--continue") { Description = "With --scene GamePlay: continue the saved story from its last checkpoint (without it the story starts anew)." };
     private readonly Option<string?> dataDir = new("--data-dir") { Description = "Data folder for preferences, saves and logs (default: $RANCH_DATA_DIR, else $XDG_DATA_HOME/ranch-builder, else ~/.local/share/ranch-builder).", HelpName = "DIR" };
+    private readonly Option<string?> storeDir = new("--store-dir") { Description = "Store folder for the purchases' receipts, kept apart from the data folder as a store account is (default: $XDG_STATE_HOME/ranch-builder-store, else ~/.local/state/ranch-builder-store).", HelpName = "DIR" };
+    private readonly Option<bool> storeFailInit = new("--store-fail-init") { Hidden = true };
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window; the game runs whole." };
     private readonly Option<int?> frames = new("--frames") { Description = "Quit after N frames; the last line printed is \"scene: NAME\".", HelpName = "N" };
     private readonly Option<float?> fixedDt = new("--fixed-dt") { Description = "Advance the game clock and the real-time clock by exactly S seconds every frame.", HelpName = "S" };
@@ -35,6 +37,7 @@ internal sealed class CommandLine
         fixedDt.CustomParser = ParseSeconds;
         logLevel.CustomParser = ParseLevel;
         NotBlank(dataDir, "a folder");
+        NotBlank(storeDir, "a folder");
         NotBlank(screenshot, "a file name");
         NotBlank(scene, "a scene name");
         autoplayUntil.Validators.Add(r =>
@@ -46,6 +49,8 @@ internal sealed class CommandLine
         root.Options.Add(scene);
         root.Options.Add(continueGame);
         root.Options.Add(dataDir);
+        root.Options.Add(storeDir);
+        root.Options.Add(storeFailInit);
         root.Options.Add(headless);
         root.Options.Add(frames);
         root.Options.Add(fixedDt);
@@ -71,6 +76,8 @@ internal sealed class CommandLine
             Scene = parse.GetValue(scene),
             Continue = parse.GetValue(continueGame),
             DataDir = parse.GetValue(dataDir),
+            StoreDir = parse.GetValue(storeDir),
+            StoreFailsToInitialise = parse.GetValue(storeFailInit),
             Headless = parse.GetValue(headless),
             Frames = parse.GetValue(frames),
             FixedDt = parse.GetValue(fixedDt),

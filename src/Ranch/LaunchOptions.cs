@@ -7,6 +7,10 @@ internal sealed class LaunchOptions
     /// <summary>With the gameplay scene: continue the saved story instead of starting a new one.</summary>
     public bool Continue { get; init; }
     public string? DataDir { get; init; }
+    /// <summary>The store folder (receipts); null for the default under the user's state folder.</summary>
+    public string? StoreDir { get; init; }
+    /// <summary>Checks only: every initialisation of the store fails.</summary>
+    public bool StoreFailsToInitialise { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }

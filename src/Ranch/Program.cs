@@ -22,6 +22,9 @@ public static class Program
         var data = DataFolder.Resolve(o.DataDir);
         if (!DataFolder.TryPrepare(data, out var why))
             return Fail("cannot use the data folder '" + data + "': " + why, ExitCodes.DataFolderUnusable);
+        var store = Ranch.Platform.Store.StoreFolder.Resolve(o.StoreDir);
+        if (!Ranch.Platform.Store.StoreFolder.TryPrepare(store, out why))
+            return Fail("cannot use the store folder '" + store + "': " + why, ExitCodes.DataFolderUnusable);
 
         GameHost host;
         try
@@ -43,16 +46,20 @@ public static class Program
         using (host)
         {
             CrashGuard.Watch(host);
-            try { return RunHost(host, o); }
+            try { return RunHost(host, o, store); }
             finally { CrashGuard.Watch(null); }
         }
     }
 
-    private static int RunHost(GameHost host, LaunchOptions o)
+    private static int RunHost(GameHost host, LaunchOptions o, string storeFolder)
     {
         GameApp.Install(host.App);
         // Whatever scene the run starts in, the network watch's dialog is there (the launch scene builds its own).
         Ranch.Game.FrontEnd.Guards.InternetCheck.KeepOneRunning(host.App);
+        // The store's settings belong to this run: set once the game is installed (which resets them).
+        var store = Ranch.Platform.Store.PurchaseService.Options;
+        store.Folder = storeFolder;
+        store.FailInitialisation = o.StoreFailsToInitialise;
         host.App.Log.Write(LogLevel.Info, host.App.Info.ProductName + " " + host.App.Info.Version);
         var sceneName = o.Scene ?? (o.Autoplay ? Ranch.Game.Content.GamePlayScene.Name : GameApp.LaunchSceneName);
         if (!host.App.Scenes.Has(sceneName))

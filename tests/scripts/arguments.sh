@@ -47,7 +47,7 @@ for row in "${table[@]}"; do
 done
 
 # Empty values are refused, not replaced by a default.
-for opt in --data-dir --screenshot --scene; do
+for opt in --data-dir --store-dir --screenshot --scene; do
   run_game --headless --frames 1 --fixed-dt 0.02 "$opt" ""
   if [ "$CODE" = 2 ] && [[ "$ERR" == *"$opt needs"* ]]; then pass "arguments: $opt \"\""
   else fail "arguments: $opt \"\"" "exit $CODE ($ERR)"; fi
@@ -96,6 +96,21 @@ d=$(fresh d); touch "$d/logs"; data_case "logs is a file" "$d"
 # A logs folder that refuses new files, even to root: a link to /sys.
 d=$(fresh d); ln -s /sys "$d/logs"; data_case "logs cannot be written" "$d"
 d=$(fresh d); touch "$d/file"; data_case "the folder is a file" "$d/file"
+
+# A store folder the game cannot use ends the same way, with its own message.
+d=$(fresh d); touch "$d/file"
+CODE=0; "${GAME[@]}" --headless --frames 1 --fixed-dt 0.02 --data-dir "$d/data" --store-dir "$d/file/store" >/dev/null 2>"$WORK/err.txt" || CODE=$?
+ERR=$(cat "$WORK/err.txt")
+if [ "$CODE" = 3 ] && [[ "$ERR" == "ranch: cannot use the store folder"* ]] && [[ "$ERR" != *"   at "* ]]; then pass "store folder: under a file"
+else fail "store folder: under a file" "exit $CODE ($ERR)"; fi
+
+# The store answers in every run; the hidden switch makes its initialisation fail.
+d=$(fresh d)
+"${GAME[@]}" --headless --frames 30 --fixed-dt 0.02 --scene MainMenu --data-dir "$d/data" --store-dir "$d/store" >"$WORK/out.txt" 2>&1
+"${GAME[@]}" --headless --frames 30 --fixed-dt 0.02 --scene MainMenu --data-dir "$d/data" --store-dir "$d/store" --store-fail-init >"$WORK/out2.txt" 2>&1
+if grep -qxF "[info] IAP Initialized!" "$WORK/out.txt" && grep -qxF "[error] IAP Init Failed: StoreUnavailable" "$WORK/out2.txt" && [ -d "$d/store" ]; then
+  pass "store: initialises, and fails with --store-fail-init"
+else fail "store: initialises, and fails with --store-fail-init" "$(grep IAP "$WORK/out.txt" "$WORK/out2.txt")"; fi
 
 # A display that is set but does not answer: a clear message and exit 4, not a crash.
 d=$(fresh d)

@@ -6,6 +6,8 @@ GAME=(dotnet "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll")
 failures=0
 WORK=$(mktemp -d "${TMPDIR:-/tmp}/ranch-check.XXXXXX")
 trap 'rm -rf "$WORK"' EXIT
+# The game's store account (receipts) defaults to the user's state folder: keep the checks' own.
+export XDG_STATE_HOME="$WORK/state"
 
 pass() { printf 'pass: %s\n' "$1"; }
 fail() { printf 'FAIL: %s: %s\n' "$1" "$2"; failures=$((failures + 1)); }

@@ -1,6 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Guards;
+using Ranch.Game.FrontEnd.Menu;
 
 namespace Ranch.Game.Tests.Guards;
 

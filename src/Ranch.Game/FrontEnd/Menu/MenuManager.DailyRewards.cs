@@ -48,5 +48,7 @@ public sealed partial class MenuManager
             case 6: Give300CashMoney(); break;
             case 7: Give350CashMoney(); break;
         }
+        // The package has already written the claim; the cash it brings goes to disk with it.
+        if (day is >= 1 and <= 7) prefs.Flush();
     }
 }

@@ -6,7 +6,6 @@ namespace Ranch.Game.FrontEnd.Menu;
 public sealed partial class MenuManager
 {
     public const string CashKey = "coin";
-    public const string AdsShownKey = "ADS_KEY";
 
     /// <summary>The store panel: the cash packs, the hot offer, removal of ads and restore.</summary>
     public SceneObject? storePanel;
@@ -69,13 +68,5 @@ public sealed partial class MenuManager
         var store = IAPManager.Instance;
         if (store is null) { Log.Warning("No store to buy " + productId + " from."); return; }
         store.BuyProduct(productId);
-    }
-
-    /// <summary>Ads are off for good: written at once, as every change of the ads switch is.</summary>
-    private static void DisableAds()
-    {
-        var prefs = App.Current.Prefs;
-        prefs.SetInt(AdsShownKey, 0);
-        prefs.Flush();
     }
 }

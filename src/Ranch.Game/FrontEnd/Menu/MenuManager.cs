@@ -57,7 +57,7 @@ public sealed partial class MenuManager : Component
         {
             Hide(removeAdsBtn);
             Hide(removeAdsBtn2);
-            DisableAds();
+            Ads.AdConstants.disableAds();
             CheckRemoveAdsButton();
         }
 

@@ -207,7 +207,10 @@ public class MainMenuTests
         Assert.Equal(-1, f.OnDisk().GetInt("coin", -1));
     }
 
-    /// <summary>The claim event pays days 1 to 7 at 50 a day and nothing past them; the package's amount always adds up, on disk.</summary>
+    /// <summary>
+    /// A claim pays days 1 to 7 at 50 a day and nothing past them; the package's amount always adds up. Both are on
+    /// disk at once: the streak file already says claimed, so a kill a moment later must not lose the cash.
+    /// </summary>
     [Theory]
     [InlineData(1, 50)]
     [InlineData(3, 150)]
@@ -218,9 +221,10 @@ public class MainMenuTests
     {
         using var f = new MenuFixture(p => { p.SetInt("coin", 5); p.SetInt("MY_REWARD_KEY", 40); });
         var amount = f.Menu.dailyRewards!.GetReward(day).reward;
-        RaiseClaim(day);
+        Claim(f.Menu.dailyRewards, day);
         Assert.Equal(5 + cash, f.App.Prefs.GetInt("coin"));
         Assert.Equal(40 + amount, f.OnDisk().GetInt("MY_REWARD_KEY", -1));
+        Assert.Equal(5 + cash, f.OnDisk().GetInt("coin", -1));
         Assert.Equal((5 + cash).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Menu.coins!.Text);
     }
 
@@ -228,19 +232,25 @@ public class MainMenuTests
     public void The_menu_stops_hearing_claims_when_its_scene_is_left()
     {
         using var f = new MenuFixture();
-        f.Game.App.Scenes.Register("Elsewhere", _ => { });
+        Ranch.Platform.DailyRewards.DailyRewardsPackage? elsewhere = null;
+        f.Game.App.Scenes.Register("Elsewhere", s => elsewhere = Ranch.Platform.DailyRewards.DailyRewardsPackage.Build(s.Create("Canvas")));
         Scenes.Load("Elsewhere");
         f.Game.Host.Step();
-        RaiseClaim(3);
+        Claim(elsewhere!, 3);
         Assert.Equal(0, f.App.Prefs.GetInt("coin"));
         Assert.False(f.App.Prefs.HasKey("MY_REWARD_KEY"));
     }
 
-    /// <summary>The package's claim event, raised as the package raises it.</summary>
-    private static void RaiseClaim(int day) =>
-        typeof(Ranch.Platform.DailyRewards.DailyRewardsPackage)
-            .GetMethod("RaiseClaim", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!
-            .Invoke(null, [day]);
+    /// <summary>Claims streak day <paramref name="day"/> through the package: the day before was claimed as day − 1.</summary>
+    private static void Claim(Ranch.Platform.DailyRewards.DailyRewardsPackage package, int day)
+    {
+        var today = new DateOnly(2026, 12, 24);
+        package.today = () => today;
+        Ranch.Platform.DailyRewards.DailyRewardStateFile.Write(package.stateFile!,
+            day == 1 ? Ranch.Platform.DailyRewards.DailyRewardState.Fresh : new(today.AddDays(-1), day - 1));
+        package.Reload();
+        Assert.True(package.Claim());
+    }
 
     [Fact]
     public void The_first_start_sets_both_volumes_to_1_and_the_sliders_show_them()
@@ -325,8 +335,8 @@ public class MainMenuTests
         using var f = new MenuFixture();
         f.Menu.moreGameLink = f.Menu.rateUs = f.Menu.privacyLink = url;
         f.Tap(key);
-        Assert.Equal(opens ? [url] : Array.Empty<string>(), f.App.Info.OpenedUrls);
-        Assert.Equal(!opens, f.Game.Host.LogCapture.Contains("Not opening URL: " + url));
+        Assert.Equal(opens ? [url] : Array.Empty<string>(), Assert.IsType<RecordingUrlOpener>(f.App.Info.UrlOpener).Opened);
+        Assert.Equal(!opens, f.Game.Host.LogCapture.Lines.Any(l => l.Contains("Not opening URL", StringComparison.Ordinal)));
     }
 
     [Fact]
