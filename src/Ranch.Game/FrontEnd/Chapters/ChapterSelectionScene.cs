@@ -40,7 +40,7 @@ public static class ChapterSelectionScene
         screen.chapter2Button.DisabledColor = new Color(52, 100, 150, 200);
 
         // The lock lies over the second card as its sibling: a click on it never reaches the card.
-        var lockImage = UiKit.Panel(row, "Chapter2LockImage", UiRect.At(Anchor.TopLeft, CardWidth + CardGap, 0, CardWidth, CardHeight), new Color(18, 20, 28, 246), 0.12f);
+        var lockImage = UiKit.Panel(row, "Chapter2LockImage", UiRect.At(Anchor.TopLeft, CardWidth + CardGap, 0, CardWidth, CardHeight), new Color(18, 20, 28, 255), 0.12f);
         UiKit.Picture(lockImage.Object, "Padlock", UiRect.At(Anchor.Top, 0, 36, 96, 96), ItemIcons.Padlock());
         UiKit.Text(lockImage.Object, "Locked", UiRect.At(Anchor.Top, 0, 140, CardWidth - 40, 40), "CHAPTER 2 IS LOCKED", 30, Palette.Cream);
         UiKit.Text(lockImage.Object, "How", UiRect.At(Anchor.Top, 0, 184, CardWidth - 40, 34), "Win chapter 1 to open it, or unlock it now.", 22, Palette.TextDim);
@@ -60,7 +60,7 @@ public static class ChapterSelectionScene
     private static string TimerLine()
     {
         var mode = GameMode.Current;
-        return string.Join(" · ", SecondChapter.NormalTimeLimits.Select(t => SecondChapter.DurationText(mode.LevelTime(t))));
+        return string.Join(" · ", SecondChapter.NormalTimeLimits.Select(t => LevelGoal.FormatTime(mode.LevelTime(t))));
     }
 
     private static Button Card(SceneObject row, string name, float x, Color color, string title, string subtitle, string body, string foot, Key key, PadButton pad)

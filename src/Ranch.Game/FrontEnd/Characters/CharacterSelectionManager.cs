@@ -36,6 +36,8 @@ public sealed class CharacterSelectionManager : Component
 
     // What the screen shows beyond the price: the name, the cash, the ad's state, and Play.
     public Label? nameText, cashText, adNote;
+    /// <summary>Says why Play does not answer on a locked character.</summary>
+    public Label? playHint;
     /// <summary>Play goes on with the character on show, so it answers only while that one is unlocked.</summary>
     public Button? playButton;
     /// <summary>The names of <see cref="characters"/>, by index.</summary>
@@ -108,6 +110,7 @@ public sealed class CharacterSelectionManager : Component
         if (adUnlockButton is not null) adUnlockButton.Interactable = ads;
         adNote?.Object.SetActive(!shown.unlocked && !ads);
         if (playButton is not null) playButton.Interactable = shown.unlocked;
+        playHint?.Object.SetActive(!shown.unlocked);
     }
 
     public void LoadUnlocks()

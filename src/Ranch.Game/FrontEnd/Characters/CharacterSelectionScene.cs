@@ -48,7 +48,8 @@ public static class CharacterSelectionScene
         var info = UiKit.Panel(canvas, "InfoPanel", UiRect.At(Anchor.TopLeft, 40, 140, 320, 300), Palette.PanelDark, 0.1f);
         screen.nameText = UiKit.Text(info.Object, "NameText", UiRect.At(Anchor.Top, 0, 22, 290, 50), "", 38, Palette.Cream);
         UiKit.Text(info.Object, "Caption", UiRect.At(Anchor.Top, 0, 76, 290, 28), "CHARACTER", 18, Palette.TextDim);
-        screen.priceText = UiKit.Text(info.Object, "PriceText", UiRect.At(Anchor.Top, 0, 118, 290, 44), "", 32, Palette.Gold);
+        screen.priceText = UiKit.Text(info.Object, "PriceText", UiRect.At(Anchor.Top, 0, 112, 290, 44), "", 32, Palette.Gold);
+        screen.playHint = UiKit.Text(info.Object, "PlayHint", UiRect.At(Anchor.Top, 0, 156, 290, 28), "Unlock to play with this one", 18, Palette.Cream);
         var cash = UiKit.Panel(info.Object, "Cash", UiRect.At(Anchor.Bottom, 0, -22, 270, 70), new Color(0, 0, 0, 90), 0.4f);
         var coin = UiKit.Panel(cash.Object, "Coin", UiRect.At(Anchor.Left, 14, 0, 42, 42), Palette.Gold, 1f);
         coin.Outline = new Color(176, 124, 26);

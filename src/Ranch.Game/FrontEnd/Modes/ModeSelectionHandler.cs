@@ -17,7 +17,7 @@ public sealed class ModeSelectionHandler : Component
     /// <summary>The badge in the gameplay HUD, along the bottom edge, with the handler that hides it.</summary>
     public static ModeSelectionHandler Build(Scene scene, SceneObject hudCanvas)
     {
-        var badge = Content.UiKit.Panel(hudCanvas, "ModeIndicator", UiRect.At(Anchor.Bottom, 0, -12, 560, 30), new Color(16, 20, 28, 190), 0.5f);
+        var badge = Content.UiKit.Panel(hudCanvas, "ModeIndicator", UiRect.At(Anchor.Bottom, 0, -12, 470, 30), new Color(16, 20, 28, 190), 0.5f);
         badge.BlocksPointer = false;
         Content.UiKit.Text(badge.Object, "Text", UiRect.Fill(), "NORMAL MODE — easier hunts, longer timers", 18, Art.Palette.Cream);
         var handler = scene.Create("ModeSelectionHandler").Add<ModeSelectionHandler>();

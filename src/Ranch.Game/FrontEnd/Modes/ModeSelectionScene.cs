@@ -17,7 +17,7 @@ public static class ModeSelectionScene
     public const float CardWidth = 340, CardHeight = 320, CardGap = 30;
 
     public static readonly Color[] ModeColors = [new(62, 140, 70), new(176, 124, 26), new(170, 58, 48)];
-    public static readonly Color LockShade = new(18, 20, 28, 246);
+    public static readonly Color LockShade = new(18, 20, 28, 255);
     public static readonly Key[] ModeKeys = [Key.D1, Key.D2, Key.D3];
     public static readonly PadButton[] ModePads = [PadButton.X, PadButton.A, PadButton.Y];
 
