@@ -22,7 +22,7 @@ public sealed class ModeSelection : Component
     /// <summary>Holds the loading panel of the next scene; activating it starts the load.</summary>
     public SceneObject? LoadingPanel;
     public AudioSource? musicSource;
-    /// <summary>Hidden once every mode is unlocked through the unlock-all offer.</summary>
+    /// <summary>Hidden once every mode is unlocked through the unlock-all offer: on this screen, the BUY buttons of the medium and the hard overlay.</summary>
     public SceneObject? normalModeButton, hardModeButton;
 
     protected override void SetUp() => instance = this;
