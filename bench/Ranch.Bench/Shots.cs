@@ -10,7 +10,7 @@ namespace Ranch.Bench;
 /// The screenshots of the README, taken by the game itself in its window: on foot in the start
 /// yard, driving the jeep on the road to town, the third-person view, the town's main street, and
 /// three stages of the first chapter reached by the autoplay: the jeep fitted, the hunt, and the
-/// finished coop with its chickens.
+/// finished coop with its chickens; and the character screen.
 /// </summary>
 internal static class Shots
 {
@@ -54,7 +54,38 @@ internal static class Shots
             p.Player.Root.Transform.Position = Ranch.Game.Content.World.WorldMap.CoopSpot + new Vector3(5, 0, -6);
             LookAt(p, Ranch.Game.Content.World.WorldMap.CoopSpot + new Vector3(0, 0.6f, 0));
         });
+        TakeScreen(Path.Combine(folder, "characters.png"), Ranch.Game.FrontEnd.Characters.CharacterSelectionScene.Name, app =>
+        {
+            // The farmhand, still locked, turned a little towards the light.
+            app.Prefs.SetInt("coin", 2500);
+            var screen = Ranch.Game.FrontEnd.Characters.CharacterSelectionManager.instance!;
+            screen.SelectRight();
+            screen.characterSpawnPoint!.Object.Get<Ranch.Game.FrontEnd.Characters.Turntable>()!.Enabled = false;
+            screen.characterSpawnPoint.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.45f);
+            screen.UpdateUI();
+        });
         return 0;
+    }
+
+    /// <summary>A front-end screen, arranged after its first frame.</summary>
+    private static void TakeScreen(string path, string scene, Action<App> arrange)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ranch-shots-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var host = new GameHost(new HostOptions { DataDir = dir, FixedDt = 1f / 60f, LogLevel = LogLevel.Warning });
+            GameApp.Install(host.App);
+            host.Start(scene);
+            host.Step();
+            arrange(host.App);
+            using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false });
+            backend.Open(host.App);
+            host.Run(backend, 10);
+            backend.SaveScreenshot(host.App, path);
+            Console.WriteLine(path);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
     internal static void LookAt(GamePlayScene.Parts p, Vector3 target)

@@ -17,6 +17,9 @@ public static class GameApp
         app.Scenes.Register(LaunchScene.Name, LaunchScene.Build);
         app.Scenes.Register(SplashScene.Name, SplashScene.Build);
         app.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        app.Scenes.Register(FrontEnd.Modes.ModeSelectionScene.Name, FrontEnd.Modes.ModeSelectionScene.Build);
+        app.Scenes.Register(FrontEnd.Chapters.ChapterSelectionScene.Name, FrontEnd.Chapters.ChapterSelectionScene.Build);
+        app.Scenes.Register(FrontEnd.Characters.CharacterSelectionScene.Name, FrontEnd.Characters.CharacterSelectionScene.Build);
         app.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
         Store.StoreStartup.Install(app);
     }

@@ -65,6 +65,9 @@ public static class GamePlayScene
         WirePistol(world, player);
         var deer = PlaceDeer(scene, world);
         AmbientActors.Build(scene, world, deer);
+        // The chosen mode: how early the deer take flight, and its badge (the level timers follow it too).
+        ModeChallenge.Apply(GameMode.Current, deer, player.Pistol, player.Root.Transform, jeep.Root.Transform);
+        FrontEnd.Modes.ModeSelectionHandler.Build(scene, hud.mainCanvas.Object);
         WireItems(scene, holder, world, hud);
         var storyParts = StoryChain.Wire(scene, story, world, jeep, player, gm, holder, hud);
         CharacterRig.Build(scene, gm, world, player, jeep);

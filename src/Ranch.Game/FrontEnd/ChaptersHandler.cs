@@ -3,8 +3,8 @@ using Ranch.Engine;
 namespace Ranch.Game.FrontEnd;
 
 /// <summary>
-/// The shared chapter query. Only the part the gameplay scene uses is here; the chapter screens
-/// of the front end own the rest. The first copy becomes the shared instance, a second copy's
+/// The shared chapter query: which chapter the chapter screen stored. The chapter screen and the
+/// gameplay scene each hold one; the first copy becomes the shared instance, a second copy's
 /// object is destroyed.
 /// </summary>
 public sealed partial class ChaptersHandler : Component

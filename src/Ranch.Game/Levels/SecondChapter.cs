@@ -45,10 +45,14 @@ public sealed class SecondChapter
             DeliveryLevel(scene, root, c),
             HuntLevel(scene, root, c),
         };
+        // The chosen mode shortens the time limits, and the objectives say so.
+        var mode = GameMode.Current;
+        var objectives = ObjectivesFor(mode);
         var infos = new LevelInfo[LevelCount];
         for (var i = 0; i < LevelCount; i++)
         {
             var goal = goals[i];
+            goal.timeLimit = mode.LevelTime(NormalTimeLimits[i]);
             goal.title = Titles[i];
             goal.timerText = timerText;
             goal.timerPanel = timer;
@@ -62,7 +66,7 @@ public sealed class SecondChapter
                 objectsToEnable = jeepReady.ToArray(),
                 objectsToDisable = chain,
             };
-            info.objectiveInfo.objectiveText = Objectives[i];
+            info.objectiveInfo.objectiveText = objectives[i];
             var g = goal;
             info.objectiveInfo.objectiveOkEvent.Add(() => StartDriving(c.Gm, g));
             infos[i] = info;
@@ -91,12 +95,32 @@ public sealed class SecondChapter
         return new SecondChapter { Goals = goals, Dialog = dialog, FreeModeRoot = free };
     }
 
-    public static readonly string[] Objectives =
+    /// <summary>Each level's time limit in normal mode, in seconds; the other modes shorten it (<see cref="GameMode"/>).</summary>
+    public static readonly float[] NormalTimeLimits = [150f, 180f, 240f];
+
+    private static readonly string[] ObjectiveFormats =
     [
-        "Checkpoint Run: drive through all six checkpoints, from the farm to the end of Main Street, in 2 minutes 30.",
-        "Meat Delivery: pick up the meat at the hunters' camp and bring it to the butcher's shop in 3 minutes.",
-        "Timed Hunt: take the pistol and hunt two deer at the hunting ground in 4 minutes.",
+        "Checkpoint Run: drive through all six checkpoints, from the farm to the end of Main Street, in {0}.",
+        "Meat Delivery: pick up the meat at the hunters' camp and bring it to the butcher's shop in {0}.",
+        "Timed Hunt: take the pistol and hunt two deer at the hunting ground in {0}.",
     ];
+
+    /// <summary>The objectives of the levels in normal mode.</summary>
+    public static readonly string[] Objectives = ObjectivesFor(GameMode.All[0]);
+
+    /// <summary>The objectives of the levels with the time limits of <paramref name="mode"/>.</summary>
+    public static string[] ObjectivesFor(GameMode mode) =>
+        ObjectiveFormats.Select((f, i) => string.Format(System.Globalization.CultureInfo.InvariantCulture, f, DurationText(mode.LevelTime(NormalTimeLimits[i])))).ToArray();
+
+    /// <summary>A time limit in words: "2 minutes 30", "3 minutes", "1 minute 40", "45 seconds".</summary>
+    public static string DurationText(float seconds)
+    {
+        var s = (int)MathF.Round(seconds);
+        int m = s / 60, r = s % 60;
+        if (m == 0) return r + " seconds";
+        var minutes = m + (m == 1 ? " minute" : " minutes");
+        return r == 0 ? minutes : minutes + " " + r;
+    }
 
     private static void StartDriving(GameManager gm, LevelGoal goal)
     {
@@ -122,7 +146,6 @@ public sealed class SecondChapter
     {
         var level = Level(scene, root, "Level 1 - Checkpoint Run", new Vector3(0, 0, 22), 0);
         var run = level.Add<CheckpointRun>();
-        run.timeLimit = 150f;
         Vector3[] points = [new(0, 0, 46), new(0, 0, 70), new(30, 0, 70), new(62, 0, 70), new(100, 0, 70), new(150, 0, 70)];
         for (var i = 0; i < points.Length; i++)
         {
@@ -136,7 +159,6 @@ public sealed class SecondChapter
     {
         var level = Level(scene, root, "Level 2 - Meat Delivery", WorldMap.HuntingGround + new Vector3(4, 0, -30), 180);
         var run = level.Add<DeliveryRun>();
-        run.timeLimit = 180f;
         run.cargoName = "the meat";
         run.pickup = Zone(scene, level, "Hunters' Camp", WorldMap.HuntingGround + new Vector3(-12, 0, -12), "Pick up");
         var crates = scene.Create("Meat Crates", WorldMap.HuntingGround + new Vector3(-16, 0, -12), level);
@@ -154,7 +176,6 @@ public sealed class SecondChapter
     {
         var level = Level(scene, root, "Level 3 - Timed Hunt", WorldMap.HuntingGround + new Vector3(4, 0, -28), 0);
         var hunt = level.Add<TimedHunt>();
-        hunt.timeLimit = 240f;
         hunt.required = 2;
         hunt.weapons = c.Player.WeaponSet;
         // The roaming deer (not the chain's own) are the quarry.
