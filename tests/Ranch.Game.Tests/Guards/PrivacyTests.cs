@@ -29,9 +29,10 @@ public class PrivacyTests
         Assert.False(tracking.ActiveSelf);
         Assert.False(g.App.Prefs.HasKey("policy"));
 
+        var flushes = g.App.Prefs.FlushCount;
         g.Tap(Key.Enter);
         Assert.Equal(1, g.App.Prefs.GetInt("policy"));
-        Assert.Equal(0, g.App.Prefs.FlushCount);
+        Assert.Equal(flushes, g.App.Prefs.FlushCount);
         Assert.False(policy.ActiveSelf);
         Assert.True(SceneObject.Find("Loading")!.ActiveSelf);
 

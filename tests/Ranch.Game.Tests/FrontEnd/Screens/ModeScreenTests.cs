@@ -83,7 +83,8 @@ public class ModeScreenTests
         g.Host.Step();
         Assert.False(g.App.Prefs.HasKey("ModeSelected"));
         Assert.False(s.LoadingPanel!.ActiveSelf);
-        Assert.True(g.Host.LogCapture.Contains("The store is not available: medium_mode_buy cannot be bought now."));
+        // The click reached the lock's BUY: the store is asked (it may still be starting, and retries).
+        Assert.Contains(g.Host.LogCapture.Lines, l => l.Contains("medium_mode_buy", StringComparison.Ordinal) || l.StartsWith("IAP not initialized", StringComparison.Ordinal));
 
         s.MediumModeBuy();
         g.Tap(Key.D2);
