@@ -57,6 +57,7 @@ public static class GameStatics
         FrontEnd.Chapters.ChapterSelectionManager.instance = null;
         FrontEnd.Characters.CharacterSelectionManager.instance = null;
         GamePlayScene.Forget();
+        Gameplay.Hud.TouchControls.revealedThisRun = false;
         WorldParts.Counting = null;
         PlatformStatics.ResetAll();
     }
