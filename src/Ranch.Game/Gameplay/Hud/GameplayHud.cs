@@ -71,7 +71,6 @@ public sealed class GameplayHud
             hud.carPad.leftButton!, hud.carPad.rightButton!, hud.carPad.brakeButton!, hud.carPad.throttleButton!]);
         hud.mouse = hud.root.Add<MouseCapture>();
         hud.mouse.popupCanvases.Add(hud.popupCanvas.Object);
-        hud.mouse.touch = hud.touch;
         hud.root.Add<LookSettings>();
         if (levels is not null) BuildLevelObjective(scene, levels, hud);
         return hud;

@@ -12,8 +12,6 @@ public sealed class MouseCapture : Component
 {
     /// <summary>Canvases whose open panels need the pointer.</summary>
     public readonly List<SceneObject> popupCanvases = new();
-    /// <summary>The hidden touch controls: a press where one would be shows them and does not capture.</summary>
-    public TouchControls? touch;
 
     public bool Captured => Cursor.LockState == CursorLock.Locked;
 
@@ -27,8 +25,7 @@ public sealed class MouseCapture : Component
         }
         if (blocked || !Input.GetMouseButtonDown(MouseButton.Left)) return;
         var ui = App.Current.Ui;
-        var p = ui.ToReference(Input.MousePosition);
-        if (ui.HitTest(p) is not null || (touch?.Covers(p) ?? false)) return;
+        if (ui.HitTest(ui.ToReference(Input.MousePosition)) is not null) return;
         Cursor.LockState = CursorLock.Locked;
         Cursor.Visible = false;
     }
