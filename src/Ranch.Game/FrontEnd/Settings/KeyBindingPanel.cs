@@ -34,6 +34,8 @@ public sealed class KeyBindingPanel : Component
     {
         var canvasObject = Canvas(scene, "KeyBindingsCanvas", SortOrder, out _);
         var dim = Popup(scene, canvasObject, "KeyBindingsPanel", 800, 620, out var card);
+        // Opaque: it opens over another panel's card, which would show through a translucent one.
+        card.Get<Image>()!.Color = new Color(Panel.R, Panel.G, Panel.B, 255);
         var panel = dim.Add<KeyBindingPanel>();
         Text(scene, card, "Title", "KEYS", UiRect.At(Anchor.Top, 0, 18, 700, 44), 34, Gold);
         panel.status = Text(scene, card, "Hint", "", UiRect.At(Anchor.Top, 0, 68, 740, 52), 20, TextSoft);
@@ -46,7 +48,7 @@ public sealed class KeyBindingPanel : Component
         {
             var a = actions[i];
             var x = i < RowsPerColumn ? -195f : 195f;
-            var y = 132f + (i % RowsPerColumn) * 52f;
+            var y = 126f + (i % RowsPerColumn) * 50f;
             var row = Button(scene, card, "Row_" + a.Id, "", UiRect.At(Anchor.Top, x, y, 370, 44), Slate, 20, null, 0.25f);
             Text(scene, row.Object, "Action", a.Label, UiRect.Fill(16, 0, 120, 0), 20, TextColor, TextAlign.Left);
             panel.keyLabels[i] = Text(scene, row.Object, "Key", "", UiRect.Fill(250, 0, 16, 0), 20, a.Fixed ? TextSoft : Gold, TextAlign.Right);
@@ -56,9 +58,9 @@ public sealed class KeyBindingPanel : Component
             panel.rows[i] = row;
         }
 
-        panel.defaultsButton = Button(scene, card, "Defaults", "DEFAULTS", UiRect.At(Anchor.Bottom, -140, -20, 240, 54), GoldDark, 24, Key.Backspace);
+        panel.defaultsButton = Button(scene, card, "Defaults", "DEFAULTS", UiRect.At(Anchor.Bottom, -140, -18, 240, 54), GoldDark, 24, Key.Backspace);
         panel.defaultsButton.OnClick.Add(panel.Defaults);
-        panel.closeButton = Button(scene, card, "Close", "CLOSE", UiRect.At(Anchor.Bottom, 140, -20, 240, 54), Green, 24, Key.Escape);
+        panel.closeButton = Button(scene, card, "Close", "CLOSE", UiRect.At(Anchor.Bottom, 140, -18, 240, 54), Green, 24, Key.Escape);
         panel.closeButton.OnClick.Add(panel.Close);
         canvasObject.SetActive(false);
         return panel;

@@ -319,8 +319,17 @@ public sealed class GameplayHud
         Text(scene, card, "Title", "SETTINGS", UiRect.At(Anchor.Top, 0, 20, 560, 44), 34, Gold);
         FrontEnd.Settings.SettingsSection.Build(card, UiRect.At(Anchor.Top, 0, 76, 560, 300));
         hud.settingsBackButton = Button(scene, card, "Back", "BACK", UiRect.At(Anchor.Bottom, 0, -20, 240, 60), Green, 26, Key.Escape);
-        hud.settingsBackButton.OnClick.Add(() => settings.SetActive(false));
-        hud.pauseSettingsButton.OnClick.Add(() => settings.SetActive(true));
+        // The settings take the pause panel's place (its card would show through theirs) and give it back.
+        hud.settingsBackButton.OnClick.Add(() =>
+        {
+            settings.SetActive(false);
+            pause.SetActive(true);
+        });
+        hud.pauseSettingsButton.OnClick.Add(() =>
+        {
+            pause.SetActive(false);
+            settings.SetActive(true);
+        });
         hud.settingsPanel = settings;
 
         foreach (var p in new[] { pause, win, video, sale, done, offer, bag, settings }) p.SetActive(false);
