@@ -223,7 +223,7 @@ public sealed class GameplayHud
     {
         var o = Canvas(scene, "PopupCanvas", 20, out hud.popupCanvas);
 
-        var pause = Popup(scene, o, "PausePanel", 420, 460, out var card);
+        var pause = Popup(scene, o, "PausePanel", 420, 436, out var card);
         Text(scene, card, "Title", "PAUSED", UiRect.At(Anchor.Top, 0, 28, 380, 44), 36, Gold);
         hud.resumeButton = Button(scene, card, "Resume", "RESUME", UiRect.At(Anchor.Top, 0, 104, 300, 64), Green, 28, Key.Escape);
         hud.pauseRestartButton = Button(scene, card, "Restart", "RESTART", UiRect.At(Anchor.Top, 0, 184, 300, 64), GoldDark, 28, Key.R);
