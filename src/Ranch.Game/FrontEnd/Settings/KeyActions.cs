@@ -4,17 +4,17 @@ namespace Ranch.Game.FrontEnd.Settings;
 
 /// <summary>
 /// The keyboard keys of play, in the keys panel's order. The game reads each by its default key, so a
-/// binding moves everything that key does: a button with the same key moves with it (R reloads on foot
-/// and restarts on the pause panel).
+/// binding moves everything that key does: walking and driving share W A S D, and a button with the
+/// same key moves with it (R reloads on foot and restarts on the pause panel).
 /// </summary>
 public static class KeyActions
 {
     public static readonly KeyAction[] All =
     [
-        new("forward", "WALK FORWARD", Key.W),
-        new("back", "WALK BACK", Key.S),
-        new("left", "WALK LEFT", Key.A),
-        new("right", "WALK RIGHT", Key.D),
+        new("forward", "FORWARD / GAS", Key.W),
+        new("back", "BACK / BRAKE", Key.S),
+        new("left", "LEFT / STEER LEFT", Key.A),
+        new("right", "RIGHT / STEER RIGHT", Key.D),
         new("run", "RUN", Key.LeftShift),
         new("jump", "JUMP / LEAVE JEEP", Key.Space),
         new("use", "USE", Key.E),
