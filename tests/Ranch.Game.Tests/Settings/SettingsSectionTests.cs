@@ -52,6 +52,30 @@ public class SettingsSectionTests
         Assert.Contains("\"settings.mouseSensitivity\": 0.3", File.ReadAllText(Path.Combine(f.Game.DataDir, "prefs.json")));
     }
 
+    /// <summary>The same controls from a gamepad, in play: Y on the pause panel opens the settings, Start goes back.</summary>
+    [Fact]
+    public void A_gamepad_reaches_the_settings_from_the_pause_panel()
+    {
+        using var f = new GameplayFixture();
+        var pad = f.App.Input;
+        void Press(PadButton b) { pad.SetPadButton(b, true); f.Step(); pad.SetPadButton(b, false); f.Step(); }
+        Press(PadButton.Start);
+        Assert.True(f.Gm.pausePanel!.ActiveSelf);
+        Press(PadButton.Y);
+        Assert.True(f.Hud.settingsPanel.ActiveSelf);
+        Press(PadButton.X);
+        Assert.True(DesktopSettings.InvertLook);
+        Press(PadButton.Y);
+        Assert.True(DesktopSettings.TouchControls);
+        Press(PadButton.DPadRight);
+        Assert.Equal(DesktopSettings.DefaultSensitivity + SettingsSectionView.SensitivityStep, DesktopSettings.MouseSensitivity, 0.0001f);
+        Press(PadButton.LeftBumper);
+        Assert.True(f.App.Screen.FullScreen);
+        Press(PadButton.Start);
+        Assert.False(f.Hud.settingsPanel.ActiveSelf);
+        Assert.True(f.Gm.pausePanel.ActiveSelf);
+    }
+
     /// <summary>In play: O on the pause panel opens the settings over it, Esc goes back to the pause panel, Esc again resumes.</summary>
     [Fact]
     public void The_pause_panel_opens_the_settings_and_esc_steps_back()

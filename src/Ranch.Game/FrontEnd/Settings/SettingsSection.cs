@@ -6,7 +6,8 @@ namespace Ranch.Game.FrontEnd.Settings;
 /// <summary>
 /// The desktop settings a settings panel carries beyond music and sound: full screen (F11), the mouse
 /// sensitivity (a slider, LEFT and RIGHT step it), inverted look (Y), the touch controls (T) and KEYS (K),
-/// which opens the keys panel. About 560×300 reference units.
+/// which opens the keys panel. About 560×300 reference units. On a gamepad: the left bumper for full
+/// screen, the d-pad's left and right for the sensitivity, X for invert and Y for the touch controls.
 /// </summary>
 public static class SettingsSection
 {
@@ -27,24 +28,29 @@ public static class SettingsSection
         RowLabel(scene, section, "FullScreenCaption", "FULL SCREEN", 0);
         view.fullScreenButton = Toggle(scene, section, "FullScreen", 0, null, "F11");
         view.fullScreenButton.OnClick.Add(view.ToggleFullScreen);
+        view.fullScreenButton.PadShortcut = PadButton.LeftBumper;
 
         RowLabel(scene, section, "SensitivityCaption", "MOUSE SENSITIVITY", 1);
         var y = RowHeight + 4;
         view.lessButton = Button(scene, section, "SensitivityDown", "-", UiRect.At(Anchor.TopLeft, 236, y, 44, 44), Slate, 36, Key.Left, 1f);
         view.lessButton.OnClick.Add(() => view.Step(-1));
+        view.lessButton.PadShortcut = PadButton.DPadLeft;
         view.sensitivitySlider = SliderAt(scene, section, UiRect.At(Anchor.TopLeft, 296, y + 14, 160, 16));
         view.sensitivitySlider.OnValueChanged.Add(view.SliderMoved);
         view.moreButton = Button(scene, section, "SensitivityUp", "+", UiRect.At(Anchor.TopLeft, 472, y, 44, 44), Slate, 36, Key.Right, 1f);
         view.moreButton.OnClick.Add(() => view.Step(1));
+        view.moreButton.PadShortcut = PadButton.DPadRight;
         view.sensitivityValue = Text(scene, section, "SensitivityValue", "", UiRect.At(Anchor.TopRight, 0, y, 40, 44), 20, Gold, TextAlign.Right);
 
         RowLabel(scene, section, "InvertCaption", "INVERT LOOK", 2);
         view.invertButton = Toggle(scene, section, "InvertLook", 2, Key.Y, null);
         view.invertButton.OnClick.Add(view.ToggleInvert);
+        view.invertButton.PadShortcut = PadButton.X;
 
         RowLabel(scene, section, "TouchCaption", "TOUCH CONTROLS", 3);
         view.touchButton = Toggle(scene, section, "TouchControls", 3, Key.T, null);
         view.touchButton.OnClick.Add(view.ToggleTouch);
+        view.touchButton.PadShortcut = PadButton.Y;
 
         view.keysButton = Button(scene, section, "Keys", "KEYS", UiRect.At(Anchor.Top, 0, RowHeight * 4 + 2, 260, 48), GoldDark, 24, Key.K);
         view.keysPanel = KeyBindingPanel.Build(scene);

@@ -229,6 +229,7 @@ public sealed class GameplayHud
         hud.pauseRestartButton = Button(scene, card, "Restart", "RESTART", UiRect.At(Anchor.Top, 0, 184, 300, 64), GoldDark, 28, Key.R);
         hud.pauseHomeButton = Button(scene, card, "Home", "HOME", UiRect.At(Anchor.Top, 0, 264, 300, 64), Slate, 28, Key.H);
         hud.pauseSettingsButton = Button(scene, card, "Settings", "SETTINGS", UiRect.At(Anchor.Top, 0, 344, 300, 64), Slate, 28, Key.O);
+        hud.pauseSettingsButton.PadShortcut = PadButton.Y;
         hud.resumeButton.OnClick.Add(gm.Resume);
         hud.pauseRestartButton.OnClick.Add(gm.Restart);
         hud.pauseHomeButton.OnClick.Add(gm.Home);
