@@ -54,12 +54,12 @@ public static class DesktopSettings
             var stored = prefs.GetString(name, "");
             if (!TryParseKey(stored, out var key) || KeyBindings.IsFixed(key))
             {
-                Log.Warning("Settings: the stored key \"" + Printable(stored) + "\" for " + action.Id + " is not a key that can be bound; " + action.Id + " stays on " + KeyCaps(action.Key) + ".");
+                Log.Warning("Settings: the stored key \"" + Printable(stored) + "\" for " + action.Id + " is not a key that can be bound; " + action.Id + " falls back to its default (" + Cap(action.Key) + ").");
                 continue;
             }
             if (!taken.Add(key))
             {
-                Log.Warning("Settings: the stored key " + key + " for " + action.Id + " is already another action's; " + action.Id + " stays on " + KeyCaps(action.Key) + ".");
+                Log.Warning("Settings: the stored key " + key + " for " + action.Id + " is already another action's; " + action.Id + " falls back to its default (" + Cap(action.Key) + ").");
                 continue;
             }
             chosen.Add((action.Key, key));
@@ -77,7 +77,7 @@ public static class DesktopSettings
         if (action.Fixed || KeyBindings.IsFixed(physical)) return false;
         var bindings = App.Current.Input.Bindings;
         if (!bindings.Bind(action.Key, physical)) return false;
-        Log.Info("Settings: " + action.Id + " is on " + Art.KeyCaps.Name(physical) + ".");
+        Log.Info("Settings: " + action.Id + " is on " + Cap(physical) + ".");
         SaveBindings();
         return true;
     }
@@ -112,7 +112,7 @@ public static class DesktopSettings
         return Enum.TryParse(text, ignoreCase: false, out key) && Enum.IsDefined(key) && key is not (Key.None or Key.Count);
     }
 
-    private static string KeyCaps(Key key) => Art.KeyCaps.Name(key);
+    private static string Cap(Key key) => Art.KeyCaps.Name(key);
 
     private static string Printable(string text)
     {
