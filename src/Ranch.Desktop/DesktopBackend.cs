@@ -92,6 +92,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private Scene? lastScene;
     private bool windowOpen, disposed;
     private bool cursorCaptured, cursorHidden;
+    private bool fullScreenShown;
+    private (int Width, int Height, Vector2 Position) windowedPlace;
     private bool? focused;
     private bool focusSeen;
     private string? pendingScreenshot;
@@ -108,6 +110,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
     public string? FontPath => text.FontPath;
     /// <summary>The last screenshot written, if any.</summary>
     public string? LastScreenshot { get; private set; }
+    /// <summary>Whether the window covers the screen (borderless, the monitor's size) as the game wished.</summary>
+    public bool FullScreenShown => fullScreenShown;
     /// <summary>Whether every press and release the window reports reaches the game, however short (else buttons are read once a frame).</summary>
     public bool InputLatched => windowOpen && WindowEventHook.Active;
 
@@ -175,6 +179,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
     {
         if (!windowOpen) Open(app);
         lastApp = app;
+        ApplyFullScreen(app);
         UpdateScreen(app);
         var input = app.Input;
 
@@ -193,6 +198,34 @@ public sealed class DesktopBackend : IBackend, IDisposable
         }
         ApplyCursor(app.Cursor);
         TrackFocus(app);
+    }
+
+    /// <summary>
+    /// Follows the game's full-screen wish: a borderless window the size of the monitor (no change of
+    /// video mode, so leaving is instant), and back to the window's own size and place when it is let go.
+    /// </summary>
+    private void ApplyFullScreen(App app)
+    {
+        var want = app.Screen.FullScreen;
+        if (want == fullScreenShown) return;
+        if (want)
+        {
+            windowedPlace = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetWindowPosition());
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+            app.Log.Write(LogLevel.Info, "Full screen: on (" + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + ").");
+        }
+        else
+        {
+            if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+            var (w, h, at) = windowedPlace;
+            if (w > 0 && h > 0)
+            {
+                Raylib.SetWindowSize(w, h);
+                Raylib.SetWindowPosition((int)at.X, (int)at.Y);
+            }
+            app.Log.Write(LogLevel.Info, "Full screen: off (" + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + ").");
+        }
+        fullScreenShown = want;
     }
 
     /// <summary>

@@ -185,6 +185,7 @@ public sealed class App
         Clock.BeginFrame(dt);
         Scenes.AdvanceLoads();
         Device.DeliverNotices(this);
+        if (Input.GetPhysicalKeyDown(ScreenState.FullScreenKey)) Screen.FullScreen = !Screen.FullScreen;
         Ui.ProcessPointer();
         Ui.ProcessShortcuts();
 

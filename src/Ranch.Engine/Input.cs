@@ -23,8 +23,10 @@ public enum PadButton
 public enum PadAxis { LeftX = 0, LeftY, RightX, RightY, LeftTrigger, RightTrigger, Count }
 
 /// <summary>
-/// The input of one frame. A backend (or a test) writes the held state before a frame;
-/// "down" and "up" are the edges against the previous frame.
+/// The input of one frame. A backend (or a test) writes the held state of the physical keys before a
+/// frame; "down" and "up" are the edges against the previous frame. Components read keys by the game's
+/// names for them, through <see cref="Bindings"/>: <c>GetKey(Key.W)</c> is the physical key that stands
+/// for W now.
 /// </summary>
 public sealed class InputState
 {
@@ -44,6 +46,8 @@ public sealed class InputState
     public bool PadConnected { get; set; }
     /// <summary>Characters typed this frame.</summary>
     public string TypedText { get; set; } = "";
+    /// <summary>Which physical key stands for each key the game reads.</summary>
+    public KeyBindings Bindings { get; } = new();
 
     // --- written by the backend or a test -------------------------------------------------
     public void SetKey(Key key, bool down) => keys[(int)key] = down;
@@ -60,9 +64,23 @@ public sealed class InputState
     }
 
     // --- read by components ---------------------------------------------------------------
-    public bool GetKey(Key key) => keys[(int)key];
-    public bool GetKeyDown(Key key) => keys[(int)key] && !prevKeys[(int)key];
-    public bool GetKeyUp(Key key) => !keys[(int)key] && prevKeys[(int)key];
+    public bool GetKey(Key key) => keys[(int)Bindings.PhysicalFor(key)];
+    public bool GetKeyDown(Key key) => GetPhysicalKeyDown(Bindings.PhysicalFor(key));
+    public bool GetKeyUp(Key key)
+    {
+        var k = (int)Bindings.PhysicalFor(key);
+        return !keys[k] && prevKeys[k];
+    }
+
+    /// <summary>Whether the physical key itself went down this frame, whatever it stands for (for choosing a new binding).</summary>
+    public bool GetPhysicalKeyDown(Key key) => keys[(int)key] && !prevKeys[(int)key];
+
+    /// <summary>The first physical key (in key order) that went down this frame, or <see cref="Key.None"/>.</summary>
+    public Key FirstPhysicalKeyDown()
+    {
+        for (var i = 1; i < keys.Length; i++) if (keys[i] && !prevKeys[i]) return (Key)i;
+        return Key.None;
+    }
     public bool GetMouseButton(MouseButton b) => mouse[(int)b];
     public bool GetMouseButtonDown(MouseButton b) => mouse[(int)b] && !prevMouse[(int)b];
     public bool GetMouseButtonUp(MouseButton b) => !mouse[(int)b] && prevMouse[(int)b];
@@ -99,6 +117,7 @@ public sealed class InputState
 public static class Input
 {
     private static InputState S => App.Current.Input;
+    public static KeyBindings Bindings => S.Bindings;
     public static bool GetKey(Key key) => S.GetKey(key);
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
@@ -139,6 +158,29 @@ public sealed class ScreenState
     public ScreenOrientation Orientation => Width >= Height ? ScreenOrientation.Landscape : ScreenOrientation.Portrait;
     /// <summary>Area not covered by notches or system bars, in pixels (the whole window on a desktop).</summary>
     public Rect SafeArea => new(0, 0, Width, Height);
+
+    private bool fullScreen;
+
+    /// <summary>
+    /// Whether the game wants the whole screen (the window backend applies it; headless it is only a wish).
+    /// F11 flips it in any scene.
+    /// </summary>
+    public bool FullScreen
+    {
+        get => fullScreen;
+        set
+        {
+            if (fullScreen == value) return;
+            fullScreen = value;
+            FullScreenChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised when <see cref="FullScreen"/> changes, with the new wish.</summary>
+    public event Action<bool>? FullScreenChanged;
+
+    /// <summary>The key that flips <see cref="FullScreen"/> anywhere; it cannot be bound to anything else.</summary>
+    public const Key FullScreenKey = Key.F11;
 }
 
 public static class Screen
@@ -148,6 +190,7 @@ public static class Screen
     public static float Dpi => App.Current.Screen.Dpi;
     public static Rect SafeArea => App.Current.Screen.SafeArea;
     public static ScreenOrientation Orientation => App.Current.Screen.Orientation;
+    public static bool FullScreen { get => App.Current.Screen.FullScreen; set => App.Current.Screen.FullScreen = value; }
 }
 
 /// <summary>An axis-aligned rectangle (x, y of the top-left corner; y grows downwards).</summary>

@@ -74,6 +74,11 @@ public abstract class UiElement : Component
     public Color Color = Color.White;
     /// <summary>Whether pointer clicks stop at this element (panels block what lies under them).</summary>
     public bool BlocksPointer = true;
+    /// <summary>
+    /// Not drawn, nor anything under it, while it still takes the pointer (a button its keys too): for a
+    /// control that shows itself once it is used.
+    /// </summary>
+    public bool Hidden;
 
     /// <summary>The element's rectangle in reference units, resolved through its parents.</summary>
     public Rect ScreenRect
@@ -373,7 +378,7 @@ public sealed class UiSystem
 
     private void ClearHover() => SetHover(null);
 
-    /// <summary>Every live element of a canvas in drawing order (parents before children).</summary>
+    /// <summary>Every live element of a canvas in drawing order (parents before children), less the hidden ones and what is under them.</summary>
     public static void CollectDrawList(Canvas canvas, List<UiElement> into)
     {
         into.Clear();
@@ -384,7 +389,13 @@ public sealed class UiSystem
     {
         if (!o.ActiveInHierarchy) return;
         var comps = o.Components;
-        for (var i = 0; i < comps.Count; i++) if (comps[i] is UiElement e && e.IsActiveAndEnabled) { into.Add(e); break; }
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not UiElement e || !e.IsActiveAndEnabled) continue;
+            if (e.Hidden) return;
+            into.Add(e);
+            break;
+        }
         var kids = o.Transform.Children;
         for (var i = 0; i < kids.Count; i++) Walk(kids[i].Object, into);
     }

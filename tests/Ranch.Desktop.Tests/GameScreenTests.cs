@@ -230,8 +230,13 @@ public class GameScreenTests
         AssertButton(img, hud.watchAdOfferButton, "+300");
         AssertButton(img, hud.viewButton, "View");
         AssertButton(img, hud.inventoryButton, "Bag");
-        AssertText(img, Child<Label>(Element<Image>("ControlPad"), "Hint"), "the pad's hint");
         Assert.False(hud.carCanvas.Object.ActiveInHierarchy);
+        // The walking pad is a touch control: not drawn on the desktop until the settings turn it on.
+        var padHint = Child<Label>(Element<Image>("ControlPad"), "Hint");
+        Assert.True(img.FractionNear(padHint.Color, 40, padHint.ScreenRect) < 0.002, "the hidden pad's hint is drawn");
+        Ranch.Game.FrontEnd.Settings.DesktopSettings.TouchControls = true;
+        AssertText(s.Shot("game-on-foot-touch", 1), padHint, "the pad's hint");
+        Ranch.Game.FrontEnd.Settings.DesktopSettings.TouchControls = false;
 
         // The same view without the HUD: the card, the cash and the buttons were what changed there.
         hud.mainCanvas.Enabled = false;
@@ -272,10 +277,16 @@ public class GameScreenTests
         foreach (var side in new[] { new Rect(160, 380, 300, 150), new Rect(820, 420, 300, 120) })
             Assert.True(Share(img, side, Olive) < paint / 4, $"jeep paint in {side}, off to the side");
 
-        // The driving canvas: steering pads, brake and gas, the exit button; the walking controls are gone.
+        // The driving canvas: the exit button; the steering pads, brake and gas are touch controls, drawn
+        // once the settings turn them on; the walking controls are gone.
         var pad = p.Hud.carPad;
-        foreach (var b in new[] { pad.leftButton!, pad.rightButton!, pad.brakeButton!, pad.throttleButton!, p.Hud.outButton })
-            AssertButton(img, b, b.Object.Name);
+        AssertButton(img, p.Hud.outButton, "OutBtn");
+        var touch = new[] { pad.leftButton!, pad.rightButton!, pad.brakeButton!, pad.throttleButton! };
+        foreach (var b in touch)
+            Assert.True(img.FractionNear(b.Color, 6, Inset(b.ScreenRect, 30)) < 0.1, b.Object.Name + " is drawn while the touch controls are off");
+        Ranch.Game.FrontEnd.Settings.DesktopSettings.TouchControls = true;
+        var withTouch = s.Shot("game-in-jeep-touch", 1);
+        foreach (var b in touch) AssertButton(withTouch, b, b.Object.Name);
         var bag = p.Hud.inventoryButton.ScreenRect;
         Assert.True(img.FractionNear(Slate, 12, Inset(bag, 10)) < 0.2, "the bag button still shows while driving");
         AssertText(img, p.Hud.objectiveLine, "the objective line");
@@ -315,6 +326,7 @@ public class GameScreenTests
     {
         using var s = new GameSession();
         s.App.Prefs.SetInt("SelectedChapter", 1);
+        s.App.Prefs.SetInt(Ranch.Game.FrontEnd.Settings.DesktopSettings.TouchControlsKey, 1); // the pedals are drawn
         s.App.Prefs.SetInt(PrefsConstants.SELECTED_LEVEL, 0);
         s.Start(GamePlayScene.Name);
         s.Host.StepSeconds(1f);

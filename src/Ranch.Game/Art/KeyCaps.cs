@@ -4,7 +4,8 @@ namespace Ranch.Game.Art;
 
 /// <summary>
 /// The small key chip on a button's corner that tells which key does the same as a click,
-/// so that every button can be found without the mouse.
+/// so that every button can be found without the mouse. A chip names the physical key that stands
+/// for the button's key now, and follows when the player binds it elsewhere (<see cref="KeyCap"/>).
 /// </summary>
 public static class KeyCaps
 {
@@ -25,6 +26,11 @@ public static class KeyCaps
         Key.Down => "DOWN",
         Key.Left => "LEFT",
         Key.Right => "RIGHT",
+        Key.LeftShift => "SHIFT",
+        Key.RightShift => "R-SHIFT",
+        Key.LeftControl => "CTRL",
+        Key.RightControl => "R-CTRL",
+        Key.LeftAlt => "ALT",
         >= Key.F1 and <= Key.F12 => "F" + (1 + (key - Key.F1)),
         _ => key.ToString().ToUpperInvariant(),
     };
@@ -44,7 +50,8 @@ public static class KeyCaps
 
     /// <summary>
     /// Binds <paramref name="key"/> (and its gamepad button) to <paramref name="button"/> and shows it on a
-    /// chip; <paramref name="hint"/> names a key handled elsewhere instead (the mouse, the driving keys).
+    /// chip that follows the key's binding; <paramref name="hint"/> names a key handled elsewhere instead
+    /// (the mouse, the driving keys).
     /// </summary>
     public static void Bind(Button button, Key? key, string? hint = null, bool round = false)
     {
@@ -53,9 +60,30 @@ public static class KeyCaps
             button.Shortcut = k;
             button.PadShortcut = PadFor(k);
         }
-        var text = hint ?? (key is { } shown && shown != Key.None ? Name(shown) : null);
-        if (text is not null) Attach(button, text, round);
+        if (hint is not null) Attach(button, hint, round);
+        else if (key is { } shown && shown != Key.None) Follow(Attach(button, Name(shown), round), shown);
     }
+
+    /// <summary>Keeps a chip (or any label) naming the physical keys that stand for <paramref name="keys"/>.</summary>
+    public static KeyCap Follow(Label label, params Key[] keys) => Follow(label, " / ", keys);
+
+    /// <inheritdoc cref="Follow(Label, Key[])"/>
+    public static KeyCap Follow(Label label, string separator, params Key[] keys)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        // A chip's text sits on a child of the chip; the follower lives on the chip and sizes it too.
+        var chipObject = label.Object.Name == "Text" && label.Object.Transform.Parent?.Object is { Name: "KeyCap" } parent ? parent : label.Object;
+        var cap = chipObject.Add<KeyCap>();
+        cap.keys = keys;
+        cap.separator = separator;
+        cap.label = label;
+        cap.chip = chipObject == label.Object ? null : chipObject.Get<Image>();
+        cap.Refresh();
+        return cap;
+    }
+
+    /// <summary>The width of a chip that reads <paramref name="text"/>.</summary>
+    public static float ChipWidth(string text) => 14f + 10f * text.Length;
 
     /// <summary>
     /// Puts a chip reading <paramref name="text"/> over the top-right corner of <paramref name="button"/>
@@ -63,7 +91,7 @@ public static class KeyCaps
     /// </summary>
     public static Label Attach(Button button, string text, bool round = false)
     {
-        var width = 14f + 10f * text.Length;
+        var width = ChipWidth(text);
         var rect = round
             ? UiRect.At(Anchor.Top, 0, -10, width, 22)
             : UiRect.At(Anchor.TopRight, 8, -10, width, 22);

@@ -26,6 +26,8 @@ public sealed class FirstPersonController : Component
     public float groundSnap = 0.3f;
     /// <summary>Degrees of turn per pixel of mouse movement.</summary>
     public float mouseSensitivity = 0.15f;
+    /// <summary>Turns the vertical look round: moving the mouse (or the right stick) up looks down.</summary>
+    public bool invertLook;
     /// <summary>Degrees per second at full right-stick deflection.</summary>
     public float stickLookSpeed = 140f;
     public float minPitch = -80f;
@@ -158,6 +160,7 @@ public sealed class FirstPersonController : Component
         yawDeg += Primitives.DeadZone(Input.GetAxis(PadAxis.RightX), stickDeadZone) * stickLookSpeed * dt;
         pitchDeg += Primitives.DeadZone(Input.GetAxis(PadAxis.RightY), stickDeadZone) * stickLookSpeed * dt;
         yaw += yawDeg * Euler.Deg2Rad;
+        if (invertLook) pitchDeg = -pitchDeg;
         Pitch = Math.Clamp(Pitch + pitchDeg, minPitch, maxPitch);
     }
 

@@ -32,6 +32,11 @@ public sealed class GameplayHud
     public SceneObject inventoryPanel = null!;
     public SceneObject? levelObjectiveScreen;
     public MouseCapture mouse = null!;
+    /// <summary>Hides the touch widgets on a desktop until they are turned on or pressed.</summary>
+    public TouchControls touch = null!;
+    /// <summary>The pause panel's settings pop-up (the desktop settings section and a back button).</summary>
+    public SceneObject settingsPanel = null!;
+    public Button pauseSettingsButton = null!, settingsBackButton = null!;
 
     public Button pauseButton = null!, infoButton = null!, watchAdOfferButton = null!;
     public Button resumeButton = null!, pauseHomeButton = null!, pauseRestartButton = null!;
@@ -61,8 +66,12 @@ public sealed class GameplayHud
         BuildCarCanvas(scene, gm, hud);
         BuildMainCanvas(scene, gm, hud);
         BuildPopups(scene, gm, hud);
+        hud.touch = hud.root.Add<TouchControls>();
+        hud.touch.controls.AddRange([gm.fpsCanvasControl!.Get<UiElement>()!, hud.fireButton,
+            hud.carPad.leftButton!, hud.carPad.rightButton!, hud.carPad.brakeButton!, hud.carPad.throttleButton!]);
         hud.mouse = hud.root.Add<MouseCapture>();
         hud.mouse.popupCanvases.Add(hud.popupCanvas.Object);
+        hud.root.Add<LookSettings>();
         if (levels is not null) BuildLevelObjective(scene, levels, hud);
         return hud;
     }
@@ -85,7 +94,7 @@ public sealed class GameplayHud
 
         var pad = Box(scene, o, "ControlPad", UiRect.At(Anchor.BottomLeft, 40, -40, 180, 180), new Color(255, 255, 255, 34), 1f, new Color(255, 255, 255, 70));
         Box(scene, pad.Object, "Knob", UiRect.At(Anchor.Center, 0, 0, 72, 72), new Color(255, 255, 255, 80), 1f);
-        Text(scene, pad.Object, "Hint", "WASD", UiRect.At(Anchor.Bottom, 0, 30, 160, 28), 22, TextSoft);
+        KeyCaps.Follow(Text(scene, pad.Object, "Hint", "WASD", UiRect.At(Anchor.Bottom, 0, 30, 160, 28), 22, TextSoft), "", Key.W, Key.A, Key.S, Key.D);
         gm.fpsCanvasControl = pad.Object;
 
         var cross = scene.Create("CrossHair", o);
@@ -132,8 +141,13 @@ public sealed class GameplayHud
         hud.carPad.rightButton = Button(scene, o, "SteerRight", ">", UiRect.At(Anchor.BottomLeft, 170, -40, 110, 110), Slate, 36, null, 1f, "D");
         hud.carPad.brakeButton = Button(scene, o, "Brake", "BRAKE", UiRect.At(Anchor.BottomRight, -170, -40, 110, 110), Red, 24, null, 1f, "S");
         hud.carPad.throttleButton = Button(scene, o, "Throttle", "GAS", UiRect.At(Anchor.BottomRight, -40, -40, 110, 110), Green, 26, null, 1f, "W");
+        FollowChip(hud.carPad.leftButton, Key.A);
+        FollowChip(hud.carPad.rightButton, Key.D);
+        FollowChip(hud.carPad.brakeButton, Key.S);
+        FollowChip(hud.carPad.throttleButton, Key.W);
 
         hud.outButton = Button(scene, o, "OutBtn", "EXIT", UiRect.At(Anchor.Right, -40, 0, 150, 64), GoldDark, 26, Key.F, 0.35f, "F / SPACE");
+        FollowChip(hud.outButton, Key.F, Key.Space);
         hud.outButton.OnClick.Add(() =>
         {
             gm.EnableFPSContols();
@@ -209,11 +223,13 @@ public sealed class GameplayHud
     {
         var o = Canvas(scene, "PopupCanvas", 20, out hud.popupCanvas);
 
-        var pause = Popup(scene, o, "PausePanel", 420, 380, out var card);
+        var pause = Popup(scene, o, "PausePanel", 420, 436, out var card);
         Text(scene, card, "Title", "PAUSED", UiRect.At(Anchor.Top, 0, 28, 380, 44), 36, Gold);
         hud.resumeButton = Button(scene, card, "Resume", "RESUME", UiRect.At(Anchor.Top, 0, 104, 300, 64), Green, 28, Key.Escape);
         hud.pauseRestartButton = Button(scene, card, "Restart", "RESTART", UiRect.At(Anchor.Top, 0, 184, 300, 64), GoldDark, 28, Key.R);
         hud.pauseHomeButton = Button(scene, card, "Home", "HOME", UiRect.At(Anchor.Top, 0, 264, 300, 64), Slate, 28, Key.H);
+        hud.pauseSettingsButton = Button(scene, card, "Settings", "SETTINGS", UiRect.At(Anchor.Top, 0, 344, 300, 64), Slate, 28, Key.O);
+        hud.pauseSettingsButton.PadShortcut = PadButton.Y;
         hud.resumeButton.OnClick.Add(gm.Resume);
         hud.pauseRestartButton.OnClick.Add(gm.Restart);
         hud.pauseHomeButton.OnClick.Add(gm.Home);
@@ -299,7 +315,31 @@ public sealed class GameplayHud
         hud.inventoryButton.OnClick.Add(() => bagObj.SetActive(!bagObj.ActiveSelf));
         hud.inventoryCloseButton.OnClick.Add(() => bagObj.SetActive(false));
 
-        foreach (var p in new[] { pause, win, video, sale, done, offer, bag }) p.SetActive(false);
+        // Settings over the pause panel: the desktop settings section and a way back to the pause panel.
+        var settings = Popup(scene, o, "SettingsPanel", 640, 470, out card);
+        Text(scene, card, "Title", "SETTINGS", UiRect.At(Anchor.Top, 0, 20, 560, 44), 34, Gold);
+        FrontEnd.Settings.SettingsSection.Build(card, UiRect.At(Anchor.Top, 0, 76, 560, 300));
+        hud.settingsBackButton = Button(scene, card, "Back", "BACK", UiRect.At(Anchor.Bottom, 0, -20, 240, 60), Green, 26, Key.Escape);
+        // The settings take the pause panel's place (its card would show through theirs) and give it back.
+        hud.settingsBackButton.OnClick.Add(() =>
+        {
+            settings.SetActive(false);
+            pause.SetActive(true);
+        });
+        hud.pauseSettingsButton.OnClick.Add(() =>
+        {
+            pause.SetActive(false);
+            settings.SetActive(true);
+        });
+        hud.settingsPanel = settings;
+
+        foreach (var p in new[] { pause, win, video, sale, done, offer, bag, settings }) p.SetActive(false);
+    }
+
+    /// <summary>Makes a button's hint chip name the physical keys that stand for <paramref name="keys"/>.</summary>
+    private static void FollowChip(Button button, params Key[] keys)
+    {
+        if (button.Object.FindChild("KeyCap")?.FindChild("Text")?.Get<Label>() is { } chip) KeyCaps.Follow(chip, keys);
     }
 
     /// <summary>A bag slot: the item's picture over its name, a padlock while it is not owned, and its number key.</summary>
