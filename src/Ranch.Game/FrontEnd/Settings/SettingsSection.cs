@@ -35,9 +35,9 @@ public static class SettingsSection
         view.lessButton = Button(scene, section, "SensitivityDown", "-", UiRect.At(Anchor.TopLeft, 236, y, 44, 44), Slate, 36, Key.Left, 1f);
         view.lessButton.OnClick.Add(() => view.Step(-1));
         view.lessButton.PadShortcut = PadButton.DPadLeft;
-        view.sensitivitySlider = SliderAt(scene, section, UiRect.At(Anchor.TopLeft, 296, y + 14, 160, 16));
+        view.sensitivitySlider = SliderAt(scene, section, UiRect.At(Anchor.TopLeft, 294, y + 14, 144, 16));
         view.sensitivitySlider.OnValueChanged.Add(view.SliderMoved);
-        view.moreButton = Button(scene, section, "SensitivityUp", "+", UiRect.At(Anchor.TopLeft, 472, y, 44, 44), Slate, 36, Key.Right, 1f);
+        view.moreButton = Button(scene, section, "SensitivityUp", "+", UiRect.At(Anchor.TopLeft, 452, y, 44, 44), Slate, 36, Key.Right, 1f);
         view.moreButton.OnClick.Add(() => view.Step(1));
         view.moreButton.PadShortcut = PadButton.DPadRight;
         view.sensitivityValue = Text(scene, section, "SensitivityValue", "", UiRect.At(Anchor.TopRight, 0, y, 40, 44), 20, Gold, TextAlign.Right);
