@@ -139,6 +139,12 @@ public class GameManagerTests
         Assert.Equal(Vector3.Zero, f.Gm.carCamera.Transform.LocalPosition);
         Assert.True(f.Logged("yes camera is reset---------------"));
 
+        // Behind the pause panel Space is the panel's: the player stays at the wheel.
+        f.Gm.Puase();
+        f.Tap(Key.Space);
+        Assert.True(f.Gm.isInCar);
+        f.Gm.Resume();
+
         f.Jeep.Position = new Vector3(30, 0, 30);
         f.Tap(Key.Space);
         Assert.False(f.Gm.isInCar);
