@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Frame, load and save benchmarks, printed as a table; windowed figures run under a virtual screen.
-# "./bench.sh shots [FOLDER]" takes the README's screenshots instead; "./bench.sh views [FOLDER]" saves
+# "./bench.sh shots [FOLDER [NAME...]]" takes the README's screenshots (or only those named) instead; "./bench.sh views [FOLDER]" saves
 # fixed views for comparing pictures before and after a change to the renderer.
 set -euo pipefail
 source "$(dirname "$0")/scripts/setup.sh"
@@ -17,7 +17,7 @@ if [ "${1:-}" = "views" ]; then
 fi
 if [ "${1:-}" = "shots" ]; then
   # The README's screenshots, taken in the game's window.
-  with_screen "${bench[@]}" shots "${2:-$ROOT/docs/screenshots}"
+  with_screen "${bench[@]}" shots "${2:-$ROOT/docs/screenshots}" "${@:3}"
   exit
 fi
 "${bench[@]}" headless "$@"

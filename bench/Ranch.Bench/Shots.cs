@@ -14,8 +14,14 @@ namespace Ranch.Bench;
 /// </summary>
 internal static class Shots
 {
-    public static int Run(string folder)
+    /// <summary>The pictures to take by file name (without ".png"); empty takes them all.</summary>
+    private static string[] only = [];
+
+    private static bool Skipped(string path) => only.Length > 0 && !only.Contains(Path.GetFileNameWithoutExtension(path));
+
+    public static int Run(string folder, string[] names)
     {
+        only = names;
         if (!DesktopBackend.DisplayAvailable) { Console.Error.WriteLine("shots need a display (run under xvfb-run)"); return 1; }
         Directory.CreateDirectory(folder);
         Take(Path.Combine(folder, "yard.png"), p =>
@@ -64,12 +70,26 @@ internal static class Shots
             screen.characterSpawnPoint.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.45f);
             screen.UpdateUI();
         });
+        // The menu read the balance at its start: it is shown again with some cash to show.
+        static void WithCash(App app)
+        {
+            app.Prefs.SetInt("coin", 1250);
+            Scenes.Load(Ranch.Game.FrontEnd.Menu.MainMenuScene.Name);
+        }
+        TakeScreen(Path.Combine(folder, "main-menu.png"), Ranch.Game.FrontEnd.Menu.MainMenuScene.Name, WithCash, settleSeconds: 1f);
+        TakeScreen(Path.Combine(folder, "store-dialog.png"), Ranch.Game.FrontEnd.Menu.MainMenuScene.Name, WithCash, settleSeconds: 1f, settled: _ =>
+        {
+            // The store's panel open and, the store having started, the dialog of a cash pack over it.
+            Ranch.Game.FrontEnd.Menu.MenuManager.instance!.StorePanelOpen();
+            Ranch.Game.Store.IAPManager.Instance!.BuyProduct("cash_one_thousand");
+        });
         return 0;
     }
 
     /// <summary>A front-end screen, arranged after its first frame.</summary>
-    private static void TakeScreen(string path, string scene, Action<App> arrange)
+    private static void TakeScreen(string path, string scene, Action<App> arrange, float settleSeconds = 0f, Action<App>? settled = null)
     {
+        if (Skipped(path)) return;
         var dir = Path.Combine(Path.GetTempPath(), "ranch-shots-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         try
@@ -79,6 +99,8 @@ internal static class Shots
             host.Start(scene);
             host.Step();
             arrange(host.App);
+            if (settleSeconds > 0) host.StepSeconds(settleSeconds);
+            settled?.Invoke(host.App);
             using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false });
             backend.Open(host.App);
             host.Run(backend, 10);
@@ -97,6 +119,7 @@ internal static class Shots
     /// <summary>Plays a new game with the autoplay up to <paramref name="until"/>, then frames the picture and takes it.</summary>
     private static void TakeAutoplay(string path, string until, Action<GamePlayScene.Parts> frame)
     {
+        if (Skipped(path)) return;
         var dir = Path.Combine(Path.GetTempPath(), "ranch-shots-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         try
@@ -136,6 +159,7 @@ internal static class Shots
 
     private static void Take(string path, Action<GamePlayScene.Parts> arrange, float seconds = 4f)
     {
+        if (Skipped(path)) return;
         var dir = Path.Combine(Path.GetTempPath(), "ranch-shots-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         try
