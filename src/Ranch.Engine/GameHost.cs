@@ -18,6 +18,8 @@ public sealed class HostOptions
     public LogLevel LogLevel { get; set; } = LogLevel.Info;
     public bool LogToConsole { get; set; }
     public bool LogToFile { get; set; }
+    /// <summary>The orderly exit stores its time under <see cref="GameHost.LastOrderlyExitKey"/> (the program's runs).</summary>
+    public bool RecordOrderlyExit { get; set; }
     public TextWriter? Console { get; set; }
 }
 
@@ -142,10 +144,15 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>The orderly exit: unsaved preferences reach the disk and the log is flushed.</summary>
+    /// <summary>The preference that an orderly exit writes when <see cref="HostOptions.RecordOrderlyExit"/> is on: the time, UTC.</summary>
+    public const string LastOrderlyExitKey = "lastOrderlyExit";
+
     public void Shutdown()
     {
         if (shutDown) return;
         shutDown = true;
+        // Only an orderly exit writes this key; a kill or a crash never does, which is how a check tells them apart.
+        if (options.RecordOrderlyExit) App.Prefs.SetString(LastOrderlyExitKey, DateTime.UtcNow.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
         App.Prefs.SaveOnExit();
         App.Log.Flush();
     }

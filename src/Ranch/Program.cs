@@ -36,6 +36,7 @@ public static class Program
                 LogLevel = o.LogLevel,
                 LogToConsole = true,
                 LogToFile = true,
+                RecordOrderlyExit = true,
             });
         }
         catch (Exception e) when (DataFolder.IsFileError(e))

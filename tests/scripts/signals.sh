@@ -4,14 +4,14 @@
 # its virtual screen afterwards, leaves nothing running and prints no build output.
 # An unhandled exception reaches the log.
 #
-# The proof of a save: the gameplay scene records the last voice-over ("voice") in memory only,
-# so prefs.json holds it only after an orderly exit.
+# The proof of a save: only an orderly exit writes "lastOrderlyExit" into prefs.json (the game's
+# own flushes at start, the store's among them, never do).
 set -uo pipefail
 source "$(dirname "$0")/lib.sh"
 # Background jobs get process groups of their own, as in a terminal, and keep INT and QUIT.
 set -m
 
-saved() { grep -q '"voice"' "$1/prefs.json" 2>/dev/null; }
+saved() { grep -q '"lastOrderlyExit"' "$1/prefs.json" 2>/dev/null; }
 
 # Nothing started for the run in $1 may outlive it (the screen's files live under TMPDIR=$1).
 leftovers() { local p; for p in $(pids_naming "$1"); do tr '\0' ' ' <"/proc/$p/cmdline" 2>/dev/null; echo; done; }
