@@ -11,7 +11,7 @@ public sealed class Privacy : Component
     public const string PolicyKey = "policy";
 
     /// <summary>Where the policy can be read in full.</summary>
-    public const string PolicyUrl = "https://ranchbuilder.example/privacy";
+    public const string PolicyUrl = "https://www.meadowlark-games.example/privacy";
 
     public SceneObject? PolicyPanel;
     public SceneObject? loading;

@@ -20,7 +20,7 @@ public static class MainMenuScene
 
     public const string MoreGamesUrl = "https://www.meadowlark-games.example/games";
     public const string RateUrl = "https://www.meadowlark-games.example/ranch-builder/rate";
-    public const string PrivacyUrl = "https://www.meadowlark-games.example/privacy";
+    public const string PrivacyUrl = Guards.Privacy.PolicyUrl;
 
     private static readonly Color Gold = new(196, 142, 36);
     private static readonly Color Blue = new(52, 102, 150);
