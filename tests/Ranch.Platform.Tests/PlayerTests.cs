@@ -152,4 +152,18 @@ public class PlayerTests
         var f = rig.CameraObject.Transform.Forward;
         Assert.True(f.X > 0.2f && f.Y < -0.1f, "camera forward " + f);
     }
+
+    [Theory]
+    [InlineData(1f, -1)]    // pushed up: the camera looks up, as with the mouse moved up
+    [InlineData(-1f, 1)]
+    public void The_right_stick_looks_the_way_it_is_pushed(float stickY, int pitchSign)
+    {
+        PlayerRig rig = null!;
+        using var w = TestWorld.Create(t => rig = PlayerBuilder.Build(t.Scene, Vector3.Zero, 0));
+        w.Step(0.1f);
+        w.Input.SetAxis(PadAxis.RightY, stickY);
+        w.Step(0.2f);
+        Assert.Equal(pitchSign, Math.Sign(rig.Controller.Pitch));
+        Assert.Equal(pitchSign < 0, rig.CameraObject.Transform.Forward.Y > 0.05f);
+    }
 }

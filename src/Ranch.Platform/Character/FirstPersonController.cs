@@ -158,7 +158,8 @@ public sealed class FirstPersonController : Component
             pitchDeg += md.Y * mouseSensitivity;
         }
         yawDeg += Primitives.DeadZone(Input.GetAxis(PadAxis.RightX), stickDeadZone) * stickLookSpeed * dt;
-        pitchDeg += Primitives.DeadZone(Input.GetAxis(PadAxis.RightY), stickDeadZone) * stickLookSpeed * dt;
+        // The stick's Y is positive when pushed up, and a positive pitch looks down: pushing up looks up.
+        pitchDeg -= Primitives.DeadZone(Input.GetAxis(PadAxis.RightY), stickDeadZone) * stickLookSpeed * dt;
         yaw += yawDeg * Euler.Deg2Rad;
         if (invertLook) pitchDeg = -pitchDeg;
         Pitch = Math.Clamp(Pitch + pitchDeg, minPitch, maxPitch);
