@@ -52,6 +52,30 @@ public static class Assets
     public static bool Exists(string relative) => PathOf(relative) is { } p && File.Exists(p);
 
     /// <summary>The text of an asset, or null when it is missing or cannot be read (logged as a warning).</summary>
+    /// <summary>
+    /// Reads a data asset of <c>config/</c> by its file name: the data folder's <c>config/NAME</c> when there is
+    /// one (how a tester points the game elsewhere), else the shipped <c>assets/config/NAME</c>. A data-folder copy
+    /// that cannot be read is logged, set aside and passed over for the shipped one. The result names the file read.
+    /// </summary>
+    public static ConfigText ReadConfig(string name)
+    {
+        if (name.Length == 0 || name != Path.GetFileName(name) || name is "." or "..")
+            return new ConfigText(null, name, "not a plain file name");
+        if (App.Current.DataDir is { } data)
+        {
+            var local = Path.Combine(data, "config", name);
+            var mine = DataFile.Read(local);
+            if (mine.IsRead) return new ConfigText(mine.Text, local, "");
+            if (mine.IsUnreadable) DataFile.Reject(local, "Configuration file", mine.Reason, "using the shipped one");
+        }
+        var shipped = PathOf(Path.Combine("config", name));
+        if (shipped is null) return new ConfigText(null, name, "its name leaves the assets folder");
+        var file = DataFile.Read(shipped);
+        if (file.IsAbsent) return new ConfigText(null, shipped, shipped + " is missing");
+        if (file.IsUnreadable) return new ConfigText(null, shipped, shipped + ": " + file.Reason);
+        return new ConfigText(file.Text, shipped, "");
+    }
+
     public static string? ReadText(string relative)
     {
         var p = PathOf(relative);
@@ -61,3 +85,6 @@ public static class Assets
         return file.IsRead ? file.Text : null;
     }
 }
+
+/// <summary>A configuration asset's text (null when none could be read), the file it came from, and why not.</summary>
+public readonly record struct ConfigText(string? Text, string Path, string Why);

@@ -12,16 +12,16 @@ public static class StoreCatalogue
 {
     public const string AssetName = "config/store-catalogue.json";
 
-    /// <summary>Reads the listing from the assets; null with a reason when it is absent or unreadable.</summary>
+    /// <summary>The catalogue's file name among the configuration assets.</summary>
+    public const string FileName = "store-catalogue.json";
+
+    /// <summary>Reads the listing (the data folder's <c>config/</c> copy first, else the shipped one); null with a reason when there is none.</summary>
     public static IReadOnlyList<CatalogueEntry>? Load(out string why)
     {
-        var path = Assets.PathOf(AssetName);
-        if (path is null) { why = "its name leaves the assets folder"; return null; }
-        var file = DataFile.Read(path);
-        if (file.IsAbsent) { why = path + " is missing"; return null; }
-        if (file.IsUnreadable) { why = path + ": " + file.Reason; return null; }
+        var file = Assets.ReadConfig(FileName);
+        if (file.Text is null) { why = file.Why; return null; }
         var list = Parse(file.Text, out why);
-        if (list is null) why = path + ": " + why;
+        if (list is null) why = file.Path + ": " + why;
         return list;
     }
 
