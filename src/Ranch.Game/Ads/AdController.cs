@@ -39,9 +39,29 @@ public sealed partial class AdController : Component
     /// <summary>Starts a rewarded show, with or without the confirmation panel. To be filled in by the ad layer.</summary>
     public void ShowRewardedAdWithOrWithoutConfirmatation(bool withConfirmation) { }
 
-    /// <summary>
-    /// Reads a remote boolean flag at the moment of use. An absent flag reads false, which is all
-    /// this seam knows until the remote configuration is wired in.
-    /// </summary>
-    public bool GetRemoteFlag(string key) => false;
+    /// <summary>Gates the dashed progress lines of the ad layer.</summary>
+    public bool showLogs = true;
+
+    /// <summary>Fetch the remote configuration before initialising the ads service.</summary>
+    public bool useRemoteConfig;
+
+    /// <summary>The remote key that carries the device-settings JSON.</summary>
+    public string remoteConfigJsonVariablsName = "";
+
+    /// <summary>The device-settings JSON: the local default, replaced by the fetched one.</summary>
+    public string jsonDefaultValue = "";
+
+    /// <summary>Forward ad revenue to analytics.</summary>
+    public bool sendAdPaidEvents;
+
+    /// <summary>The ads service was initialised (once per process).</summary>
+    public static bool isInitialized;
+
+    /// <summary>Raised with the fetched values when a remote fetch succeeded, before its keys are read.</summary>
+    public static event Action<IReadOnlyDictionary<string, Ranch.Platform.RemoteConfig.ConfigValue>>? onRemoteConfigSuccess;
+
+    public static void RemoteConfigSuccess(IReadOnlyDictionary<string, Ranch.Platform.RemoteConfig.ConfigValue> values) => onRemoteConfigSuccess?.Invoke(values);
+
+    /// <summary>Initialises the ads service behind the consent gate; safe to call repeatedly. To be filled in by the ad layer.</summary>
+    public void InitializeAds() { }
 }
