@@ -31,5 +31,7 @@ public static class PlatformStatics
         AnimalAI.ForgetAll();
         DailyRewards.DailyRewardsPackage.ForgetAll();
         Store.PurchaseService.Forget();
+        Analytics.AnalyticsService.Forget();
+        Recording.Recorder.Forget();
     }
 }

@@ -1,0 +1,235 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Ranch.Engine;
+
+namespace Ranch.Platform.Analytics;
+
+/// <summary>
+/// The analytics event store, events.db in the data folder (SQLite, write-ahead log). <see cref="Enqueue"/>
+/// only adds the row to a list under a short lock; a writer thread of its own commits what has gathered in
+/// one transaction at least every <see cref="AnalyticsOptions.CommitInterval"/>, so a kill loses at most that.
+/// A store that cannot be opened never stops the game: a corrupt file is set aside and a new one made; a
+/// locked one (another copy of the game holding it) is tried again now and then, and meanwhile rows wait in
+/// memory up to <see cref="AnalyticsOptions.MemoryLimit"/>, past which they are dropped and counted.
+/// </summary>
+public sealed class EventStore : IDisposable
+{
+    public const string FileName = "events.db";
+    private static readonly TimeSpan ReopenInterval = TimeSpan.FromSeconds(2);
+
+    private readonly object gate = new();
+    private List<StoreRow> incoming = new(256);
+    private List<StoreRow> writing = new(256);
+    private readonly List<StoreRow> backlog = new();
+    private readonly AnalyticsOptions options;
+    private readonly RunInfo run;
+    private readonly Thread writer;
+    private readonly AutoResetEvent wake = new(false);
+    private readonly OtlpSender sender;
+    private volatile bool closing;
+    private bool closed;
+    private SqliteConnection? db;
+    private Inserts? inserts;
+    private DateTime nextOpenTry;
+    private long dropped;
+    private long committed;
+    private bool warnedWrite;
+
+    public EventStore(string path, RunInfo run, AnalyticsOptions? options = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        Path = path;
+        this.run = run;
+        this.options = options ?? new AnalyticsOptions();
+        TryOpen();
+        sender = new OtlpSender(this, this.options, run);
+        writer = new Thread(WriteLoop) { IsBackground = true, Name = "Analytics store writer" };
+        writer.Start();
+    }
+
+    public string Path { get; }
+
+    /// <summary>The row of this run in the runs table; 0 while the file could not be opened.</summary>
+    public long RunId { get; private set; }
+
+    /// <summary>True while the file is open for writing.</summary>
+    public bool IsOpen => Volatile.Read(ref db) is not null;
+
+    /// <summary>Rows dropped because the file could not be written and memory was full.</summary>
+    public long Dropped => Interlocked.Read(ref dropped);
+
+    /// <summary>Rows committed to the file by this store.</summary>
+    public long Committed => Interlocked.Read(ref committed);
+
+    public OtlpSender Sender => sender;
+
+    /// <summary>Queues a row; returns at once. Rows that arrive after the store was closed are dropped and counted.</summary>
+    public void Enqueue(StoreRow row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        lock (gate)
+        {
+            if (closed) { dropped++; return; }
+            incoming.Add(row);
+        }
+    }
+
+    /// <summary>
+    /// Commits what is queued, ends the run's row and stops the threads. The writer's last commit is local and
+    /// quick; the sender gets at most <see cref="AnalyticsOptions.QuitFlush"/>, and only when the collector took
+    /// its last batch, so a collector that cannot be reached never holds up the quit.
+    /// </summary>
+    public void Close()
+    {
+        lock (gate)
+        {
+            if (closed) return;
+            closed = true;
+        }
+        closing = true;
+        wake.Set();
+        if (!writer.Join(TimeSpan.FromSeconds(2))) Log.Warning("Analytics: the event store's writer did not stop in time; its last events may be lost.");
+        sender.Stop();
+        if (Dropped > 0) Log.Warning("Analytics: " + Dropped.ToString(CultureInfo.InvariantCulture) + " events were dropped because the event store " + Path + " could not be written.");
+    }
+
+    public void Dispose() => Close();
+
+    // --- the writer thread ---------------------------------------------------------------------------------
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            var last = closing;
+            if (!last) wake.WaitOne(options.CommitInterval);
+            last = closing;
+            lock (gate) (incoming, writing) = (writing, incoming);
+            try
+            {
+                if (db is null && (last || DateTime.UtcNow >= nextOpenTry) && (writing.Count > 0 || backlog.Count > 0 || !last)) TryOpen();
+                Commit();
+            }
+            catch (Exception e)
+            {
+                // The writer must never die: a fault here is logged and the rows wait for the next round.
+                Log.Error("Analytics: the event store's writer failed: " + e.Message);
+                Keep(writing);
+            }
+            writing.Clear();
+            if (last) break;
+        }
+        EndRun();
+    }
+
+    private void Commit()
+    {
+        if (writing.Count == 0 && backlog.Count == 0) return;
+        if (db is null || inserts is null) { Keep(writing); return; }
+        try
+        {
+            using var tx = db.BeginTransaction();
+            inserts.Bind(tx);
+            foreach (var row in backlog) inserts.Insert(row, RunId);
+            foreach (var row in writing) inserts.Insert(row, RunId);
+            tx.Commit();
+            Interlocked.Add(ref committed, backlog.Count + writing.Count);
+            backlog.Clear();
+            if (warnedWrite) { warnedWrite = false; Log.Info("Analytics: the event store " + Path + " is written again."); }
+            sender.Wake();
+        }
+        catch (SqliteException e)
+        {
+            if (!warnedWrite) { warnedWrite = true; Log.Warning("Analytics: the event store " + Path + " could not be written (" + e.Message + "); events wait in memory."); }
+            Keep(writing);
+        }
+    }
+
+    private void Keep(List<StoreRow> rows)
+    {
+        var room = options.MemoryLimit - backlog.Count;
+        if (rows.Count <= room) { backlog.AddRange(rows); return; }
+        if (room > 0) backlog.AddRange(rows.GetRange(0, room));
+        Interlocked.Add(ref dropped, rows.Count - Math.Max(room, 0));
+    }
+
+    private void EndRun()
+    {
+        if (db is null) return;
+        try
+        {
+            using var end = db.CreateCommand();
+            end.CommandText = "UPDATE runs SET ended = $t WHERE id = $id";
+            end.Parameters.AddWithValue("$t", Now());
+            end.Parameters.AddWithValue("$id", RunId);
+            end.ExecuteNonQuery();
+        }
+        catch (SqliteException e) { Log.Warning("Analytics: the end of the run could not be written (" + e.Message + ")."); }
+        finally
+        {
+            inserts?.Dispose();
+            db.Dispose();
+            db = null;
+        }
+    }
+
+    // --- opening ---------------------------------------------------------------------------------------------
+
+    private void TryOpen()
+    {
+        nextOpenTry = DateTime.UtcNow + ReopenInterval;
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            SqliteConnection? c = null;
+            try
+            {
+                c = Connect(Path);
+                using (var setup = c.CreateCommand())
+                {
+                    setup.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;" + EventStoreSchema.Create;
+                    setup.ExecuteNonQuery();
+                }
+                using (var start = c.CreateCommand())
+                {
+                    start.CommandText = "INSERT INTO runs(started, version, os) VALUES ($s, $v, $o); SELECT last_insert_rowid();";
+                    start.Parameters.AddWithValue("$s", Now());
+                    start.Parameters.AddWithValue("$v", run.Version);
+                    start.Parameters.AddWithValue("$o", run.OperatingSystem);
+                    RunId = (long)start.ExecuteScalar()!;
+                }
+                inserts = new Inserts(c);
+                Volatile.Write(ref db, c);
+                return;
+            }
+            catch (SqliteException e) when (attempt == 0 && e.SqliteErrorCode is 11 or 26)
+            {
+                // Not a database, or a damaged one: set it aside with its journal files and start a new store.
+                c?.Dispose();
+                DataFile.Reject(Path, "Analytics event store", e.Message, "starting a new event store");
+                foreach (var side in new[] { Path + "-wal", Path + "-shm" })
+                    if (File.Exists(side)) DataFile.SetAside(side);
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                c?.Dispose();
+                var busy = e is SqliteException { SqliteErrorCode: 5 or 6 };
+                Log.Warning("Analytics: the event store " + Path + " could not be opened (" + (busy ? "it is in use by another program" : e.Message)
+                    + "); events are kept in memory and the store is tried again later.");
+                return;
+            }
+        }
+    }
+
+    /// <summary>A connection of our own to the file, waiting briefly on a lock another connection holds.</summary>
+    internal static SqliteConnection Connect(string path)
+    {
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        c.Open();
+        using var wait = c.CreateCommand();
+        wait.CommandText = "PRAGMA busy_timeout=250;";
+        wait.ExecuteNonQuery();
+        return c;
+    }
+
+    private static string Now() => DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+}
