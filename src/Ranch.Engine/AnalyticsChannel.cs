@@ -12,6 +12,17 @@ public sealed class AnalyticsChannel
     /// <summary>Raised on the sending thread for every event, after its log line.</summary>
     public event Action<AnalyticsEvent>? Sent;
 
+    /// <summary>Raised once at the host's orderly exit, so that an analytics service commits and closes.</summary>
+    public event Action? Closing;
+
+    /// <summary>Called by the host at its orderly exit.</summary>
+    internal void Close()
+    {
+        var closing = Closing;
+        Closing = null;
+        closing?.Invoke();
+    }
+
     public void Send(string eventName, IEnumerable<KeyValuePair<string, object?>>? parameters = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(eventName);

@@ -50,7 +50,11 @@ public static class AnalyticsService
         store = opened;
         Recorder.Current = new StoreRecorder(opened);
         channel = engineChannel;
-        if (channel is not null) channel.Sent += FromEngine;
+        if (channel is not null)
+        {
+            channel.Sent += FromEngine;
+            channel.Closing += Close;
+        }
         return opened;
     }
 
@@ -66,7 +70,11 @@ public static class AnalyticsService
     /// <summary>Commits and closes the run's store (see <see cref="EventStore.Close"/>); safe to call more than once.</summary>
     public static void Close()
     {
-        if (channel is not null) channel.Sent -= FromEngine;
+        if (channel is not null)
+        {
+            channel.Sent -= FromEngine;
+            channel.Closing -= Close;
+        }
         channel = null;
         var s = store;
         store = null;

@@ -1,3 +1,4 @@
+using Ranch.Platform.Recording;
 using System.Collections;
 using Ranch.Engine;
 
@@ -110,17 +111,20 @@ public sealed class PurchaseService : Component
     {
         if (Dialog is not null)
         {
+            Recorder.Current.Purchase(product.Id, PurchaseResults.Failed, nameof(PurchaseFailure.PurchaseInProgress));
             listener.OnPurchaseFailed(product, new PurchaseFailureDetails(product.Id, PurchaseFailure.PurchaseInProgress,
                 "the purchase of " + Dialog.Product.Id + " is waiting for an answer"));
             return;
         }
         if (!product.Available)
         {
+            Recorder.Current.Purchase(product.Id, PurchaseResults.Failed, nameof(PurchaseFailure.ProductUnavailable));
             listener.OnPurchaseFailed(product, PurchaseFailure.ProductUnavailable);
             return;
         }
         if (product.HasReceipt)
         {
+            Recorder.Current.Purchase(product.Id, PurchaseResults.Failed, nameof(PurchaseFailure.AlreadyOwned));
             listener.OnPurchaseFailed(product, new PurchaseFailureDetails(product.Id, PurchaseFailure.AlreadyOwned,
                 "this account owns " + product.Id + " already; restore it instead"));
             return;
@@ -141,16 +145,19 @@ public sealed class PurchaseService : Component
         if (!book.TryAddPending(receipt, out var error))
         {
             Log.Error("The store could not record the purchase of " + product.Id + " (" + error + "); nothing was charged.");
+            Recorder.Current.Purchase(product.Id, PurchaseResults.Failed, nameof(PurchaseFailure.AccountUnwritable));
             listener.OnPurchaseFailed(product, new PurchaseFailureDetails(product.Id, PurchaseFailure.AccountUnwritable, error));
             return;
         }
         deliveredThisRun.Add(receipt.TransactionId);
+        Recorder.Current.Purchase(product.Id, PurchaseResults.Purchased, receipt.TransactionId);
         Deliver(listener, new PurchaseArgs(product, receipt.TransactionId, redelivered: false));
     }
 
     private void Cancelled(IPurchaseListener listener, StoreProduct product)
     {
         Close();
+        Recorder.Current.Purchase(product.Id, PurchaseResults.Cancelled, nameof(PurchaseFailure.UserCancelled));
         listener.OnPurchaseFailed(product, PurchaseFailure.UserCancelled);
     }
 
