@@ -17,6 +17,7 @@ internal sealed class CommandLine
     private readonly Option<string?> dataDir = new("--data-dir") { Description = "Data folder for preferences, saves and logs (default: $RANCH_DATA_DIR, else $XDG_DATA_HOME/ranch-builder, else ~/.local/share/ranch-builder).", HelpName = "DIR" };
     private readonly Option<string?> storeDir = new("--store-dir") { Description = "Store folder for the purchases' receipts, kept apart from the data folder as a store account is (default: $XDG_STATE_HOME/ranch-builder-store, else ~/.local/state/ranch-builder-store).", HelpName = "DIR" };
     private readonly Option<bool> storeFailInit = new("--store-fail-init") { Hidden = true };
+    private readonly Option<Uri?> analyticsEndpoint = new("--analytics-endpoint") { Description = "Send the analytics events to an OpenTelemetry collector (OTLP over HTTP, JSON, to URL/v1/logs); http or https only.", HelpName = "URL" };
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window; the game runs whole." };
     private readonly Option<int?> frames = new("--frames") { Description = "Quit after N frames; the last line printed is \"scene: NAME\".", HelpName = "N" };
     private readonly Option<float?> fixedDt = new("--fixed-dt") { Description = "Advance the game clock and the real-time clock by exactly S seconds every frame.", HelpName = "S" };
@@ -39,6 +40,7 @@ internal sealed class CommandLine
         NotBlank(dataDir, "a folder");
         NotBlank(storeDir, "a folder");
         NotBlank(screenshot, "a file name");
+        analyticsEndpoint.CustomParser = ParseCollector;
         NotBlank(scene, "a scene name");
         autoplayUntil.Validators.Add(r =>
         {
@@ -51,6 +53,7 @@ internal sealed class CommandLine
         root.Options.Add(dataDir);
         root.Options.Add(storeDir);
         root.Options.Add(storeFailInit);
+        root.Options.Add(analyticsEndpoint);
         root.Options.Add(headless);
         root.Options.Add(frames);
         root.Options.Add(fixedDt);
@@ -78,6 +81,7 @@ internal sealed class CommandLine
             DataDir = parse.GetValue(dataDir),
             StoreDir = parse.GetValue(storeDir),
             StoreFailsToInitialise = parse.GetValue(storeFailInit),
+            AnalyticsEndpoint = parse.GetValue(analyticsEndpoint),
             Headless = parse.GetValue(headless),
             Frames = parse.GetValue(frames),
             FixedDt = parse.GetValue(fixedDt),
@@ -88,6 +92,14 @@ internal sealed class CommandLine
             Autoplay = parse.GetValue(autoplay) || parse.GetValue(autoplayUntil) is not null,
             AutoplayUntil = parse.GetValue(autoplayUntil),
         }));
+    }
+
+    private static Uri? ParseCollector(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && Ranch.Platform.Analytics.AnalyticsOptions.IsCollectorAddress(uri)) return uri;
+        r.AddError("--analytics-endpoint must be an http or https address, not '" + text + "'");
+        return null;
     }
 
     /// <summary>Parses and runs: the game, or the help or version text. Bad arguments give 2.</summary>

@@ -11,6 +11,8 @@ internal sealed class LaunchOptions
     public string? StoreDir { get; init; }
     /// <summary>Checks only: every initialisation of the store fails.</summary>
     public bool StoreFailsToInitialise { get; init; }
+    /// <summary>The analytics collector (http or https); null sends nothing.</summary>
+    public Uri? AnalyticsEndpoint { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }

@@ -61,6 +61,7 @@ public static class Program
         var store = Ranch.Platform.Store.PurchaseService.Options;
         store.Folder = storeFolder;
         store.FailInitialisation = o.StoreFailsToInitialise;
+        Ranch.Platform.Analytics.AnalyticsService.SetEndpoint(o.AnalyticsEndpoint);
         host.App.Log.Write(LogLevel.Info, host.App.Info.ProductName + " " + host.App.Info.Version);
         var sceneName = o.Scene ?? (o.Autoplay ? Ranch.Game.Content.GamePlayScene.Name : GameApp.LaunchSceneName);
         if (!host.App.Scenes.Has(sceneName))
