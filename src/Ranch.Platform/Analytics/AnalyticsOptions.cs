@@ -6,6 +6,9 @@ public sealed class AnalyticsOptions
     /// <summary>The longest a recorded event waits before it is committed to disk.</summary>
     public TimeSpan CommitInterval { get; set; } = TimeSpan.FromMilliseconds(100);
 
+    /// <summary>How often a store that could not be opened (another program holding it) is tried again.</summary>
+    public TimeSpan ReopenInterval { get; set; } = TimeSpan.FromSeconds(2);
+
     /// <summary>The collector (http or https); null sends nothing. Logs go to its "/v1/logs".</summary>
     public Uri? Endpoint { get; set; }
 

@@ -15,7 +15,6 @@ namespace Ranch.Platform.Analytics;
 public sealed class EventStore : IDisposable
 {
     public const string FileName = "events.db";
-    private static readonly TimeSpan ReopenInterval = TimeSpan.FromSeconds(2);
 
     private readonly object gate = new();
     private List<StoreRow> incoming = new(256);
@@ -41,7 +40,6 @@ public sealed class EventStore : IDisposable
         Path = path;
         this.run = run;
         this.options = options ?? new AnalyticsOptions();
-        TryOpen();
         sender = new OtlpSender(this, this.options, run);
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "Analytics store writer" };
         writer.Start();
@@ -49,7 +47,7 @@ public sealed class EventStore : IDisposable
 
     public string Path { get; }
 
-    /// <summary>The row of this run in the runs table; 0 while the file could not be opened.</summary>
+    /// <summary>The row of this run in the runs table; 0 until the writer thread has opened the file.</summary>
     public long RunId { get; private set; }
 
     /// <summary>True while the file is open for writing.</summary>
@@ -99,15 +97,15 @@ public sealed class EventStore : IDisposable
 
     private void WriteLoop()
     {
+        TryOpen();
         while (true)
         {
+            if (!closing) wake.WaitOne(options.CommitInterval);
             var last = closing;
-            if (!last) wake.WaitOne(options.CommitInterval);
-            last = closing;
             lock (gate) (incoming, writing) = (writing, incoming);
             try
             {
-                if (db is null && (last || DateTime.UtcNow >= nextOpenTry) && (writing.Count > 0 || backlog.Count > 0 || !last)) TryOpen();
+                if (db is null && (last || DateTime.UtcNow >= nextOpenTry)) TryOpen();
                 Commit();
             }
             catch (Exception e)
@@ -177,7 +175,7 @@ public sealed class EventStore : IDisposable
 
     private void TryOpen()
     {
-        nextOpenTry = DateTime.UtcNow + ReopenInterval;
+        nextOpenTry = DateTime.UtcNow + options.ReopenInterval;
         for (var attempt = 0; attempt < 2; attempt++)
         {
             SqliteConnection? c = null;
@@ -223,7 +221,9 @@ public sealed class EventStore : IDisposable
     /// <summary>A connection of our own to the file, waiting briefly on a lock another connection holds.</summary>
     internal static SqliteConnection Connect(string path)
     {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        // The provider retries a busy statement for its default timeout (30 s) on top of SQLite's own wait:
+        // a file another program holds must cost the writer a second at most.
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = 1 }.ToString());
         c.Open();
         using var wait = c.CreateCommand();
         wait.CommandText = "PRAGMA busy_timeout=250;";

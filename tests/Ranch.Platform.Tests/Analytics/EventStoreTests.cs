@@ -1,0 +1,109 @@
+using Microsoft.Data.Sqlite;
+using Ranch.Platform.Analytics;
+
+namespace Ranch.Platform.Tests.Analytics;
+
+public class EventStoreTests
+{
+    private static AnalyticsRecord Event(string name, params AnalyticsParameter[] p) => new(name, p, AnalyticsRecord.ServiceChannel);
+
+    [Fact]
+    public void Rows_are_committed_within_the_bound_without_a_close_and_read_back_in_order_with_their_types()
+    {
+        using var folder = new StoreFolder();
+        var store = new EventStore(folder.DbPath, StoreFolder.Run, StoreFolder.Fast());
+        try
+        {
+            store.Enqueue(Event("ad_revnue", AnalyticsParameter.Of("ad_source", "ranch/banner"), AnalyticsParameter.Of("value", 0.0025), AnalyticsParameter.Of("currency", "USD")));
+            store.Enqueue(new AnalyticsRecord("AppTracking", [AnalyticsParameter.Of("0.1.0", "denied")], AnalyticsRecord.EngineChannel));
+            store.Enqueue(new AdRow { Kind = "impression", AdUnitId = "ranch/banner", Format = "Banner", Adapter = "SimAdapter", ValueMicros = 2500, CurrencyCode = "USD", Precision = "Precise" });
+            store.Enqueue(new PurchaseRow { ProductId = "removeads", Result = "purchased", Detail = "t1" });
+
+            // Nothing closes or flushes the store: what a kill now would leave is what another reader sees.
+            // The commit interval is 100 ms; a few times that is allowed for a busy machine.
+            Thread.Sleep(400);
+            Assert.Equal(2, folder.Count("events"));
+            Assert.Equal(
+                [["ad_revnue", "service", 0L, "ad_source", "ranch/banner", null], ["ad_revnue", "service", 1L, "value", null, 0.0025], ["ad_revnue", "service", 2L, "currency", "USD", null],
+                 ["AppTracking", "engine", 0L, "0.1.0", "denied", null]],
+                folder.Query("SELECT e.name, e.channel, p.position, p.name, p.string_value, p.double_value FROM events e JOIN parameters p ON p.event_id = e.id ORDER BY e.id, p.position"));
+            Assert.Equal([["impression", "ranch/banner", "Banner", "SimAdapter", 2500L, "USD", "Precise"]],
+                folder.Query("SELECT kind, ad_unit, format, adapter, value_micros, currency, precision FROM ad_events"));
+            Assert.Equal([["removeads", "purchased", "t1"]], folder.Query("SELECT product, result, detail FROM purchases"));
+            Assert.Equal([[store.RunId, "9.9.9", "Test OS", null]], folder.Query("SELECT id, version, os, ended FROM runs"));
+            Assert.Equal("wal", folder.Query("PRAGMA journal_mode")[0][0]);
+        }
+        finally { store.Close(); }
+        Assert.NotNull(folder.Query("SELECT ended FROM runs")[0][0]);
+    }
+
+    [Fact]
+    public void A_corrupt_store_is_set_aside_and_a_new_one_takes_the_events()
+    {
+        using var folder = new StoreFolder();
+        File.WriteAllText(folder.DbPath, new string('x', 4096));
+        using (var store = new EventStore(folder.DbPath, StoreFolder.Run, StoreFolder.Fast()))
+        {
+            Assert.True(StoreFolder.Eventually(() => store.IsOpen));
+            store.Enqueue(Event("Game_Win"));
+        }
+        var aside = Directory.GetFiles(folder.Dir, EventStore.FileName + ".broken-*");
+        Assert.Single(aside);
+        Assert.Equal(new string('x', 4096), File.ReadAllText(aside[0]));
+        Assert.Equal([["Game_Win"]], folder.Query("SELECT name FROM events"));
+    }
+
+    [Fact]
+    public void A_store_another_program_holds_keeps_events_in_memory_up_to_its_limit_and_writes_them_once_free()
+    {
+        using var folder = new StoreFolder();
+        using (new EventStore(folder.DbPath, StoreFolder.Run)) { }
+        var holder = new SqliteConnection("Data Source=" + folder.DbPath + ";Pooling=False");
+        holder.Open();
+        using (var lockIt = holder.CreateCommand()) { lockIt.CommandText = "BEGIN EXCLUSIVE"; lockIt.ExecuteNonQuery(); }
+        var options = StoreFolder.Fast();
+        options.MemoryLimit = 5;
+        var store = new EventStore(folder.DbPath, StoreFolder.Run, options);
+        try
+        {
+            Assert.False(store.IsOpen);
+            for (var i = 0; i < 8; i++) store.Enqueue(Event("e" + i));
+            Assert.True(StoreFolder.Eventually(() => store.Dropped == 3));
+            Assert.False(store.IsOpen);
+            holder.Dispose();
+            Assert.True(StoreFolder.Eventually(() => store.Committed == 5));
+        }
+        finally { store.Close(); holder.Dispose(); }
+        Assert.Equal([["e0"], ["e1"], ["e2"], ["e3"], ["e4"]], folder.Query("SELECT name FROM events ORDER BY id"));
+    }
+
+    [Fact]
+    public void Two_stores_on_one_file_both_write_with_runs_of_their_own()
+    {
+        using var folder = new StoreFolder();
+        using (var first = new EventStore(folder.DbPath, StoreFolder.Run))
+        using (var second = new EventStore(folder.DbPath, StoreFolder.Run))
+        {
+            Assert.True(StoreFolder.Eventually(() => first.IsOpen && second.IsOpen));
+            Assert.NotEqual(first.RunId, second.RunId);
+            for (var i = 0; i < 50; i++)
+            {
+                first.Enqueue(Event("first"));
+                second.Enqueue(Event("second"));
+            }
+        }
+        Assert.Equal([["first", 50L], ["second", 50L]], folder.Query("SELECT name, count(DISTINCT id) FROM events GROUP BY name ORDER BY name"));
+        Assert.Equal(2, folder.Count("runs"));
+    }
+
+    [Fact]
+    public void Rows_after_the_close_are_counted_as_dropped()
+    {
+        using var folder = new StoreFolder();
+        var store = new EventStore(folder.DbPath, StoreFolder.Run);
+        store.Close();
+        store.Enqueue(Event("late"));
+        Assert.Equal(1, store.Dropped);
+        Assert.Equal(0, folder.Count("events"));
+    }
+}
