@@ -20,11 +20,10 @@ public sealed class NoltSessionTimeManager : Component
     public List<SessionThresholdProperity> sessionThresholds = new();
     public int currentThresholdIndex;
 
-    protected override void SetUp()
-    {
-        setUpThresholds();
-        BeginSession();
-    }
+    protected override void SetUp() => setUpThresholds();
+
+    // Routines run from the component's first frame on: the engine starts none during set-up.
+    protected override void Start() => BeginSession();
 
     public void setUpThresholds()
     {
