@@ -105,6 +105,7 @@ internal static class Headless
         var flush = PrefsFlush(200);
         t.Add("prefs flush, 200 keys", Ms(flush), "");
         SaveBench.Run(t);
+        AnalyticsBench.Run(t);
     }
 
     public static void Probe(Table t)

@@ -16,7 +16,9 @@ public static class AnalyticsService
     private static AnalyticsChannel? channel;
 
     /// <summary>The run's settings; a new run starts with the defaults.</summary>
-    public static AnalyticsOptions Options { get; private set; } = new();
+    public static AnalyticsOptions Options => options ??= new AnalyticsOptions();
+
+    private static AnalyticsOptions? options;
 
     /// <summary>The run's event store, when one was opened.</summary>
     public static EventStore? Store => store;
@@ -87,7 +89,7 @@ public static class AnalyticsService
     public static void Forget()
     {
         Close();
-        Options = new AnalyticsOptions();
+        options = null;
         FailSends = false;
         Logged = null;
     }
