@@ -27,6 +27,8 @@ table=(
   "2|--headless --log-level loud|unknown log level 'loud'"
   "2|--headless --scene Nowhere|unknown scene 'Nowhere'"
   "2|--headless --bogus|'--bogus'"
+  "2|--headless --analytics-endpoint ftp://127.0.0.1/|--analytics-endpoint must be an http or https address, not 'ftp://127.0.0.1/'"
+  "2|--headless --analytics-endpoint /v1/logs|--analytics-endpoint must be an http or https address"
   "2|--headless --screenshot shot.png|--screenshot needs a window"
   "2|--crash-test main|--crash-test runs headless only"
   "2|--headless --continue|--continue goes with --scene GamePlay"
