@@ -117,6 +117,11 @@ public sealed class EventStore : IDisposable
             writing.Clear();
             if (last) break;
         }
+        // At the close, a commit another program's lock held off gets a few more tries; what still
+        // cannot be written is counted as dropped.
+        for (var retry = 0; retry < 3 && backlog.Count > 0 && db is not null; retry++) Commit();
+        Interlocked.Add(ref dropped, backlog.Count);
+        backlog.Clear();
         EndRun();
     }
 
