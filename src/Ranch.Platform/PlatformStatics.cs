@@ -31,5 +31,7 @@ public static class PlatformStatics
         AnimalAI.ForgetAll();
         DailyRewards.DailyRewardsPackage.ForgetAll();
         Store.PurchaseService.Forget();
+        Ads.AdsSdk.Reset();
+        Consent.ConsentInformation.Forget();
     }
 }
