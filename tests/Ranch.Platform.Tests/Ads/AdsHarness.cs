@@ -64,8 +64,8 @@ internal sealed class AdsHarness : IDisposable
     public InitializationStatus Initialise()
     {
         InitializationStatus? status = null;
-        AdsSdk.Initialize(s => status = s);
-        Assert.True(Host.StepUntil(() => status is not null, 3f), "the ads service never finished initialising");
+        AdsSdk.Initialize(s => Volatile.Write(ref status, s));
+        Assert.True(Until(() => Volatile.Read(ref status) is not null, 3f), "the ads service never finished initialising");
         return status!;
     }
 
@@ -76,8 +76,25 @@ internal sealed class AdsHarness : IDisposable
         T? ad = null;
         AdError? error = null;
         load(unit, new AdRequest(), (a, e) => { ad = a; error = e; answered = true; });
-        Assert.True(Host.StepUntil(() => Volatile.Read(ref answered), 5f), "no answer for " + unit);
+        Assert.True(Until(() => Volatile.Read(ref answered), 5f), "no answer for " + unit);
         return (ad, error);
+    }
+
+    /// <summary>
+    /// Steps frames until the condition holds or <paramref name="seconds"/> of the game's real time have passed; a
+    /// callback on a worker thread may come later than the frames, so then it steps on in wall-clock time a while.
+    /// </summary>
+    public bool Until(Func<bool> condition, float seconds)
+    {
+        if (Host.StepUntil(condition, seconds)) return true;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (wall.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            if (condition()) return true;
+            Thread.Sleep(5);
+            Host.Step();
+        }
+        return condition();
     }
 
     public static FullScreenAdOverlay? Overlay => AdsService.Current?.Overlay;
