@@ -9,7 +9,7 @@ namespace Ranch.Platform.Tests.Ads;
 /// when null), a temporary data folder, a recorder of the network's facts, and a button beneath the ads bound
 /// to Esc, to show what a full-screen ad covers.
 /// </summary>
-internal sealed class AdsHarness : IDisposable
+public sealed class AdsHarness : IDisposable
 {
     /// <summary>A small network: one unit per format, a latency of 0.5 s, a close button after 1 s and a reward after 2 s.</summary>
     public const string Network = """
