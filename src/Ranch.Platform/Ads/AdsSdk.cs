@@ -12,11 +12,11 @@ public static class AdsSdk
     private static readonly object gate = new();
     private static AdsSettings? settings;
     private static SimulatedNetwork? network;
-    private static RequestConfiguration configuration = new();
-    private static Dictionary<string, List<ConsentSignal>> consent = new(StringComparer.Ordinal);
+    private static RequestConfiguration? configuration;
+    private static Dictionary<string, List<ConsentSignal>>? consent;
     private static volatile bool initialized;
     private static bool initializing;
-    private static int generation;
+    private static object? epoch;
 
     /// <summary>This run's settings (reset for every new app).</summary>
     public static AdsSettings Settings => settings ??= new AdsSettings();
@@ -31,7 +31,7 @@ public static class AdsSdk
     public static bool IsInitialized => initialized;
 
     /// <summary>The request configuration applied to every later request (a copy of the last one set).</summary>
-    public static RequestConfiguration CurrentRequestConfiguration { get { lock (gate) return Copy(configuration); } }
+    public static RequestConfiguration CurrentRequestConfiguration { get { lock (gate) return Copy(configuration ?? new RequestConfiguration()); } }
 
     /// <summary>The mediation adapters the network carries, by name.</summary>
     public static IReadOnlyList<string> AdapterNames => Network.Settings.Adapters.Select(a => a.Name).ToArray();
@@ -42,11 +42,15 @@ public static class AdsSdk
         get
         {
             lock (gate)
-                return consent.ToDictionary(p => p.Key, p => (IReadOnlyList<ConsentSignal>)p.Value.ToArray(), StringComparer.Ordinal);
+                return (consent ?? new Dictionary<string, List<ConsentSignal>>()).ToDictionary(p => p.Key, p => (IReadOnlyList<ConsentSignal>)p.Value.ToArray(), StringComparer.Ordinal);
         }
     }
 
-    internal static int Generation => Volatile.Read(ref generation);
+    /// <summary>This run of the service; a callback of an earlier run finds another one and is dropped.</summary>
+    internal static object Epoch
+    {
+        get { lock (gate) return epoch ??= new object(); }
+    }
 
     internal static SimulatedNetwork Network
     {
@@ -108,6 +112,7 @@ public static class AdsSdk
             Log.Warning("Ads service: the network carries no mediation adapter named " + adapter + "; its consent signal " + key + " is kept but reaches nothing.");
         lock (gate)
         {
+            consent ??= new Dictionary<string, List<ConsentSignal>>(StringComparer.Ordinal);
             if (!consent.TryGetValue(adapter, out var list)) consent[adapter] = list = new List<ConsentSignal>();
             list.Add(new ConsentSignal(key, value));
         }
@@ -116,7 +121,7 @@ public static class AdsSdk
     /// <summary>Whether requests come from a test device: the request configuration names "SIMULATOR" (this machine) among them.</summary>
     internal static bool TestAds
     {
-        get { lock (gate) return configuration.TestDeviceIds.Contains("SIMULATOR"); }
+        get { lock (gate) return configuration?.TestDeviceIds.Contains("SIMULATOR") == true; }
     }
 
     private static RequestConfiguration Copy(RequestConfiguration c)
@@ -131,11 +136,11 @@ public static class AdsSdk
     {
         lock (gate)
         {
-            Interlocked.Increment(ref generation);
+            epoch = null;
             settings = null;
             network = null;
-            configuration = new RequestConfiguration();
-            consent = new Dictionary<string, List<ConsentSignal>>(StringComparer.Ordinal);
+            configuration = null;
+            consent = null;
             initialized = false;
             initializing = false;
             Recorder = null;

@@ -10,7 +10,7 @@ namespace Ranch.Platform.Ads;
 internal sealed class CallbackLane
 {
     private readonly object gate = new();
-    private readonly int generation = AdsSdk.Generation;
+    private readonly object epoch = AdsSdk.Epoch;
     private Task tail = Task.CompletedTask;
 
     public void Post(Action callback)
@@ -34,7 +34,7 @@ internal sealed class CallbackLane
 
     private void Run(Action callback)
     {
-        if (generation != AdsSdk.Generation) return;
+        if (epoch != AdsSdk.Epoch) return;
         try { callback(); }
         catch (Exception e)
         {

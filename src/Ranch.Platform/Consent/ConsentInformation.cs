@@ -14,7 +14,7 @@ public static class ConsentInformation
     private static ConsentSettings? settings;
     private static ConsentStatus status;
     private static PrivacyOptionsRequirementStatus privacy;
-    private static ConsentChoice choice = ConsentChoice.None;
+    private static ConsentChoice? choice;
     private static bool underAge;
 
     /// <summary>This run's settings (reset for every new app).</summary>
@@ -25,7 +25,7 @@ public static class ConsentInformation
     public static bool CanRequestAds() => ConsentStatus is ConsentStatus.NotRequired or ConsentStatus.Obtained;
 
     /// <summary>What the user answered (<see cref="ConsentAnswer.None"/> before any answer, and where none is asked for).</summary>
-    public static ConsentChoice Choice => choice;
+    public static ConsentChoice Choice => choice ?? ConsentChoice.None;
 
     /// <summary>
     /// Whether the ad partners may treat the user as consenting: consent is not required here, or it was
@@ -33,7 +33,7 @@ public static class ConsentInformation
     /// choice without personalised ads, is not consent even though the status is then "obtained".
     /// </summary>
     public static bool UserConsented =>
-        status == ConsentStatus.NotRequired || (status == ConsentStatus.Obtained && choice.PersonalisedAds && !underAge);
+        status == ConsentStatus.NotRequired || (status == ConsentStatus.Obtained && Choice.PersonalisedAds && !underAge);
 
     /// <summary>Whether a consent form can be loaded: consent is asked for where the user is.</summary>
     public static bool IsConsentFormAvailable() => privacy == PrivacyOptionsRequirementStatus.Required;
@@ -66,7 +66,7 @@ public static class ConsentInformation
         {
             privacy = PrivacyOptionsRequirementStatus.Required;
             choice = FilePath is { } path ? ConsentFile.Read(path) : choice;
-            status = choice.Answer == ConsentAnswer.None ? ConsentStatus.Required : ConsentStatus.Obtained;
+            status = Choice.Answer == ConsentAnswer.None ? ConsentStatus.Required : ConsentStatus.Obtained;
         }
         else
         {
@@ -97,7 +97,7 @@ public static class ConsentInformation
     {
         status = ConsentStatus.Unknown;
         privacy = PrivacyOptionsRequirementStatus.Unknown;
-        choice = ConsentChoice.None;
+        choice = null;
         underAge = false;
         if (App.CurrentOrNull is not null && FilePath is { } path && File.Exists(path))
         {
@@ -115,7 +115,7 @@ public static class ConsentInformation
         settings = null;
         status = ConsentStatus.Unknown;
         privacy = PrivacyOptionsRequirementStatus.Unknown;
-        choice = ConsentChoice.None;
+        choice = null;
         underAge = false;
         ConsentService.Forget();
         ConsentForm.Forget();
