@@ -50,7 +50,8 @@ internal static class AdUi
         b.Outline = new Color(255, 255, 255, 90);
         b.Shortcut = key;
         b.PadShortcut = pad;
-        Text(b.Object, "Text", UiRect.Fill(), caption, fontSize, textColor, wrap: false);
+        // A dark caption on a light button reads better without the shadow.
+        Text(b.Object, "Text", UiRect.Fill(), caption, fontSize, textColor, wrap: false).Shadow = textColor.R * 0.3f + textColor.G * 0.59f + textColor.B * 0.11f > 128;
         if (chip is not null)
         {
             var cap = Box(b.Object, "KeyCap", UiRect.At(Anchor.TopRight, 8, -10, 14 + 10 * chip.Length, 22), ChipColor, 0.5f);

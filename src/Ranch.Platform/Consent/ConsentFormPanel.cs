@@ -48,17 +48,19 @@ public sealed class ConsentFormPanel : Component
         form.measurement = current.Measurement;
 
         var dimmer = AdUi.Box(root, "Dimmer", UiRect.Fill(), Dim);
-        var panel = form.Panel = AdUi.Box(dimmer.Object, "Panel", UiRect.At(Anchor.Center, 0, 0, 760, 500), PanelColor, 0.06f);
+        var panel = form.Panel = AdUi.Box(dimmer.Object, "Panel", UiRect.At(Anchor.Center, 0, 0, 760, 420), PanelColor, 0.06f);
         panel.Outline = new Color(0, 0, 0, 60);
         form.Title = AdUi.Text(panel.Object, "Title", UiRect.At(Anchor.Top, 0, 28, 680, 44), AppInfo.ProductName + " asks for your consent", 32, Ink);
         form.Body = AdUi.Text(panel.Object, "Body", UiRect.At(Anchor.Top, 0, 86, 680, 150),
             "We and our advertising partners use data from this device to show ads that suit you and to measure how they do. " +
             "You can change your choice at any time in the privacy options.", 22, Soft);
         form.Body.Align = TextAlign.Left;
+        // Dark text on the light panel needs no shadow.
+        form.Title.Shadow = false;
+        form.Body.Shadow = false;
 
-        form.MainView = panel.Object.Scene.Create("Main", panel.Object);
-        var main = AdUi.Box(form.MainView, "Area", UiRect.Fill(0, 250, 0, 0), Color.Clear);
-        main.BlocksPointer = false;
+        var main = View(panel.Object, "Main", 236);
+        form.MainView = main.Object;
         form.ConsentButton = AdUi.Choice(main.Object, "Consent Button", "CONSENT", UiRect.At(Anchor.Top, 0, 10, 440, 60), Primary, Color.White, 26,
             Key.Enter, PadButton.A, "ENTER");
         form.ConsentButton.OnClick.Add(() => form.Answer(ConsentChoice.For(true, true)));
@@ -69,9 +71,8 @@ public sealed class ConsentFormPanel : Component
             Key.Escape, PadButton.B, "ESC");
         form.DeclineButton.OnClick.Add(() => form.Answer(ConsentChoice.For(false, false)));
 
-        form.OptionsView = panel.Object.Scene.Create("Options", panel.Object);
-        var options = AdUi.Box(form.OptionsView, "Area", UiRect.Fill(0, 236, 0, 0), Color.Clear);
-        options.BlocksPointer = false;
+        var options = View(panel.Object, "Options", 224);
+        form.OptionsView = options.Object;
         form.PersonalisedAdsToggle = Toggle(options.Object, "Personalised ads", 0, Key.D1, "1");
         form.PersonalisedAdsToggle.OnClick.Add(() => { form.personalisedAds = !form.personalisedAds; form.ShowToggles(); });
         form.MeasurementToggle = Toggle(options.Object, "Ad measurement", 62, Key.D2, "2");
@@ -86,6 +87,14 @@ public sealed class ConsentFormPanel : Component
         form.ShowOptions(false);
         Log.Info("Consent service: the consent form is shown.");
         return form;
+    }
+
+    /// <summary>The panel's lower part, below the text: one of the two views of the form.</summary>
+    private static Image View(SceneObject panel, string name, float top)
+    {
+        var view = AdUi.Box(panel, name, UiRect.Fill(0, top, 0, 0), Color.Clear);
+        view.BlocksPointer = false;
+        return view;
     }
 
     private static Button Toggle(SceneObject parent, string caption, float y, Key key, string chip)
