@@ -67,9 +67,8 @@ public static class AdsSdk
     public static void Initialize(Action<InitializationStatus> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        var service = AdsService.Get();
         var lane = new CallbackLane();
-        service.StartRoutine(Initialising(onComplete, lane));
+        AdsService.OnMainThread(() => AdsService.Get().StartRoutine(Initialising(onComplete, lane)));
     }
 
     private static System.Collections.IEnumerator Initialising(Action<InitializationStatus> onComplete, CallbackLane lane)

@@ -12,6 +12,10 @@ public sealed class AdsService : Component
 {
     private static AdsService? current;
     private readonly List<BannerView> banners = new();
+    private readonly Queue<Action> fromOtherThreads = new();
+    private readonly List<Action> running = new();
+    private int pending;
+    private int mainThread;
     private SceneObject? bannerCanvas;
 
     /// <summary>The service of this run, if it has been made.</summary>
@@ -27,7 +31,42 @@ public sealed class AdsService : Component
     {
         if (Current is { } s) return s;
         current = App.Current.Scenes.Kept.Create("Ads Service").Add<AdsService>();
+        current.mainThread = Environment.CurrentManagedThreadId;
         return current;
+    }
+
+    /// <summary>
+    /// Runs an operation of the game's on an ad at once on the main thread; called from another thread (a
+    /// listener on a worker), it is handed to the main thread and runs at the next frame, because the ads
+    /// are drawn with the scene's objects, which belong to the main thread.
+    /// </summary>
+    internal static void OnMainThread(Action operation)
+    {
+        var s = Current;
+        if (s is null || s.IsMainThread)
+        {
+            operation();
+            return;
+        }
+        lock (s.fromOtherThreads) s.fromOtherThreads.Enqueue(operation);
+        Interlocked.Increment(ref s.pending);
+    }
+
+    internal bool IsMainThread => Environment.CurrentManagedThreadId == mainThread;
+
+    protected override void Update()
+    {
+        if (Volatile.Read(ref pending) == 0) return;
+        lock (fromOtherThreads)
+        {
+            while (fromOtherThreads.Count > 0) running.Add(fromOtherThreads.Dequeue());
+            Interlocked.Exchange(ref pending, 0);
+        }
+        foreach (var a in running)
+        {
+            try { a(); } catch (Exception e) { Log.Exception(e); }
+        }
+        running.Clear();
     }
 
     internal static void Forget() => current = null;
@@ -45,11 +84,11 @@ public sealed class AdsService : Component
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(callback);
         var lane = new CallbackLane();
-        Get().StartRoutine(Loading(unitId ?? "", format, lane, (unit, response, creative) =>
+        OnMainThread(() => Get().StartRoutine(Loading(unitId ?? "", format, lane, (unit, response, creative) =>
         {
             var ad = make(unit, response, lane, creative);
             lane.Post(() => callback(ad, null));
-        }, error => lane.Post(() => callback(null, error))));
+        }, error => lane.Post(() => callback(null, error)))));
     }
 
     /// <summary>

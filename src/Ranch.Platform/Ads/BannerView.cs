@@ -20,8 +20,11 @@ public sealed class BannerView
     private AdUnitSettings? unit;
     private ResponseInfo? response;
 
+    /// <summary>Makes the banner's view (on the main thread: it is drawn with the scene's objects); it shows once a load has filled.</summary>
     public BannerView(string adUnitId, AdSize size, AdPosition position)
     {
+        if (AdsService.Current is { } s && !s.IsMainThread)
+            throw new InvalidOperationException("A banner view is made on the main thread; hand the request to it first.");
         AdUnitId = adUnitId ?? "";
         Size = size;
         Position = position;
@@ -70,31 +73,39 @@ public sealed class BannerView
     {
         ArgumentNullException.ThrowIfNull(request);
         if (destroyed) return;
-        var token = ++loadToken;
-        AdsService.Get().StartRoutine(AdsService.Loading(AdUnitId, AdFormat.Banner, lane, Filled, Failed, () => destroyed || token != loadToken));
+        AdsService.OnMainThread(() =>
+        {
+            if (destroyed) return;
+            var token = ++loadToken;
+            AdsService.Get().StartRoutine(AdsService.Loading(AdUnitId, AdFormat.Banner, lane, Filled, Failed, () => destroyed || token != loadToken));
+        });
     }
 
-    public void Show()
+    public void Show() => AdsService.OnMainThread(() =>
     {
         if (destroyed) return;
         hidden = false;
         Refresh();
-    }
+    });
 
-    public void Hide()
+    public void Hide() => AdsService.OnMainThread(() =>
     {
         if (destroyed) return;
         hidden = true;
         Refresh();
-    }
+    });
 
+    /// <summary>Takes the banner away for good; no event of it is raised from this call on, on any thread.</summary>
     public void Destroy()
     {
         if (destroyed) return;
         destroyed = true;
-        loadToken++;
-        AdsService.Current?.Remove(this);
-        SceneObject.Destroy(frame);
+        AdsService.OnMainThread(() =>
+        {
+            loadToken++;
+            AdsService.Current?.Remove(this);
+            SceneObject.Destroy(frame);
+        });
     }
 
     private void Filled(AdUnitSettings u, ResponseInfo r, int creative)

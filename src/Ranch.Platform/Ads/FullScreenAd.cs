@@ -51,11 +51,16 @@ public abstract class FullScreenAd
     {
         if (destroyed) return;
         destroyed = true;
-        var overlay = AdsService.Current?.Overlay;
-        if (overlay is not null && overlay.Ad == this) AdsService.Current!.CloseOverlay(raise: false);
+        AdsService.OnMainThread(() =>
+        {
+            var overlay = AdsService.Current?.Overlay;
+            if (overlay is not null && overlay.Ad == this) AdsService.Current!.CloseOverlay(raise: false);
+        });
     }
 
-    private protected void ShowCore(Action<Reward>? onReward)
+    private protected void ShowCore(Action<Reward>? onReward) => AdsService.OnMainThread(() => ShowNow(onReward));
+
+    private void ShowNow(Action<Reward>? onReward)
     {
         if (destroyed)
         {

@@ -207,4 +207,45 @@ public class FullScreenAdTests
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref paid) == 1, TimeSpan.FromSeconds(5)));
         Assert.Contains(h.Host.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("a listener's fault", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Calls_made_on_a_worker_thread_are_carried_out_on_the_main_thread_at_the_next_frame()
+    {
+        using var h = new AdsHarness();
+        AdsSdk.Settings.CallbacksOnWorkerThreads = true;
+        h.Initialise();
+        var banner = new BannerView("test/banner", AdSize.Standard, AdPosition.Bottom);
+        banner.LoadAd(new AdRequest());
+        var ad = h.Load<InterstitialAd>(InterstitialAd.Load, "test/interstitial").Ad!;
+        Assert.True(h.Until(() => banner.IsVisible, 2f));
+        var openedOn = 0;
+        ad.Opened += () => openedOn = Environment.CurrentManagedThreadId;
+
+        OnWorker(() => { ad.Show(); banner.Hide(); });
+        Assert.Null(AdsHarness.Overlay);
+        Assert.True(banner.Frame.Object.ActiveSelf);
+        h.Host.Step();
+        Assert.NotNull(AdsHarness.Overlay);
+        Assert.False(banner.Frame.Object.ActiveSelf);
+        Assert.True(h.Until(() => openedOn != 0, 1f));
+
+        OnWorker(ad.Destroy);
+        h.Host.Step();
+        Assert.Null(AdsHarness.Overlay);
+        Assert.IsType<InvalidOperationException>(OnWorker(() => _ = new BannerView("test/banner", AdSize.Standard, AdPosition.Top)));
+    }
+
+    /// <summary>Runs an action on a thread of its own and waits for it; what it threw, if anything.</summary>
+    private static Exception? OnWorker(Action action)
+    {
+        Exception? thrown = null;
+        var t = new Thread(() =>
+        {
+            try { action(); }
+            catch (Exception e) { thrown = e; }
+        });
+        t.Start();
+        t.Join();
+        return thrown;
+    }
 }
