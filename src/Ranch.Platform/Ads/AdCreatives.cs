@@ -16,7 +16,7 @@ public static class AdCreatives
     private static readonly Color Trim = new(245, 240, 230);
     private static readonly Color Hay = new(226, 190, 90);
 
-    public static readonly IReadOnlyList<AdCreative> All =
+    public static readonly AdCreative[] All =
     [
         new("Sagebrush Supply Co.", "Fencing, feed and tools for every ranch.", "SHOP NOW",
             new Color(34, 70, 52), new Color(236, 180, 70), new Color(245, 242, 230),

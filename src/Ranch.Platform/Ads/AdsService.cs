@@ -124,7 +124,7 @@ public sealed class AdsService : Component
             yield break;
         }
         AdsSdk.RecordFill(unitId, format, unit.Adapter);
-        filled(unit, net.Response(unit), net.PickCreative(AdCreatives.All.Count));
+        filled(unit, net.Response(unit), net.PickCreative(AdCreatives.All.Length));
     }
 
     // --- the full-screen overlay ---------------------------------------------------------------------------

@@ -113,7 +113,7 @@ public sealed class BannerView
         unit = u;
         response = r;
         impressionCounted = false;
-        Creative = AdCreatives.All[creative % AdCreatives.All.Count];
+        Creative = AdCreatives.All[creative % AdCreatives.All.Length];
         Draw(Creative);
         Raise(() => Loaded?.Invoke());
         Refresh();

@@ -44,7 +44,7 @@ public sealed class FullScreenAdOverlay : Component
         overlay.closeAfter = network.CloseButtonSeconds;
         overlay.rewardAfter = network.RewardSeconds;
         overlay.openedAt = App.Current.Clock.RealTimeAsDouble;
-        var creative = overlay.Creative = AdCreatives.All[ad.Creative % AdCreatives.All.Count];
+        var creative = overlay.Creative = AdCreatives.All[ad.Creative % AdCreatives.All.Length];
 
         var back = overlay.Backdrop = AdUi.Box(root, "Backdrop", UiRect.Fill(), creative.Background);
         var card = AdUi.Box(back.Object, "Card", UiRect.At(Anchor.Center, 0, 10, 1000, 560), Shade(creative.Background, 1.25f), 0.06f);
