@@ -149,4 +149,16 @@ public class ConsentTests
         h.Host.StepSeconds(0.1f);
         Assert.Equal("Privacy options are not required here.", error);
     }
+
+    [Fact]
+    public void A_user_under_the_age_of_consent_never_counts_as_consenting()
+    {
+        using var h = new AdsHarness();
+        var done = false;
+        ConsentInformation.Update(new ConsentRequestParameters { DebugGeography = "EEA", TagForUnderAgeOfConsent = true }, _ => done = true);
+        Assert.True(h.Host.StepUntil(() => done, 2f));
+        Answer(h, _ => h.Tap(Key.Enter));
+        Assert.Equal((ConsentStatus.Obtained, ConsentAnswer.Consented), (ConsentInformation.ConsentStatus, ConsentInformation.Choice.Answer));
+        Assert.False(ConsentInformation.UserConsented);
+    }
 }
