@@ -33,5 +33,7 @@ public static class PlatformStatics
         Store.PurchaseService.Forget();
         Analytics.AnalyticsService.Forget();
         Recording.Recorder.Forget();
+        Ads.AdsSdk.Reset();
+        Consent.ConsentInformation.Forget();
     }
 }

@@ -1,0 +1,4 @@
+namespace Ranch.Platform.Ads;
+
+/// <summary>The facts the simulated network tells its recorder.</summary>
+public enum AdNetworkFactKind { Request, Fill, NoFill, Impression, Click }
