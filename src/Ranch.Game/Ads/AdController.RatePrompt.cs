@@ -10,4 +10,17 @@ public sealed partial class AdController
         DestroyBannerAd(BannerAdTypes.NATIVE);
         RaiseReviewDialog();
     }
+
+    private bool askedAfterMission;
+
+    /// <summary>
+    /// The game's moment for the rate prompt: the player goes on after a completed mission, the panel closed and
+    /// no ad on screen. Asked at most once a run, so a player who chose "later" is not asked after every mission.
+    /// </summary>
+    public void PromptRateMenuAfterMission()
+    {
+        if (askedAfterMission) return;
+        askedAfterMission = true;
+        PromptRateMenu(true);
+    }
 }
