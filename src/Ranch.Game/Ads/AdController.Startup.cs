@@ -39,8 +39,12 @@ public sealed partial class AdController
     public static MainThreadDispatcher? EnsureMainThreadDispatcher()
     {
         if (MainThreadDispatcher.Instance is { } live && !live.Object.IsDestroyed) return live;
-        var made = Templates.Instantiate(MainThreadDispatcherTemplate);
-        if (made is null) return null;
+        var made = App.Current.Templates.Has(MainThreadDispatcherTemplate) ? Templates.Instantiate(MainThreadDispatcherTemplate) : null;
+        if (made is null)
+        {
+            made = Scenes.Create(MainThreadDispatcherTemplate);
+            made.Add<MainThreadDispatcher>();
+        }
         Scenes.KeepAcrossLoads(made);
         return made.Get<MainThreadDispatcher>();
     }

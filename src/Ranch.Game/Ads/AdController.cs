@@ -153,6 +153,8 @@ public sealed partial class AdController : Component
             return;
         }
         instance = this;
+        // The dispatcher exists before any service can answer, so an answer on another thread always has a way in.
+        EnsureMainThreadDispatcher();
         FindFormatComponents();
         var settings = Templates.Instantiate(RemoteDeviceSettingsTemplate, Object);
         remoteDeviceSettings = settings?.Get<Device.DeviceSettingsManager>() ?? settings?.GetInChildren<Device.DeviceSettingsManager>(true);
