@@ -81,12 +81,12 @@ public static class AdTemplates
     private static SceneObject ReviewPanel(Scene scene)
     {
         var root = UiKit.Canvas(scene, InappReviewManager.ReviewPanelTemplate, DialogOrder);
-        var panel = UiKit.Panel(root, "Panel", UiRect.At(Anchor.Bottom, 0, -40, 620, 150), Palette.PanelDark.WithAlpha(245), 0.1f);
+        var panel = UiKit.Panel(root, "Panel", UiRect.At(Anchor.Bottom, 0, -30, 620, 190), Palette.PanelDark.WithAlpha(245), 0.1f);
         panel.Outline = new Color(255, 255, 255, 50);
         var review = root.Add<InAppReviewPanel>();
         UiKit.Text(panel.Object, "Title", UiRect.At(Anchor.Top, 0, 18, 580, 40), "Thanks for rating Ranch Builder!", 28, Palette.Gold);
-        UiKit.Text(panel.Object, "Body", UiRect.At(Anchor.Top, 0, 62, 440, 30), "Your review helps other ranchers find us.", 21, Palette.TextDim);
-        var close = UiKit.Button(panel.Object, "CloseButton", UiRect.At(Anchor.BottomRight, -20, -18, 150, 50), "CLOSE", Palette.PanelLight, review.Close, 22, Key.Escape);
+        UiKit.Text(panel.Object, "Body", UiRect.At(Anchor.Top, 0, 62, 580, 30), "Your review helps other ranchers find us.", 21, Palette.TextDim);
+        var close = UiKit.Button(panel.Object, "CloseButton", UiRect.At(Anchor.Bottom, 0, -18, 170, 52), "CLOSE", Palette.PanelLight, review.Close, 22, Key.Escape);
         close.PadShortcut = PadButton.B;
         return root;
     }
