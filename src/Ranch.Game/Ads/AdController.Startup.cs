@@ -21,6 +21,8 @@ public sealed partial class AdController
         if (instance != this) return;
         // (A desktop window does not dim by itself, so there is no screen sleep to switch off.)
         iapInstance = Object.Get<InappReviewManager>();
+        // A router that went (a second copy removed at its set-up) leaves the shared one in its place.
+        if ((fbhandler is null || fbhandler.Object.IsDestroyed) && NoltAnalysisManager.Instance is { } router) fbhandler = router;
         services.CheckInternet(OnInternetProcessComplete);
     }
 

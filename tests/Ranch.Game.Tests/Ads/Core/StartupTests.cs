@@ -182,4 +182,15 @@ public class StartupTests
         Assert.NotNull(first.fbhandler);
         Assert.Single(f.Services.InternetChecks);
     }
+
+    [Fact]
+    public void An_ad_manager_whose_router_went_takes_the_shared_router_at_its_start()
+    {
+        using var f = new AdLayerFixture();
+        var shared = f.App.Scenes.Kept.Create("Shared router").Add<Ranch.Game.Analytics.NoltAnalysisManager>();
+        Ranch.Game.Analytics.NoltAnalysisManager.Instance = shared;
+        SceneObject.DestroyImmediate(f.Ads.fbhandler!.Object);
+        f.Host.Step();
+        Assert.Same(shared, f.Ads.fbhandler);
+    }
 }
