@@ -34,8 +34,11 @@ public static class AdTemplates
         var dim = root.Add<Image>();
         dim.Rect = UiRect.Fill();
         dim.Color = new Color(6, 8, 12, 210);
-        UiKit.Text(root, "Title", UiRect.At(Anchor.Center, 0, -30, 600, 48), "Loading ad\u2026", 34, Palette.Gold);
-        var spin = UiKit.Picture(root, "Spinner", UiRect.At(Anchor.Center, 0, 40, 56, 56), Artwork.Spinner());
+        // Opaque, so that nothing of the screen beneath reads through the line.
+        var card = UiKit.Panel(root, "Panel", UiRect.At(Anchor.Center, 0, 0, 420, 180), new Color(Palette.PanelDark.R, Palette.PanelDark.G, Palette.PanelDark.B), 0.1f);
+        card.Outline = new Color(255, 255, 255, 40);
+        UiKit.Text(card.Object, "Title", UiRect.At(Anchor.Top, 0, 30, 380, 48), "Loading ad\u2026", 34, Palette.Gold);
+        var spin = UiKit.Picture(card.Object, "Spinner", UiRect.At(Anchor.Bottom, 0, -30, 56, 56), Artwork.Spinner());
         spin.Object.Add<SpinImage>();
         root.Add<AdsLoadingUI>();
         return root;

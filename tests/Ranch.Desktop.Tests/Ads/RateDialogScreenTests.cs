@@ -47,4 +47,23 @@ public class RateDialogScreenTests
         var review = s.Shot("review-stand-in");
         Assert.True(review.FractionNear(panel.Color, 12, panel.ScreenRect) > 0.3, "the review panel is not drawn");
     }
+
+    [Fact]
+    public void The_loading_overlay_dims_the_screen_under_its_line_and_goes_after_its_second()
+    {
+        using var s = new GameSession();
+        AdLayer.Install(s.App);
+        s.Start(MainMenuScene.Name);
+        s.Host.Step();
+        AdController.instance!.ShowAdsLoadingUI();
+        var overlay = AdController.instance.Object.FindChild(AdController.AdsLoadingUITemplate)!;
+        var title = overlay.FindDescendant("Title")!.Get<Label>()!;
+        var img = s.Shot("ads-loading-overlay");
+
+        Assert.True(img.FractionNear(title.Color, 40, title.ScreenRect) > 0.004, "the overlay's line is not drawn");
+        var corner = img.Average(new Rect(20, 300, 200, 100));
+        Assert.True(corner.R < 60 && corner.G < 60 && corner.B < 60, $"the screen beneath is not dimmed: {corner}");
+        s.Host.StepSeconds(1.2f);
+        Assert.True(overlay.IsDestroyed);
+    }
 }
