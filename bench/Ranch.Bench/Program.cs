@@ -101,6 +101,7 @@ internal static class Headless
         t.Add("bytes allocated per steady frame (10,000)", alloc10.ToString("0.0") + " B", "<= 64 B", alloc10 <= 64);
         GamePlayRows(t);
         AdsBench.Run(t);
+        AdLayerBench.Rows(t);
         var build = BuildTime(10_000);
         t.Add("build + activate scene of 10,000 objects", Ms(build), "");
         var flush = PrefsFlush(200);

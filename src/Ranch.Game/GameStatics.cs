@@ -49,12 +49,12 @@ public static class GameStatics
         CarSaveSystem.instance = null;
         Letter.instance = null;
         ChaptersHandler.instance = null;
-        AdController.instance = null;
+        AdController.ResetClassState();
         NoltAnalysisManager.Instance = null;
         Store.IAPManager.Instance = null;
         Store.IAPManager.controller = null;
         Store.IAPManager.extensions = null;
-        AdConstants.limitAds = false;
+        AdConstants.ResetForNewRun();
         FrontEnd.Menu.MenuManager.instance = null;
         FrontEnd.Modes.ModeSelection.instance = null;
         FrontEnd.Chapters.ChapterSelectionManager.instance = null;

@@ -57,6 +57,8 @@ public static class Program
         GameApp.Install(host.App);
         // Whatever scene the run starts in, the network watch's dialog is there (the launch scene builds its own).
         Ranch.Game.FrontEnd.Guards.InternetCheck.KeepOneRunning(host.App);
+        // Whatever scene the run starts in, the ad layer is there: the ad manager, the consent component, the router.
+        Ranch.Game.Ads.AdLayer.Install(host.App);
         // The store's settings belong to this run: set once the game is installed (which resets them).
         var store = Ranch.Platform.Store.PurchaseService.Options;
         store.Folder = storeFolder;

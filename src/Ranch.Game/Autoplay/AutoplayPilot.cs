@@ -154,6 +154,7 @@ public sealed class AutoplayPilot : Component
         var panels = p.Story.Panels;
         var gm = p.Manager;
         if (panels.letter.ActiveInHierarchy) return Click(panels.letterClose, 2f);
+        if (SceneObject.Find(Ads.InappReviewManager.RateDialogTemplate)?.Get<Ads.NativeAndroidRateDialogListener>() is { exitButton: { } later }) return Click(later, 1f);
         if (gm.winPanel is { ActiveSelf: true }) return Click(p.Hud.winNextButton, 1.5f);
         if (gm.missionCompletePanel is { ActiveSelf: true }) return Click(p.Hud.missionNextButton, 1.5f);
         if (panels.hardwareScreen.ActiveInHierarchy) return Hardware();

@@ -77,6 +77,7 @@ public sealed partial class MissionManager : Component
         }
         Clock.TimeScale = 1f;
         missionCompletePanel?.SetActive(false);
+        AdController.instance?.PromptRateMenuAfterMission();
         if (ChapterQuery.IsChapter0Selected()) return;
         UpdateObjective();
         ShowObjective();

@@ -1,0 +1,56 @@
+using System.Globalization;
+using Ranch.Engine;
+
+namespace Ranch.Game.Ads;
+
+/// <summary>
+/// The rate dialog: five stars, RATE and LATER. The game stands still while it is open. Four or five stars
+/// start the review request and switch the rate prompt off for good; any other rating only closes the dialog.
+/// </summary>
+public sealed class NativeAndroidRateDialogListener : Component
+{
+    public Texture? passiveStar, activeStar;
+    public Label? title;
+    /// <summary>The star buttons, left to right; each star's object is named by its index ("0" to "4").</summary>
+    public Image[] stars = [];
+    /// <summary>Shown once four or five stars are chosen.</summary>
+    public SceneObject? finalPanel;
+    public Button? rateButton, exitButton;
+    /// <summary>The star last clicked (0 to 4).</summary>
+    public int index;
+
+    protected override void Start()
+    {
+        Clock.TimeScale = 0f;
+        if (rateButton is not null) rateButton.Interactable = false;
+        if (title is not null) title.Text = "Enjoying " + AppInfo.ProductName;
+    }
+
+    /// <summary>Lights the stars up to the clicked one, whose object's name is its index.</summary>
+    public void starsClicked(SceneObject starIndex)
+    {
+        if (!int.TryParse(starIndex.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var clicked)) return;
+        index = clicked;
+        for (var i = 0; i < stars.Length; i++) stars[i].Texture = i <= index ? activeStar : passiveStar;
+        if (rateButton is not null) rateButton.Interactable = true;
+        if (index >= 3) finalPanel?.SetActive(true);
+    }
+
+    /// <summary>RATE: four or five stars ask for the review and switch the prompt off; then the dialog closes.</summary>
+    public void rateInStoreClicked()
+    {
+        if (index >= 3)
+        {
+            if (AdController.instance is { iapInstance: { } review }) review.showRateMenu();
+            AdConstants.userHasRatedApp();
+        }
+        laterBtnClicked();
+    }
+
+    /// <summary>LATER: the game runs again and the dialog goes.</summary>
+    public void laterBtnClicked()
+    {
+        Clock.TimeScale = 1f;
+        SceneObject.Destroy(Object);
+    }
+}

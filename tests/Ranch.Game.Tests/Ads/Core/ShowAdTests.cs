@@ -1,0 +1,156 @@
+using Ranch.Engine;
+using Ranch.Game.Ads;
+
+namespace Ranch.Game.Tests.Ads.Core;
+
+public class ShowAdTests
+{
+    [Fact]
+    public void The_pause_moment_alternates_static_and_interstitial_from_the_start_value()
+    {
+        using var f = new AdLayerFixture();
+        f.AllowShows();
+        f.Seams();
+        AdConstants.currentState = AdConstants.States.OnPause;
+        for (var i = 0; i < 4; i++) f.Ads.ChangeState();
+
+        Assert.Equal(["show the static ad", "show the interstitial", "show the static ad", "show the interstitial"], f.Seams());
+        Assert.Equal(5, f.Ads.staticAdCount);
+    }
+
+    public static TheoryData<AdConstants.States, bool, string[]> Moments => new()
+    {
+        { AdConstants.States.OnGameOver, true, ["show the interstitial"] },
+        { AdConstants.States.OnPlaying, true, ["show the static ad"] },
+        { AdConstants.States.OnMainMenu, true, ["show the static ad"] },
+        { AdConstants.States.OnHalfSummaryMenu, true, ["show the static ad"] },
+        { AdConstants.States.OnBecomeActive, true, ["show the static ad"] },
+        { AdConstants.States.OnBecomeActive, false, [] },
+        { AdConstants.States.OnRewarded, true, ["show a rewarded ad"] },
+        { AdConstants.States.OnMoreGames, true, [] },
+        { AdConstants.States.Default, true, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void Each_moment_asks_for_its_kind(AdConstants.States state, bool onBecomeActive, string[] expected)
+    {
+        using var f = new AdLayerFixture();
+        f.AllowShows();
+        f.Ads.showAdsOnBecomeActive = onBecomeActive;
+        f.Seams();
+        AdConstants.currentState = state;
+        f.Ads.ChangeState();
+        Assert.Equal(expected, f.Seams());
+    }
+
+    /// <summary>One guard changed from a state in which every show passes, and where the request ends.</summary>
+    public static TheoryData<AdType, string, string[]> Guards => new()
+    {
+        { AdType.STATIC, "", ["show the static ad"] },
+        { AdType.STATIC, "removed", [] },
+        { AdType.STATIC, "ADS_KEY 0", ["the cross promotion"] },
+        { AdType.STATIC, "first loads not done", ["the cross promotion"] },
+        { AdType.STATIC, "offline", ["the cross promotion"] },
+        { AdType.STATIC, "no network", ["the cross promotion"] },
+        { AdType.STATIC, "static off", ["the cross promotion"] },
+        { AdType.INTERSTITIAL, "", ["show the interstitial"] },
+        { AdType.INTERSTITIAL, "removed", [] },
+        { AdType.INTERSTITIAL, "offline", ["the cross promotion"] },
+        { AdType.INTERSTITIAL, "limited", ["the cross promotion"] },
+        // Switched off, the interstitial takes the static path: a static ad when its guards pass, else cross promotion.
+        { AdType.INTERSTITIAL, "interstitial off", ["show the static ad"] },
+        { AdType.INTERSTITIAL, "interstitial and static off", ["the cross promotion"] },
+        { AdType.REWARDED, "", ["show a rewarded ad"] },
+        { AdType.REWARDED, "removed", ["show a rewarded ad"] },
+        { AdType.REWARDED, "offline", ["the no-rewarded-ad dialog"] },
+        { AdType.REWARDED, "first loads not done", ["the no-rewarded-ad dialog"] },
+        { AdType.REWARDED, "rewarded off", [] }, // handled as the rewarded interstitial: only the confirmation panel closes
+        { AdType.REWARDED, "both rewarded off", ["the no-rewarded-ad dialog"] },
+        { AdType.REWARDED_INTERSTITIAL, "", [] },
+        { AdType.OPEN_AD, "", ["show the app-open ad"] },
+        { AdType.OPEN_AD, "removed", [] },
+        { AdType.OPEN_AD, "ADS_KEY 0", [] },
+        { AdType.OPEN_AD, "offline", [] },
+        { AdType.OPEN_AD, "open ad on screen", [] },
+        { AdType.OPEN_AD, "app-open off", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Guards))]
+    public void ShowAd_applies_each_guard_in_turn_and_falls_back(AdType type, string change, string[] expected)
+    {
+        using var f = new AdLayerFixture();
+        f.AllowShows();
+        var confirmation = f.App.Scenes.Active!.Create("RewardConfirmationPanel");
+        f.Ads.RewardConfirmationPanel = confirmation;
+        switch (change)
+        {
+            case "removed": f.App.Prefs.SetInt(AdConstants.REMOVE_ADS_KEY, 1); break;
+            case "ADS_KEY 0": f.App.Prefs.SetInt(AdConstants.ADS_KEY, 0); break;
+            case "limited": AdConstants.limitAds = true; break;
+            case "first loads not done": f.Ads.canShowAds = false; break;
+            case "offline": AdConstants.isInternetAvaialble = false; break;
+            case "no network": f.App.Device.NetworkReachability = NetworkReachability.NotReachable; break;
+            case "static off": AdConstants.showStaticAd = false; break;
+            case "interstitial off": AdConstants.showInterstitialAd = false; break;
+            case "interstitial and static off": AdConstants.showInterstitialAd = false; AdConstants.showStaticAd = false; break;
+            case "rewarded off": AdConstants.showRewardedAd = false; break;
+            case "both rewarded off": AdConstants.showRewardedAd = false; AdConstants.showRewardedInterstitialAd = false; break;
+            case "open ad on screen": f.Ads.isOpenAdBeingRequested = true; break;
+            case "app-open off": AdConstants.showAppOpenAd = false; break;
+        }
+        f.Seams();
+        f.Ads.ShowAd(type);
+
+        Assert.Equal(expected, f.Seams());
+        var onlyClosesConfirmation = type == AdType.REWARDED_INTERSTITIAL || change == "rewarded off";
+        Assert.Equal(!onlyClosesConfirmation, confirmation.ActiveSelf);
+    }
+
+    [Fact]
+    public void Losing_focus_only_logs_and_regaining_it_reads_the_app_open_flag_each_time()
+    {
+        using var f = new AdLayerFixture();
+        f.AllowShows();
+        f.Host.Step();
+        f.Seams();
+        f.App.SetFocus(false);
+        Assert.Equal(["=============== GAME PAUSED ==================="], f.Log.Lines.Where(l => l.Contains("GAME", StringComparison.Ordinal)));
+        Assert.Empty(f.Seams());
+
+        f.App.SetFocus(true);
+        Assert.True(f.Log.Contains("=============== GAME UNPAUSED ==================="));
+        Assert.Empty(f.Seams()); // the flag is absent: false
+
+        f.Ads.fetchValue[AdController.ShowAppOpenFlag] = new Ranch.Platform.RemoteConfig.ConfigValue("true");
+        f.App.SetFocus(true);
+        Assert.Equal(["show the app-open ad"], f.Seams());
+    }
+
+    public static TheoryData<AdType, string[]> Overlays => new()
+    {
+        { AdType.INTERSTITIAL, ["------ Loading Complete For INTERSTITIAL AD -------", "Ad format not built yet: show the interstitial"] },
+        { AdType.STATIC, ["------ Loading Complete For STATIC AD -------", "Ad format not built yet: show the static ad"] },
+        { AdType.REWARDED, [] },
+        { AdType.OPEN_AD, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Overlays))]
+    public void The_loading_overlay_shows_the_pending_static_or_interstitial_when_it_ends(AdType pending, string[] expected)
+    {
+        using var f = new AdLayerFixture();
+        f.Host.Step();
+        f.Ads.cur_AdType = pending;
+        f.Ads.ShowAdsLoadingUI();
+        var overlay = f.Ads.Object.FindChild(AdController.AdsLoadingUITemplate);
+        Assert.NotNull(overlay);
+        f.Log.Clear();
+        f.App.Clock.TimeScale = 0f; // its time is real time
+        f.Host.StepSeconds(1.2f);
+
+        Assert.True(overlay.IsDestroyed);
+        Assert.Equal(expected, f.Log.Lines.Where(l => l.Contains("Loading Complete", StringComparison.Ordinal) || l.StartsWith("Ad format", StringComparison.Ordinal)));
+    }
+}
