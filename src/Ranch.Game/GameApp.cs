@@ -23,5 +23,6 @@ public static class GameApp
         app.Scenes.Register(FrontEnd.Characters.CharacterSelectionScene.Name, FrontEnd.Characters.CharacterSelectionScene.Build);
         app.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
         Store.StoreStartup.Install(app);
+        Ads.Device.DeviceSettingsManager.RegisterTemplate(app.Templates);
     }
 }

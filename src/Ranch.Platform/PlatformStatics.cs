@@ -31,5 +31,6 @@ public static class PlatformStatics
         AnimalAI.ForgetAll();
         DailyRewards.DailyRewardsPackage.ForgetAll();
         Store.PurchaseService.Forget();
+        RemoteConfig.RemoteConfigClient.Forget();
     }
 }

@@ -31,4 +31,37 @@ public static class AdConstants
         Prefs.SetInt(ADS_KEY, 1);
         Prefs.Flush();
     }
+
+    // The connectivity check's outcome and the device policy's switches (all switches start on).
+    public static bool isInternetAvaialble;
+    public static bool isInternetBeingChecked;
+    public static bool isLowEndDevice;
+    // Each switch is kept as its opposite so that a fresh run (every class-level field at its default) has it on.
+    private static bool bannerAdOff;
+    public static bool showBannerAd { get => !bannerAdOff; set => bannerAdOff = !value; }
+    private static bool adaptiveBannerAdOff;
+    public static bool showAdaptiveBannerAd { get => !adaptiveBannerAdOff; set => adaptiveBannerAdOff = !value; }
+    private static bool nativeBannerAdOff;
+    public static bool showNativeBannerAd { get => !nativeBannerAdOff; set => nativeBannerAdOff = !value; }
+    private static bool staticAdOff;
+    public static bool showStaticAd { get => !staticAdOff; set => staticAdOff = !value; }
+    private static bool interstitialAdOff;
+    public static bool showInterstitialAd { get => !interstitialAdOff; set => interstitialAdOff = !value; }
+    private static bool rewardedAdOff;
+    public static bool showRewardedAd { get => !rewardedAdOff; set => rewardedAdOff = !value; }
+    private static bool rewardedInterstitialAdOff;
+    public static bool showRewardedInterstitialAd { get => !rewardedInterstitialAdOff; set => rewardedInterstitialAdOff = !value; }
+    private static bool appOpenAdOff;
+    public static bool showAppOpenAd { get => !appOpenAdOff; set => appOpenAdOff = !value; }
+
+    /// <summary>Wraps a log line in colour tags, bold when asked.</summary>
+    public static string Colorize(string text, string color, bool bold) =>
+        "<color=" + color + ">" + (bold ? "<b>" : "") + text + (bold ? "</b>" : "") + "</color>";
+
+    /// <summary>Lets the collector run and makes it collect everything now.</summary>
+    public static void EnableGC()
+    {
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.Interactive;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+    }
 }
