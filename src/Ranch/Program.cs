@@ -61,6 +61,12 @@ public static class Program
         var store = Ranch.Platform.Store.PurchaseService.Options;
         store.Folder = storeFolder;
         store.FailInitialisation = o.StoreFailsToInitialise;
+        Ranch.Platform.RemoteConfig.RemoteConfigClient.DefaultInstance.SourceUrl = o.RemoteConfig;
+        // This machine's memory, battery and system, and a low-memory notice when its memory runs short.
+        var facts = DeviceFacts.Read(host.App.Device);
+        facts.ApplyTo(host.App.Device);
+        host.App.Log.Write(LogLevel.Info, "Device: " + facts.Summary);
+        using var memory = MemoryWatch.Start(host.App);
         host.App.Log.Write(LogLevel.Info, host.App.Info.ProductName + " " + host.App.Info.Version);
         var sceneName = o.Scene ?? (o.Autoplay ? Ranch.Game.Content.GamePlayScene.Name : GameApp.LaunchSceneName);
         if (!host.App.Scenes.Has(sceneName))
