@@ -39,7 +39,8 @@ public sealed record DeviceFacts(int SystemMemoryMB, int AvailableMemoryMB, floa
 
     /// <summary>
     /// The battery of the machine: the mean charge of its system batteries (a peripheral's, such as a mouse's,
-    /// does not count), charging when any charges. Without a system battery it is full (1).
+    /// does not count), charging when any charges. Without a system battery it is full (1); with batteries none
+    /// of which tells its charge, the level is -1 (unknown).
     /// </summary>
     public static (float Level, BatteryStatus Status) ReadBattery(string root)
     {
@@ -50,16 +51,20 @@ public sealed record DeviceFacts(int SystemMemoryMB, int AvailableMemoryMB, floa
         var sum = 0f;
         var count = 0;
         var status = BatteryStatus.Unknown;
+        var batteries = 0;
         foreach (var dir in supplies)
         {
             if (Line(dir, "type") != "Battery" || Line(dir, "scope") == "Device" || Line(dir, "present") == "0") continue;
+            batteries++;
             if (!int.TryParse(Line(dir, "capacity"), NumberStyles.None, CultureInfo.InvariantCulture, out var percent)) continue;
             sum += Math.Clamp(percent, 0, 100) / 100f;
             count++;
             var s = StatusOf(Line(dir, "status"));
             if (count == 1 || s == BatteryStatus.Charging) status = s;
         }
-        if (count == 0) return (1f, BatteryStatus.Full);
+        if (batteries == 0) return (1f, BatteryStatus.Full);
+        // A battery whose charge cannot be read is reported below 0, which the device policy counts as low.
+        if (count == 0) return (-1f, BatteryStatus.Unknown);
         return (sum / count, status);
     }
 
