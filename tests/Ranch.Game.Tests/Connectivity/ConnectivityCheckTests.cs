@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Ads.NoltInternetAvailability;
@@ -34,17 +33,7 @@ public sealed class ConnectivityCheckTests : IDisposable
 
     private void Check() => Network.IsAvailable(r => answers.Add((r, fixture!.App.Clock.RealTimeSinceStart)));
 
-    /// <summary>Steps the fixed frame (the requests run in wall-clock time beside it) until the condition holds.</summary>
-    private static void StepUntil(GameFixture g, Func<bool> done, double wallSeconds = 15)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(sw.Elapsed.TotalSeconds < wallSeconds, "timed out");
-            g.Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    private static void StepUntil(GameFixture g, Func<bool> done) => WallClock.StepUntil(g, done);
 
     private bool Logged(string what, string url) => fixture!.Host.LogCapture.Contains("=============== " + what + " Internet at " + url + " ===============");
 
