@@ -7,31 +7,33 @@ namespace Ranch.Engine;
 /// battery from <c>/sys/class/power_supply</c> (a machine without one reports it full), and the operating
 /// system's description. The roots are parameters so that the parsing can be checked on sample files.
 /// </summary>
-public sealed record DeviceFacts(int SystemMemoryMB, int AvailableMemoryMB, float BatteryLevel, BatteryStatus BatteryStatus, string OperatingSystem)
+public sealed record DeviceFacts(int SystemMemoryMB, int AvailableMemoryMB, int GraphicsMemoryMB, float BatteryLevel, BatteryStatus BatteryStatus, string OperatingSystem)
 {
     public const string MemInfoPath = "/proc/meminfo";
     public const string PowerSupplyPath = "/sys/class/power_supply";
     public const string OsReleasePath = "/etc/os-release";
+    public const string DrmPath = "/sys/class/drm";
 
     /// <summary>Reads the machine's facts; any part that cannot be read keeps what <paramref name="fallback"/> says.</summary>
-    public static DeviceFacts Read(DeviceState fallback, string memInfo = MemInfoPath, string powerSupply = PowerSupplyPath, string osRelease = OsReleasePath)
+    public static DeviceFacts Read(DeviceState fallback, string memInfo = MemInfoPath, string powerSupply = PowerSupplyPath, string osRelease = OsReleasePath, string drm = DrmPath)
     {
         var memory = MemInfo.Read(memInfo);
         var (level, status) = ReadBattery(powerSupply);
         return new DeviceFacts(
             memory is { } m ? (int)(m.TotalKB / 1024) : fallback.SystemMemoryMB,
             memory is { } a ? (int)(a.AvailableKB / 1024) : fallback.SystemMemoryMB,
-            level, status, Describe(osRelease));
+            ReadGraphicsMemory(drm), level, status, Describe(osRelease));
     }
 
     /// <summary>A line for the log.</summary>
     public string Summary => SystemMemoryMB.ToString(CultureInfo.InvariantCulture) + " MB memory (" + AvailableMemoryMB.ToString(CultureInfo.InvariantCulture)
-        + " MB available), battery " + Math.Round(BatteryLevel * 100).ToString(CultureInfo.InvariantCulture) + " % (" + BatteryStatus + "), " + OperatingSystem;
+        + " MB available), graphics memory " + (GraphicsMemoryMB > 0 ? GraphicsMemoryMB.ToString(CultureInfo.InvariantCulture) + " MB" : "unknown") + ", battery " + Math.Round(BatteryLevel * 100).ToString(CultureInfo.InvariantCulture) + " % (" + BatteryStatus + "), " + OperatingSystem;
 
     /// <summary>Puts the facts into the app's device state.</summary>
     public void ApplyTo(DeviceState device)
     {
         device.SystemMemoryMB = SystemMemoryMB;
+        device.GraphicsMemoryMB = GraphicsMemoryMB;
         device.BatteryLevel = BatteryLevel;
         device.BatteryStatus = BatteryStatus;
         device.OperatingSystem = OperatingSystem;
@@ -66,6 +68,22 @@ public sealed record DeviceFacts(int SystemMemoryMB, int AvailableMemoryMB, floa
         // A battery whose charge cannot be read is reported below 0, which the device policy counts as low.
         if (count == 0) return (-1f, BatteryStatus.Unknown);
         return (sum / count, status);
+    }
+
+    /// <summary>
+    /// The largest video memory a graphics card reports (<c>card*/device/mem_info_vram_total</c>, in bytes, as the
+    /// amdgpu driver gives it), in megabytes; 0 when no card tells (most drivers, and software rendering).
+    /// </summary>
+    public static int ReadGraphicsMemory(string root)
+    {
+        string[] cards;
+        try { cards = Directory.Exists(root) ? Directory.GetDirectories(root, "card*") : []; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { cards = []; }
+        long best = 0;
+        foreach (var card in cards)
+            if (long.TryParse(Line(Path.Combine(card, "device"), "mem_info_vram_total"), NumberStyles.None, CultureInfo.InvariantCulture, out var bytes))
+                best = Math.Max(best, bytes);
+        return (int)Math.Min(int.MaxValue, best / (1024 * 1024));
     }
 
     private static BatteryStatus StatusOf(string? text) => text switch

@@ -22,7 +22,7 @@ public class DeviceFactsTests
         Assert.Null(MemInfo.Read(Sample("meminfo-broken.txt")));
         Assert.Null(MemInfo.Read(Sample("no-such-file")));
         var device = new DeviceState { SystemMemoryMB = 3000 };
-        var facts = DeviceFacts.Read(device, Sample("no-such-file"), Sample("power-laptop"), Sample("no-such-file"));
+        var facts = DeviceFacts.Read(device, Sample("no-such-file"), Sample("power-laptop"), Sample("no-such-file"), Sample("no-such-folder"));
         Assert.Equal(3000, facts.SystemMemoryMB);
         Assert.Equal(0.57f, facts.BatteryLevel, 3);
     }
@@ -48,10 +48,18 @@ public class DeviceFactsTests
     public void The_facts_go_into_the_device_state()
     {
         var device = new DeviceState();
-        DeviceFacts.Read(device, Sample("meminfo-desktop.txt"), Sample("power-laptop"), Sample("no-such-file")).ApplyTo(device);
-        Assert.Equal((15921, 0.57f, BatteryStatus.Discharging), (device.SystemMemoryMB, MathF.Round(device.BatteryLevel, 2), device.BatteryStatus));
+        DeviceFacts.Read(device, Sample("meminfo-desktop.txt"), Sample("power-laptop"), Sample("no-such-file"), Sample("drm-amd")).ApplyTo(device);
+        Assert.Equal((15921, 4096, 0.57f, BatteryStatus.Discharging), (device.SystemMemoryMB, device.GraphicsMemoryMB, MathF.Round(device.BatteryLevel, 2), device.BatteryStatus));
         Assert.Equal(System.Runtime.InteropServices.RuntimeInformation.OSDescription, device.OperatingSystem);
     }
+
+    [Theory]
+    [InlineData("drm-amd", 4096)]
+    // A card whose driver does not tell (and no card at all): unknown, 0.
+    [InlineData("drm-intel", 0)]
+    [InlineData("no-such-folder", 0)]
+    public void Graphics_memory_is_read_where_the_driver_tells(string folder, int megabytes) =>
+        Assert.Equal(megabytes, DeviceFacts.ReadGraphicsMemory(Sample(folder)));
 
     [Fact]
     public void The_memory_watch_sends_one_low_memory_notice_per_fall_below_the_line()
