@@ -34,7 +34,8 @@ public partial class AdController
     {
         var dispatcher = MainThreadQueue.Dispatcher();
         var fetch = RemoteConfigClient.DefaultInstance.FetchAsync(TimeSpan.Zero);
-        return fetch.ContinueWith(t => dispatcher.Enqueue(() => FetchComplete(t)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        // The dispatcher of the moment the fetch ends, should the one found now have gone with its scene.
+        return fetch.ContinueWith(t => (MainThreadDispatcher.Instance ?? dispatcher).Enqueue(() => FetchComplete(t)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     /// <summary>Handles a finished fetch: reports it, then goes by the last fetch's status.</summary>
@@ -63,7 +64,7 @@ public partial class AdController
             {
                 case LastFetchStatus.Success:
                     var dispatcher = MainThreadQueue.Dispatcher();
-                    client.ActivateAsync().ContinueWith(_ => dispatcher.Enqueue(() =>
+                    client.ActivateAsync().ContinueWith(_ => (MainThreadDispatcher.Instance ?? dispatcher).Enqueue(() =>
                     {
                         Report("FETCH_COMPLETED_UNZIPPED");
                         Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", Time(client.Info.FetchTime)));

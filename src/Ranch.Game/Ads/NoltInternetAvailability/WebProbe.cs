@@ -25,7 +25,8 @@ public sealed class WebProbe : IDisposable
     public bool IsDone => request.IsCompleted;
 
     /// <summary>Why the request failed (a network error, an HTTP error status, a time-out), or "" when it worked.</summary>
-    public string Error => request.IsCompletedSuccessfully ? request.Result : "the request has not finished";
+    public string Error => request.IsCompletedSuccessfully ? request.Result
+        : request.Exception?.InnerException?.Message ?? (request.IsCompleted ? "the request was cancelled" : "the request has not finished");
 
     private static async Task<string> Get(string url, TimeSpan timeout, CancellationToken token)
     {
