@@ -177,11 +177,13 @@ public sealed class DevicePolicyTests : IDisposable
     [Fact]
     public void The_shipped_settings_leave_this_kind_of_machine_alone_and_judge_a_small_one_low_end()
     {
+        var values = Ranch.Platform.RemoteConfig.RemoteConfigValues.Parse(Assets.ReadConfig(Ranch.Platform.RemoteConfig.RemoteConfigClient.FileName).Text!, out _)!;
+        var shipped = values["DeviceSettings"].StringValue;
         Facts(memory: 8000, graphics: 0, battery: 1f);
-        manager.GetJson(LocalDeviceSettings.Json());
+        manager.GetJson(shipped);
         Assert.Equal((false, false), (AdConstants.isLowEndDevice, AdConstants.limitAds));
         Facts(memory: 1024);
-        manager.GetJson(LocalDeviceSettings.Json());
+        manager.GetJson(shipped);
         Assert.True(AdConstants.isLowEndDevice);
     }
 

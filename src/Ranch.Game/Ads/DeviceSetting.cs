@@ -1,6 +1,6 @@
-namespace Ranch.Game.Ads.Device;
+namespace Ranch.Game.Ads;
 
-/// <summary>The device tier the ad manager has applied.</summary>
+/// <summary>The device tier the ad manager applied.</summary>
 public enum DeviceSetting
 {
     NONE = 0,
