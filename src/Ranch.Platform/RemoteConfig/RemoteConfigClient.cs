@@ -27,8 +27,11 @@ public sealed class RemoteConfigClient
 
     private static RemoteConfigClient? current;
 
-    /// <summary>The client of this run of the app (a new run starts with a new one).</summary>
-    public static RemoteConfigClient DefaultInstance => current ??= new RemoteConfigClient();
+    /// <summary>
+    /// The client of this run of the app (a new run starts with a new one). A run may put its own in its place,
+    /// one with another source: a test's values, say.
+    /// </summary>
+    public static RemoteConfigClient DefaultInstance { get => current ??= new RemoteConfigClient(); set => current = value; }
 
     internal static void Forget() => current = null;
 

@@ -176,6 +176,16 @@ public sealed class RemoteConfigClientTests : IDisposable
     }
 
     [Fact]
+    public async Task A_client_with_a_source_of_its_own_can_stand_in_for_the_run()
+    {
+        var mine = new RemoteConfigClient(_ => Task.FromResult("""{"Show_App_Open": "yes"}"""));
+        await mine.FetchAsync(TimeSpan.Zero);
+        await mine.ActivateAsync();
+        RemoteConfigClient.DefaultInstance = mine;
+        Assert.True(RemoteConfigClient.DefaultInstance.GetValue("Show_App_Open").BooleanValue);
+    }
+
+    [Fact]
     public void Each_run_of_the_app_has_its_own_client()
     {
         var mine = RemoteConfigClient.DefaultInstance;
