@@ -13,9 +13,10 @@ public sealed class DeviceState
     /// <summary>Whether the machine has a network; the desktop's network watch sets it from its own thread.</summary>
     public NetworkReachability NetworkReachability { get => networkReachability; set => networkReachability = value; }
     public int SystemMemoryMB { get; set; } = 4096;
+    /// <summary>Megabytes of graphics memory, or 0 when the window cannot tell.</summary>
     public int GraphicsMemoryMB { get; set; } = 1024;
-    /// <summary>0 to 1, or -1 when unknown (a desktop without a battery).</summary>
-    public float BatteryLevel { get; set; } = -1f;
+    /// <summary>0 to 1, or below 0 when the machine cannot read it; a desktop without a battery reports it full (1).</summary>
+    public float BatteryLevel { get; set; } = 1f;
     public BatteryStatus BatteryStatus { get; set; } = BatteryStatus.Unknown;
     public string OperatingSystem { get; set; } = System.Runtime.InteropServices.RuntimeInformation.OSDescription;
     public string DeviceModel { get; set; } = "Desktop";

@@ -24,5 +24,6 @@ public static class GameApp
         app.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
         Store.StoreStartup.Install(app);
         Analytics.AnalyticsStartup.Install(app);
+        Ads.Device.DeviceSettingsManager.RegisterTemplate(app.Templates);
     }
 }

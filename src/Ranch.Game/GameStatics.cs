@@ -55,6 +55,7 @@ public static class GameStatics
         Store.IAPManager.controller = null;
         Store.IAPManager.extensions = null;
         AdConstants.ResetForNewRun();
+        Ads.NoltInternetAvailability.ConnectionManager.instance = null;
         FrontEnd.Menu.MenuManager.instance = null;
         FrontEnd.Modes.ModeSelection.instance = null;
         FrontEnd.Chapters.ChapterSelectionManager.instance = null;

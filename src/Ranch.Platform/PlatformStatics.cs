@@ -35,5 +35,6 @@ public static class PlatformStatics
         Recording.Recorder.Forget();
         Ads.AdsSdk.Reset();
         Consent.ConsentInformation.Forget();
+        RemoteConfig.RemoteConfigClient.Forget();
     }
 }

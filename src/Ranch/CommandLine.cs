@@ -26,6 +26,7 @@ internal sealed class CommandLine
     private readonly Option<int?> maxFps = new("--max-fps") { Description = "Frame-rate cap of the window (default 60; 0 = uncapped).", HelpName = "N" };
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "Play the first chapter by itself as a new game (implies --scene GamePlay); exits " + ExitCodes.AutoplayStuck + " if it gets stuck." };
     private readonly Option<string?> autoplayUntil = new("--autoplay-until") { Description = "Like --autoplay, but stop at a step: a flag of the chain (e.g. crateFullBodyPlace) or chapterWon; the scene settles, then the game quits.", HelpName = "STEP" };
+    private readonly Option<string?> remoteConfig = new("--remote-config") { Description = "Fetch the remote configuration from this http or https address (default: the shipped values, config/" + Ranch.Platform.RemoteConfig.RemoteConfigClient.FileName + ").", HelpName = "URL" };
     private readonly Option<string?> crashTest = new("--crash-test") { Hidden = true };
     private readonly RootCommand root = new("Ranch Builder: fix the jeep, build the ranch, raise the chickens.");
 
@@ -46,6 +47,10 @@ internal sealed class CommandLine
         {
             if (r.Tokens.Count > 0 && Ranch.Game.Autoplay.AutoplayStops.Check(r.Tokens[0].Value) is { } why) r.AddError("--autoplay-until: " + why);
         });
+        remoteConfig.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && !SafeUrl.IsWebAddress(r.Tokens[0].Value)) r.AddError("--remote-config needs an http or https address, not '" + r.Tokens[0].Value + "'");
+        });
         crashTest.AcceptOnlyFromAmong("main", "worker");
 
         root.Options.Add(scene);
@@ -62,6 +67,7 @@ internal sealed class CommandLine
         root.Options.Add(maxFps);
         root.Options.Add(autoplay);
         root.Options.Add(autoplayUntil);
+        root.Options.Add(remoteConfig);
         root.Options.Add(crashTest);
         root.Validators.Add(r =>
         {
@@ -91,6 +97,7 @@ internal sealed class CommandLine
             CrashTest = parse.GetValue(crashTest),
             Autoplay = parse.GetValue(autoplay) || parse.GetValue(autoplayUntil) is not null,
             AutoplayUntil = parse.GetValue(autoplayUntil),
+            RemoteConfig = parse.GetValue(remoteConfig),
         }));
     }
 

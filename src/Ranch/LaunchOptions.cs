@@ -23,6 +23,8 @@ internal sealed class LaunchOptions
     public bool Autoplay { get; init; }
     /// <summary>With <see cref="Autoplay"/>: the step to stop at, or null for the whole chapter.</summary>
     public string? AutoplayUntil { get; init; }
+    /// <summary>The address the remote configuration is fetched from; null for the shipped values.</summary>
+    public string? RemoteConfig { get; init; }
     /// <summary>Checks only: throw an unhandled exception on this thread ("main" or "worker") after a few frames.</summary>
     public string? CrashTest { get; init; }
 }

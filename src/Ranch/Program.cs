@@ -64,6 +64,12 @@ public static class Program
         store.Folder = storeFolder;
         store.FailInitialisation = o.StoreFailsToInitialise;
         Ranch.Platform.Analytics.AnalyticsService.SetEndpoint(o.AnalyticsEndpoint);
+        Ranch.Platform.RemoteConfig.RemoteConfigClient.DefaultInstance.SourceUrl = o.RemoteConfig;
+        // This machine's memory, battery and system, and a low-memory notice when its memory runs short.
+        var facts = DeviceFacts.Read(host.App.Device);
+        facts.ApplyTo(host.App.Device);
+        host.App.Log.Write(LogLevel.Info, "Device: " + facts.Summary);
+        using var memory = MemoryWatch.Start(host.App);
         host.App.Log.Write(LogLevel.Info, host.App.Info.ProductName + " " + host.App.Info.Version);
         var sceneName = o.Scene ?? (o.Autoplay ? Ranch.Game.Content.GamePlayScene.Name : GameApp.LaunchSceneName);
         if (!host.App.Scenes.Has(sceneName))

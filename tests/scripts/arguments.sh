@@ -36,6 +36,9 @@ table=(
   "2|--headless --fixed-dt 0.02 --autoplay-until jeepAssembled|no step of the chain sets 'jeepAssembled'"
   "2|--headless --autoplay --scene GamePlay --continue|--autoplay plays a new game"
   "2|--headless --autoplay --scene Splash|--autoplay plays in --scene GamePlay"
+  "2|--headless --remote-config file:///etc/passwd|--remote-config needs an http or https address, not 'file:///etc/passwd'"
+  "2|--headless --remote-config config.json|--remote-config needs an http or https address"
+  "2|--headless --remote-config|--remote-config"
 )
 for row in "${table[@]}"; do
   IFS='|' read -r want args text <<<"$row"

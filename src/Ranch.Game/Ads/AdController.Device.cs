@@ -1,3 +1,4 @@
+using Ranch.Engine;
 using Ranch.Game.Ads.Device;
 
 namespace Ranch.Game.Ads;
@@ -7,6 +8,48 @@ public partial class AdController
     /// <summary>The device settings manager made from the "RemoteDeviceSettings" template at set-up.</summary>
     public DeviceSettingsManager? remoteDeviceSettings;
 
-    /// <summary>The platform's low-memory notice. To be filled in by the device policy.</summary>
-    public void OnLowMemory() { }
+    private bool lowMemoryHandled;
+
+    /// <summary>
+    /// The platform's low-memory notice: the low-memory set of switches goes on, the static ad is dropped and
+    /// asked for again a second later when the set still allows it, and the memory is collected. Only the first
+    /// notice of a run is handled.
+    /// </summary>
+    public void OnLowMemory()
+    {
+        App.Current.Device.LowMemory -= OnLowMemory;
+        if (lowMemoryHandled) return;
+        lowMemoryHandled = true;
+        deviceSettingMode = DeviceSetting.TrimMemory;
+        Log.Info("---------Device is on Low Memory Settings---------");
+        var set = remoteDeviceSettings?.deviceSettings?.lowMemorySettings ?? new AdsControl();
+        if (remoteDeviceSettings is not null) remoteDeviceSettings.ApplyLowMemorySettings();
+        else set.Apply();
+        AdConstants.showStaticAd = set.staticAd;
+        Log.Info("Setting showStaticAd = " + (AdConstants.showStaticAd ? "True" : "False") + " from LowMemorySettings");
+        if (AdConstants.showStaticAd)
+        {
+            DropStaticAdForLowMemory();
+            Log.Info("Static ad reloading after low memory");
+            Invoke("RequestAndLoadStaticlAd", 1f);
+        }
+        else
+        {
+            Log.Info("Static ad is disabled in low memory settings");
+        }
+        AdConstants.EnableGC();
+    }
+
+    /// <summary>Destroys the static ad held and clears its loaded and requested flags (the static format's part).</summary>
+    partial void DropStaticAdForLowMemory();
+
+    public void LimitDevice() => AdConstants.limitAds = true;
+
+    public void unLimitDevice() => AdConstants.limitAds = false;
+
+    /// <summary>Fetches the remote configuration again when this ad manager uses it.</summary>
+    public void LowDeviceCheck()
+    {
+        if (useRemoteConfig) FetchRemoteConfig();
+    }
 }

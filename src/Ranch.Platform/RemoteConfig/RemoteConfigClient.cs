@@ -1,35 +1,160 @@
+using Ranch.Engine;
+
 namespace Ranch.Platform.RemoteConfig;
 
+/// <summary>The outcome of the last fetch: it worked, it failed, or a fetch is still under way.</summary>
 public enum LastFetchStatus { Success = 0, Failure = 1, Pending = 2 }
 
-public enum FetchFailureReason { Unknown = 0, Error = 1, Throttled = 2 }
+/// <summary>Why the last fetch failed.</summary>
+public enum FetchFailureReason { Invalid = 0, Throttled = 1, Error = 2 }
 
 /// <summary>What the last fetch did, when, and until when fetches are throttled.</summary>
 public sealed record ConfigInfo(LastFetchStatus LastFetchStatus, FetchFailureReason LastFetchFailureReason, DateTime ThrottledEndTime, DateTime FetchTime);
 
-/// <summary>One configuration value, read as text or as a boolean.</summary>
-public readonly record struct ConfigValue(string StringValue)
-{
-    public bool BooleanValue => StringValue.Trim().ToLowerInvariant() is "true" or "1" or "yes" or "on";
-}
-
 /// <summary>
-/// The remote configuration client: fetch, activate, read. Its source is a file shipped with the game or an
-/// http(s) address. The client fills in the fetching, the throttling and the activation.
+/// The remote configuration client: fetch, activate, read. Its source is the shipped values file
+/// (<c>config/RemoteConfigDefaults.json</c>, which the data folder's copy replaces) or the http(s) address in
+/// <see cref="SourceUrl"/>. A fetch keeps what it got apart until <see cref="ActivateAsync"/> makes it the
+/// active set that <see cref="AllValues"/> and <see cref="GetValue"/> read. Like a real service it throttles:
+/// at most <see cref="MaxFetchesPerWindow"/> fetches reach the source in any <see cref="ThrottleWindow"/>; a
+/// fetch beyond that fails at once with <see cref="FetchFailureReason.Throttled"/> and the window's end.
+/// A failed fetch faults its task; the last-fetch information says why.
 /// </summary>
 public sealed class RemoteConfigClient
 {
-    public static RemoteConfigClient DefaultInstance { get; } = new();
+    /// <summary>The values file among the configuration assets.</summary>
+    public const string FileName = "RemoteConfigDefaults.json";
 
-    public ConfigInfo Info { get; } = new(LastFetchStatus.Pending, FetchFailureReason.Unknown, DateTime.MinValue, DateTime.MinValue);
+    private static RemoteConfigClient? current;
 
-    public IReadOnlyDictionary<string, ConfigValue> AllValues { get; } = new Dictionary<string, ConfigValue>();
+    /// <summary>
+    /// The client of this run of the app (a new run starts with a new one). A run may put its own in its place,
+    /// one with another source: a test's values, say.
+    /// </summary>
+    public static RemoteConfigClient DefaultInstance { get => current ??= new RemoteConfigClient(); set => current = value; }
 
+    internal static void Forget() => current = null;
+
+    private readonly object gate = new();
+    private readonly Queue<DateTime> recentFetches = new();
+    private IReadOnlyDictionary<string, ConfigValue> active = new Dictionary<string, ConfigValue>();
+    private IReadOnlyDictionary<string, ConfigValue>? fetched;
+    private DateTime lastSuccess = DateTime.MinValue;
+    private int fetchesStarted;
+    private ConfigInfo info = new(LastFetchStatus.Success, FetchFailureReason.Invalid, DateTime.MinValue, DateTime.MinValue);
+
+    /// <param name="fetcher">Reads the source; the file or the address unless a test gives its own.</param>
+    public RemoteConfigClient(Func<CancellationToken, Task<string>>? fetcher = null) => Fetcher = fetcher;
+
+    /// <summary>An http or https address to fetch from; null fetches the values file.</summary>
+    public string? SourceUrl { get; set; }
+
+    /// <summary>How long an HTTP fetch may take before it fails.</summary>
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    public int MaxFetchesPerWindow { get; set; } = 5;
+    public TimeSpan ThrottleWindow { get; set; } = TimeSpan.FromMinutes(60);
+
+    /// <summary>The clock of the throttle and of the fetch times (UTC).</summary>
+    public Func<DateTime> Now { get; set; } = () => DateTime.UtcNow;
+
+    private Func<CancellationToken, Task<string>>? Fetcher { get; }
+
+    public ConfigInfo Info { get { lock (gate) return info; } }
+
+    /// <summary>The active values, in the source's order.</summary>
+    public IReadOnlyDictionary<string, ConfigValue> AllValues { get { lock (gate) return active; } }
+
+    /// <summary>One active value; a key the configuration does not hold reads as the empty text.</summary>
     public ConfigValue GetValue(string key) => AllValues.TryGetValue(key, out var v) ? v : new ConfigValue("");
 
-    /// <summary>Fetches the values (not yet active); the task completes when the fetch has ended, either way.</summary>
-    public Task FetchAsync(TimeSpan cacheExpiration) => AllValues.Count >= 0 ? Task.CompletedTask : Task.CompletedTask;
+    /// <summary>
+    /// Fetches the values (not yet active). The task completes when the fetch worked and faults with a
+    /// <see cref="RemoteConfigFetchException"/> when it did not. While a fetch runs the last-fetch status is
+    /// <see cref="LastFetchStatus.Pending"/>; the fetch started last writes the outcome.
+    /// </summary>
+    public Task FetchAsync(TimeSpan cacheExpiration)
+    {
+        int mine;
+        var now = Now();
+        lock (gate)
+        {
+            if (cacheExpiration > TimeSpan.Zero && fetched is null && lastSuccess != DateTime.MinValue && now - lastSuccess < cacheExpiration)
+            {
+                info = info with { LastFetchStatus = LastFetchStatus.Success };
+                return Task.CompletedTask;
+            }
+            while (recentFetches.Count > 0 && now - recentFetches.Peek() >= ThrottleWindow) recentFetches.Dequeue();
+            if (recentFetches.Count >= MaxFetchesPerWindow)
+            {
+                var end = recentFetches.Peek() + ThrottleWindow;
+                info = info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Throttled, ThrottledEndTime = end };
+                return Task.FromException(new RemoteConfigFetchException(FetchFailureReason.Throttled, "fetches are throttled until " + end.ToString("u", System.Globalization.CultureInfo.InvariantCulture)));
+            }
+            recentFetches.Enqueue(now);
+            mine = ++fetchesStarted;
+            info = info with { LastFetchStatus = LastFetchStatus.Pending };
+        }
+        return RunFetch(mine);
+    }
 
-    /// <summary>Makes the fetched values the active ones; true when they changed.</summary>
-    public Task<bool> ActivateAsync() => Task.FromResult(AllValues.Count < 0);
+    private async Task RunFetch(int mine)
+    {
+        try
+        {
+            var text = await ReadSource().ConfigureAwait(false);
+            var values = RemoteConfigValues.Parse(text, out var why)
+                ?? throw new RemoteConfigFetchException(FetchFailureReason.Error, "the configuration is not a JSON object of values (" + why + ")");
+            lock (gate)
+            {
+                fetched = values;
+                lastSuccess = Now();
+                if (mine == fetchesStarted) info = info with { LastFetchStatus = LastFetchStatus.Success, FetchTime = lastSuccess };
+            }
+        }
+        catch (Exception e)
+        {
+            lock (gate)
+            {
+                if (mine == fetchesStarted) info = info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };
+            }
+            if (e is RemoteConfigFetchException) throw;
+            throw new RemoteConfigFetchException(FetchFailureReason.Error, e.Message, e);
+        }
+    }
+
+    private async Task<string> ReadSource()
+    {
+        using var cancel = new CancellationTokenSource(Timeout);
+        if (Fetcher is not null) return await Fetcher(cancel.Token).ConfigureAwait(false);
+        if (SourceUrl is { } url)
+        {
+            try
+            {
+                using var response = await RemoteConfigHttp.Client.GetAsync(new Uri(url), cancel.Token).ConfigureAwait(false);
+                if (!response.IsSuccessStatusCode)
+                    throw new RemoteConfigFetchException(FetchFailureReason.Error, url + " answered " + (int)response.StatusCode + " " + response.ReasonPhrase);
+                return await response.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+            {
+                throw new RemoteConfigFetchException(FetchFailureReason.Error, url + " did not answer within " + Timeout.TotalSeconds + " s");
+            }
+        }
+        var file = Assets.ReadConfig(FileName);
+        return file.Text ?? throw new RemoteConfigFetchException(FetchFailureReason.Error, file.Why);
+    }
+
+    /// <summary>Makes the fetched values the active ones; true when a fetch was waiting and its values differ.</summary>
+    public Task<bool> ActivateAsync()
+    {
+        lock (gate)
+        {
+            if (fetched is null) return Task.FromResult(false);
+            var changed = !RemoteConfigValues.Same(active, fetched);
+            active = fetched;
+            fetched = null;
+            return Task.FromResult(changed);
+        }
+    }
 }

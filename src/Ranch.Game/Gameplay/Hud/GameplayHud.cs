@@ -210,6 +210,12 @@ public sealed class GameplayHud
         flying.Object.SetActive(false);
         hud.counter.coinMover = flying.Object;
 
+        // The countdown to the next ad break (it hides itself when there is none to wait for).
+        var countdown = Card(scene, o, "AdCountdownPanel", UiRect.At(Anchor.TopRight, -242, 16, 170, 60));
+        Text(scene, countdown.Object, "Caption", "AD BREAK IN", UiRect.At(Anchor.Top, 0, 4, 160, 22), 16, TextSoft);
+        var countdownPanel = countdown.Object.Add<AdCountdownPanel>();
+        countdownPanel.timerText = Text(scene, countdown.Object, "Time", "01:00", UiRect.At(Anchor.Bottom, 0, -4, 160, 32), 28, Gold);
+
         hud.pauseButton = Button(scene, o, "PauseButton", "II", UiRect.At(Anchor.TopRight, -16, 88, 60, 60), Slate, 28, Key.Escape, 0.4f);
         hud.pauseButton.OnClick.Add(gm.Puase);
 

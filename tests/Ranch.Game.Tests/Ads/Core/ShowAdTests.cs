@@ -109,7 +109,7 @@ public class ShowAdTests
     }
 
     [Fact]
-    public void Losing_focus_only_logs_and_regaining_it_reads_the_app_open_flag_each_time()
+    public async Task Losing_focus_only_logs_and_regaining_it_reads_the_app_open_flag_each_time()
     {
         using var f = new AdLayerFixture();
         f.AllowShows();
@@ -123,7 +123,11 @@ public class ShowAdTests
         Assert.True(f.Log.Contains("=============== GAME UNPAUSED ==================="));
         Assert.Empty(f.Seams()); // the flag is absent: false
 
-        f.Ads.fetchValue[AdController.ShowAppOpenFlag] = new Ranch.Platform.RemoteConfig.ConfigValue("true");
+        // The flag is read from the remote configuration's active values at the moment of use.
+        var client = new Ranch.Platform.RemoteConfig.RemoteConfigClient(_ => Task.FromResult("{\"" + AdController.ShowAppOpenFlag + "\":\"true\"}"));
+        Ranch.Platform.RemoteConfig.RemoteConfigClient.DefaultInstance = client;
+        await client.FetchAsync(TimeSpan.Zero);
+        await client.ActivateAsync();
         f.App.SetFocus(true);
         Assert.Equal(["show the app-open ad"], f.Seams());
     }

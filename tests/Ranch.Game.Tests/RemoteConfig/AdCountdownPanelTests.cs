@@ -1,0 +1,74 @@
+using Ranch.Engine;
+using Ranch.Game.Ads;
+using Ranch.Game.Gameplay.Hud;
+
+namespace Ranch.Game.Tests.RemoteConfig;
+
+public class AdCountdownPanelTests
+{
+    private static (GameFixture g, AdCountdownPanel panel, Label text) Start(bool withAds, int removeAds = 0)
+    {
+        var g = new GameFixture();
+        g.App.Prefs.SetInt("RemoveAds", removeAds);
+        g.App.Scenes.Register("Bare", scene =>
+        {
+            if (withAds) AdController.instance = scene.Create("Ads").Add<AdController>();
+            var o = scene.Create("AdCountdownPanel");
+            var label = scene.Create("Time", o).Add<Label>();
+            o.Add<AdCountdownPanel>().timerText = label;
+        });
+        g.Host.Start("Bare");
+        g.Host.Step();
+        var panelObject = g.App.Scenes.Active!.Roots.First(r => r.Name == "AdCountdownPanel");
+        return (g, panelObject.Get<AdCountdownPanel>()!, panelObject.FindChild("Time")!.Get<Label>()!);
+    }
+
+    [Fact]
+    public void It_counts_down_a_minute_of_game_time_then_logs_and_hides()
+    {
+        var (g, panel, text) = Start(withAds: true);
+        using (g)
+        {
+            Assert.Equal("01:00", text.Text);
+            g.Host.StepSeconds(1f);
+            Assert.Equal("00:59", text.Text);
+            // Paused play holds the count.
+            g.App.Clock.TimeScale = 0f;
+            g.Host.StepSeconds(5f);
+            Assert.Equal("00:59", text.Text);
+            g.App.Clock.TimeScale = 1f;
+            g.Host.StepSeconds(59f);
+            Assert.Equal("00:00", text.Text);
+            Assert.True(panel.Object.ActiveSelf);
+            Assert.False(g.Host.LogCapture.Contains("Time's up!"));
+            g.Host.StepSeconds(1f);
+            Assert.Equal(1, g.Host.LogCapture.Count("Time's up!"));
+            Assert.False(panel.Object.ActiveSelf);
+            g.Host.StepSeconds(3f);
+            Assert.Equal(1, g.Host.LogCapture.Count("Time's up!"));
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void With_no_ad_break_to_wait_for_it_hides_at_once(bool withAds, int removeAds)
+    {
+        var (g, panel, _) = Start(withAds, removeAds);
+        using (g)
+        {
+            Assert.False(panel.Object.ActiveSelf);
+            g.Host.StepSeconds(62f);
+            Assert.False(g.Host.LogCapture.Contains("Time's up!"));
+        }
+    }
+
+    [Fact]
+    public void The_gameplay_hud_carries_the_panel()
+    {
+        using var g = new GameplayFixture();
+        var panel = g.Hud.mainCanvas.Object.FindChild("AdCountdownPanel");
+        Assert.NotNull(panel?.Get<AdCountdownPanel>());
+        Assert.False(panel!.ActiveSelf); // no ad manager in this run
+    }
+}
