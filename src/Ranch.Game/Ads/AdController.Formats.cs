@@ -2,9 +2,9 @@ using Ranch.Engine;
 
 namespace Ranch.Game.Ads;
 
-// The formats' operations as the core calls them: interstitial and static ads, rewarded ads and their reward
-// flow, banners, app-open ads and cross promotion. Each is a seam that only logs what it would do; the formats
-// fill them in.
+// The formats' operations as the core calls them: the interstitial's and the static ad's shows, rewarded ads and
+// their reward flow, banners, app-open ads and cross promotion. Each is a seam that only logs what it would do;
+// the formats fill them in. The interstitial's and the static ad's loads are in AdController.Interstitial.cs.
 public sealed partial class AdController
 {
     private static void Seam(string what) => Log.Info("Ad format not built yet: " + what);
@@ -15,8 +15,6 @@ public sealed partial class AdController
     // --- interstitial and static ---------------------------------------------------------------
     public void ShowStaticAd(bool isShowLoading) => Seam("show the static ad");
     public void ShowInterstitialAd(bool isShowLoading) => Seam("show the interstitial");
-    public void RequestAndLoadStaticlAd() => Seam("request a static ad");
-    public void RequestAndLoadInterstitialAd() => Seam("request an interstitial");
 
     // --- rewarded -----------------------------------------------------------------------------------
     public void ShowRewardedAd() => Seam("show a rewarded ad");

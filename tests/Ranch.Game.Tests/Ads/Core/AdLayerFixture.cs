@@ -7,7 +7,7 @@ namespace Ranch.Game.Tests.Ads.Core;
 public sealed class AdLayerFixture : IDisposable
 {
     public const string SceneName = "AdTest";
-    public GameFixture Game { get; } = new();
+    public GameFixture Game { get; }
     public FakeAdServices Services { get; } = new();
     public GameHost Host => Game.Host;
     public App App => Game.App;
@@ -15,8 +15,10 @@ public sealed class AdLayerFixture : IDisposable
     public LogCapture Log => Host.LogCapture;
 
     /// <param name="remoteConfig">Whether the ad manager fetches the remote configuration before initialising.</param>
-    public AdLayerFixture(bool remoteConfig = false, string scene = SceneName)
+    /// <param name="seed">Puts files into the data folder before the run reads it.</param>
+    public AdLayerFixture(bool remoteConfig = false, string scene = SceneName, Action<string>? seed = null)
     {
+        Game = new GameFixture(seed: seed);
         App.Scenes.Register(SceneName, _ => { });
         AdLayer.Install(App, Services);
         Host.Start(scene);
@@ -45,6 +47,16 @@ public sealed class AdLayerFixture : IDisposable
         var seams = Log.Lines.Where(l => l.StartsWith(Prefix, StringComparison.Ordinal)).Select(l => l[Prefix.Length..]).ToList();
         Log.Clear();
         return seams;
+    }
+
+    /// <summary>The full-screen kinds requested since the last call ("STATIC", "INTERSTITIAL"), from their progress lines.</summary>
+    public List<string> Requests()
+    {
+        const string Prefix = "------ REQUESTING ", Suffix = " AD -------";
+        var kinds = Log.Lines.Where(l => l.StartsWith(Prefix, StringComparison.Ordinal) && l.EndsWith(Suffix, StringComparison.Ordinal))
+            .Select(l => l[Prefix.Length..^Suffix.Length]).ToList();
+        Log.Clear();
+        return kinds;
     }
 
     public void Dispose() => Game.Dispose();

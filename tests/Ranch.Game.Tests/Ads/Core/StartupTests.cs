@@ -49,9 +49,9 @@ public class StartupTests
         Assert.False(f.Ads.canShowAds);
         f.Host.StepSeconds(0.2f);
         Assert.True(f.Ads.canShowAds && f.Ads.isFirstAdsFlowdone);
-        Assert.Equal(["request an interstitial"], f.Seams());
+        Assert.Equal(["INTERSTITIAL"], f.Requests());
         f.Host.StepSeconds(2f);
-        Assert.Equal(["request a static ad"], f.Seams());
+        Assert.Equal(["STATIC"], f.Requests());
 
         // A second initialisation changes nothing.
         f.Ads.InitializeAds();
