@@ -43,6 +43,27 @@ public static class DataFile
         }
     }
 
+    /// <summary>Parses a file's text: the value, or null with the reason it is not one.</summary>
+    public delegate bool TextParser<T>(string text, out T? value, out string why) where T : class;
+
+    /// <summary>
+    /// Reads a small state file of the game's own: <paramref name="fallback"/> when it is absent; its parsed value when
+    /// it can be read and parsed; otherwise the file is rejected (logged, set aside, see <see cref="Reject"/>) and
+    /// <paramref name="fallback"/> is used.
+    /// </summary>
+    public static T ReadOrReject<T>(string path, TextParser<T> parse, T fallback, string what, string afterwards) where T : class
+    {
+        var file = Read(path);
+        if (file.IsAbsent) return fallback;
+        var why = file.IsUnreadable ? file.Reason : null;
+        T? value = null;
+        if (why is null && !parse(file.Text, out value, out why))
+            why += "; it begins \"" + Excerpt(file.Text) + "\"";
+        if (value is not null) return value;
+        Reject(path, what, why!, afterwards);
+        return fallback;
+    }
+
     /// <summary>
     /// Logs an unreadable file as an error and sets it aside. <paramref name="what"/> names the file
     /// ("Preferences file"), <paramref name="why"/> is the reason, <paramref name="afterwards"/> what the

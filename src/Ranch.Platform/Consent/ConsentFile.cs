@@ -13,18 +13,8 @@ public static class ConsentFile
     public const string FileName = "consent.json";
     public const int Version = 1;
 
-    public static ConsentChoice Read(string path)
-    {
-        var file = DataFile.Read(path);
-        if (file.IsAbsent) return ConsentChoice.None;
-        var why = file.IsUnreadable ? file.Reason : null;
-        ConsentChoice? choice = null;
-        if (why is null && !TryParse(file.Text, out choice, out why))
-            why += "; it begins \"" + DataFile.Excerpt(file.Text) + "\"";
-        if (choice is not null) return choice;
-        DataFile.Reject(path, "Consent file", why!, "consent is asked for again");
-        return ConsentChoice.None;
-    }
+    public static ConsentChoice Read(string path) =>
+        DataFile.ReadOrReject<ConsentChoice>(path, TryParse, ConsentChoice.None, "Consent file", "consent is asked for again");
 
     public static void Write(string path, ConsentChoice choice) => AtomicFile.WriteAllText(path, Format(choice));
 

@@ -13,18 +13,8 @@ public static class DailyRewardStateFile
     public const string FileName = "daily-rewards.json";
     public const int Version = 1;
 
-    public static DailyRewardState Read(string path)
-    {
-        var file = DataFile.Read(path);
-        if (file.IsAbsent) return DailyRewardState.Fresh;
-        var why = file.IsUnreadable ? file.Reason : null;
-        DailyRewardState? state = null;
-        if (why is null && !TryParse(file.Text, out state, out why))
-            why += "; it begins \"" + DataFile.Excerpt(file.Text) + "\"";
-        if (state is not null) return state;
-        DataFile.Reject(path, "Daily rewards file", why!, "the streak starts again");
-        return DailyRewardState.Fresh;
-    }
+    public static DailyRewardState Read(string path) =>
+        DataFile.ReadOrReject<DailyRewardState>(path, TryParse, DailyRewardState.Fresh, "Daily rewards file", "the streak starts again");
 
     public static void Write(string path, DailyRewardState state) => AtomicFile.WriteAllText(path, Format(state));
 
