@@ -56,24 +56,24 @@ public class NetworkWatchTests
     {
         using var h = new TestHost();
         var threads = new System.Collections.Concurrent.ConcurrentQueue<int>();
-        using var second = new ManualResetEventSlim();
         var online = true;
         using var watch = new NetworkWatch(h.App.Device, h.App.Log, () =>
         {
             threads.Enqueue(Environment.CurrentManagedThreadId);
-            if (threads.Count >= 2) second.Set();
             return Volatile.Read(ref online) ? [If("eth0", OperationalStatus.Up, NetworkInterfaceType.Ethernet, "10.0.0.2")] : [];
         }, TimeSpan.FromMilliseconds(20));
         watch.Start();
-        Assert.Equal([Environment.CurrentManagedThreadId], threads);
+        // The first reading is made at once, on the caller's thread (the timer's may follow at any moment).
+        Assert.True(threads.TryPeek(out var first) && first == Environment.CurrentManagedThreadId);
         Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, h.App.Device.NetworkReachability);
 
+        // Going offline is seen by a later reading, made on the watch's own thread; the reading is written after
+        // the interfaces are read, so wait for what it writes rather than for the read.
         Volatile.Write(ref online, false);
-        Assert.True(second.Wait(TimeSpan.FromSeconds(10)), "the watch never read the interfaces again");
+        Assert.True(SpinWait.SpinUntil(() => h.App.Device.NetworkReachability == NetworkReachability.NotReachable
+            && h.Host.LogCapture.Lines.Contains("Network reachability: NotReachable"), TimeSpan.FromSeconds(10)), "the watch never saw the machine go offline");
         watch.Dispose();
-        Assert.NotEqual(Environment.CurrentManagedThreadId, threads.ElementAt(1));
-        Assert.Equal(NetworkReachability.NotReachable, h.App.Device.NetworkReachability);
-        Assert.Contains("Network reachability: NotReachable", h.Host.LogCapture.Lines);
+        Assert.Contains(threads.Skip(1), id => id != Environment.CurrentManagedThreadId);
     }
 
     [Fact]
