@@ -10,8 +10,6 @@ namespace Ranch.Game.Ads;
 // main thread before they touch anything.
 public sealed partial class AdController
 {
-    public const string SplashSceneName = "Splash";
-
     /// <summary>The app-open ad held, or null. A destroyed ad stays referred to until a new load succeeds.</summary>
     public AppOpenAd? openAd;
 
@@ -66,8 +64,9 @@ public sealed partial class AdController
             return;
         }
         Progress("------ OPEN AD LOADED -------");
-        // Of two overlapping loads the later answer wins; the earlier ad is freed, not left behind.
-        if (openAd is not null && openAd != ad) openAd.Destroy();
+        // Of two overlapping loads the later answer wins; the earlier ad is freed, not left behind, unless it is the
+        // one on screen: freed there it would leave without its closed event, and the show flag would stay set.
+        if (openAd is not null && openAd != ad && !isOpenAdBeingRequested) openAd.Destroy();
         openAd = ad;
         _expireTime = wallClock() + TIMEOUT;
         RegisterEventHandlersOpenApp(ad);
@@ -137,7 +136,7 @@ public sealed partial class AdController
         });
         ad.Closed += () => RunOnMainThread(() =>
         {
-            if (Scenes.ActiveName != SplashSceneName) ShowBannerAd();
+            if (Scenes.ActiveName != Content.SplashScene.Name) ShowBannerAd();
             Progress("------ CLOSED OPEN AD -------");
             isOpenAdBeingRequested = false;
             AdConstants.IsAdWasShowing = false;
