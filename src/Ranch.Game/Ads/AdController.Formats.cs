@@ -36,14 +36,6 @@ public sealed partial class AdController
     /// <summary>The ad manager's subscriber of <see cref="noRewardedVideoMethod"/>.</summary>
     public void RewardedAdNotAvailable() => Seam("the ad-not-available dialog");
 
-    // --- app-open -------------------------------------------------------------------------------------
-    public void ShowAdIfAvailable() => Seam("show the app-open ad");
-    public void RequestAndLoadOpenAd() => Seam("request an app-open ad");
-    /// <summary>Asks for the app-open ad at the start of the game.</summary>
-    public void RequestAppOpenAtStartOfGame() => Seam("request the first app-open ad");
-    /// <summary>Drops the held app-open ad once removal of ads is bought.</summary>
-    public void ClearOpenAdIfRemoved() { }
-
     // --- cross promotion ------------------------------------------------------------------------------
     public void ShowCrossPromo(bool isRewarded) => Seam(isRewarded ? "the rewarded cross promotion" : "the cross promotion");
 

@@ -15,4 +15,6 @@ public interface IMenuAds
     void HideBannerAd();
     void showNativeBannerAd();
     void hideNativeBannerAd();
+    /// <summary>Shows the app-open ad held at a start of the menu (the splash loads the first one).</summary>
+    void ShowAppOpenAdAtFirstTimeIfAvailable();
 }

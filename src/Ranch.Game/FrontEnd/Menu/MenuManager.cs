@@ -71,6 +71,7 @@ public sealed partial class MenuManager : Component
         {
             ads.ShowBannerAd();
             ads.hideNativeBannerAd();
+            ads.ShowAppOpenAdAtFirstTimeIfAvailable();
         }
     }
 

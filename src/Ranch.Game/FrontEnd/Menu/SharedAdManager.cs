@@ -17,4 +17,5 @@ public sealed class SharedAdManager : IMenuAds
     public void HideBannerAd() => AdController.instance?.HideBannerAd();
     public void showNativeBannerAd() => AdController.instance?.showNativeBannerAd();
     public void hideNativeBannerAd() => AdController.instance?.hideNativeBannerAd();
+    public void ShowAppOpenAdAtFirstTimeIfAvailable() => AdController.instance?.ShowAppOpenAdAtFirstTimeIfAvailable();
 }

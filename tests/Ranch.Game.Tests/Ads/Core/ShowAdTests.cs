@@ -68,7 +68,7 @@ public class ShowAdTests
         { AdType.REWARDED, "rewarded off", [] }, // handled as the rewarded interstitial: only the confirmation panel closes
         { AdType.REWARDED, "both rewarded off", ["the no-rewarded-ad dialog"] },
         { AdType.REWARDED_INTERSTITIAL, "", [] },
-        { AdType.OPEN_AD, "", ["show the app-open ad"] },
+        { AdType.OPEN_AD, "", [AppOpenRequested] }, // with no ad held, the show asks for one
         { AdType.OPEN_AD, "removed", [] },
         { AdType.OPEN_AD, "ADS_KEY 0", [] },
         { AdType.OPEN_AD, "offline", [] },
@@ -103,7 +103,7 @@ public class ShowAdTests
         f.Seams();
         f.Ads.ShowAd(type);
 
-        Assert.Equal(expected, f.Seams());
+        Assert.Equal(expected, SeamsAndAppOpenRequests(f));
         var onlyClosesConfirmation = type == AdType.REWARDED_INTERSTITIAL || change == "rewarded off";
         Assert.Equal(!onlyClosesConfirmation, confirmation.ActiveSelf);
     }
@@ -121,7 +121,7 @@ public class ShowAdTests
 
         f.App.SetFocus(true);
         Assert.True(f.Log.Contains("=============== GAME UNPAUSED ==================="));
-        Assert.Empty(f.Seams()); // the flag is absent: false
+        Assert.Empty(SeamsAndAppOpenRequests(f)); // the flag is absent: false
 
         // The flag is read from the remote configuration's active values at the moment of use.
         var client = new Ranch.Platform.RemoteConfig.RemoteConfigClient(_ => Task.FromResult("{\"" + AdController.ShowAppOpenFlag + "\":\"true\"}"));
@@ -129,7 +129,18 @@ public class ShowAdTests
         await client.FetchAsync(TimeSpan.Zero);
         await client.ActivateAsync();
         f.App.SetFocus(true);
-        Assert.Equal(["show the app-open ad"], f.Seams());
+        Assert.Equal([AppOpenRequested], SeamsAndAppOpenRequests(f));
+    }
+
+    private const string AppOpenRequested = "app-open request";
+
+    /// <summary>The seams reached, then one entry per app-open request made, since the last call.</summary>
+    private static List<string> SeamsAndAppOpenRequests(AdLayerFixture f)
+    {
+        var requests = f.Log.Count("---------- REQUESTING OPEN ADS ----------");
+        var seen = f.Seams();
+        seen.AddRange(Enumerable.Repeat(AppOpenRequested, requests));
+        return seen;
     }
 
     public static TheoryData<AdType, string[]> Overlays => new()

@@ -108,7 +108,7 @@ public class MainMenuTests
         Assert.True(f.Menu.loadingPanel!.ActiveSelf);
     }
 
-    /// <summary>The banner at the start only while ads are not removed; removed ads hide both buttons and switch ads off on disk.</summary>
+    /// <summary>The banner and the app-open ad at the start only while ads are not removed; removed ads hide both buttons and switch ads off on disk.</summary>
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -116,7 +116,7 @@ public class MainMenuTests
     {
         var ads = new FakeAds();
         using var f = new MenuFixture(p => p.SetInt("RemoveAds", removeAds), ads);
-        string[] banner = removeAds == 0 ? ["ShowBannerAd", "hideNativeBannerAd"] : [];
+        string[] banner = removeAds == 0 ? ["ShowBannerAd", "hideNativeBannerAd", "ShowAppOpenAdAtFirstTimeIfAvailable"] : [];
         Assert.Equal(banner, ads.Calls);
         Assert.Equal(removeAds == 0, f.Menu.removeAdsBtn!.ActiveSelf);
         Assert.Equal(removeAds == 0, f.Menu.removeAdsBtn2!.ActiveSelf);

@@ -58,4 +58,5 @@ public sealed class FakeAds : IMenuAds
     public void HideBannerAd() => Calls.Add("HideBannerAd");
     public void showNativeBannerAd() => Calls.Add("showNativeBannerAd");
     public void hideNativeBannerAd() => Calls.Add("hideNativeBannerAd");
+    public void ShowAppOpenAdAtFirstTimeIfAvailable() => Calls.Add("ShowAppOpenAdAtFirstTimeIfAvailable");
 }
