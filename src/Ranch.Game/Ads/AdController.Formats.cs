@@ -46,9 +46,6 @@ public sealed partial class AdController
     /// <summary>Drops the held app-open ad once removal of ads is bought.</summary>
     public void ClearOpenAdIfRemoved() { }
 
-    // --- cross promotion ------------------------------------------------------------------------------
-    public void ShowCrossPromo(bool isRewarded) => Seam(isRewarded ? "the rewarded cross promotion" : "the cross promotion");
-
     // --- banners ----------------------------------------------------------------------------------------
     public void ShowBannerAd() => Seam("show the standard banner");
     public void ShowBannerAd(BannerAdTypes type) => Seam("show the " + type + " banner");
