@@ -18,6 +18,7 @@ public sealed class CrossPromotionDialog : Component
     public Image? crossPromoObj;
     public bool isRewarded;
     public string bundleId = "", appID = "";
+    private bool closed;
 
     public void SetCrossPromotion(CrossPromoCreater crossPromo)
     {
@@ -93,8 +94,11 @@ public sealed class CrossPromotionDialog : Component
 
     public void GetGame() => StorePage.Open(bundleId);
 
+    /// <summary>Closes the dialog and reports its outcome, once: a second press before it is gone does nothing.</summary>
     public void CloseAd()
     {
+        if (closed) return;
+        closed = true;
         CrossPromoManager.instance?.DestroyCrossPromotion();
         if (AdController.instance is not { } ads) return;
         if (isRewarded) AdController.GaveReward();
