@@ -16,6 +16,10 @@ public static class CardArt
         r.Rect(6, 6, 116, 116, a.Sky, 22);
         r.Circle(64, 150, 74, a.Ground);
         Motif(r, a, 64, 92, 0.55f);
+        // Cut back to the rounded badge.
+        var mask = new Raster(128, 128).Clear(Color.Clear).Rect(0, 0, 128, 128, Color.White, 26).Texture;
+        var px = r.Texture.Pixels;
+        for (var i = 0; i < px.Length; i++) px[i] = px[i] with { A = (byte)(px[i].A * mask.Pixels[i].A / 255) };
         return r.Done(name + "-icon");
     }
 

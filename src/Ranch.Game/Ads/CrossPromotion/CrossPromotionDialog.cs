@@ -72,7 +72,7 @@ public sealed class CrossPromotionDialog : Component
         closeText?.Object.SetActive(false);
         if (btn_cross_Menu is not null) btn_cross_Menu.Interactable = false;
         if (btn_Cross is not null) btn_Cross.Interactable = false;
-        if (crossImage is not null) crossImage.Color = crossImage.Color.WithAlpha(128);
+        SetCrossAlpha(0.5f);
         for (var n = 5; n >= 0; n--)
         {
             if (rewardedTimer is not null) rewardedTimer.Text = "REWARD IN " + n + "s";
@@ -81,8 +81,20 @@ public sealed class CrossPromotionDialog : Component
         giftIcon?.SetActive(false);
         rewardedTimer?.Object.SetActive(false);
         SetClosable(true);
-        if (crossImage is not null) crossImage.Color = crossImage.Color.WithAlpha(255);
+        SetCrossAlpha(1f);
     }
+
+    /// <summary>The close cross and its mark at half strength while the countdown runs.</summary>
+    private void SetCrossAlpha(float share)
+    {
+        if (crossImage is null) return;
+        var mark = crossImage.Object.FindChild("Cross")?.Get<Label>();
+        crossAlpha ??= (crossImage.Color.A, mark?.Color.A ?? 255);
+        crossImage.Color = crossImage.Color.WithAlpha((byte)(crossAlpha.Value.Cross * share));
+        if (mark is not null) mark.Color = mark.Color.WithAlpha((byte)(crossAlpha.Value.Mark * share));
+    }
+
+    private (byte Cross, byte Mark)? crossAlpha;
 
     private void SetClosable(bool on)
     {

@@ -29,8 +29,8 @@ public static class PromoWidgets
         var w = frame.Add<VideoAdWidget>();
         w.clickableButton = click;
         w.videoplayer = frame.Add<VideoPlayer>();
-        var area = frame.Scene.Create("AdArea", frame);
-        var video = frame.Scene.Create("VideoArea", frame);
+        var video = Layer(frame, "VideoArea"); // under the mark and GET
+        var area = Layer(frame, "AdArea");
         w.adAread = area;
         w.videoArea = video;
         w.screen = UiKit.Picture(video, "Screen", UiRect.Fill(4, 4, 4, 4), Texture.Solid(1, 1, Color.Clear));
@@ -39,6 +39,14 @@ public static class PromoWidgets
         Get(area);
         w.customAds = [new CustomVideoWidget { videoClip = clip, bundleId = ClipBundleId }];
         return w;
+    }
+
+    /// <summary>A see-through layer over the whole frame, so that what it holds is placed in the frame.</summary>
+    private static SceneObject Layer(SceneObject frame, string name)
+    {
+        var layer = UiKit.Panel(frame, name, UiRect.Fill(), Color.Clear, 0f);
+        layer.BlocksPointer = false;
+        return layer.Object;
     }
 
     private static SceneObject Frame(SceneObject parent, string name, UiRect rect, out Button click)
