@@ -38,6 +38,8 @@ public static class PromoWidgets
         Mark(area);
         Get(area);
         w.customAds = [new CustomVideoWidget { videoClip = clip, bundleId = ClipBundleId }];
+        // Without its clip the widget would show an empty frame: it stays hidden instead.
+        if (clip is null) { Log.Warning("VideoAdWidget " + name + ": no clip to play; the widget is hidden."); frame.SetActive(false); }
         return w;
     }
 
