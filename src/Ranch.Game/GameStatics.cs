@@ -50,6 +50,9 @@ public static class GameStatics
         Letter.instance = null;
         ChaptersHandler.instance = null;
         AdController.ResetClassState();
+        Ads.CrossPromotion.CrossPromoManager.ResetClassState();
+        Ads.CrossPromotion.AdWidget.ResetClassState();
+        Ads.CrossPromotion.VideoAdWidget.ResetClassState();
         NoltAnalysisManager.Instance = null;
         Store.IAPManager.Instance = null;
         Store.IAPManager.controller = null;

@@ -36,9 +36,6 @@ public sealed partial class AdController
     /// <summary>The ad manager's subscriber of <see cref="noRewardedVideoMethod"/>.</summary>
     public void RewardedAdNotAvailable() => Seam("the ad-not-available dialog");
 
-    // --- cross promotion ------------------------------------------------------------------------------
-    public void ShowCrossPromo(bool isRewarded) => Seam(isRewarded ? "the rewarded cross promotion" : "the cross promotion");
-
     // --- banners ----------------------------------------------------------------------------------------
     public void ShowBannerAd() => Seam("show the standard banner");
     public void ShowBannerAd(BannerAdTypes type) => Seam("show the " + type + " banner");

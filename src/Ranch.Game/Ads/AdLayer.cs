@@ -28,6 +28,7 @@ public static class AdLayer
     {
         ArgumentNullException.ThrowIfNull(app);
         AdTemplates.Register(app.Templates);
+        CrossPromotion.CrossPromoTemplates.Register(app.Templates);
         var scenes = app.Scenes;
         void FirstLoad(Scene scene)
         {
@@ -48,6 +49,7 @@ public static class AdLayer
         adObject.SetActive(false);
         var ads = adObject.Add<AdController>();
         adObject.Add<InappReviewManager>();
+        adObject.Add<CrossPromotion.CrossPromoManager>().FetchCrossPromos();
         ads.services = services;
         ads.ANDROID_Banner = BannerUnit;
         ads.ANDROID_NativeBanner = NativeBannerUnit;

@@ -50,6 +50,7 @@ public static class MainMenuScene
         layer.Color = Color.Clear;
         layer.BlocksPointer = false;
         BuildMain(main, menu);
+        BuildPromotions(canvas);
 
         var pad = canvas.Add<MenuPadFocus>();
         pad.root = main;
@@ -110,6 +111,19 @@ public static class MainMenuScene
 
         UiKit.Text(main, "Version", UiRect.At(Anchor.BottomRight, -20, -14, 300, 28), "v" + App.Current.Info.Version, 18, Palette.Cream, TextAlign.Right);
         UiKit.Text(main, "Controls", UiRect.At(Anchor.BottomLeft, 20, -14, 700, 28), "In the world: WASD walk · mouse look · E use · F jeep · V view · Esc pause", 18, Palette.Cream, TextAlign.Left);
+    }
+
+    /// <summary>
+    /// The right column, on a layer of its own under the panels: our other games, a picture that changes each
+    /// minute, and a clip of this one. They are ads, not menu buttons: the pointer reaches them, the pad ring does not.
+    /// </summary>
+    private static void BuildPromotions(SceneObject canvas)
+    {
+        var layer = UiKit.Panel(canvas, "Promotions", UiRect.Fill(), Color.Clear, 0f);
+        layer.BlocksPointer = false;
+        Ads.CrossPromotion.PromoWidgets.Picture(layer.Object, "AdWidget", UiRect.At(Anchor.TopRight, -28, 110, 256, 144));
+        Ads.CrossPromotion.PromoWidgets.Video(layer.Object, "VideoAdWidget", UiRect.At(Anchor.TopRight, -28, 272, 256, 144),
+            FrameStrip.LoadAsset(Ads.CrossPromotion.PromoWidgets.ClipAsset));
     }
 
     /// <summary>

@@ -40,11 +40,14 @@ public sealed class AdLayerFixture : IDisposable
         App.Device.NetworkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 
-    /// <summary>The format seams reached since the last call, by what they would do.</summary>
+    /// <summary>The format seams reached since the last call, by what they would do, with the cross promotions asked for.</summary>
     public List<string> Seams()
     {
         const string Prefix = "Ad format not built yet: ";
-        var seams = Log.Lines.Where(l => l.StartsWith(Prefix, StringComparison.Ordinal)).Select(l => l[Prefix.Length..]).ToList();
+        var seams = Log.Lines.Select(l => l.StartsWith(Prefix, StringComparison.Ordinal) ? l[Prefix.Length..]
+                : l == "Cross promotion asked for" ? "the cross promotion"
+                : l == "Cross promotion asked for (rewarded)" ? "the rewarded cross promotion" : null)
+            .OfType<string>().ToList();
         Log.Clear();
         return seams;
     }

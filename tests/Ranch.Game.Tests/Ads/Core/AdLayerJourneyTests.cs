@@ -75,7 +75,7 @@ public class AdLayerJourneyTests
         Assert.True(log.Contains("------ ADS INITIALIZING FAILED -------"));
         Assert.Empty(services.Initialisations);
         // Each mission's end asked the live manager for an interstitial, which fell back offline.
-        Assert.True(log.Count("Ad format not built yet: the cross promotion") >= 4, string.Join("\n", log.Lines.Where(l => l.Contains("Ad", StringComparison.Ordinal) || l.Contains("ission", StringComparison.Ordinal)).Take(80)));
+        Assert.True(log.Count("Cross promotion asked for") >= 4, string.Join("\n", log.Lines.Where(l => l.Contains("Ad", StringComparison.Ordinal) || l.Contains("ission", StringComparison.Ordinal)).Take(80)));
         // The first "next mission" asked for a rating, once, and the pilot answered it as a player would.
         Assert.Equal(1, log.Count("Autoplay: pressing LaterButton"));
         Assert.Equal(1, g.App.Prefs.GetInt(AdConstants.RATE_KEY, 1));

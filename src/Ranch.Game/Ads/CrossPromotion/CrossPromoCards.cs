@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Text.Json;
+using Ranch.Engine;
+
+namespace Ranch.Game.Ads.CrossPromotion;
+
+/// <summary>
+/// The cards of "Cross Promotions/Cards": read from config/CrossPromoCards.json (our own games, with colours and
+/// a motif from which the game draws each card's pictures). A file that cannot be read or parsed gives no cards
+/// (logged); an entry without a title is skipped.
+/// </summary>
+public static class CrossPromoCards
+{
+    public const string FileName = "CrossPromoCards.json";
+
+    public static List<CrossPromoCreater> Load()
+    {
+        var file = Assets.ReadConfig(FileName);
+        if (file.Text is null) { Log.Warning("Cross promotion cards not read: " + file.Why); return new(); }
+        try { return Parse(file.Text); }
+        catch (JsonException e)
+        {
+            Log.Warning("Cross promotion cards in " + file.Path + " could not be read (" + e.Message + ").");
+            return new();
+        }
+    }
+
+    public static List<CrossPromoCreater> Parse(string json)
+    {
+        var cards = new List<CrossPromoCreater>();
+        using var doc = JsonDocument.Parse(json);
+        if (!doc.RootElement.TryGetProperty("cards", out var list) || list.ValueKind != JsonValueKind.Array) return cards;
+        foreach (var e in list.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Object) continue;
+            var title = Str(e, "title");
+            if (title.Length == 0) continue;
+            var art = new CardArtSpec(Hex(e, "sky", new Color(112, 176, 232)), Hex(e, "ground", new Color(118, 176, 76)),
+                Hex(e, "accent", new Color(200, 60, 50)), Str(e, "motif"));
+            var id = Str(e, "bundleId");
+            cards.Add(new CrossPromoCreater
+            {
+                game_Title = title,
+                game_Discription = Str(e, "description"),
+                bundle_Id = id,
+                ios_GameID = Str(e, "iosId"),
+                ratings_Android = e.TryGetProperty("rating", out var r) && r.TryGetSingle(out var f) ? f : 0f,
+                sprite_Promo = CardArt.Promo(art, id),
+                sprite_Icon = CardArt.Icon(art, id),
+            });
+        }
+        return cards;
+    }
+
+    private static string Str(JsonElement e, string key) => e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
+
+    private static Color Hex(JsonElement e, string key, Color fallback)
+    {
+        var s = Str(e, key);
+        if (s.Length != 7 || s[0] != '#' || !int.TryParse(s.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return fallback;
+        return new Color((byte)(v >> 16), (byte)(v >> 8), (byte)v);
+    }
+}

@@ -1,0 +1,69 @@
+using Ranch.Engine;
+
+namespace Ranch.Game.Ads.CrossPromotion;
+
+/// <summary>
+/// Holds the cross-promotion cards on the ad manager's object, picks them in turn (one index for the dialog and
+/// for picture widgets that use these cards) and opens and closes the one dialog.
+/// </summary>
+public sealed class CrossPromoManager : Component
+{
+    public const string DialogTemplate = "Cross Promotions/Prefabs/NoltCrossPromotions";
+
+    public static CrossPromoManager? instance;
+    /// <summary>Index of the next card; lives for the process.</summary>
+    public static int seq_CrossPromo;
+
+    /// <summary>The cards in show order (a slot may be empty).</summary>
+    public List<CrossPromoCreater?> crossPromos = new();
+    public SceneObject? bannerAdObject, nativeAdObject;
+    public SceneObject? BannerAdObject => bannerAdObject;
+    public SceneObject? NativeAdObject => nativeAdObject;
+
+    private SceneObject? cpObject;
+    /// <summary>The open dialog, or null; a dialog destroyed with its scene counts as closed.</summary>
+    public SceneObject? CPObbject { get => cpObject is { IsDestroyed: false } ? cpObject : null; private set => cpObject = value; }
+    public SceneObject? CPObbject1 => CPObbject;
+
+    internal static void ResetClassState() { instance = null; seq_CrossPromo = 0; }
+
+    protected override void SetUp()
+    {
+        instance = this;
+        if (Object.Get<AdController>() is { } ads) ads.crossPromoManager = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void ShowCrossPromotion(bool isRewarded) => ShowCrossPromo(isRewarded);
+
+    public void ShowCrossPromo(bool isRewarded)
+    {
+        if (CPObbject is not null) return;
+        if (crossPromos.Count == 0) return;
+        Analytics.NoltAnalysisManager.Instance?.AdAnalysis(isRewarded ? "CP_REWARD" : "CP_INTERSTITIAL");
+        if (seq_CrossPromo >= crossPromos.Count) seq_CrossPromo = 0; // the list may have shrunk since
+        var card = crossPromos[seq_CrossPromo];
+        if (card is not null)
+        {
+            card.isRewarded = isRewarded;
+            CPObbject = Templates.Instantiate(DialogTemplate, Object.Transform.Parent?.Object);
+            CPObbject?.Get<CrossPromotionDialog>()?.SetCrossPromotion(card);
+        }
+        seq_CrossPromo = seq_CrossPromo >= crossPromos.Count - 1 ? 0 : seq_CrossPromo + 1;
+    }
+
+    public void DestroyCrossPromotion()
+    {
+        if (CPObbject is { } o) SceneObject.Destroy(o);
+        CPObbject = null;
+    }
+
+    /// <summary>Appends every card of "Cross Promotions/Cards" to <see cref="crossPromos"/>.</summary>
+    public void FetchCrossPromos() => crossPromos.AddRange(CrossPromoCards.Load());
+
+    public List<CrossPromoCreater?> GetCrossPromotions() => crossPromos;
+}

@@ -1,0 +1,10 @@
+using Ranch.Engine;
+
+namespace Ranch.Game.Ads.CrossPromotion;
+
+/// <summary>An entry of a picture widget's own list.</summary>
+public sealed class CustomAdWidget
+{
+    public Texture? adRender;
+    public string bundleId = "", appId = "";
+}
