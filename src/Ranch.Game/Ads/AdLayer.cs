@@ -28,6 +28,7 @@ public static class AdLayer
     {
         ArgumentNullException.ThrowIfNull(app);
         AdTemplates.Register(app.Templates);
+        Inspector.AdInspector.Install(app);
         var scenes = app.Scenes;
         void FirstLoad(Scene scene)
         {
