@@ -121,7 +121,7 @@ public sealed class AdInspector : Component
     {
         var root = Object.Scene.Create("Canvas", Object);
         root.Add<Canvas>().SortOrder = SortOrder;
-        var card = UiKit.Panel(root, "Card", UiRect.Fill(12, 12, 12, 12), new Color(12, 14, 20, 238), 0.02f);
+        var card = UiKit.Panel(root, "Card", UiRect.Fill(12, 12, 12, 12), new Color(14, 16, 22), 0.02f);
         card.Outline = new Color(255, 255, 255, 50);
         var c = card.Object;
         UiKit.Text(c, "Title", UiRect.At(Anchor.TopLeft, 20, 10, 700, 32), "Ad inspector   (F3 or Esc closes)", 22f, Palette.Gold, TextAlign.Left).Shadow = false;
@@ -132,11 +132,11 @@ public sealed class AdInspector : Component
         var y = Top + 24;
         foreach (var f in InspectorFormats.All)
         {
-            var row = UiKit.Text(c, "Format" + f, UiRect.At(Anchor.TopLeft, 20, y, 370, 26), InspectorFormats.Name(f), InspectorColumn.FontSize, Palette.Text, TextAlign.Left);
+            var row = UiKit.Text(c, "Format" + f, UiRect.At(Anchor.TopLeft, 20, y, 395, 26), InspectorFormats.Name(f), InspectorColumn.FontSize, Palette.Text, TextAlign.Left);
             row.Shadow = false;
             formatRows[f] = row;
             var (a, b) = InspectorActions.For(f);
-            formatButtons[f] = (ActionButton(c, f + a.Caption, 396, y, a), ActionButton(c, f + b.Caption, 462, y, b));
+            formatButtons[f] = (ActionButton(c, f + a.Caption, 420, y, a), ActionButton(c, f + b.Caption, 486, y, b));
             y += FormatRow;
         }
         LowMemoryButton = UiKit.Button(c, "LowMemory", UiRect.At(Anchor.TopLeft, 20, y + 4, 200, 28), "Raise low memory", Palette.Wood,
@@ -144,9 +144,9 @@ public sealed class AdInspector : Component
         noManager = UiKit.Text(c, "NoManager", UiRect.At(Anchor.TopLeft, 230, y + 4, 300, 28), "", InspectorColumn.FontSize, InspectorColumn.OffColor, TextAlign.Left);
         noManager.Shadow = false;
         y += 44;
-        Policy = new InspectorColumn(c, "Policy", 20, y, 510, 15);
-        Flags = new InspectorColumn(c, "Flags", 548, Top, 262, 29);
-        Events = new InspectorColumn(c, "Events", 826, Top, 430, 29);
+        Policy = new InspectorColumn(c, "Policy", 20, y, 530, 14);
+        Flags = new InspectorColumn(c, "Flags", 562, Top, 262, 29);
+        Events = new InspectorColumn(c, "Events", 838, Top, 418, 29);
         root.SetActive(false);
         return root;
     }

@@ -15,13 +15,21 @@ public sealed class InspectorColumn
 
     public static readonly Color HeadingColor = Palette.Gold, OffColor = new(240, 128, 108);
 
+    /// <summary>Average width of a character of the row font, as a share of its size: what a row can hold.</summary>
+    public const float CharWidth = 0.46f;
+
     private readonly Label[] rows;
+    private readonly int maxChars;
     private List<InspectorLine> lines = new();
 
     public InspectorColumn(SceneObject parent, string name, float x, float y, float width, int rowCount)
     {
-        var o = parent.Scene.Create(name, parent);
+        // A clear panel over the whole parent, so that the rows are placed in the parent's frame.
+        var frame = UiKit.Panel(parent, name, UiRect.Fill(), Color.Clear, 0);
+        frame.BlocksPointer = false;
+        var o = frame.Object;
         rows = new Label[rowCount];
+        maxChars = Math.Max(8, (int)(width / (FontSize * CharWidth)));
         for (var i = 0; i < rowCount; i++)
         {
             var l = UiKit.Text(o, "Row" + i, UiRect.At(Anchor.TopLeft, x, y + i * RowHeight, width, RowHeight), "", FontSize, Palette.Text, TextAlign.Left);
@@ -53,7 +61,7 @@ public sealed class InspectorColumn
             var row = rows[i];
             if (n >= lines.Count) { row.Text = ""; continue; }
             var line = lines[n];
-            row.Text = line.Text;
+            row.Text = Fit(line.Text, maxChars);
             row.Color = line.Kind switch
             {
                 InspectorLineKind.Heading => HeadingColor,
@@ -70,6 +78,9 @@ public sealed class InspectorColumn
         Offset = Math.Clamp(Offset + by, 0, MaxOffset);
         Show(lines);
     }
+
+    /// <summary>The text cut to <paramref name="max"/> characters, with an ellipsis where it was cut.</summary>
+    public static string Fit(string text, int max) => text.Length <= max ? text : text[..(max - 3)] + "...";
 
     private int MaxOffset => Math.Max(0, lines.Count - rows.Length);
 }

@@ -15,8 +15,6 @@ public static class InspectorReport
 {
     /// <summary>A remote value longer than this is summarised (the device-settings JSON).</summary>
     public const int LongValue = 24;
-    /// <summary>An event line is cut to this many characters.</summary>
-    public const int EventWidth = 58;
 
     /// <summary>The remote configuration: where the values came from, then each active value.</summary>
     public static List<InspectorLine> RemoteFlags(AdController? ads)
@@ -24,7 +22,7 @@ public static class InspectorReport
         var lines = new List<InspectorLine> { InspectorLine.Heading("Remote flags") };
         var client = RemoteConfigClient.DefaultInstance;
         var info = client.Info;
-        lines.Add(new("Source: " + (client.SourceUrl ?? "values file " + RemoteConfigClient.FileName)));
+        lines.Add(new("Source: " + (client.SourceUrl ?? "the values file")));
         var fetched = info.FetchTime != DateTime.MinValue;
         lines.Add(InspectorLine.Flag("Last fetch: " + info.LastFetchStatus
             + (info.LastFetchStatus == LastFetchStatus.Failure ? " (" + info.LastFetchFailureReason + ")" : "")
@@ -61,7 +59,9 @@ public static class InspectorReport
         lines.Add(InspectorLine.Heading("Consent"));
         var status = ads?.services.ConsentStatus ?? ConsentInformation.ConsentStatus;
         lines.Add(InspectorLine.Flag("Status: " + status, status is ConsentStatus.NotRequired or ConsentStatus.Obtained));
-        lines.Add(new("Can request ads: " + YesNo(ConsentInformation.CanRequestAds()) + ", choice: " + ConsentInformation.Choice));
+        var choice = ConsentInformation.Choice;
+        lines.Add(new("Can request ads: " + YesNo(ConsentInformation.CanRequestAds()) + ", answer: " + choice.Answer
+            + ", personalised: " + YesNo(choice.PersonalisedAds) + ", measurement: " + YesNo(choice.Measurement)));
 
         lines.Add(InspectorLine.Heading("Internet"));
         if (AdConstants.isInternetBeingChecked) lines.Add(new("Check running"));
@@ -85,7 +85,7 @@ public static class InspectorReport
         return lines;
     }
 
-    /// <summary>An event as one line: its name and its parameters, cut to <see cref="EventWidth"/>.</summary>
+    /// <summary>An event as one line: its name and its parameters in order (the column cuts what it cannot hold).</summary>
     public static string Describe(AnalyticsRecord record)
     {
         ArgumentNullException.ThrowIfNull(record);
@@ -101,7 +101,7 @@ public static class InspectorReport
             }
             b.Append(')');
         }
-        return b.Length <= EventWidth ? b.ToString() : b.ToString(0, EventWidth - 3) + "...";
+        return b.ToString();
     }
 
     private static bool IsBooleanText(string text) => text.Trim().ToLowerInvariant() is "true" or "false" or "0" or "1" or "yes" or "no" or "on" or "off";
