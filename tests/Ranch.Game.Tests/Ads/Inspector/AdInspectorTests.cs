@@ -2,6 +2,7 @@ using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Ads.Inspector;
 using Ranch.Game.Tests.Ads.Core;
+using Ranch.Platform.Ads;
 using Ranch.Platform.Analytics;
 using Ranch.Platform.Consent;
 using Ranch.Platform.RemoteConfig;
@@ -89,6 +90,36 @@ public class AdInspectorTests
         if (expected.EndsWith(' ')) Assert.StartsWith(expected, line);
         else Assert.Equal(expected, line);
         if (state == "app-open held") Assert.EndsWith("(in 3h29m)", line);
+    }
+
+    [Fact]
+    public void A_showing_ad_and_a_visible_banner_are_read_from_the_ads_service()
+    {
+        using var f = new AdLayerFixture();
+        f.Host.Step();
+        var initialised = false;
+        AdsSdk.Initialize(_ => Volatile.Write(ref initialised, true));
+        Assert.True(f.Host.StepUntil(() => Volatile.Read(ref initialised), 3f));
+        InterstitialAd? ad = null;
+        InterstitialAd.Load(f.Ads.ANDROID_Interstitial, new AdRequest(), (a, _) => Volatile.Write(ref ad, a));
+        var banner = new BannerView(f.Ads.ANDROID_NativeBanner, AdSize.MediumRectangle, AdPosition.TopLeft);
+        banner.LoadAd(new AdRequest());
+        Assert.True(f.Host.StepUntil(() => Volatile.Read(ref ad) is not null && banner.IsLoaded, 5f));
+        var inspector = OpenInspector(f);
+        Assert.Equal("Interstitial: idle, retries 0/3", inspector.FormatLine(InspectorFormat.Interstitial));
+
+        ad!.Show();
+        f.Host.Step();
+        inspector.Refresh();
+        Assert.Equal("Interstitial: SHOWING, retries 0/3", inspector.FormatLine(InspectorFormat.Interstitial));
+        Assert.Equal("Static: idle, retries 0/3", inspector.FormatLine(InspectorFormat.Static));
+        Assert.Equal("Big banner: SHOWING, loaded", inspector.FormatLine(InspectorFormat.NativeBanner));
+        Assert.Equal("Banner: idle", inspector.FormatLine(InspectorFormat.Banner));
+
+        banner.Hide();
+        f.Host.Step();
+        inspector.Refresh();
+        Assert.Equal("Big banner: loaded", inspector.FormatLine(InspectorFormat.NativeBanner));
     }
 
     [Fact]
