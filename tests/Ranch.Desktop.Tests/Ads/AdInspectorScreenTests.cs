@@ -3,6 +3,7 @@ using Ranch.Game.Ads;
 using Ranch.Game.Ads.Inspector;
 using Ranch.Game.FrontEnd.Menu;
 using Ranch.Platform.Analytics;
+using Ranch.Platform.RemoteConfig;
 using Image = Ranch.Engine.Image;
 
 namespace Ranch.Desktop.Tests.Ads;
@@ -11,12 +12,15 @@ namespace Ranch.Desktop.Tests.Ads;
 public class AdInspectorScreenTests
 {
     [Fact]
-    public void The_inspector_covers_the_menu_with_its_card_and_draws_its_formats_flags_and_events_readably()
+    public async Task The_inspector_covers_the_menu_with_its_card_and_draws_its_formats_flags_and_events_readably()
     {
         using var s = new GameSession();
         AdLayer.Install(s.App);
         s.Start(MainMenuScene.Name);
         s.Host.Step();
+        // The shipped values, active: the flags column as a player's run shows it.
+        await RemoteConfigClient.DefaultInstance.FetchAsync(TimeSpan.Zero);
+        await RemoteConfigClient.DefaultInstance.ActivateAsync();
         AnalyticsService.LogEvent("Ads_Analysis", AnalyticsParameter.Of("ad", "STATIC_LOADED"));
         AdController.instance!.isStaticAdLoaded = true;
         s.Press(AdInspector.ToggleKey);
@@ -36,10 +40,8 @@ public class AdInspectorScreenTests
         double Ink(Label row) => 1 - img.FractionNear(card.Color, 24, TextStart(row));
         Assert.True(Ink(staticRow) > 0.05, $"the static format's line is not drawn: {Ink(staticRow):P1}");
         foreach (var column in new[] { inspector.Policy!, inspector.Flags!, inspector.Events! })
-        {
-            var heading = column.Lines[0];
-            Assert.Equal(InspectorLineKind.Heading, heading.Kind);
-        }
+            Assert.Equal(InspectorLineKind.Heading, column.Lines[0].Kind);
+        Assert.Contains("Home_Ad_Int = true", inspector.Flags!.Shown);
         var eventRow = SceneObject.Find(AdInspector.ObjectName)!.FindDescendant("Events")!.FindChild("Row1")!.Get<Label>()!;
         Assert.Equal("Ads_Analysis (ad=STATIC_LOADED)", eventRow.Text);
         Assert.True(Ink(eventRow) > 0.05, $"the last event is not drawn: {Ink(eventRow):P1}");

@@ -39,6 +39,13 @@ public class AdInspectorTests
         Assert.True(inspector.IsOpen);
         f.Game.Tap(Key.F3);
         Assert.False(inspector.IsOpen);
+        // A game standing still (a dialog, an ad) does not stop it.
+        Clock.TimeScale = 0;
+        f.Game.Tap(Key.F3);
+        Assert.True(inspector.IsOpen);
+        f.Game.Tap(Key.F3);
+        Assert.False(inspector.IsOpen);
+        Clock.TimeScale = 1;
 
         f.App.Scenes.Load("Other");
         f.Host.Step(2, 0.02f);
