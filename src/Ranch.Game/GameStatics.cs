@@ -59,6 +59,7 @@ public static class GameStatics
         Store.IAPManager.extensions = null;
         AdConstants.ResetForNewRun();
         Ads.NoltInternetAvailability.ConnectionManager.instance = null;
+        Ads.Inspector.AdInspector.Forget();
         FrontEnd.Menu.MenuManager.instance = null;
         FrontEnd.Modes.ModeSelection.instance = null;
         FrontEnd.Chapters.ChapterSelectionManager.instance = null;

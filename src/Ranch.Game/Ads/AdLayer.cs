@@ -29,6 +29,7 @@ public static class AdLayer
         ArgumentNullException.ThrowIfNull(app);
         AdTemplates.Register(app.Templates);
         CrossPromotion.CrossPromoTemplates.Register(app.Templates);
+        Inspector.AdInspector.Install(app);
         var scenes = app.Scenes;
         void FirstLoad(Scene scene)
         {

@@ -26,6 +26,14 @@ public static class AnalyticsService
     /// <summary>Checks only: every <see cref="LogEvent"/> fails as an unreachable service would.</summary>
     public static bool FailSends { get; set; }
 
+    /// <summary>How many of the last events <see cref="Recent"/> keeps.</summary>
+    public const int RecentCapacity = 20;
+
+    /// <summary>The last events the service took (of either channel), oldest first; kept with or without a store.</summary>
+    public static AnalyticsRecord[] Recent() => recent.Snapshot();
+
+    private static readonly RecentEvents recent = new(RecentCapacity);
+
     /// <summary>Raised on the caller's thread for every event the service takes.</summary>
     public static event Action<AnalyticsRecord>? Logged;
 
@@ -37,6 +45,7 @@ public static class AnalyticsService
         if (FailSends) throw new InvalidOperationException("The analytics service is not available.");
         var record = new AnalyticsRecord(name, parameters, AnalyticsRecord.ServiceChannel);
         store?.Enqueue(record);
+        recent.Add(record);
         Logged?.Invoke(record);
     }
 
@@ -92,6 +101,7 @@ public static class AnalyticsService
         options = null;
         FailSends = false;
         Logged = null;
+        recent.Clear();
     }
 
     private static void FromEngine(AnalyticsEvent e)
@@ -109,6 +119,8 @@ public static class AnalyticsService
                 _ => AnalyticsParameter.Of(key, Convert.ToString(value, CultureInfo.InvariantCulture)),
             };
         }
-        s.Enqueue(new AnalyticsRecord(e.Name, parameters, AnalyticsRecord.EngineChannel));
+        var record = new AnalyticsRecord(e.Name, parameters, AnalyticsRecord.EngineChannel);
+        s.Enqueue(record);
+        recent.Add(record);
     }
 }
