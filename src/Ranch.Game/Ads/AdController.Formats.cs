@@ -2,8 +2,8 @@ using Ranch.Engine;
 
 namespace Ranch.Game.Ads;
 
-// The formats' operations as the core calls them: interstitial and static ads, rewarded ads and their reward
-// flow, banners, app-open ads and cross promotion. Each is a seam that only logs what it would do; the formats
+// The formats' operations as the core calls them: interstitial and static ads, banners, app-open ads and
+// cross promotion (rewarded ads are in AdController.Rewarded.cs). Each is a seam that only logs what it would do; the formats
 // fill them in.
 public sealed partial class AdController
 {
@@ -17,26 +17,6 @@ public sealed partial class AdController
     public void ShowInterstitialAd(bool isShowLoading) => Seam("show the interstitial");
     public void RequestAndLoadStaticlAd() => Seam("request a static ad");
     public void RequestAndLoadInterstitialAd() => Seam("request an interstitial");
-
-    // --- rewarded -----------------------------------------------------------------------------------
-    public void ShowRewardedAd() => Seam("show a rewarded ad");
-    public void RequestAndLoadRewardedAd() => Seam("request a rewarded ad");
-    public void RequestAndLoadRewardedInterstitialAd() => Seam("request a rewarded interstitial");
-    public void showNoRewardedAdDialog() => Seam("the no-rewarded-ad dialog");
-
-    /// <summary>The game's rewarded entry; <paramref name="state"/> true only closes the reward confirmation panel.</summary>
-    public void ShowRewardedAdWithOrWithoutConfirmatation(bool state)
-    {
-        if (state) { RewardConfirmationPanel?.SetActive(false); return; }
-        Seam("start a rewarded show");
-    }
-
-    /// <summary>The ad manager's subscriber of <see cref="gaveRewardMethod"/>: grants the reward of <see cref="adid"/>.</summary>
-    public void RewardUser() => Seam("grant reward " + adid);
-    /// <summary>The ad manager's subscriber of <see cref="cancelRewardedAdMethod"/>.</summary>
-    public void DontRewardUser() { }
-    /// <summary>The ad manager's subscriber of <see cref="noRewardedVideoMethod"/>.</summary>
-    public void RewardedAdNotAvailable() => Seam("the ad-not-available dialog");
 
     // --- app-open -------------------------------------------------------------------------------------
     public void ShowAdIfAvailable() => Seam("show the app-open ad");
