@@ -5,23 +5,29 @@ using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Characters;
 using Ranch.Game.Levels;
 using Ranch.Game.Persistence;
+using Ranch.Platform.Ads;
 
 namespace Ranch.Game.Tests.Ads.Rewarded;
 
 public class RewardGrantTests
 {
-    /// <summary>Each offer of the game, through the button the player presses, with the ads service on the main thread or on workers.</summary>
-    public static TheoryData<string, bool> Offers => new()
+    /// <summary>
+    /// Each offer of the game, through the button the player presses, with the ads service calling back on the main
+    /// thread or on workers, and the format it plays: the rewarded interstitial, or the rewarded ad when rewarded
+    /// interstitials are switched off.
+    /// </summary>
+    public static TheoryData<string, bool, AdFormat> Offers => new()
     {
-        { "cash", false }, { "cash", true },
-        { "double reward", false }, { "double reward", true },
-        { "character", false }, { "character", true },
-        { "extra time", false }, { "extra time", true },
+        { "cash", false, AdFormat.RewardedInterstitial }, { "cash", true, AdFormat.RewardedInterstitial },
+        { "cash", false, AdFormat.Rewarded }, { "cash", true, AdFormat.Rewarded },
+        { "double reward", false, AdFormat.RewardedInterstitial }, { "double reward", true, AdFormat.Rewarded },
+        { "character", false, AdFormat.Rewarded }, { "character", true, AdFormat.RewardedInterstitial },
+        { "extra time", false, AdFormat.RewardedInterstitial }, { "extra time", true, AdFormat.Rewarded },
     };
 
     [Theory]
     [MemberData(nameof(Offers))]
-    public void A_watched_video_grants_its_reward_exactly_once_on_the_main_thread(string offer, bool workers)
+    public void A_watched_video_grants_its_reward_exactly_once_on_the_main_thread(string offer, bool workers, AdFormat format)
     {
         var scene = offer == "character" ? CharacterSelectionScene.Name : GamePlayScene.Name;
         using var f = new RewardedFixture(scene, workers, prefs =>
@@ -31,6 +37,7 @@ public class RewardGrantTests
             prefs.SetInt(ChapterQuery.SelectedChapterKey, 1);
             prefs.SetInt(PrefsConstants.SELECTED_LEVEL, 0);
         });
+        AdConstants.showRewardedInterstitialAd = format == AdFormat.RewardedInterstitial;
         var main = Environment.CurrentManagedThreadId;
         var rewards = new List<int>();
         AdController.gaveRewardMethod += () => rewards.Add(Environment.CurrentManagedThreadId);
@@ -78,6 +85,8 @@ public class RewardGrantTests
         Assert.True(f.Ads.RewardAdsCounter!.ActiveSelf);
         Assert.Empty(rewards);
 
+        f.Until(() => RewardedFixture.Overlay is not null, "the video");
+        Assert.Equal(format, RewardedFixture.Overlay!.Ad.Format);
         f.WatchAndClose(5.2f);
         Assert.Empty(rewards); // decided after the close, on a later frame
         f.Run(1f);
