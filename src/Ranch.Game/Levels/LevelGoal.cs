@@ -97,6 +97,9 @@ public abstract class LevelGoal : Component
         if (current == this) current = null;
     }
 
+    /// <summary>Forgets the level of the last run (a new run of the app).</summary>
+    internal static void Forget() => current = null;
+
     private static readonly string[] Digits = Enumerable.Range(0, 60).Select(i => i.ToString("00")).ToArray();
 
     /// <summary>"m:ss", rounded up so that the clock shows 0:00 only when time is up.</summary>

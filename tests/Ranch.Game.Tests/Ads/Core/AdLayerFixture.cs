@@ -38,11 +38,16 @@ public sealed class AdLayerFixture : IDisposable
         App.Device.NetworkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 
-    /// <summary>The format seams reached since the last call, by what they would do.</summary>
+    /// <summary>The rewarded flow's own progress lines that show where a request went: a load, or the no-ad path.</summary>
+    public const string RewardedLoad = "------ REQUESTING REWARDED AD -------", RewardedInterstitialLoad = "------ REQUESTING REWARDED INTERSTITIAL AD -------",
+        NoRewardedAd = "------ NO REWARDED AD AVAILABLE -------";
+
+    /// <summary>The format seams reached since the last call, by what they would do, and the rewarded flow's steps.</summary>
     public List<string> Seams()
     {
         const string Prefix = "Ad format not built yet: ";
-        var seams = Log.Lines.Where(l => l.StartsWith(Prefix, StringComparison.Ordinal)).Select(l => l[Prefix.Length..]).ToList();
+        var seams = Log.Lines.Where(l => l.StartsWith(Prefix, StringComparison.Ordinal) || l is RewardedLoad or RewardedInterstitialLoad or NoRewardedAd)
+            .Select(l => l.StartsWith(Prefix, StringComparison.Ordinal) ? l[Prefix.Length..] : l).ToList();
         Log.Clear();
         return seams;
     }

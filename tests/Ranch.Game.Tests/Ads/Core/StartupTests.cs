@@ -110,7 +110,8 @@ public class StartupTests
         Assert.Empty(f.Seams());
         // A rewarded request (never blocked by removal) answers with the no-rewarded-ad dialog.
         f.Ads.ShowAd(AdType.REWARDED);
-        Assert.Equal(["the no-rewarded-ad dialog"], f.Seams());
+        f.Host.StepSeconds(0.3f);
+        Assert.Equal([AdLayerFixture.NoRewardedAd], f.Seams());
     }
 
     [Fact]
