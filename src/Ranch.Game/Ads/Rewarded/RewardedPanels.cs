@@ -17,9 +17,9 @@ public static class RewardedPanels
     public static void Register(TemplateRegistry templates)
     {
         templates.Register(AdNotAvailableTemplate, s => Dialog(s, AdNotAvailableTemplate, AdNotAvailableTitle,
-            "There is no video to watch right now. Please try again later."));
+            "No video is ready right now. Please try again later."));
         templates.Register(InternetNotAvailableTemplate, s => Dialog(s, InternetNotAvailableTemplate, InternetNotAvailableTitle,
-            "Connect to the internet to watch a video for your reward."));
+            "Connect to the internet to watch a video."));
     }
 
     /// <summary>Builds the counter and the confirmation panel under <paramref name="ads"/> and names the dialogs.</summary>
@@ -64,10 +64,10 @@ public static class RewardedPanels
     private static SceneObject Dialog(Scene scene, string name, string title, string body)
     {
         var root = UiKit.Canvas(scene, name, AdTemplates.DialogOrder);
-        var card = UiKit.Panel(root, "Card", UiRect.At(Anchor.Top, 0, 90, 560, 170), new Color(Palette.PanelDark.R, Palette.PanelDark.G, Palette.PanelDark.B), 0.1f);
+        var card = UiKit.Panel(root, "Card", UiRect.At(Anchor.Top, 0, 90, 560, 190), new Color(Palette.PanelDark.R, Palette.PanelDark.G, Palette.PanelDark.B), 0.1f);
         card.Outline = new Color(242, 184, 48, 160);
         UiKit.Text(card.Object, "Title", UiRect.At(Anchor.Top, 0, 16, 520, 40), title, 30, Palette.Gold);
-        var text = UiKit.Text(card.Object, "Body", UiRect.At(Anchor.Top, 0, 60, 500, 56), body, 21, Palette.Text);
+        var text = UiKit.Text(card.Object, "Body", UiRect.At(Anchor.Top, 0, 62, 520, 60), body, 21, Palette.Text);
         text.Wrap = true;
         var dialog = root.Add<RewardedDialog>();
         var ok = UiKit.Button(card.Object, "Ok", UiRect.At(Anchor.Bottom, 0, -14, 150, 44), "OK", Palette.PanelLight, dialog.Close, 22, Key.Escape);
