@@ -96,7 +96,7 @@ public sealed class LevelResultDialog : Component
         var home = Button(scene, card, "Home", "HOME", UiRect.At(Anchor.Bottom, -110, -30, 200, 64), Slate, 28, Key.H);
         home.OnClick.Add(dialog.Home);
         var extra = Button(scene, card, "ExtraTime", "+" + LevelGoal.ExtraTimeSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " S: WATCH AD",
-            UiRect.At(Anchor.Bottom, 0, -108, 320, 56), new Color(52, 110, 170), 24, Key.X);
+            UiRect.At(Anchor.Bottom, 0, -118, 320, 52), new Color(52, 110, 170), 24, Key.X);
         extra.OnClick.Add(dialog.ExtraTime);
         dialog.extraTimeButton = extra.Object;
         extra.Object.SetActive(false);

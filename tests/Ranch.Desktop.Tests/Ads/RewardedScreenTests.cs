@@ -1,6 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Ads.Rewarded;
+using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Characters;
 using Image = Ranch.Engine.Image;
 
@@ -52,6 +53,32 @@ public class RewardedScreenTests
         s.Press(Key.Escape);
         Assert.False(confirmation.ActiveSelf);
     }
+
+    [Fact]
+    public void A_level_whose_time_ran_out_offers_its_extra_time_clear_of_the_dialogs_other_words_and_buttons()
+    {
+        using var s = new GameSession();
+        AdLayer.Install(s.App);
+        s.App.Prefs.SetInt("SelectedChapter", 1);
+        s.Start(GamePlayScene.Name);
+        s.Host.Step();
+        var p = GamePlayScene.Current!;
+        p.Levels.objectiveOkClickListener();
+        var level = p.Chapter2.Goals[0];
+        level.timeLimit = 0.5f;
+        s.Host.StepSeconds(0.7f);
+        var dialog = p.Chapter2.Dialog;
+        var extra = dialog.extraTimeButton!.Get<Button>()!;
+        Assert.True(extra.Object.ActiveSelf);
+        var shot = s.Shot("level-extra-time");
+        AssertText(shot, extra.Object.FindChild("Text")!.Get<Label>()!, "the extra-time caption");
+        var others = new[] { dialog.rewardText!.ScreenRect, dialog.messageText!.ScreenRect, dialog.retryButton!.Get<Button>()!.ScreenRect,
+            dialog.Object.FindDescendant("Home")!.Get<Button>()!.ScreenRect };
+        foreach (var r in others)
+            Assert.False(Overlap(r, extra.ScreenRect), $"the extra-time button at {extra.ScreenRect} covers {r}");
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     private static void AssertText(ScreenImage img, Label label, string what)
     {
