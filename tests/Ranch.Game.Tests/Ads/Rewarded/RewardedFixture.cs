@@ -9,7 +9,7 @@ namespace Ranch.Game.Tests.Ads.Rewarded;
 
 /// <summary>
 /// A run with the ad layer on the shipped simulated network (rewarded formats fill after 0.8 s, reward after 5 s,
-/// close button after 3 s), started in <c>scene</c> with the first loads done and the internet working.
+/// close button after 3 s), started in <c>scene</c> with the first loads done, the internet working and cross promotion off.
 /// </summary>
 public sealed class RewardedFixture : IDisposable
 {
@@ -38,6 +38,8 @@ public sealed class RewardedFixture : IDisposable
         App.Device.NetworkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         Ads.canShowAds = true;
         Ads.isFirstAdsFlowdone = true;
+        // Cross promotion would stand in on the no-ad path; it has tests of its own, so here that path ends in the dialog.
+        Ads.showCrossPromotions = false;
     }
 
     /// <summary>The full-screen ad on screen, if any.</summary>
