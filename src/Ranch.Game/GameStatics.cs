@@ -66,6 +66,7 @@ public static class GameStatics
         FrontEnd.Characters.CharacterSelectionManager.instance = null;
         FrontEnd.Guards.InternetCheck.Instance = null;
         GamePlayScene.Forget();
+        Levels.LevelGoal.Forget();
         Gameplay.Hud.TouchControls.revealedThisRun = false;
         WorldParts.Counting = null;
         PlatformStatics.ResetAll();

@@ -2,9 +2,9 @@ using Ranch.Engine;
 
 namespace Ranch.Game.Ads;
 
-// The formats' operations as the core calls them: the interstitial's and the static ad's shows, rewarded ads and
-// their reward flow, banners, app-open ads and cross promotion. Each is a seam that only logs what it would do;
-// the formats fill them in. The interstitial's and the static ad's loads are in AdController.Interstitial.cs.
+// The formats' operations still waiting for their format, as the core calls them: the interstitial's and the static
+// ad's shows, and the banners. Each is a seam that only logs what it would do. The other formats have files of their
+// own (AdController.Interstitial, .Rewarded, .AppOpen, .CrossPromo).
 public sealed partial class AdController
 {
     private static void Seam(string what) => Log.Info("Ad format not built yet: " + what);
@@ -16,25 +16,6 @@ public sealed partial class AdController
     public void ShowStaticAd(bool isShowLoading) => Seam("show the static ad");
     public void ShowInterstitialAd(bool isShowLoading) => Seam("show the interstitial");
 
-    // --- rewarded -----------------------------------------------------------------------------------
-    public void ShowRewardedAd() => Seam("show a rewarded ad");
-    public void RequestAndLoadRewardedAd() => Seam("request a rewarded ad");
-    public void RequestAndLoadRewardedInterstitialAd() => Seam("request a rewarded interstitial");
-    public void showNoRewardedAdDialog() => Seam("the no-rewarded-ad dialog");
-
-    /// <summary>The game's rewarded entry; <paramref name="state"/> true only closes the reward confirmation panel.</summary>
-    public void ShowRewardedAdWithOrWithoutConfirmatation(bool state)
-    {
-        if (state) { RewardConfirmationPanel?.SetActive(false); return; }
-        Seam("start a rewarded show");
-    }
-
-    /// <summary>The ad manager's subscriber of <see cref="gaveRewardMethod"/>: grants the reward of <see cref="adid"/>.</summary>
-    public void RewardUser() => Seam("grant reward " + adid);
-    /// <summary>The ad manager's subscriber of <see cref="cancelRewardedAdMethod"/>.</summary>
-    public void DontRewardUser() { }
-    /// <summary>The ad manager's subscriber of <see cref="noRewardedVideoMethod"/>.</summary>
-    public void RewardedAdNotAvailable() => Seam("the ad-not-available dialog");
 
     // --- banners ----------------------------------------------------------------------------------------
     public void ShowBannerAd() => Seam("show the standard banner");

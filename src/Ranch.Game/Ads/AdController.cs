@@ -65,8 +65,8 @@ public sealed partial class AdController : Component
     public string jsonDefaultValue = "";
 
     public SceneObject? AdsCounterPanel, RewardAdsCounter, RewardConfirmationPanel;
-    /// <summary>Dialog templates shown for 10 s by the rewarded flow.</summary>
-    public SceneObject? internetNotAvailable, rewardedAdNotAvailable;
+    /// <summary>The resource templates of the dialogs the rewarded flow shows for 10 s (by name).</summary>
+    public string internetNotAvailable = "", rewardedAdNotAvailable = "";
 
     /// <summary>The analytics router as game code reaches it.</summary>
     public NoltAnalysisManager? fbhandler;

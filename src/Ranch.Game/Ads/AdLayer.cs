@@ -67,6 +67,7 @@ public static class AdLayer
         ads.showCrossPromotions = true;
         ads.showBannerBackground = true;
         ads.fbhandler = router;
+        Rewarded.RewardedPanels.Attach(ads);
         adObject.SetActive(true);
 
         var consentObject = scene.Create(ConsentName);

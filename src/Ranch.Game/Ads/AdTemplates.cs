@@ -19,6 +19,7 @@ public static class AdTemplates
         templates.Register(AdController.AdsLoadingUITemplate, LoadingOverlay);
         templates.Register(InappReviewManager.RateDialogTemplate, RateDialog);
         templates.Register(InappReviewManager.ReviewPanelTemplate, ReviewPanel);
+        Rewarded.RewardedPanels.Register(templates);
     }
 
     private static SceneObject MainThreadDispatcher(Scene scene)

@@ -164,6 +164,10 @@ public sealed partial class GameManager
         ads.adid = 4;
     }
 
-    /// <summary>The extra-time reward; it grants nothing.</summary>
-    public void IncreaseTime() { }
+    /// <summary>The extra-time reward: a level of the second chapter whose time ran out goes on with 30 s more.</summary>
+    public void IncreaseTime()
+    {
+        if (Levels.LevelGoal.Current is not { } level || !level.AddTime(Levels.LevelGoal.ExtraTimeSeconds))
+            Log.Info("Extra time: no level is waiting for it.");
+    }
 }

@@ -20,7 +20,21 @@ public abstract class LevelGoal : Component
     public Label? progressText;
     public LevelResultDialog? resultDialog;
 
+    /// <summary>The time a watched video adds to a level whose time ran out (once per attempt).</summary>
+    public const float ExtraTimeSeconds = 30f;
+
     private double startedAt;
+    private static LevelGoal? current;
+
+    /// <summary>The level begun last in the scene on show, while it exists.</summary>
+    public static LevelGoal? Current => current is { Object.IsDestroyed: false } ? current : null;
+
+    /// <summary>The level ended because its time ran out.</summary>
+    public bool TimedOut { get; private set; }
+    /// <summary>The extra time of this attempt was granted.</summary>
+    public bool ExtraTimeUsed { get; private set; }
+    /// <summary>Whether a video may still buy this level more time: its time ran out and none was added yet.</summary>
+    public bool CanTakeExtraTime => TimedOut && !ExtraTimeUsed && timeLimit > 0;
 
     public bool Running { get; private set; }
     public bool Finished { get; private set; }
@@ -31,6 +45,7 @@ public abstract class LevelGoal : Component
     {
         if (Running || Finished) return;
         Running = true;
+        current = this;
         startedAt = App.Current.Clock.TimeAsDouble;
         timerPanel?.SetActive(timeLimit > 0);
         OnBegin();
@@ -51,8 +66,39 @@ public abstract class LevelGoal : Component
         if (!Running || timeLimit <= 0) return;
         var left = Remaining;
         if (timerText is not null) timerText.Text = FormatTime(left);
-        if (left <= 0f) Fail("Time is up!");
+        if (left <= 0f)
+        {
+            TimedOut = true;
+            Fail(TimeUpReason);
+        }
     }
+
+    public const string TimeUpReason = "Time is up!";
+
+    /// <summary>
+    /// The extra-time reward: a level whose time ran out goes on from where it stopped with
+    /// <paramref name="seconds"/> left, and the result dialog closes. False when the level cannot take it.
+    /// </summary>
+    public bool AddTime(float seconds)
+    {
+        if (!CanTakeExtraTime) return false;
+        ExtraTimeUsed = true;
+        TimedOut = false;
+        Finished = false;
+        Running = true;
+        timeLimit = (float)(App.Current.Clock.TimeAsDouble - startedAt) + seconds;
+        resultDialog?.Close();
+        Log.Info("Level extra time: " + title + " (+" + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s)");
+        return true;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (current == this) current = null;
+    }
+
+    /// <summary>Forgets the level of the last run (a new run of the app).</summary>
+    internal static void Forget() => current = null;
 
     private static readonly string[] Digits = Enumerable.Range(0, 60).Select(i => i.ToString("00")).ToArray();
 

@@ -1,4 +1,6 @@
 using Ranch.Engine;
+using Ranch.Game.Ads;
+using Ranch.Game.Ads.Rewarded;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Persistence;
 using static Ranch.Game.Gameplay.Hud.HudKit;
@@ -13,6 +15,8 @@ public sealed class LevelResultDialog : Component
 {
     public Label? titleText, messageText, rewardText;
     public SceneObject? nextButton, retryButton;
+    /// <summary>Offered when the time ran out and a video can buy more: watch one for extra time.</summary>
+    public SceneObject? extraTimeButton;
     /// <summary>Number of level records; the level after the last one is the free mode.</summary>
     public int levelCount;
 
@@ -23,6 +27,7 @@ public sealed class LevelResultDialog : Component
         Open("LEVEL COMPLETE", level + " done!", "+" + reward + " cash");
         nextButton?.SetActive(true);
         retryButton?.SetActive(false);
+        extraTimeButton?.SetActive(false);
     }
 
     public void ShowFailed(string level, string reason)
@@ -30,6 +35,22 @@ public sealed class LevelResultDialog : Component
         Open("LEVEL FAILED", reason, level);
         nextButton?.SetActive(false);
         retryButton?.SetActive(true);
+        extraTimeButton?.SetActive(AdController.instance is not null && LevelGoal.Current is { CanTakeExtraTime: true });
+    }
+
+    /// <summary>Asks for a video whose reward gives the level more time, after the player confirms.</summary>
+    public void ExtraTime()
+    {
+        if (GameManager.instance is not { } gm) return;
+        var question = "Watch a short video for " + LevelGoal.ExtraTimeSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " more seconds?";
+        if (!RewardConfirmation.Open(question, gm.WatchAdtoIncreaseTime)) gm.WatchAdtoIncreaseTime();
+    }
+
+    /// <summary>Closes the dialog and lets the game run again (the level goes on).</summary>
+    public void Close()
+    {
+        Object.SetActive(false);
+        Clock.TimeScale = 1f;
     }
 
     private void Open(string title, string message, string reward)
@@ -61,7 +82,7 @@ public sealed class LevelResultDialog : Component
 
     public static LevelResultDialog Build(Scene scene, SceneObject popupCanvas, int levelCount)
     {
-        var dim = Popup(scene, popupCanvas, "LevelResultDialog", 540, 360, out var card);
+        var dim = Popup(scene, popupCanvas, "LevelResultDialog", 540, 400, out var card);
         var dialog = dim.Add<LevelResultDialog>();
         dialog.levelCount = levelCount;
         dialog.titleText = Text(scene, card, "Title", "", UiRect.At(Anchor.Top, 0, 26, 500, 48), 38, Gold);
@@ -74,6 +95,11 @@ public sealed class LevelResultDialog : Component
         retry.OnClick.Add(dialog.Retry);
         var home = Button(scene, card, "Home", "HOME", UiRect.At(Anchor.Bottom, -110, -30, 200, 64), Slate, 28, Key.H);
         home.OnClick.Add(dialog.Home);
+        var extra = Button(scene, card, "ExtraTime", "+" + LevelGoal.ExtraTimeSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " S: WATCH AD",
+            UiRect.At(Anchor.Bottom, 0, -118, 320, 52), new Color(52, 110, 170), 24, Key.X);
+        extra.OnClick.Add(dialog.ExtraTime);
+        dialog.extraTimeButton = extra.Object;
+        extra.Object.SetActive(false);
         dialog.nextButton = next.Object;
         dialog.retryButton = retry.Object;
         dim.SetActive(false);

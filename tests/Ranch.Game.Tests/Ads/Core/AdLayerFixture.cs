@@ -40,13 +40,18 @@ public sealed class AdLayerFixture : IDisposable
         App.Device.NetworkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 
-    /// <summary>The format seams reached since the last call, by what they would do, with the cross promotions asked for.</summary>
+    /// <summary>The rewarded flow's own progress lines that show where a request went: a load, or the no-ad path.</summary>
+    public const string RewardedLoad = "------ REQUESTING REWARDED AD -------", RewardedInterstitialLoad = "------ REQUESTING REWARDED INTERSTITIAL AD -------",
+        NoRewardedAd = "------ NO REWARDED AD AVAILABLE -------";
+
+    /// <summary>The format seams reached since the last call, by what they would do, with the cross promotions asked for and the rewarded flow's steps.</summary>
     public List<string> Seams()
     {
         const string Prefix = "Ad format not built yet: ";
         var seams = Log.Lines.Select(l => l.StartsWith(Prefix, StringComparison.Ordinal) ? l[Prefix.Length..]
                 : l == "Cross promotion asked for" ? "the cross promotion"
-                : l == "Cross promotion asked for (rewarded)" ? "the rewarded cross promotion" : null)
+                : l == "Cross promotion asked for (rewarded)" ? "the rewarded cross promotion"
+                : l is RewardedLoad or RewardedInterstitialLoad or NoRewardedAd ? l : null)
             .OfType<string>().ToList();
         Log.Clear();
         return seams;

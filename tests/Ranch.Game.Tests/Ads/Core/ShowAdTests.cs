@@ -26,7 +26,7 @@ public class ShowAdTests
         { AdConstants.States.OnHalfSummaryMenu, true, ["show the static ad"] },
         { AdConstants.States.OnBecomeActive, true, ["show the static ad"] },
         { AdConstants.States.OnBecomeActive, false, [] },
-        { AdConstants.States.OnRewarded, true, ["show a rewarded ad"] },
+        { AdConstants.States.OnRewarded, true, [AdLayerFixture.RewardedLoad] },
         { AdConstants.States.OnMoreGames, true, [] },
         { AdConstants.States.Default, true, [] },
     };
@@ -61,12 +61,15 @@ public class ShowAdTests
         // Switched off, the interstitial takes the static path: a static ad when its guards pass, else cross promotion.
         { AdType.INTERSTITIAL, "interstitial off", ["show the static ad"] },
         { AdType.INTERSTITIAL, "interstitial and static off", ["the cross promotion"] },
-        { AdType.REWARDED, "", ["show a rewarded ad"] },
-        { AdType.REWARDED, "removed", ["show a rewarded ad"] },
-        { AdType.REWARDED, "offline", ["the no-rewarded-ad dialog"] },
-        { AdType.REWARDED, "first loads not done", ["the no-rewarded-ad dialog"] },
+        // The load is refused (the ads service is not initialised here); before the first loads its end asks for a static
+        // ad, whose request is the static load's own line (see AdLayerFixture.Requests), not a seam.
+        { AdType.REWARDED, "", [AdLayerFixture.RewardedLoad] },
+        { AdType.REWARDED, "removed", [AdLayerFixture.RewardedLoad] },
+        { AdType.REWARDED, "offline", [AdLayerFixture.NoRewardedAd] },
+        // Online with no rewarded ad to show, our own games' rewarded cross promotion stands in.
+        { AdType.REWARDED, "first loads not done", ["the rewarded cross promotion"] },
         { AdType.REWARDED, "rewarded off", [] }, // handled as the rewarded interstitial: only the confirmation panel closes
-        { AdType.REWARDED, "both rewarded off", ["the no-rewarded-ad dialog"] },
+        { AdType.REWARDED, "both rewarded off", ["the rewarded cross promotion"] },
         { AdType.REWARDED_INTERSTITIAL, "", [] },
         { AdType.OPEN_AD, "", [AppOpenRequested] }, // with no ad held, the show asks for one
         { AdType.OPEN_AD, "removed", [] },
@@ -102,6 +105,7 @@ public class ShowAdTests
         }
         f.Seams();
         f.Ads.ShowAd(type);
+        f.Host.StepSeconds(0.3f); // the no-rewarded-ad path waits a quarter of a second
 
         Assert.Equal(expected, SeamsAndAppOpenRequests(f));
         var onlyClosesConfirmation = type == AdType.REWARDED_INTERSTITIAL || change == "rewarded off";

@@ -108,9 +108,10 @@ public class StartupTests
         Assert.False(f.Ads.canShowAds);
         Assert.False(f.Ads.isFirstAdsFlowdone);
         Assert.Empty(f.Seams());
-        // A rewarded request (never blocked by removal) answers with the no-rewarded-ad dialog.
+        // A rewarded request (never blocked by removal) finds no rewarded ad: online, our own rewarded cross promotion stands in.
         f.Ads.ShowAd(AdType.REWARDED);
-        Assert.Equal(["the no-rewarded-ad dialog"], f.Seams());
+        f.Host.StepSeconds(0.3f);
+        Assert.Equal(["the rewarded cross promotion"], f.Seams());
     }
 
     [Fact]

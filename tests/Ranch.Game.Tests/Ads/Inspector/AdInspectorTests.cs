@@ -241,11 +241,11 @@ public class AdInspectorTests
         { InspectorFormat.Static, false, false, "the cross promotion" },
         { InspectorFormat.Interstitial, true, true, "request an interstitial" },
         { InspectorFormat.Interstitial, false, true, "show the interstitial" },
-        { InspectorFormat.Rewarded, true, true, "request a rewarded ad" },
-        { InspectorFormat.Rewarded, false, true, "show a rewarded ad" },
-        { InspectorFormat.Rewarded, false, false, "the no-rewarded-ad dialog" },
-        { InspectorFormat.RewardedInterstitial, true, true, "request a rewarded interstitial" },
-        { InspectorFormat.RewardedInterstitial, false, true, "start a rewarded show" },
+        { InspectorFormat.Rewarded, true, true, AdLayerFixture.RewardedLoad },
+        { InspectorFormat.Rewarded, false, true, AdLayerFixture.RewardedLoad },   // Show with none loaded asks for one
+        { InspectorFormat.Rewarded, false, false, AdLayerFixture.NoRewardedAd },
+        { InspectorFormat.RewardedInterstitial, true, true, AdLayerFixture.RewardedInterstitialLoad },
+        { InspectorFormat.RewardedInterstitial, false, true, AdLayerFixture.RewardedInterstitialLoad },   // the game's rewarded entry loads one first
         { InspectorFormat.AppOpen, true, true, "request an app-open ad" },
         { InspectorFormat.AppOpen, false, true, "request an app-open ad" },   // Show with none held asks for one
         { InspectorFormat.Banner, true, true, "show the BANNER banner" },
@@ -265,6 +265,7 @@ public class AdInspectorTests
 
         var (a, b) = inspector.Buttons(format);
         Assert.True((first ? a : b).Click());
+        if (!online) f.Host.StepSeconds(0.3f);   // the no-rewarded-ad path answers a moment later
 
         Assert.Equal([expected], Reached(f));
     }
