@@ -2,19 +2,15 @@ using Ranch.Engine;
 
 namespace Ranch.Game.Ads;
 
-// The formats' operations as the core calls them: the interstitial's and the static ad's shows, rewarded ads and
-// their reward flow, banners, app-open ads and cross promotion. Each is a seam that only logs what it would do;
-// the formats fill them in. The interstitial's and the static ad's loads are in AdController.Interstitial.cs.
+// The formats' operations as the core calls them: rewarded ads and their reward flow, banners, app-open ads and
+// cross promotion. Each is a seam that only logs what it would do; the formats fill them in. The interstitial's
+// and the static ad's loads are in AdController.Interstitial.cs, their shows in AdController.InterstitialShow.cs.
 public sealed partial class AdController
 {
     private static void Seam(string what) => Log.Info("Ad format not built yet: " + what);
 
     /// <summary>Finds the cross-promotion and banner-background components of this object (the formats add them).</summary>
     private void FindFormatComponents() { }
-
-    // --- interstitial and static ---------------------------------------------------------------
-    public void ShowStaticAd(bool isShowLoading) => Seam("show the static ad");
-    public void ShowInterstitialAd(bool isShowLoading) => Seam("show the interstitial");
 
     // --- rewarded -----------------------------------------------------------------------------------
     public void ShowRewardedAd() => Seam("show a rewarded ad");

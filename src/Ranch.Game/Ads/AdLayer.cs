@@ -64,6 +64,7 @@ public static class AdLayer
         ads.showCrossPromotions = true;
         ads.showBannerBackground = true;
         ads.fbhandler = router;
+        ads.AdsCounterPanel = AdsCounterPanelBuilder.Build(adObject);
         adObject.SetActive(true);
 
         var consentObject = scene.Create(ConsentName);
