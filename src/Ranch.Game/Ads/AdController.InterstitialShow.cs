@@ -104,7 +104,7 @@ public sealed partial class AdController
     /// <summary>
     /// The static ad's show at the counter's end. The ad may have gone during the count (the low-memory notice
     /// frees it): that ends as a failed show, with cross promotion standing in and a new ad asked for unless a
-    /// load is already on its way (the low-memory notice asks for one itself). An ad still held that cannot be
+    /// load is already on its way or due (the low-memory notice asks for one itself a second later). An ad still held that cannot be
     /// shown now (another ad is on screen) stays for the next show, as one that fails to open does.
     /// </summary>
     private void ShowStaticAdAfterCounter()
@@ -119,7 +119,8 @@ public sealed partial class AdController
         }
         Log.Warning("Tried to show static ad, but it's not ready.");
         StaticAdShowingFailed();
-        if (!isStaticAdBeingRequested && (staticAd is null or { IsDestroyed: true })) LoadAd(AdType.STATIC);
+        var onItsWay = isStaticAdBeingRequested || IsInvoking(nameof(RequestAndLoadStaticlAd));
+        if (!onItsWay && staticAd is null or { IsDestroyed: true }) LoadAd(AdType.STATIC);
         ShowCrossPromo(false);
     }
 }

@@ -40,11 +40,20 @@ public sealed class AdLayerFixture : IDisposable
         App.Device.NetworkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 
-    /// <summary>The format seams reached since the last call, by what they would do.</summary>
+    /// <summary>
+    /// The format seams reached since the last call, by what they would do, and the full-screen shows that found
+    /// no ready ad ("the static ad not ready", "the interstitial not ready"; cross promotion then stands in).
+    /// </summary>
     public List<string> Seams()
     {
         const string Prefix = "Ad format not built yet: ";
-        var seams = Log.Lines.Where(l => l.StartsWith(Prefix, StringComparison.Ordinal)).Select(l => l[Prefix.Length..]).ToList();
+        var seams = Log.Lines.Select(l => l switch
+        {
+            "------ STATIC AD IS NOT READY YET -------" => "the static ad not ready",
+            "------ INTERSTITIAL AD IS NOT READY YET -------" => "the interstitial not ready",
+            _ when l.StartsWith(Prefix, StringComparison.Ordinal) => l[Prefix.Length..],
+            _ => null,
+        }).OfType<string>().ToList();
         Log.Clear();
         return seams;
     }
