@@ -39,6 +39,7 @@ internal static class Windowed
                 Row(t, $"GamePlay, coop built + {n} birds, toward town", dir, 1280, 720, p => CoopView(p, n), budgeted: n <= 300);
             Row(t, "GamePlay, coop built + 200 birds, toward town", dir, 1920, 1080, p => CoopView(p, 200));
             Hitch(t, dir);
+            FullScreenAdBench.Rows(t, dir);
             var (menu, _, menuSpread) = SceneFps(dir, "MainMenu", 1280, 720, null);
             t.Add("MainMenu fps at 1280x720", Fps(menu, menuSpread), ">= 60 fps", menu >= 60);
         }
@@ -59,6 +60,15 @@ internal static class Windowed
     }
 
     private static double lastDrawMs;
+
+    /// <summary>Only the full-screen ad's counter, opening and closing over the game.</summary>
+    public static void AdOnly(Table t)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-window-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        try { FullScreenAdBench.Rows(t, dir); }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
 
     /// <summary>Only the coop's step-by-step build, for comparing builds.</summary>
     public static void HitchOnly(Table t)

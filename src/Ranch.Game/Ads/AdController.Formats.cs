@@ -2,19 +2,15 @@ using Ranch.Engine;
 
 namespace Ranch.Game.Ads;
 
-// The formats' operations still waiting for their format, as the core calls them: the interstitial's and the static
-// ad's shows, and the banners. Each is a seam that only logs what it would do. The other formats have files of their
-// own (AdController.Interstitial, .Rewarded, .AppOpen, .CrossPromo).
+// The formats' operations still waiting for their format, as the core calls them: the banners. Each is a seam that
+// only logs what it would do. The other formats have files of their own (AdController.Interstitial and
+// .InterstitialShow, .Rewarded, .AppOpen, .CrossPromo).
 public sealed partial class AdController
 {
     private static void Seam(string what) => Log.Info("Ad format not built yet: " + what);
 
     /// <summary>Finds the cross-promotion and banner-background components of this object (the formats add them).</summary>
     private void FindFormatComponents() { }
-
-    // --- interstitial and static ---------------------------------------------------------------
-    public void ShowStaticAd(bool isShowLoading) => Seam("show the static ad");
-    public void ShowInterstitialAd(bool isShowLoading) => Seam("show the interstitial");
 
 
     // --- banners ----------------------------------------------------------------------------------------

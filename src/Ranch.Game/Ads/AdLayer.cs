@@ -68,6 +68,7 @@ public static class AdLayer
         ads.showBannerBackground = true;
         ads.fbhandler = router;
         Rewarded.RewardedPanels.Attach(ads);
+        ads.AdsCounterPanel = AdsCounterPanelBuilder.Build(adObject);
         adObject.SetActive(true);
 
         var consentObject = scene.Create(ConsentName);

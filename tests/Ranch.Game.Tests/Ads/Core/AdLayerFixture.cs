@@ -44,15 +44,24 @@ public sealed class AdLayerFixture : IDisposable
     public const string RewardedLoad = "------ REQUESTING REWARDED AD -------", RewardedInterstitialLoad = "------ REQUESTING REWARDED INTERSTITIAL AD -------",
         NoRewardedAd = "------ NO REWARDED AD AVAILABLE -------";
 
-    /// <summary>The format seams reached since the last call, by what they would do, with the cross promotions asked for and the rewarded flow's steps.</summary>
+    /// <summary>
+    /// The format seams reached since the last call, by what they would do, with the cross promotions asked for, the
+    /// rewarded flow's steps, and the full-screen shows that found no ready ad ("the static ad not ready",
+    /// "the interstitial not ready"; cross promotion then stands in).
+    /// </summary>
     public List<string> Seams()
     {
         const string Prefix = "Ad format not built yet: ";
-        var seams = Log.Lines.Select(l => l.StartsWith(Prefix, StringComparison.Ordinal) ? l[Prefix.Length..]
-                : l == "Cross promotion asked for" ? "the cross promotion"
-                : l == "Cross promotion asked for (rewarded)" ? "the rewarded cross promotion"
-                : l is RewardedLoad or RewardedInterstitialLoad or NoRewardedAd ? l : null)
-            .OfType<string>().ToList();
+        var seams = Log.Lines.Select(l => l switch
+        {
+            "------ STATIC AD IS NOT READY YET -------" => "the static ad not ready",
+            "------ INTERSTITIAL AD IS NOT READY YET -------" => "the interstitial not ready",
+            "Cross promotion asked for" => "the cross promotion",
+            "Cross promotion asked for (rewarded)" => "the rewarded cross promotion",
+            RewardedLoad or RewardedInterstitialLoad or NoRewardedAd => l,
+            _ when l.StartsWith(Prefix, StringComparison.Ordinal) => l[Prefix.Length..],
+            _ => null,
+        }).OfType<string>().ToList();
         Log.Clear();
         return seams;
     }

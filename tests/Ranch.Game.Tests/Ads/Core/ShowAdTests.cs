@@ -14,17 +14,17 @@ public class ShowAdTests
         AdConstants.currentState = AdConstants.States.OnPause;
         for (var i = 0; i < 4; i++) f.Ads.ChangeState();
 
-        Assert.Equal(["show the static ad", "show the interstitial", "show the static ad", "show the interstitial"], f.Seams());
+        Assert.Equal(["the static ad not ready", "the cross promotion", "the interstitial not ready", "the cross promotion", "the static ad not ready", "the cross promotion", "the interstitial not ready", "the cross promotion"], f.Seams());
         Assert.Equal(5, f.Ads.staticAdCount);
     }
 
     public static TheoryData<AdConstants.States, bool, string[]> Moments => new()
     {
-        { AdConstants.States.OnGameOver, true, ["show the interstitial"] },
-        { AdConstants.States.OnPlaying, true, ["show the static ad"] },
-        { AdConstants.States.OnMainMenu, true, ["show the static ad"] },
-        { AdConstants.States.OnHalfSummaryMenu, true, ["show the static ad"] },
-        { AdConstants.States.OnBecomeActive, true, ["show the static ad"] },
+        { AdConstants.States.OnGameOver, true, ["the interstitial not ready", "the cross promotion"] },
+        { AdConstants.States.OnPlaying, true, ["the static ad not ready", "the cross promotion"] },
+        { AdConstants.States.OnMainMenu, true, ["the static ad not ready", "the cross promotion"] },
+        { AdConstants.States.OnHalfSummaryMenu, true, ["the static ad not ready", "the cross promotion"] },
+        { AdConstants.States.OnBecomeActive, true, ["the static ad not ready", "the cross promotion"] },
         { AdConstants.States.OnBecomeActive, false, [] },
         { AdConstants.States.OnRewarded, true, [AdLayerFixture.RewardedLoad] },
         { AdConstants.States.OnMoreGames, true, [] },
@@ -47,19 +47,19 @@ public class ShowAdTests
     /// <summary>One guard changed from a state in which every show passes, and where the request ends.</summary>
     public static TheoryData<AdType, string, string[]> Guards => new()
     {
-        { AdType.STATIC, "", ["show the static ad"] },
+        { AdType.STATIC, "", ["the static ad not ready", "the cross promotion"] },
         { AdType.STATIC, "removed", [] },
         { AdType.STATIC, "ADS_KEY 0", ["the cross promotion"] },
         { AdType.STATIC, "first loads not done", ["the cross promotion"] },
         { AdType.STATIC, "offline", ["the cross promotion"] },
         { AdType.STATIC, "no network", ["the cross promotion"] },
         { AdType.STATIC, "static off", ["the cross promotion"] },
-        { AdType.INTERSTITIAL, "", ["show the interstitial"] },
+        { AdType.INTERSTITIAL, "", ["the interstitial not ready", "the cross promotion"] },
         { AdType.INTERSTITIAL, "removed", [] },
         { AdType.INTERSTITIAL, "offline", ["the cross promotion"] },
         { AdType.INTERSTITIAL, "limited", ["the cross promotion"] },
         // Switched off, the interstitial takes the static path: a static ad when its guards pass, else cross promotion.
-        { AdType.INTERSTITIAL, "interstitial off", ["show the static ad"] },
+        { AdType.INTERSTITIAL, "interstitial off", ["the static ad not ready", "the cross promotion"] },
         { AdType.INTERSTITIAL, "interstitial and static off", ["the cross promotion"] },
         // The load is refused (the ads service is not initialised here); before the first loads its end asks for a static
         // ad, whose request is the static load's own line (see AdLayerFixture.Requests), not a seam.
@@ -149,8 +149,8 @@ public class ShowAdTests
 
     public static TheoryData<AdType, string[]> Overlays => new()
     {
-        { AdType.INTERSTITIAL, ["------ Loading Complete For INTERSTITIAL AD -------", "Ad format not built yet: show the interstitial"] },
-        { AdType.STATIC, ["------ Loading Complete For STATIC AD -------", "Ad format not built yet: show the static ad"] },
+        { AdType.INTERSTITIAL, ["------ Loading Complete For INTERSTITIAL AD -------", "------ INTERSTITIAL AD IS NOT READY YET -------", "Cross promotion asked for"] },
+        { AdType.STATIC, ["------ Loading Complete For STATIC AD -------", "------ STATIC AD IS NOT READY YET -------", "Cross promotion asked for"] },
         { AdType.REWARDED, [] },
         { AdType.OPEN_AD, [] },
     };
@@ -170,6 +170,6 @@ public class ShowAdTests
         f.Host.StepSeconds(1.2f);
 
         Assert.True(overlay.IsDestroyed);
-        Assert.Equal(expected, f.Log.Lines.Where(l => l.Contains("Loading Complete", StringComparison.Ordinal) || l.StartsWith("Ad format", StringComparison.Ordinal)));
+        Assert.Equal(expected, f.Log.Lines.Where(l => l.Contains("Loading Complete", StringComparison.Ordinal) || l.Contains("NOT READY YET", StringComparison.Ordinal) || l.StartsWith("Ad format", StringComparison.Ordinal) || l.StartsWith("Cross promotion", StringComparison.Ordinal)));
     }
 }

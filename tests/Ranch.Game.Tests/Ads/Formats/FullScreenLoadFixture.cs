@@ -21,9 +21,10 @@ public sealed class FullScreenLoadFixture : IDisposable
     private readonly List<AdNetworkFact> facts = new();
     private readonly bool workerThreads;
 
-    public FullScreenLoadFixture(string staticUnit = Fills, string interstitialUnit = Fills, bool workerThreads = false)
+    /// <param name="scene">The scene the run starts in (an empty one of the fixture's own unless named).</param>
+    public FullScreenLoadFixture(string staticUnit = Fills, string interstitialUnit = Fills, bool workerThreads = false, string scene = AdLayerFixture.SceneName)
     {
-        Layer = new AdLayerFixture(seed: dir =>
+        Layer = new AdLayerFixture(scene: scene, seed: dir =>
         {
             Directory.CreateDirectory(Path.Combine(dir, "config"));
             File.WriteAllText(Path.Combine(dir, "config", AdNetworkFile.FileName), Network(staticUnit, interstitialUnit));
@@ -56,6 +57,12 @@ public sealed class FullScreenLoadFixture : IDisposable
     public int Requests(string unit)
     {
         lock (facts) return facts.Count(f => f.Kind == AdNetworkFactKind.Request && f.UnitId == unit);
+    }
+
+    /// <summary>The impressions the network recorded, of one unit: each is an ad that went on screen.</summary>
+    public int Impressions(string unit)
+    {
+        lock (facts) return facts.Count(f => f.Kind == AdNetworkFactKind.Impression && f.UnitId == unit);
     }
 
     /// <summary>Steps until the condition holds; answers on worker threads may come after the frames, so it then waits in wall-clock time a while.</summary>
