@@ -3,14 +3,17 @@ using Ranch.Engine;
 namespace Ranch.Game.Ads;
 
 // The formats' operations as the core calls them: interstitial and static ads, rewarded ads and their reward
-// flow, banners, app-open ads and cross promotion. Each is a seam that only logs what it would do; the formats
+// flow, app-open ads and cross promotion (the banners are in AdController.Banners.cs). Each is a seam that only logs what it would do; the formats
 // fill them in.
 public sealed partial class AdController
 {
     private static void Seam(string what) => Log.Info("Ad format not built yet: " + what);
 
     /// <summary>Finds the cross-promotion and banner-background components of this object (the formats add them).</summary>
-    private void FindFormatComponents() { }
+    private void FindFormatComponents()
+    {
+        FindBannerBackground();
+    }
 
     // --- interstitial and static ---------------------------------------------------------------
     public void ShowStaticAd(bool isShowLoading) => Seam("show the static ad");
@@ -48,13 +51,4 @@ public sealed partial class AdController
 
     // --- cross promotion ------------------------------------------------------------------------------
     public void ShowCrossPromo(bool isRewarded) => Seam(isRewarded ? "the rewarded cross promotion" : "the cross promotion");
-
-    // --- banners ----------------------------------------------------------------------------------------
-    public void ShowBannerAd() => Seam("show the standard banner");
-    public void ShowBannerAd(BannerAdTypes type) => Seam("show the " + type + " banner");
-    public void HideBannerAd() => HideBannerAd(BannerAdTypes.BANNER);
-    public void HideBannerAd(BannerAdTypes type) { }
-    public void DestroyBannerAd(BannerAdTypes type) { }
-    public void showNativeBannerAd() => Seam("show the big banner");
-    public void hideNativeBannerAd() => HideBannerAd(BannerAdTypes.NATIVE);
 }
