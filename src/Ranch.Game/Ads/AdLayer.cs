@@ -48,6 +48,7 @@ public static class AdLayer
         adObject.SetActive(false);
         var ads = adObject.Add<AdController>();
         adObject.Add<InappReviewManager>();
+        BannerFrames.Dress(adObject.Add<Banners.BannerBgManager>());
         ads.services = services;
         ads.ANDROID_Banner = BannerUnit;
         ads.ANDROID_NativeBanner = NativeBannerUnit;
