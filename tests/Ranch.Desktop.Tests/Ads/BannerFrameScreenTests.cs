@@ -51,21 +51,55 @@ public class BannerFrameScreenTests
         var share = shot.FractionNear(Colour(BannerFrames.Label), 40, label);
         Assert.True(share is > 0.05 and < 0.7, $"the AD label: {share:P0} of {label}");
 
-        // Nothing of the menu a player uses is under the banner or its frame.
-        var covered = new List<string>();
-        foreach (var element in s.App.Ui.Canvases.Where(c => c.IsActiveAndEnabled && c.SortOrder < AdsService.BannerSortOrder)
-                     .SelectMany(c => c.Object.GetAllInChildren<UiElement>()))
-        {
-            if (!element.Object.ActiveInHierarchy || element is not (Button or Label { Text.Length: > 0 })) continue;
-            if (Overlap(element.ScreenRect, frame)) covered.Add(element.Object.Name + " " + element.ScreenRect);
-        }
-        Assert.True(covered.Count == 0, "under the banner: " + string.Join(", ", covered));
+        AssertNothingUnder(s.App, s.App.Ui.Canvases.Where(c => c.IsActiveAndEnabled && c.SortOrder < AdsService.BannerSortOrder).Select(c => c.Object), frame, "the standard banner");
     }
 
-    /// <summary>The remote flag that lets the standard banner show; the values come at once, on this thread.</summary>
+    [Fact]
+    public void The_big_banner_in_its_frame_on_the_pause_screen_covers_none_of_its_controls()
+    {
+        using var s = new GameSession();
+        AdLayer.Install(s.App, new Quiet());
+        s.Start(Ranch.Game.Content.GamePlayScene.Name);
+        var initialised = false;
+        AdsSdk.Initialize(_ => initialised = true);
+        Assert.True(s.Host.StepUntil(() => initialised, 3f));
+        ActivateBannerFlag();
+        AdConstants.isInternetAvaialble = true;
+        var ads = AdController.instance!;
+        ads.ShowBannerAd();
+        Assert.True(s.Host.StepUntil(() => ads.bannerView is { IsVisible: true }, 3f));
+
+        Ranch.Game.Gameplay.GameManager.instance!.Puase();
+        Assert.True(s.Host.StepUntil(() => ads.nativeBannerView is { IsVisible: true }, 3f));
+        ads.showNativeBannerAd(); // shown again once on screen: the frame takes the banner's real size
+        var shot = s.Shot("ads-big-banner-pause");
+        Assert.False(ads.bannerView!.IsVisible);
+        var big = ads.nativeBannerView!.ScreenRect;
+        var frame = Assert.Single(s.App.Gui.Commands, c => c.Kind == GuiCommandKind.Texture).Rect;
+        Assert.True(frame.X <= big.X && frame.Right > big.Right && frame.Y <= big.Y && frame.Bottom > big.Bottom, $"the frame {frame} is not round the big banner {big}");
+        Assert.True(shot.FractionNear(ads.nativeBannerView.Creative!.Background, 12, new Rect(big.X + 8, big.Y + 60, 20, 100)) > 0.8, "the big banner is covered");
+        // The HUD waits under the pause screen's dimmer: what the player uses now is the pause panel.
+        AssertNothingUnder(s.App, [Ranch.Game.Gameplay.GameManager.instance.pausePanel!], frame, "the big banner");
+    }
+
+    /// <summary>No button or text under <paramref name="roots"/> lies under <paramref name="frame"/>.</summary>
+    private static void AssertNothingUnder(App app, IEnumerable<SceneObject> roots, Rect frame, string what)
+    {
+        var scale = app.Ui.Scale;
+        var covered = new List<string>();
+        foreach (var element in roots.SelectMany(r => r.GetAllInChildren<UiElement>()))
+        {
+            if (!element.Object.ActiveInHierarchy || element is not (Button or Label { Text.Length: > 0 })) continue;
+            var r = element.ScreenRect;
+            if (Overlap(new Rect(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale), frame)) covered.Add(element.Object.Name + " " + r);
+        }
+        Assert.True(covered.Count == 0, "under " + what + ": " + string.Join(", ", covered));
+    }
+
+    /// <summary>The remote flags that let the standard and the big banner show; the values come at once, on this thread.</summary>
     private static void ActivateBannerFlag()
     {
-        var flags = new RemoteConfigClient(_ => Task.FromResult("{\"Banner_Ad_Active\":\"true\"}"));
+        var flags = new RemoteConfigClient(_ => Task.FromResult("{\"Banner_Ad_Active\":\"true\",\"BigBanner_Ad_Active\":\"true\",\"BigBanner_Ad\":\"true\"}"));
         RemoteConfigClient.DefaultInstance = flags;
         flags.FetchAsync(TimeSpan.Zero).GetAwaiter().GetResult();
         if (!flags.ActivateAsync().GetAwaiter().GetResult()) throw new InvalidOperationException("the remote flag was not activated");
