@@ -1,7 +1,5 @@
-using System.Globalization;
 using Ranch.Engine;
 using Ranch.Game.Ads.Banners;
-using Ranch.Game.Analytics;
 using Ranch.Platform.Ads;
 
 namespace Ranch.Game.Ads;
