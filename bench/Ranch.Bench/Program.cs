@@ -14,6 +14,7 @@ public static class Program
         if (mode == "headless") Headless.Run(table);
         else if (mode == "probe") Headless.Probe(table);
         else if (mode == "windowed") Windowed.Run(table);
+        else if (mode == "window-banner") Windowed.BannerOnly(table);
         else if (mode == "window-hitch") Windowed.HitchOnly(table);
         else if (mode == "window-ad") Windowed.AdOnly(table);
         else if (mode == "window-probe" && args.Length == 4) Windowed.Probe(table, int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));

@@ -42,6 +42,7 @@ internal static class Windowed
             FullScreenAdBench.Rows(t, dir);
             var (menu, _, menuSpread) = SceneFps(dir, "MainMenu", 1280, 720, null);
             t.Add("MainMenu fps at 1280x720", Fps(menu, menuSpread), ">= 60 fps", menu >= 60);
+            BannerBench.Row(t, dir);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
@@ -67,6 +68,15 @@ internal static class Windowed
         var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-window-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         try { FullScreenAdBench.Rows(t, dir); }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    /// <summary>Only the game with a banner in its frame.</summary>
+    public static void BannerOnly(Table t)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-window-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        try { BannerBench.Row(t, dir); }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 

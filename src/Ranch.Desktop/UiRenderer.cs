@@ -25,15 +25,26 @@ internal sealed unsafe class UiRenderer
     {
         var canvases = app.Ui.Canvases;
         var scale = app.Ui.Scale;
+        var gui = app.Gui;
+        var drawnBelow = int.MinValue;
         for (var c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
             if (!canvas.IsActiveAndEnabled) continue;
+            // GUI commands placed among the canvases go in just under the first canvas above their layer.
+            if (canvas.SortOrder > drawnBelow)
+            {
+                DrawGui(gui, drawnBelow, canvas.SortOrder);
+                drawnBelow = canvas.SortOrder;
+            }
             UiSystem.CollectDrawList(canvas, drawList);
             for (var i = 0; i < drawList.Count; i++) DrawElement(drawList[i], scale);
         }
         drawList.Clear();
+        guiDrawnBelow = drawnBelow;
     }
+
+    private int guiDrawnBelow = int.MinValue;
 
     private void DrawElement(UiElement e, float scale)
     {
@@ -183,13 +194,21 @@ internal sealed unsafe class UiRenderer
 
     private static RlColor Fade(Color c, float alpha) => new(c.R, c.G, c.B, (byte)(c.A * alpha));
 
-    /// <summary>The immediate-mode commands of the frame, in window pixels.</summary>
+    /// <summary>The immediate-mode commands of the frame (window pixels) not yet drawn among the canvases (by default all of them).</summary>
     public void DrawGui(Gui gui)
+    {
+        DrawGui(gui, guiDrawnBelow, int.MaxValue, inclusiveTop: true);
+        guiDrawnBelow = int.MinValue;
+    }
+
+    /// <summary>The commands whose layer is at least <paramref name="from"/> and below <paramref name="to"/> (or at most, with <paramref name="inclusiveTop"/>).</summary>
+    private void DrawGui(Gui gui, int from, int to, bool inclusiveTop = false)
     {
         var cmds = gui.Commands;
         for (var i = 0; i < cmds.Count; i++)
         {
             var c = cmds[i];
+            if (c.Layer < from || (inclusiveTop ? c.Layer > to : c.Layer >= to)) continue;
             var r = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
             switch (c.Kind)
             {

@@ -14,6 +14,8 @@ public struct GuiCommand
     public string? Text;
     public float FontSize;
     public TextAlign Align;
+    /// <summary>The canvas sort order this command is drawn just above (see <see cref="Gui.Layer"/>).</summary>
+    public int Layer;
 }
 
 /// <summary>
@@ -28,20 +30,28 @@ public sealed class Gui
     public int ScreenHeight { get; private set; } = 720;
     public IReadOnlyList<GuiCommand> Commands => commands;
 
+    /// <summary>
+    /// Where the next commands go among the canvases: they are drawn over every canvas whose sort order is at
+    /// most this and under the rest. <see cref="OnTop"/> (the default at each pass) draws over every canvas.
+    /// </summary>
+    public int Layer { get; set; } = OnTop;
+    public const int OnTop = int.MaxValue;
+
     internal void Begin(int w, int h, InputState inp)
     {
         commands.Clear();
+        Layer = OnTop;
         ScreenWidth = w; ScreenHeight = h;
         input = inp;
     }
 
-    public void Box(Rect r, Color c) => commands.Add(new GuiCommand { Kind = GuiCommandKind.Box, Rect = r, Color = c });
+    public void Box(Rect r, Color c) => commands.Add(new GuiCommand { Kind = GuiCommandKind.Box, Rect = r, Color = c, Layer = Layer });
 
     public void DrawTexture(Rect r, Texture t, Color? tint = null) =>
-        commands.Add(new GuiCommand { Kind = GuiCommandKind.Texture, Rect = r, Texture = t, Color = tint ?? Color.White });
+        commands.Add(new GuiCommand { Kind = GuiCommandKind.Texture, Rect = r, Texture = t, Color = tint ?? Color.White, Layer = Layer });
 
     public void Label(Rect r, string text, float fontSize = 20f, Color? color = null, TextAlign align = TextAlign.Left) =>
-        commands.Add(new GuiCommand { Kind = GuiCommandKind.Label, Rect = r, Text = text, FontSize = fontSize, Color = color ?? Color.White, Align = align });
+        commands.Add(new GuiCommand { Kind = GuiCommandKind.Label, Rect = r, Text = text, FontSize = fontSize, Color = color ?? Color.White, Align = align, Layer = Layer });
 
     /// <summary>A button: draws itself and returns true in the frame it is clicked.</summary>
     public bool Button(Rect r, string text, float fontSize = 20f)

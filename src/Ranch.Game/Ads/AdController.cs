@@ -1,5 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Analytics;
+using Ranch.Platform.Ads;
 
 namespace Ranch.Game.Ads;
 
@@ -52,7 +53,7 @@ public sealed partial class AdController : Component
     public float delayForGaveReward = 0.25f, delayForNoReward = 0.25f;
 
     public BannerPosition banner_Position = BannerPosition.Bottom, adaptiveBannerPosition = BannerPosition.Bottom, nativebannerPosition = BannerPosition.TopLeft;
-    public BannerSize Banner_adSize = BannerSize.Banner, adaptiveBanner_Adsize = BannerSize.Banner;
+    public AdSize Banner_adSize = AdSize.Standard, adaptiveBanner_Adsize = AdSize.Standard;
     public bool HasSmartbanner;
     public bool showCrossPromotions;
     public bool showBannerBackground;

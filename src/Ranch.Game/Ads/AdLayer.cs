@@ -51,6 +51,7 @@ public static class AdLayer
         var ads = adObject.Add<AdController>();
         adObject.Add<InappReviewManager>();
         adObject.Add<CrossPromotion.CrossPromoManager>().FetchCrossPromos();
+        BannerFrames.Dress(adObject.Add<Banners.BannerBgManager>());
         ads.services = services;
         ads.ANDROID_Banner = BannerUnit;
         ads.ANDROID_NativeBanner = NativeBannerUnit;

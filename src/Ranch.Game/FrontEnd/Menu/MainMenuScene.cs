@@ -100,17 +100,20 @@ public static class MainMenuScene
 
         // The bottom row: the links and Exit. Esc on the menu itself closes an open daily reward
         // panel first (when nothing above took the key), then asks before quitting.
-        Button(main, "MoreGamesButton", UiRect.At(Anchor.Bottom, -330, -60, 200, 52), "MORE GAMES", Slate, menu.MoreGame, Key.M, 22);
-        Button(main, "RateUsButton", UiRect.At(Anchor.Bottom, -110, -60, 200, 52), "RATE US", Slate, menu.RateUs, Key.R, 22);
-        Button(main, "PrivacyButton", UiRect.At(Anchor.Bottom, 110, -60, 200, 52), "PRIVACY", Slate, menu.PrivacyVisit, Key.P, 22);
-        var exit = Button(main, "ExitButton", UiRect.At(Anchor.Bottom, 330, -60, 200, 52), "EXIT", Red, () =>
+        Button(main, "MoreGamesButton", UiRect.At(Anchor.Bottom, -330, -76, 200, 52), "MORE GAMES", Slate, menu.MoreGame, Key.M, 22);
+        Button(main, "RateUsButton", UiRect.At(Anchor.Bottom, -110, -76, 200, 52), "RATE US", Slate, menu.RateUs, Key.R, 22);
+        Button(main, "PrivacyButton", UiRect.At(Anchor.Bottom, 110, -76, 200, 52), "PRIVACY", Slate, menu.PrivacyVisit, Key.P, 22);
+        var exit = Button(main, "ExitButton", UiRect.At(Anchor.Bottom, 330, -76, 200, 52), "EXIT", Red, () =>
         {
             if (!menu.CloseDailyRewardPanel()) menu.ExitPanelOpen();
         }, Key.Escape, 22);
         exit.PadShortcut = PadButton.Start;
 
         UiKit.Text(main, "Version", UiRect.At(Anchor.BottomRight, -20, -14, 300, 28), "v" + App.Current.Info.Version, 18, Palette.Cream, TextAlign.Right);
-        UiKit.Text(main, "Controls", UiRect.At(Anchor.BottomLeft, 20, -14, 700, 28), "In the world: WASD walk · mouse look · E use · F jeep · V view · Esc pause", 18, Palette.Cream, TextAlign.Left);
+        // The bottom strip's middle is the banner's (with its frame): the row above stands clear of it and the
+        // controls line keeps to its left, on two lines.
+        var controls = UiKit.Text(main, "Controls", UiRect.At(Anchor.BottomLeft, 20, -8, 425, 50), "In the world: WASD walk · mouse look · E use · F jeep · V view · Esc pause", 18, Palette.Cream, TextAlign.Left);
+        controls.Wrap = true;
     }
 
     /// <summary>

@@ -14,10 +14,11 @@ public sealed class ModeSelectionHandler : Component
         if (mode is 1 or 2) indecatorObject?.SetActive(false);
     }
 
-    /// <summary>The badge in the gameplay HUD, along the bottom edge, with the handler that hides it.</summary>
+    /// <summary>The badge in the gameplay HUD, near the bottom edge, with the handler that hides it.</summary>
     public static ModeSelectionHandler Build(Scene scene, SceneObject hudCanvas)
     {
-        var badge = Content.UiKit.Panel(hudCanvas, "ModeIndicator", UiRect.At(Anchor.Bottom, 0, -12, 470, 30), new Color(16, 20, 28, 190), 0.5f);
+        // Above the bottom strip's middle, which is a bottom banner's with its frame.
+        var badge = Content.UiKit.Panel(hudCanvas, "ModeIndicator", UiRect.At(Anchor.Bottom, 0, -82, 470, 30), new Color(16, 20, 28, 190), 0.5f);
         badge.BlocksPointer = false;
         Content.UiKit.Text(badge.Object, "Text", UiRect.Fill(), "NORMAL MODE — easier hunts, longer timers", 18, Art.Palette.Cream);
         var handler = scene.Create("ModeSelectionHandler").Add<ModeSelectionHandler>();
