@@ -1,3 +1,4 @@
+using Ranch.TestSupport;
 using Ranch.Engine;
 using Ranch.Game;
 
@@ -26,13 +27,7 @@ public sealed class GameFixture : IDisposable
     public string Scene => Host.App.Scenes.ActiveName;
 
     /// <summary>Presses and releases a key, a frame each.</summary>
-    public void Tap(Key key)
-    {
-        App.Input.SetKey(key, true);
-        Host.Step();
-        App.Input.SetKey(key, false);
-        Host.Step();
-    }
+    public void Tap(Key key) => Host.Tap(key);
 
     public void Dispose()
     {

@@ -1,3 +1,4 @@
+using Ranch.TestSupport;
 using Ranch.Engine;
 using Ranch.Game.Store;
 using Ranch.Platform.Store;
@@ -49,13 +50,7 @@ internal sealed class StoreGame : IDisposable
         Tap(Key.Enter);
     }
 
-    public void Tap(Key key)
-    {
-        App.Input.SetKey(key, true);
-        Host.Step();
-        App.Input.SetKey(key, false);
-        Host.Step();
-    }
+    public void Tap(Key key) => Host.Tap(key);
 
     /// <summary>The preferences as they are on disk now, without an orderly exit.</summary>
     public PrefsStore OnDisk() => new(Path.Combine(DataDir, "prefs.json"));

@@ -1,3 +1,4 @@
+using Ranch.TestSupport;
 using System.Numerics;
 using Ranch.Engine;
 using Ranch.Platform.Ads;
@@ -99,24 +100,10 @@ public sealed class AdsHarness : IDisposable
 
     public static FullScreenAdOverlay? Overlay => AdsService.Current?.Overlay;
 
-    public void Tap(Key key)
-    {
-        App.Input.SetKey(key, true);
-        Host.Step();
-        App.Input.SetKey(key, false);
-        Host.Step();
-    }
+    public void Tap(Key key) => Host.Tap(key);
 
-    /// <summary>A mouse click at the middle of a button, as the pointer gives it: down one frame, up the next.</summary>
-    public void Click(Button b)
-    {
-        var r = b.ScreenRect;
-        App.Input.MousePosition = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2) * App.Ui.Scale;
-        App.Input.SetMouseButton(MouseButton.Left, true);
-        Host.Step();
-        App.Input.SetMouseButton(MouseButton.Left, false);
-        Host.Step();
-    }
+    /// <summary>A mouse click at the middle of a button.</summary>
+    public void Click(Button b) => Host.Click(b);
 
     public AdNetworkFact[] FactsOf(AdNetworkFactKind kind)
     {

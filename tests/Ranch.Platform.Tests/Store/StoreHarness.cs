@@ -1,3 +1,4 @@
+using Ranch.TestSupport;
 using System.Numerics;
 using Ranch.Engine;
 using Ranch.Platform.Store;
@@ -80,32 +81,12 @@ internal sealed class StoreHarness : IDisposable
         return Service.Dialog ?? throw new InvalidOperationException("no dialog for " + id);
     }
 
-    public void Tap(Key key)
-    {
-        App.Input.SetKey(key, true);
-        Host.Step();
-        App.Input.SetKey(key, false);
-        Host.Step();
-    }
+    public void Tap(Key key) => Host.Tap(key);
 
-    public void TapPad(PadButton pad)
-    {
-        App.Input.SetPadButton(pad, true);
-        Host.Step();
-        App.Input.SetPadButton(pad, false);
-        Host.Step();
-    }
+    public void TapPad(PadButton pad) => Host.TapPad(pad);
 
-    /// <summary>A mouse click at the middle of a button, as the pointer gives it: down one frame, up the next.</summary>
-    public void Click(Button b)
-    {
-        var r = b.ScreenRect;
-        App.Input.MousePosition = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2) * App.Ui.Scale;
-        App.Input.SetMouseButton(MouseButton.Left, true);
-        Host.Step();
-        App.Input.SetMouseButton(MouseButton.Left, false);
-        Host.Step();
-    }
+    /// <summary>A mouse click at the middle of a button.</summary>
+    public void Click(Button b) => Host.Click(b);
 
     public string ReceiptsPath => Path.Combine(StoreDir, ReceiptBook.FileName);
 
