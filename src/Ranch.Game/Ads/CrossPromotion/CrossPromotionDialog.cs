@@ -19,6 +19,10 @@ public sealed class CrossPromotionDialog : Component
     public bool isRewarded;
     public string bundleId = "", appID = "";
     private bool closed;
+    private Action? hideBigBanner;
+
+    /// <summary>While the dialog stands in the middle, a big banner shown meanwhile is hidden again.</summary>
+    public bool KeepsTheBigBannerHidden => hideBigBanner is not null;
 
     public void SetCrossPromotion(CrossPromoCreater crossPromo)
     {
@@ -54,8 +58,20 @@ public sealed class CrossPromotionDialog : Component
         else
         {
             HideNativeBanner();
+            if (ads is not null && hideBigBanner is null)
+            {
+                hideBigBanner = HideNativeBanner;
+                AdController.nativeBannerShowMethod += hideBigBanner;
+            }
             SetPanel(new Vector2(0.5f, 0.5f), Vector2.Zero);
         }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (hideBigBanner is null) return;
+        AdController.nativeBannerShowMethod -= hideBigBanner;
+        hideBigBanner = null;
     }
 
     private void SetPanel(Vector2 anchor, Vector2 offset)

@@ -90,6 +90,22 @@ public class CrossPromotionTests
         Assert.Equal((0, staticClosed, videoClosed), (outcomes.Reward, outcomes.StaticClosed, outcomes.VideoClosed));
     }
 
+    /// <summary>A dialog in the middle of the screen hides a big banner shown while it is open, and lets go when it closes.</summary>
+    [Theory]
+    [InlineData(BannerPosition.Top, true)]
+    [InlineData(BannerPosition.BottomLeft, false)]   // beside the big banner: it may stay
+    public void A_dialog_in_the_middle_keeps_the_big_banner_hidden_until_it_closes(BannerPosition bigBanner, bool centred)
+    {
+        using var f = new AdLayerFixture();
+        f.Ads.nativebannerPosition = bigBanner;
+        var dialog = OpenDialog(f, rewarded: false);
+        Assert.Equal(centred, dialog.KeepsTheBigBannerHidden);
+        AdController.NativeBannerShow();
+        dialog.CloseAd();
+        f.Host.Step();
+        Assert.False(dialog.KeepsTheBigBannerHidden);
+    }
+
     [Fact]
     public void Shows_take_the_cards_in_turn_one_dialog_at_a_time_and_only_when_online()
     {
