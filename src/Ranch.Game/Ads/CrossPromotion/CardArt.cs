@@ -7,9 +7,9 @@ namespace Ranch.Game.Ads.CrossPromotion;
 /// <summary>Draws a card's pictures from its colours and motif: the promotion picture (16:9) and the icon.</summary>
 public static class CardArt
 {
-    public static Texture Promo(CardArtSpec a, string name) => Scene(new Raster(480, 270), a, 480, 270).Done(name + "-promo");
+    public static Texture Promo(CardArtStyle a, string name) => Scene(new Raster(480, 270), a, 480, 270).Done(name + "-promo");
 
-    public static Texture Icon(CardArtSpec a, string name)
+    public static Texture Icon(CardArtStyle a, string name)
     {
         var r = new Raster(128, 128).Clear(Color.Clear);
         r.Rect(0, 0, 128, 128, a.Accent, 26);
@@ -23,7 +23,7 @@ public static class CardArt
         return r.Done(name + "-icon");
     }
 
-    private static Raster Scene(Raster r, CardArtSpec a, float w, float h)
+    private static Raster Scene(Raster r, CardArtStyle a, float w, float h)
     {
         r.VerticalGradient(a.Sky, Mix(a.Sky, Color.White, 0.55f));
         r.Circle(w * 0.8f, h * 0.28f, h * 0.11f, Palette.Sun);
@@ -35,7 +35,7 @@ public static class CardArt
         return r;
     }
 
-    private static void Motif(Raster r, CardArtSpec a, float x, float y, float s)
+    private static void Motif(Raster r, CardArtStyle a, float x, float y, float s)
     {
         switch (a.Motif)
         {
@@ -62,4 +62,4 @@ public static class CardArt
 }
 
 /// <summary>A card picture's colours and motif ("orchard", "harbor" or "peaks").</summary>
-public readonly record struct CardArtSpec(Color Sky, Color Ground, Color Accent, string Motif);
+public readonly record struct CardArtStyle(Color Sky, Color Ground, Color Accent, string Motif);

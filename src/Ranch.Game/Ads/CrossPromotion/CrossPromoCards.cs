@@ -35,7 +35,7 @@ public static class CrossPromoCards
             if (e.ValueKind != JsonValueKind.Object) continue;
             var title = Str(e, "title");
             if (title.Length == 0) continue;
-            var art = new CardArtSpec(Hex(e, "sky", new Color(112, 176, 232)), Hex(e, "ground", new Color(118, 176, 76)),
+            var art = new CardArtStyle(Hex(e, "sky", new Color(112, 176, 232)), Hex(e, "ground", new Color(118, 176, 76)),
                 Hex(e, "accent", new Color(200, 60, 50)), Str(e, "motif"));
             var id = Str(e, "bundleId");
             cards.Add(new CrossPromoCreater
