@@ -30,20 +30,6 @@ internal static class AdLayerBench
         host.Start("GamePlay");
         // Past the start-up's first loads (two and four real seconds in) and its analytics (ten).
         host.Step(60 * 12, 1 / 60f);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        var samples = new double[900];
-        var sw = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < samples.Length; i++)
-        {
-            sw.Restart();
-            host.Step(1 / 60f);
-            samples[i] = sw.Elapsed.TotalSeconds;
-        }
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)samples.Length;
-        Array.Sort(samples);
-        return (samples[samples.Length / 2], bytes);
+        return SteadyFrames.Measure(host, 900);
     }
 }

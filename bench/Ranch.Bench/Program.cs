@@ -143,20 +143,7 @@ internal static class Headless
                 // Every actor live: the deer roam, the hunt is on, the player stands in the yard.
                 foreach (var deer in Ranch.Game.Content.GamePlayScene.Current!.Deer) deer.Object.SetActive(true);
                 host.Step(300, 1 / 60f);
-                GC.Collect();
-                GC.WaitForPendingFinalizers();
-                GC.Collect();
-                var samples = new double[600];
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                for (var i = 0; i < samples.Length; i++)
-                {
-                    sw.Restart();
-                    host.Step(1 / 60f);
-                    samples[i] = sw.Elapsed.TotalSeconds;
-                }
-                alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)samples.Length;
-                Array.Sort(samples);
-                frame = samples[samples.Length / 2];
+                (frame, alloc) = SteadyFrames.Measure(host, 600);
             }
             t.Add("GamePlay: build + activate, first in process", Ms(cold), "<= 500 ms", cold <= 0.5);
             t.Add("GamePlay: build + activate, warm", Ms(best), "<= 500 ms", best <= 0.5);
@@ -181,21 +168,7 @@ internal static class Headless
         Flock.Add(p.Player.Root.Scene, birds, Ranch.Game.Content.World.WorldMap.CoopSpot, 9f);
         foreach (var deer in p.Deer) deer.Object.SetActive(true);
         host.Step(300, 1 / 60f);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        var samples = new double[600];
-        var sw = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < samples.Length; i++)
-        {
-            sw.Restart();
-            host.Step(1 / 60f);
-            samples[i] = sw.Elapsed.TotalSeconds;
-        }
-        var alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)samples.Length;
-        Array.Sort(samples);
-        return (samples[samples.Length / 2], alloc);
+        return SteadyFrames.Measure(host, 600);
     }
 
     private static string Ms(double seconds) => (seconds * 1000).ToString(seconds < 0.001 ? "0.000" : "0.00") + " ms";
@@ -233,21 +206,9 @@ internal static class Headless
         host.Start("bench");
         host.Step(300, 1 / 60f);
         // Let the collector finish with the building garbage, so that no background collection runs during the samples.
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        var samples = new double[600];
-        var sw = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < samples.Length; i++)
-        {
-            sw.Restart();
-            host.Step(1 / 60f);
-            samples[i] = sw.Elapsed.TotalSeconds;
-        }
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)samples.Length;
-        Array.Sort(samples);
-        return samples[samples.Length / 2];
+        var (median, bytes) = SteadyFrames.Measure(host, 600);
+        bytesPerFrame = bytes;
+        return median;
     }
 
     private static double BuildTime(int count)
