@@ -27,6 +27,9 @@ public sealed class AudioClip
 
 public enum AudioEventKind { Play, OneShot, Stop }
 
+/// <summary>The mixer group a source plays in; each group has its own volume (the settings' music and sound).</summary>
+public enum AudioGroup { Sound, Music, Voice }
+
 public readonly record struct AudioEvent(AudioEventKind Kind, AudioSource Source, AudioClip? Clip, float Volume);
 
 /// <summary>
@@ -39,6 +42,14 @@ public sealed class AudioState
     public bool DeviceAttached { get; set; }
     public IReadOnlyList<AudioEvent> Events => events;
     public float MasterVolume { get; set; } = 1f;
+
+    private readonly float[] groupVolumes = { 1f, 1f, 1f };
+
+    /// <summary>The volume of a mixer group, 0 to 1.</summary>
+    public float GroupVolume(AudioGroup group) => groupVolumes[(int)group];
+
+    public void SetGroupVolume(AudioGroup group, float volume) =>
+        groupVolumes[(int)group] = Math.Clamp(float.IsNaN(volume) ? 0 : volume, 0f, 1f);
 
     internal void Push(AudioEvent e) { if (DeviceAttached) events.Add(e); }
 
@@ -60,6 +71,14 @@ public sealed class AudioSource : Component
     public bool Loop;
     public bool PlayOnAwake;
     public float Pitch = 1f;
+    /// <summary>The mixer group whose volume scales this source.</summary>
+    public AudioGroup Group = AudioGroup.Sound;
+    /// <summary>A sound placed in the world: louder near the listener, panned by direction.</summary>
+    public bool Spatial;
+    /// <summary>Within this distance a spatial source plays at full volume.</summary>
+    public float MinDistance = 2f;
+    /// <summary>Beyond this distance a spatial source is silent.</summary>
+    public float MaxDistance = 40f;
     public int PlayCount { get; private set; }
     public int OneShotCount { get; private set; }
     public AudioClip? LastOneShot { get; private set; }

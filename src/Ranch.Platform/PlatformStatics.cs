@@ -36,5 +36,7 @@ public static class PlatformStatics
         Ads.AdsSdk.Reset();
         Consent.ConsentInformation.Forget();
         RemoteConfig.RemoteConfigClient.Forget();
+        Audio.SoundBank.Forget();
+        Surfaces.Forget();
     }
 }

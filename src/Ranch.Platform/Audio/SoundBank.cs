@@ -1,0 +1,107 @@
+using System.Text.Json;
+using Ranch.Engine;
+
+namespace Ranch.Platform.Audio;
+
+/// <summary>
+/// The game's recorded sounds and music, read from assets/sound/manifest.json (made by scripts/make-sounds.sh).
+/// A clip is asked for by its id; its length comes from the manifest, so sounds time the same without a sound
+/// device. An id the manifest lacks gives a silent clip of no length (logged once per run), which players skip.
+/// </summary>
+public static class SoundBank
+{
+    public const string ManifestPath = "sound/manifest.json";
+
+    // The ids every part of the game may ask for; the script makes each of them.
+    public const string JeepEngine = "jeep-engine";       // a seamless loop of the engine at a steady speed; pitched by the player
+    public const string TyresGravel = "tyres-gravel";     // loop
+    public const string TyresRoad = "tyres-road";         // loop
+    public const string JeepImpact = "jeep-impact";       // a thud
+    public const string StepDirt = "step-dirt";
+    public const string StepGrass = "step-grass";
+    public const string StepWood = "step-wood";
+    public const string StepRoad = "step-road";
+    public const string Jump = "jump";
+    public const string Land = "land";
+    public const string Door = "door";
+    public const string TillDrawer = "till-drawer";
+    public const string ShopButton = "shop-button";
+    public const string CratePlace = "crate-place";
+    public const string WoodKnock = "wood-knock";
+    public const string DeerAlarm = "deer-alarm";
+    public const string BulletHit = "bullet-hit";
+    public const string Coin = "coin";
+    public const string WindDay = "wind";                 // loop
+    public const string BirdsDay = "birds";               // loop
+    public const string CricketsNight = "crickets";       // loop
+    public const string MenuMusic = "music-menu";         // loop
+    public const string GameMusic = "music-game";         // loop
+
+    private static readonly object gate = new();
+    private static Dictionary<string, AudioClip>? clips;
+    private static string? loadedFrom;
+    private static readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    /// <summary>The clip of <paramref name="id"/>; never null.</summary>
+    public static AudioClip Clip(string id)
+    {
+        lock (gate)
+        {
+            var root = Assets.Root;
+            if (clips is null || loadedFrom != root) { clips = Load(); loadedFrom = root; }
+            if (clips.TryGetValue(id, out var clip)) return clip;
+            if (reported.Add(id)) Log.Warning("Sound not in the sound manifest: " + id);
+            var silent = new AudioClip(id, 0f);
+            clips[id] = silent;
+            return silent;
+        }
+    }
+
+    /// <summary>Forgets the clips read for a run.</summary>
+    public static void Forget()
+    {
+        lock (gate) { clips = null; loadedFrom = null; reported.Clear(); }
+    }
+
+    private static Dictionary<string, AudioClip> Load()
+    {
+        var found = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        var json = Assets.ReadText(ManifestPath);
+        if (json is null) { Log.Warning("Sound manifest not found: " + ManifestPath); return found; }
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (!doc.RootElement.TryGetProperty("clips", out var list) || list.ValueKind != JsonValueKind.Array)
+            {
+                Log.Warning("Sound manifest has no clip list: " + ManifestPath);
+                return found;
+            }
+            foreach (var e in list.EnumerateArray())
+            {
+                if (e.ValueKind != JsonValueKind.Object
+                    || !e.TryGetProperty("id", out var idEl) || idEl.ValueKind != JsonValueKind.String
+                    || !e.TryGetProperty("file", out var fileEl) || fileEl.ValueKind != JsonValueKind.String
+                    || !e.TryGetProperty("length", out var lenEl) || lenEl.ValueKind != JsonValueKind.Number)
+                {
+                    Log.Warning("Sound manifest entry skipped: it needs an id, a file and a length.");
+                    continue;
+                }
+                var id = idEl.GetString()!;
+                var file = fileEl.GetString()!;
+                var length = lenEl.GetDouble();
+                if (id.Length == 0 || file.Length == 0 || file != Path.GetFileName(file) || !double.IsFinite(length) || length <= 0)
+                {
+                    Log.Warning("Sound manifest entry skipped: " + id);
+                    continue;
+                }
+                found[id] = new AudioClip(id, (float)length, "sound/" + file);
+            }
+        }
+        catch (JsonException ex)
+        {
+            Log.Warning("Sound manifest could not be read: " + ex.Message);
+            found.Clear();
+        }
+        return found;
+    }
+}
