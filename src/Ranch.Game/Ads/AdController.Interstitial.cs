@@ -77,7 +77,7 @@ public sealed partial class AdController
             Log.Error("STATIC ad failed to load an ad with error : " + error);
             attempt.TryingToLoad = false;
         }
-        if (ad is null)
+        else if (ad is null)
         {
             Log.Error("Unexpected error: STATIC load event fired with null ad and null error.");
             attempt.TryingToLoad = false;

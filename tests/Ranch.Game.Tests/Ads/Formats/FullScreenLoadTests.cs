@@ -109,6 +109,8 @@ public class FullScreenLoadTests
             f.Log.Lines.Where(l => l.StartsWith("[StaticAd]", StringComparison.Ordinal)));
         Assert.Equal(4, f.Log.Count("STATIC ad failed to load an ad with error : Code: 3, Message: No fill."));
         Assert.Equal(4, f.Log.Count("(------  LOAD FAILED STATIC AD ------"));
+        // A failure that names its error is not also reported as an answer with neither ad nor error.
+        Assert.Equal(0, f.Log.Count("Unexpected error: STATIC load event fired with null ad and null error."));
         Assert.False(f.Ads.isStaticAdLoaded || f.Ads.isStaticAdBeingRequested);
         Assert.Null(f.Ads.staticAd);
 
