@@ -50,7 +50,11 @@ public sealed class CrossPromoManager : Component
         if (card is not null)
         {
             card.isRewarded = isRewarded;
-            CPObbject = Templates.Instantiate(DialogTemplate, Object.Transform.Parent?.Object);
+            var parent = Object.Transform.Parent?.Object;
+            CPObbject = Templates.Instantiate(DialogTemplate, parent);
+            // A moment that asks for an ad often loads the next screen at once (New Game, a level's end): the
+            // dialog stands in for a full-screen ad and stays over that screen until the player closes it.
+            if (CPObbject is not null && parent is null) Scenes.KeepAcrossLoads(CPObbject);
             CPObbject?.Get<CrossPromotionDialog>()?.SetCrossPromotion(card);
         }
         seq_CrossPromo = seq_CrossPromo >= crossPromos.Count - 1 ? 0 : seq_CrossPromo + 1;

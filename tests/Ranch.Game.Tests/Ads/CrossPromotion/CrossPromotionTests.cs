@@ -107,6 +107,26 @@ public class CrossPromotionTests
     }
 
     [Fact]
+    public void A_dialog_asked_for_as_the_next_screen_loads_stays_over_that_screen_until_closed()
+    {
+        using var f = new AdLayerFixture();
+        using var outcomes = new Outcomes();
+        f.Ads.cur_AdType = AdType.INTERSTITIAL;
+        f.App.Scenes.Register("Next", _ => { });
+        OpenDialog(f, rewarded: false);
+        f.App.Scenes.Load("Next");
+        f.Host.Step();
+        f.Host.Step();
+        Assert.Equal("Next", f.App.Scenes.Active!.Name);
+        var dialog = CrossPromoManager.instance!.CPObbject?.Get<CrossPromotionDialog>();
+        Assert.NotNull(dialog);
+        Assert.True(dialog.btn_Cross!.Click());
+        f.Host.Step();
+        Assert.Null(CrossPromoManager.instance.CPObbject);
+        Assert.Equal(1, outcomes.VideoClosed);
+    }
+
+    [Fact]
     public void Shows_take_the_cards_in_turn_one_dialog_at_a_time_and_only_when_online()
     {
         using var f = new AdLayerFixture();
