@@ -175,14 +175,32 @@ public sealed class BannerView
         }
         else
         {
+            // The brand sits between the AD mark and the button; a long name gets a smaller type, and two lines
+            // when even that is too wide, so it never runs under the button.
+            const float markRight = 52, buttonWidth = 118, buttonMargin = 8, gap = 6;
+            var room = Size.Width - markRight - buttonWidth - buttonMargin - gap;
             var textSize = Math.Min(22, Size.Height * 0.42f);
-            var brand = AdUi.Text(frame, "Brand", new UiRect(new Vector2(0, 0), new Vector2(1, 1), Vector2.Zero, new Vector2(54, 0), new Vector2(-54 - 130, 0)),
-                c.Brand, textSize, c.Accent, wrap: false);
+            var fitted = BrandTextSize(c.Brand, room, textSize);
+            var brand = AdUi.Text(frame, "Brand", new UiRect(new Vector2(0, 0), new Vector2(1, 1), Vector2.Zero, new Vector2(markRight, 0), new Vector2(-(markRight + buttonWidth + buttonMargin + gap), 0)),
+                c.Brand, fitted.Size, c.Accent, wrap: fitted.Wrap);
             brand.Align = TextAlign.Left;
-            var cta = AdUi.Box(frame, "Call To Action", UiRect.At(Anchor.Right, -8, 0, 118, Math.Min(34, Size.Height - 12)), c.Accent, 0.45f);
+            var cta = AdUi.Box(frame, "Call To Action", UiRect.At(Anchor.Right, -buttonMargin, 0, buttonWidth, Math.Min(34, Size.Height - 12)), c.Accent, 0.45f);
             cta.BlocksPointer = false;
             AdUi.Text(cta.Object, "Text", UiRect.Fill(), c.CallToAction, Math.Min(16, Size.Height * 0.32f), c.Background, wrap: false).Shadow = false;
         }
+    }
+
+    /// <summary>
+    /// A type size at which <paramref name="text"/> fits <paramref name="room"/> pixels on one line (at about 0.56 of
+    /// the size per letter), down to 12; below that the text wraps onto two lines at 12.
+    /// </summary>
+    public static (float Size, bool Wrap) BrandTextSize(string text, float room, float preferred)
+    {
+        const float letter = 0.56f, smallest = 12f;
+        if (text.Length == 0 || room <= 0) return (preferred, false);
+        var fits = room / (text.Length * letter);
+        if (fits >= preferred) return (preferred, false);
+        return fits >= smallest ? (MathF.Floor(fits), false) : (smallest, true);
     }
 
     private static UiRect Layout(AdSize size, AdPosition position)

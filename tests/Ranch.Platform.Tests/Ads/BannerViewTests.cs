@@ -30,6 +30,40 @@ public class BannerViewTests
     }
 
     [Fact]
+    public void The_brand_of_a_standard_banner_stays_clear_of_its_button_whatever_its_length()
+    {
+        using var h = new AdsHarness();
+        h.Initialise();
+        var banner = new BannerView("test/banner", AdSize.Standard, AdPosition.Bottom);
+        banner.LoadAd(new AdRequest());
+        Assert.True(h.Until(() => banner.IsVisible, 2f));
+        var brand = banner.Frame.Object.FindDescendant("Brand")!.Get<Label>()!;
+        var button = banner.Frame.Object.FindDescendant("Call To Action")!.Get<Image>()!;
+        Assert.True(brand.ScreenRect.X + brand.ScreenRect.Width <= button.ScreenRect.X,
+            $"the brand ends at {brand.ScreenRect.X + brand.ScreenRect.Width}, the button starts at {button.ScreenRect.X}");
+        Assert.True(brand.Wrap || brand.Text.Length * 0.56f * brand.FontSize <= brand.ScreenRect.Width,
+            $"\"{brand.Text}\" at {brand.FontSize} on one line is wider than its {brand.ScreenRect.Width} pixels");
+    }
+
+    public static TheoryData<string, float, float, bool> BrandSizes => new()
+    {
+        // text, room in pixels: the size chosen and whether it wraps
+        { "Hayline", 134, 21, false },                  // fits at the preferred size
+        { "Sagebrush Supply Co.", 134, 11.96f, true },  // too long even at 12: two lines at 12
+        { "Prairie Feed", 134, 19, false },             // shrinks to fit one line
+        { "", 134, 21, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrandSizes))]
+    public void A_long_brand_gets_a_smaller_type_and_then_two_lines(string text, float room, float size, bool wrap)
+    {
+        var fitted = BannerView.BrandTextSize(text, room, 21f);
+        Assert.Equal(wrap, fitted.Wrap);
+        Assert.Equal(wrap ? 12f : size, fitted.Size, 2);
+    }
+
+    [Fact]
     public void Full_width_and_big_banners_take_their_sizes()
     {
         using var h = new AdsHarness();

@@ -37,7 +37,10 @@ public static class SelectionFrame
     public static Button Back(SceneObject canvas, Action back) =>
         Button(canvas, "BackButton", UiRect.At(Anchor.BottomLeft, 40, -36, 200, 60), "BACK", BackColor, back, 26, Key.Escape, PadButton.B);
 
-    /// <summary>The gamepad's buttons of the screen, in one line along the bottom.</summary>
+    /// <summary>
+    /// The gamepad's buttons of the screen, in one line near the bottom: above the bottom banner's frame and between
+    /// Back and the screen's right-hand button, so neither a banner nor a button hides it.
+    /// </summary>
     public static Label PadHint(SceneObject canvas, string text) =>
-        UiKit.Text(canvas, "PadHint", UiRect.At(Anchor.Bottom, 0, -14, 760, 26), text, 18, Palette.Cream);
+        UiKit.Text(canvas, "PadHint", UiRect.At(Anchor.Bottom, 0, -74, 700, 26), text, 18, Palette.Cream);
 }
