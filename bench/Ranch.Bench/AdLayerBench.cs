@@ -28,7 +28,10 @@ internal static class AdLayerBench
         Ranch.Game.GameApp.Install(host.App);
         if (adLayer) Ranch.Game.Ads.AdLayer.Install(host.App);
         host.Start("GamePlay");
-        // Past the start-up's first loads (two and four real seconds in) and its analytics (ten).
+        // The start-up begins when the connectivity answer and the remote values have come, which off the stepped
+        // clock may be some seconds in: wait for its first loads to begin, then step past them (two and four
+        // seconds on) and past its analytics (ten), so that none of it falls among the samples.
+        if (adLayer) host.StepUntil(static () => Ranch.Game.Ads.AdController.instance is { isFirstAdsFlowdone: true }, 60f, 1 / 60f);
         host.Step(60 * 12, 1 / 60f);
         return SteadyFrames.Measure(host, 900);
     }
