@@ -6,7 +6,8 @@ namespace Ranch.Engine;
 /// another physical key, and every reader follows. The table is always a one-to-one mapping: binding a
 /// key to a physical key that another bound key holds gives that one the freed key (a swap), and a key
 /// nobody bound whose own physical key was taken moves to one left free, in key order, so that the same
-/// bindings always give the same table. Escape and F11 are fixed: they are never bound nor taken.
+/// bindings always give the same table. Escape, F11 and F3 are fixed: they are never bound nor taken (F3 is
+/// the maker's key, which opens the ad inspector in a maker's run; a player's binding there would fire both).
 /// </summary>
 public sealed class KeyBindings
 {
@@ -25,8 +26,11 @@ public sealed class KeyBindings
     /// <summary>Counts the changes of the table, so a reader can tell that it changed since it last looked.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Whether a key can neither be bound nor taken by a binding (Escape, F11 and the non-keys).</summary>
-    public static bool IsFixed(Key key) => key is Key.None or Key.Escape or Key.F11 || key < 0 || key >= Key.Count;
+    /// <summary>The maker's key (the ad inspector's), kept out of every binding like Escape and F11.</summary>
+    public const Key MakerKey = Key.F3;
+
+    /// <summary>Whether a key can neither be bound nor taken by a binding (Escape, F11, the maker's F3 and the non-keys).</summary>
+    public static bool IsFixed(Key key) => key is Key.None or Key.Escape or Key.F11 or MakerKey || key < 0 || key >= Key.Count;
 
     /// <summary>The physical key that stands for <paramref name="gameKey"/> (the reverse lookup key chips show).</summary>
     public Key PhysicalFor(Key gameKey) => gameKey > Key.None && gameKey < Key.Count ? physical[(int)gameKey] : gameKey;

@@ -25,6 +25,8 @@ internal sealed class LaunchOptions
     public string? AutoplayUntil { get; init; }
     /// <summary>The address the remote configuration is fetched from; null for the shipped values.</summary>
     public string? RemoteConfig { get; init; }
+    /// <summary>The maker's ad inspector (F3) is in this run; a player's run has none.</summary>
+    public bool AdInspector { get; init; }
     /// <summary>Checks only: throw an unhandled exception on this thread ("main" or "worker") after a few frames.</summary>
     public string? CrashTest { get; init; }
 }

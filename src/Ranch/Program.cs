@@ -59,6 +59,8 @@ public static class Program
         Ranch.Game.FrontEnd.Guards.InternetCheck.KeepOneRunning(host.App);
         // Whatever scene the run starts in, the ad layer is there: the ad manager, the consent component, the router.
         Ranch.Game.Ads.AdLayer.Install(host.App);
+        // The maker's ad inspector (F3), only when asked for.
+        if (o.AdInspector) Ranch.Game.Ads.Inspector.AdInspector.Install(host.App);
         // The store's settings belong to this run: set once the game is installed (which resets them).
         var store = Ranch.Platform.Store.PurchaseService.Options;
         store.Folder = storeFolder;

@@ -117,6 +117,16 @@ if grep -qxF "[info] IAP Initialized!" "$WORK/out.txt" && grep -qxF "[error] IAP
   pass "store: initialises, and fails with --store-fail-init"
 else fail "store: initialises, and fails with --store-fail-init" "$(grep IAP "$WORK/out.txt" "$WORK/out2.txt")"; fi
 
+# The maker's ad inspector is in a run only with the hidden --ad-inspector, which --help does not list.
+d=$(fresh d)
+"${GAME[@]}" --headless --frames 5 --fixed-dt 0.02 --scene MainMenu --data-dir "$d" >"$WORK/without.txt" 2>&1
+"${GAME[@]}" --headless --frames 5 --fixed-dt 0.02 --scene MainMenu --data-dir "$d" --ad-inspector >"$WORK/with.txt" 2>&1
+run_game --help
+if ! grep -qF "Ad inspector:" "$WORK/without.txt" && grep -qxF "[info] Ad inspector: on for this run; F3 opens it." "$WORK/with.txt" \
+   && [ "$CODE" = 0 ] && ! grep -qF -- "--ad-inspector" "$WORK/out.txt"; then
+  pass "ad inspector: only with --ad-inspector, unlisted"
+else fail "ad inspector: only with --ad-inspector, unlisted" "$(grep -F "Ad inspector" "$WORK/without.txt" "$WORK/with.txt")"; fi
+
 # A display that is set but does not answer: a clear message and exit 4, not a crash.
 d=$(fresh d)
 CODE=0; DISPLAY=$(free_display) XAUTHORITY=/dev/null timeout 30 "${GAME[@]}" --frames 3 --data-dir "$d" >/dev/null 2>"$WORK/err.txt" || CODE=$?

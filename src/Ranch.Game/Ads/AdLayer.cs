@@ -7,7 +7,8 @@ namespace Ranch.Game.Ads;
 /// Puts the ad layer into a run: the ad manager (with its in-app review), the consent component and the
 /// analytics router, each on an object of the first scene kept across every later load, whatever scene the run
 /// starts in (the launch scene in a player's run). The program installs it; a test that wants the ad layer
-/// installs it too, and one that does not simply runs without it.
+/// installs it too, and one that does not simply runs without it. The maker's ad inspector is not part of it:
+/// <see cref="Inspector.AdInspector.Install"/> puts it in, for a run started with "--ad-inspector".
 /// </summary>
 public static class AdLayer
 {
@@ -29,7 +30,6 @@ public static class AdLayer
         ArgumentNullException.ThrowIfNull(app);
         AdTemplates.Register(app.Templates);
         CrossPromotion.CrossPromoTemplates.Register(app.Templates);
-        Inspector.AdInspector.Install(app);
         var scenes = app.Scenes;
         void FirstLoad(Scene scene)
         {

@@ -55,9 +55,11 @@ public sealed class NoltSessionTimeManager : Component
     /// <summary>The timed routine: a sample every second of real time while measuring runs.</summary>
     public IEnumerator AnalyzeSession()
     {
+        // One wait for every sample: each yield starts it again, and the steady frame makes no garbage.
+        var second = Wait.RealSeconds(1f);
         while (true)
         {
-            yield return Wait.RealSeconds(1f);
+            yield return second;
             if (!startSession) yield break;
             CalculateSession();
         }

@@ -16,6 +16,7 @@ public class AdInspectorScreenTests
     {
         using var s = new GameSession();
         AdLayer.Install(s.App);
+        AdInspector.Install(s.App);
         s.Start(MainMenuScene.Name);
         s.Host.Step();
         // The shipped values, active: the flags column as a player's run shows it.

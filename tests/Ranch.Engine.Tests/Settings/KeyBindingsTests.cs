@@ -63,10 +63,12 @@ public class KeyBindingsTests
     [InlineData(Key.W, Key.Escape)]
     [InlineData(Key.F11, Key.Q)]
     [InlineData(Key.W, Key.F11)]
+    [InlineData(Key.F3, Key.Q)]
+    [InlineData(Key.W, Key.F3)]
     [InlineData(Key.None, Key.Q)]
     [InlineData(Key.W, Key.None)]
     [InlineData(Key.W, Key.Count)]
-    public void Escape_F11_and_non_keys_are_never_bound_nor_taken(Key game, Key physical)
+    public void Escape_F11_F3_and_non_keys_are_never_bound_nor_taken(Key game, Key physical)
     {
         var b = new KeyBindings();
         var changes = 0;

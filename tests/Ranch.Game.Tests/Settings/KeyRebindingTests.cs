@@ -87,6 +87,8 @@ public class KeyRebindingTests
         Assert.Same(Action("forward"), f.Panel.Capturing);
         f.Tap(Key.F11);                          // the full screen's, never a binding
         Assert.Same(Action("forward"), f.Panel.Capturing);
+        f.Tap(Key.F3);                           // the maker's, never a binding
+        Assert.Same(Action("forward"), f.Panel.Capturing);
         f.Tap(Key.Escape);
         Assert.Null(f.Panel.Capturing);
         Assert.True(f.Panel.IsOpen);
@@ -125,6 +127,7 @@ public class KeyRebindingTests
         { "\"settings.key.jump\": \"space\"", "jump" },
         { "\"settings.key.jump\": \"Escape\"", "jump" },
         { "\"settings.key.jump\": \"F11\"", "jump" },
+        { "\"settings.key.jump\": \"F3\"", "jump" },
         { "\"settings.key.jump\": \"Count\"", "jump" },
         { "\"settings.key.forward\": \"E\", \"settings.key.back\": \"E\"", "back" },
     };

@@ -36,30 +36,36 @@ public sealed class AdWidget : Component
 
     private IEnumerator Cycle()
     {
+        // The waits are made once: each yield starts one again, so the rounds make no garbage on a steady menu.
+        var button = Wait.RealSeconds(0.2f);
+        var picture = Wait.RealSeconds(1f);
+        var shown = Wait.RealSeconds(60f);
         while (true)
         {
             if (!ChooseNext()) { SceneObject.Destroy(Object); yield break; }
-            yield return Wait.RealSeconds(0.2f);
+            yield return button;
             clickableButton?.Object.SetActive(true);
-            yield return Wait.RealSeconds(1f);
+            yield return picture;
             EnableDisbaleBanner(true);
-            yield return Wait.RealSeconds(60f);
+            yield return shown;
             EnableDisbaleBanner(false);
         }
     }
+
+    private Func<int, string>? customBundleAt, promoBundleAt;
 
     private bool ChooseNext()
     {
         if (isCustomWidget)
         {
-            var i = PromoPicker.Next(ref customWidetSequence, customAds.Length, k => customAds[k].bundleId);
+            var i = PromoPicker.Next(ref customWidetSequence, customAds.Length, customBundleAt ??= k => customAds[k].bundleId);
             if (i < 0) return false;
             appId = customAds[i].bundleId;
             if (renderImage is not null) renderImage.Texture = customAds[i].adRender;
         }
         else
         {
-            var i = PromoPicker.Next(ref CrossPromoManager.seq_CrossPromo, crossPromos.Count, k => crossPromos[k]?.bundle_Id ?? "");
+            var i = PromoPicker.Next(ref CrossPromoManager.seq_CrossPromo, crossPromos.Count, promoBundleAt ??= k => crossPromos[k]?.bundle_Id ?? "");
             if (i < 0) return false;
             appId = crossPromos[i]?.bundle_Id ?? "";
             if (renderImage is not null) renderImage.Texture = crossPromos[i]?.sprite_Promo;

@@ -25,11 +25,19 @@ public sealed class VideoAdWidget : Component
         StartRoutine(Cycle());
     }
 
+    private string BundleAt(int k) => customAds[k].bundleId;
+
+    private bool ClipOver() => videoplayer is not { isPlaying: true };
+
     private IEnumerator Cycle()
     {
+        // Made once for every round: a round (each clip's length) then makes no garbage on a steady menu.
+        Func<int, string> bundleAt = BundleAt;
+        var settle = Wait.RealSeconds(1f);
+        var clipOver = Wait.Until(ClipOver);
         while (true)
         {
-            var i = PromoPicker.Next(ref customWidetSequence, customAds.Length, k => customAds[k].bundleId);
+            var i = PromoPicker.Next(ref customWidetSequence, customAds.Length, bundleAt);
             if (i < 0) { SceneObject.Destroy(Object); yield break; }
             appId = customAds[i].bundleId;
             if (videoplayer is not null)
@@ -39,10 +47,9 @@ public sealed class VideoAdWidget : Component
                 if (screen is not null) screen.Texture = videoplayer.Target;
             }
             clickableButton?.Object.SetActive(true);
-            yield return Wait.RealSeconds(1f);
+            yield return settle;
             EnableDisbaleBanner(true);
-            var player = videoplayer;
-            yield return Wait.Until(() => player is null || !player.isPlaying);
+            yield return clipOver;
             EnableDisbaleBanner(false);
         }
     }

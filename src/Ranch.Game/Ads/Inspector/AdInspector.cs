@@ -5,7 +5,8 @@ using Ranch.Game.Content;
 namespace Ranch.Game.Ads.Inspector;
 
 /// <summary>
-/// The maker's ad inspector: F3 opens and closes it in any scene, Esc (its Close button) closes it. It lists each
+/// The maker's ad inspector, in a run only when the maker asks for it (the program's hidden option
+/// "--ad-inspector"; a player's run has none, and F3 does nothing there): F3 opens and closes it in any scene, Esc (its Close button) closes it. It lists each
 /// format's state, the remote flags and their source, the device verdict, consent, the internet answer and the
 /// last analytics events, read again a few times a second while it is open, and its buttons call the ad
 /// manager's public operations. It reads the ad layer's state and changes none of its rules. Closed, it holds no
@@ -14,7 +15,8 @@ namespace Ranch.Game.Ads.Inspector;
 public sealed class AdInspector : Component
 {
     public const string ObjectName = "AdInspector";
-    public const Key ToggleKey = Key.F3;
+    /// <summary>F3, which no binding may take.</summary>
+    public const Key ToggleKey = KeyBindings.MakerKey;
     /// <summary>Over the full-screen ad (20 000), so that a showing ad can be watched too.</summary>
     public const int SortOrder = 30_000;
     /// <summary>Seconds of real time between two readings while open.</summary>
@@ -44,6 +46,7 @@ public sealed class AdInspector : Component
         ArgumentNullException.ThrowIfNull(app);
         // An inspector of an earlier run went with its app.
         Current = null;
+        app.Log.Write(LogLevel.Info, "Ad inspector: on for this run; F3 opens it.");
         var scenes = app.Scenes;
         void FirstLoad(Scene scene)
         {

@@ -21,15 +21,17 @@ public sealed partial class BannerFixture : IDisposable
     public BannerBgManager Frames => Ads.Object.Get<BannerBgManager>() ?? throw new InvalidOperationException("no banner background manager");
     public List<AdNetworkFact> Facts { get; } = new();
 
-    public BannerFixture(bool bannersFill = true)
+    /// <param name="workerThreads">The ads service calls back on thread-pool threads, as some services do.</param>
+    public BannerFixture(bool bannersFill = true, bool workerThreads = false)
     {
         Game = new GameFixture(seed: bannersFill ? null : NoBannerFills);
         App.Scenes.Register(SceneName, _ => { });
         AdLayer.Install(App, new Core.FakeAdServices());
         Host.Start(SceneName);
+        AdsSdk.Settings.CallbacksOnWorkerThreads = workerThreads;
         var initialised = false;
-        AdsSdk.Initialize(_ => initialised = true);
-        if (!Host.StepUntil(() => initialised, 3f)) throw new InvalidOperationException("the ads service did not start");
+        AdsSdk.Initialize(_ => Volatile.Write(ref initialised, true));
+        if (!Until(() => Volatile.Read(ref initialised))) throw new InvalidOperationException("the ads service did not start");
         AdsSdk.Recorder = f => { lock (Facts) Facts.Add(f); };
         AdConstants.isInternetAvaialble = true;
         App.Device.NetworkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -55,6 +57,20 @@ public sealed partial class BannerFixture : IDisposable
 
     public bool Logged(string line) => Host.LogCapture.Contains(line);
     public int TimesLogged(string line) => Host.LogCapture.Count(line);
+
+    /// <summary>Steps until the condition holds; answers on worker threads may come after the frames, so it then waits in wall-clock time a while.</summary>
+    public bool Until(Func<bool> condition, float seconds = 3f)
+    {
+        if (Host.StepUntil(condition, seconds)) return true;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (wall.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            if (condition()) return true;
+            Thread.Sleep(5);
+            Host.Step();
+        }
+        return condition();
+    }
 
     /// <summary>Steps past the slowest banner's latency.</summary>
     public void Settle() => Host.StepSeconds(0.7f);

@@ -16,11 +16,13 @@ public sealed class AdLayerFixture : IDisposable
 
     /// <param name="remoteConfig">Whether the ad manager fetches the remote configuration before initialising.</param>
     /// <param name="seed">Puts files into the data folder before the run reads it.</param>
-    public AdLayerFixture(bool remoteConfig = false, string scene = SceneName, Action<string>? seed = null)
+    /// <param name="inspector">The maker's ad inspector is in the run, as "--ad-inspector" puts it in.</param>
+    public AdLayerFixture(bool remoteConfig = false, string scene = SceneName, Action<string>? seed = null, bool inspector = false)
     {
         Game = new GameFixture(seed: seed);
         App.Scenes.Register(SceneName, _ => { });
         AdLayer.Install(App, Services);
+        if (inspector) Ranch.Game.Ads.Inspector.AdInspector.Install(App);
         Host.Start(scene);
         Ads.useRemoteConfig = remoteConfig; // before its first frame
     }

@@ -22,7 +22,7 @@ public class AdInspectorTests
     [Fact]
     public void F3_opens_and_closes_it_in_any_scene_and_Esc_closes_it_before_anything_beneath_hears_it()
     {
-        using var f = new AdLayerFixture();
+        using var f = new AdLayerFixture(inspector: true);
         f.App.Scenes.Register("Other", scene =>
         {
             var canvas = scene.Create("Hud");
@@ -62,6 +62,25 @@ public class AdInspectorTests
         Assert.True(f.Log.Contains("the pause button heard Esc"));
     }
 
+    [Fact]
+    public void Without_the_makers_option_there_is_no_inspector_and_F3_does_nothing()
+    {
+        using var f = new AdLayerFixture();
+        var menu = f.App.Scenes.Active!.Create("Menu");
+        menu.Add<Canvas>();
+        var button = f.App.Scenes.Active.Create("Action", menu).Add<Button>();
+        button.Shortcut = Key.F3;
+        button.OnClick.Add(() => Log.Info("something heard F3"));
+        f.Host.Step();
+
+        f.Game.Tap(Key.F3);
+        Assert.Null(AdInspector.Current);
+        Assert.Null(SceneObject.Find(AdInspector.ObjectName));
+        Assert.False(f.Log.Contains("Ad inspector: on for this run; F3 opens it."));
+        // Nothing of the inspector took the key either: whatever else reads F3 still hears it.
+        Assert.True(f.Log.Contains("something heard F3"));
+    }
+
     public static TheoryData<string, InspectorFormat, string> FormatCases => new()
     {
         { "nothing", InspectorFormat.Static, "Static: idle, retries 0/3" },
@@ -78,7 +97,7 @@ public class AdInspectorTests
     [MemberData(nameof(FormatCases))]
     public void Each_format_line_says_what_the_ad_manager_holds(string state, InspectorFormat format, string expected)
     {
-        using var f = new AdLayerFixture();
+        using var f = new AdLayerFixture(inspector: true);
         f.Host.Step();
         var ads = f.Ads;
         switch (state)
@@ -102,7 +121,7 @@ public class AdInspectorTests
     [Fact]
     public void A_showing_ad_and_a_visible_banner_are_read_from_the_ads_service()
     {
-        using var f = new AdLayerFixture();
+        using var f = new AdLayerFixture(inspector: true);
         f.Host.Step();
         var initialised = false;
         AdsSdk.Initialize(_ => Volatile.Write(ref initialised, true));
@@ -132,7 +151,7 @@ public class AdInspectorTests
     [Fact]
     public void The_state_read_again_while_open_follows_the_ad_manager()
     {
-        using var f = new AdLayerFixture();
+        using var f = new AdLayerFixture(inspector: true);
         f.Host.Step();
         var inspector = OpenInspector(f);
         Assert.Equal("Interstitial: idle, retries 0/3", inspector.FormatLine(InspectorFormat.Interstitial));
@@ -146,7 +165,7 @@ public class AdInspectorTests
     [Fact]
     public void The_device_verdict_consent_and_internet_answer_are_listed_as_the_ad_layer_holds_them()
     {
-        using var f = new AdLayerFixture();
+        using var f = new AdLayerFixture(inspector: true);
         f.Host.Step();
         var inspector = OpenInspector(f);
         var before = inspector.Policy!.Lines.Select(l => l.Text).ToList();
@@ -171,7 +190,7 @@ public class AdInspectorTests
     [Fact]
     public async Task The_remote_flags_are_listed_with_their_source_and_the_last_fetch()
     {
-        using var f = new AdLayerFixture();
+        using var f = new AdLayerFixture(inspector: true);
         f.Host.Step();
         var client = new RemoteConfigClient(_ => Task.FromResult("""{"Home_Ad_Int": true, "Show_App_Open": false, "DeviceSettings": {"platform": "Android", "androidSettings": []}}"""))
         {
@@ -198,7 +217,7 @@ public class AdInspectorTests
     [Fact]
     public void The_events_column_holds_the_last_twenty_events_newest_first()
     {
-        using var f = new AdLayerFixture();
+        using var f = new AdLayerFixture(inspector: true);
         f.Host.Step();
         for (var i = 1; i <= 25; i++) AnalyticsService.LogEvent("Ads_Analysis", AnalyticsParameter.Of("n", i), AnalyticsParameter.Of("kind", "STATIC"));
         var inspector = OpenInspector(f);
@@ -213,7 +232,7 @@ public class AdInspectorTests
     [Fact]
     public void A_column_longer_than_its_rows_scrolls_and_stops_at_both_ends()
     {
-        using var f = new AdLayerFixture();
+        using var f = new AdLayerFixture(inspector: true);
         f.Host.Step();
         var inspector = OpenInspector(f);
         var column = inspector.Policy!;
@@ -257,7 +276,7 @@ public class AdInspectorTests
     [MemberData(nameof(ButtonCases))]
     public void Each_button_calls_the_ad_managers_own_operation_with_its_guards(InspectorFormat format, bool first, bool online, string expected)
     {
-        using var f = new AdLayerFixture();
+        using var f = new AdLayerFixture(inspector: true);
         f.Host.Step();
         var inspector = OpenInspector(f);
         if (online) f.AllowShows();
@@ -290,7 +309,7 @@ public class AdInspectorTests
     [Fact]
     public void The_low_memory_button_raises_the_platforms_notice_and_the_ad_manager_takes_it()
     {
-        using var f = new AdLayerFixture();
+        using var f = new AdLayerFixture(inspector: true);
         f.AnswerInternet(true);
         f.Host.Step();
         var notices = 0;
