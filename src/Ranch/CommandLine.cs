@@ -28,6 +28,7 @@ internal sealed class CommandLine
     private readonly Option<string?> autoplayUntil = new("--autoplay-until") { Description = "Like --autoplay, but stop at a step: a flag of the chain (e.g. crateFullBodyPlace) or chapterWon; the scene settles, then the game quits.", HelpName = "STEP" };
     private readonly Option<string?> remoteConfig = new("--remote-config") { Description = "Fetch the remote configuration from this http or https address (default: the shipped values, config/" + Ranch.Platform.RemoteConfig.RemoteConfigClient.FileName + ").", HelpName = "URL" };
     private readonly Option<string?> crashTest = new("--crash-test") { Hidden = true };
+    private readonly Option<bool> report = new("--report") { Description = "Print the maker's report of the data folder's analytics (sessions, events, ads, purchases) and write its chart, report.png, in the data folder; runs no game." };
     private readonly RootCommand root = new("Ranch Builder: fix the jeep, build the ranch, raise the chickens.");
 
     public CommandLine(Func<LaunchOptions, int> run)
@@ -69,6 +70,7 @@ internal sealed class CommandLine
         root.Options.Add(autoplayUntil);
         root.Options.Add(remoteConfig);
         root.Options.Add(crashTest);
+        root.Options.Add(report);
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs a window; leave out --headless");
@@ -98,6 +100,7 @@ internal sealed class CommandLine
             Autoplay = parse.GetValue(autoplay) || parse.GetValue(autoplayUntil) is not null,
             AutoplayUntil = parse.GetValue(autoplayUntil),
             RemoteConfig = parse.GetValue(remoteConfig),
+            Report = parse.GetValue(report),
         }));
     }
 

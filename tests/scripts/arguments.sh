@@ -117,6 +117,17 @@ if grep -qxF "[info] IAP Initialized!" "$WORK/out.txt" && grep -qxF "[error] IAP
   pass "store: initialises, and fails with --store-fail-init"
 else fail "store: initialises, and fails with --store-fail-init" "$(grep IAP "$WORK/out.txt" "$WORK/out2.txt")"; fi
 
+# The maker's report reads what those two runs recorded and draws its chart; a folder with nothing recorded says so.
+CODE=0; "${GAME[@]}" --report --data-dir "$d/data" >"$WORK/report.txt" 2>"$WORK/err.txt" || CODE=$?
+if [ "$CODE" = 0 ] && grep -q "^Sessions: 2, " "$WORK/report.txt" && grep -q "^Events by name: " "$WORK/report.txt" \
+   && grep -qxF "Chart: $d/data/report.png" "$WORK/report.txt" && [ "$(head -c 4 "$d/data/report.png" | tail -c 3)" = "PNG" ]; then
+  pass "report: sessions, events and the chart of a data folder"
+else fail "report: sessions, events and the chart of a data folder" "exit $CODE ($(head -n 3 "$WORK/report.txt") $(cat "$WORK/err.txt"))"; fi
+e=$(fresh d)
+CODE=0; "${GAME[@]}" --report --data-dir "$e" >"$WORK/report.txt" 2>"$WORK/err.txt" || CODE=$?
+if [ "$CODE" = 0 ] && grep -q "nothing has been recorded yet" "$WORK/err.txt" && [ ! -e "$e/report.png" ]; then pass "report: nothing recorded yet"
+else fail "report: nothing recorded yet" "exit $CODE ($(cat "$WORK/err.txt"))"; fi
+
 # A display that is set but does not answer: a clear message and exit 4, not a crash.
 d=$(fresh d)
 CODE=0; DISPLAY=$(free_display) XAUTHORITY=/dev/null timeout 30 "${GAME[@]}" --frames 3 --data-dir "$d" >/dev/null 2>"$WORK/err.txt" || CODE=$?
