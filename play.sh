@@ -9,7 +9,7 @@ ensure_dotnet
 
 window=1
 for a in "$@"; do
-  case "$a" in --headless|-h|--help|-?|--version) window=0 ;; esac
+  case "$a" in --headless|--report|-h|--help|-?|--version) window=0 ;; esac
 done
 
 build_quietly src/Ranch/Ranch.csproj -c Release

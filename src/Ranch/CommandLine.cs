@@ -30,6 +30,7 @@ internal sealed class CommandLine
     private readonly Option<string?> crashTest = new("--crash-test") { Hidden = true };
     // The maker's ad inspector: its buttons show ads and grant rewards, so a player's run has none.
     private readonly Option<bool> adInspector = new("--ad-inspector") { Hidden = true };
+    private readonly Option<bool> report = new("--report") { Description = "Print the maker's report of the data folder's analytics (sessions, events, ads, purchases) and write its chart, report.png, in the data folder; runs no game." };
     private readonly RootCommand root = new("Ranch Builder: fix the jeep, build the ranch, raise the chickens.");
 
     public CommandLine(Func<LaunchOptions, int> run)
@@ -72,6 +73,7 @@ internal sealed class CommandLine
         root.Options.Add(remoteConfig);
         root.Options.Add(crashTest);
         root.Options.Add(adInspector);
+        root.Options.Add(report);
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs a window; leave out --headless");
@@ -102,6 +104,7 @@ internal sealed class CommandLine
             AutoplayUntil = parse.GetValue(autoplayUntil),
             RemoteConfig = parse.GetValue(remoteConfig),
             AdInspector = parse.GetValue(adInspector),
+            Report = parse.GetValue(report),
         }));
     }
 

@@ -29,4 +29,6 @@ internal sealed class LaunchOptions
     public bool AdInspector { get; init; }
     /// <summary>Checks only: throw an unhandled exception on this thread ("main" or "worker") after a few frames.</summary>
     public string? CrashTest { get; init; }
+    /// <summary>Print the maker's report of the data folder's event store and write its chart instead of playing.</summary>
+    public bool Report { get; init; }
 }

@@ -22,6 +22,7 @@ public static class Program
         var data = DataFolder.Resolve(o.DataDir);
         if (!DataFolder.TryPrepare(data, out var why))
             return Fail("cannot use the data folder '" + data + "': " + why, ExitCodes.DataFolderUnusable);
+        if (o.Report) return Report.ReportCommand.Run(data, Console.Out, Console.Error);
         var store = Ranch.Platform.Store.StoreFolder.Resolve(o.StoreDir);
         if (!Ranch.Platform.Store.StoreFolder.TryPrepare(store, out why))
             return Fail("cannot use the store folder '" + store + "': " + why, ExitCodes.DataFolderUnusable);

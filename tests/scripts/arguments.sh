@@ -116,6 +116,7 @@ d=$(fresh d)
 if grep -qxF "[info] IAP Initialized!" "$WORK/out.txt" && grep -qxF "[error] IAP Init Failed: StoreUnavailable" "$WORK/out2.txt" && [ -d "$d/store" ]; then
   pass "store: initialises, and fails with --store-fail-init"
 else fail "store: initialises, and fails with --store-fail-init" "$(grep IAP "$WORK/out.txt" "$WORK/out2.txt")"; fi
+recorded="$d/data"
 
 # The maker's ad inspector is in a run only with the hidden --ad-inspector, which --help does not list.
 d=$(fresh d)
@@ -126,6 +127,17 @@ if ! grep -qF "Ad inspector:" "$WORK/without.txt" && grep -qxF "[info] Ad inspec
    && [ "$CODE" = 0 ] && ! grep -qF -- "--ad-inspector" "$WORK/out.txt"; then
   pass "ad inspector: only with --ad-inspector, unlisted"
 else fail "ad inspector: only with --ad-inspector, unlisted" "$(grep -F "Ad inspector" "$WORK/without.txt" "$WORK/with.txt")"; fi
+
+# The maker's report reads what the store's two runs recorded and draws its chart; a folder with nothing recorded says so.
+CODE=0; "${GAME[@]}" --report --data-dir "$recorded" >"$WORK/report.txt" 2>"$WORK/err.txt" || CODE=$?
+if [ "$CODE" = 0 ] && grep -q "^Sessions: 2, " "$WORK/report.txt" && grep -q "^Events by name: " "$WORK/report.txt" \
+   && grep -qxF "Chart: $recorded/report.png" "$WORK/report.txt" && [ "$(head -c 4 "$recorded/report.png" | tail -c 3)" = "PNG" ]; then
+  pass "report: sessions, events and the chart of a data folder"
+else fail "report: sessions, events and the chart of a data folder" "exit $CODE ($(head -n 3 "$WORK/report.txt") $(cat "$WORK/err.txt"))"; fi
+e=$(fresh d)
+CODE=0; "${GAME[@]}" --report --data-dir "$e" >"$WORK/report.txt" 2>"$WORK/err.txt" || CODE=$?
+if [ "$CODE" = 0 ] && grep -q "nothing has been recorded yet" "$WORK/err.txt" && [ ! -e "$e/report.png" ]; then pass "report: nothing recorded yet"
+else fail "report: nothing recorded yet" "exit $CODE ($(cat "$WORK/err.txt"))"; fi
 
 # A display that is set but does not answer: a clear message and exit 4, not a crash.
 d=$(fresh d)
