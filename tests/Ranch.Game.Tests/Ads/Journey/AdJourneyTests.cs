@@ -1,0 +1,221 @@
+using System.Globalization;
+using Ranch.Engine;
+using Ranch.Game.Ads;
+using Ranch.Game.Ads.CrossPromotion;
+using Ranch.Game.Autoplay;
+using Ranch.Game.Content;
+using Ranch.Game.Gameplay;
+using Ranch.Game.Persistence;
+using Ranch.TestSupport;
+
+namespace Ranch.Game.Tests.Ads.Journey;
+
+public class AdJourneyTests
+{
+    private const string Interstitial = AdLayer.InterstitialUnit, Static = AdLayer.StaticUnit, Rewarded = AdLayer.RewardedUnit,
+        RewardedInterstitial = AdLayer.RewardedInterstitialUnit, OpenAd = AdLayer.OpenAdUnit;
+
+    /// <summary>
+    /// A player's run on the real services at full fill: the launch and the splash, the menu (app-open, banners,
+    /// the promotion widget), New Game through the screens (a character unlocked by a video), the game (+300 cash
+    /// by a video, pause and resume), the first mission played by the autoplay to its end (the double reward), and
+    /// home again, where a focus regain brings the app-open ad back. The static ad and the plain rewarded ad, which
+    /// no screen of the game asks for, come through the ad manager's state hook that a scene's ad trigger calls.
+    /// </summary>
+    [Fact]
+    public void Menu_to_game_to_mission_complete_to_home_shows_every_format_grants_every_reward_once_and_stores_the_reports()
+    {
+        using var run = new JourneyRun(prefs =>
+        {
+            prefs.SetInt("policy", 1);
+            prefs.SetString("tracking.answer", "denied");
+        });
+        var log = run.Host.LogCapture;
+        run.Host.Start(LaunchScene.Name);
+
+        // The launch and the splash hand over to the menu, where the app-open ad greets the player.
+        run.Until(() => run.Game.Scene == "MainMenu", "the menu");
+        run.Until(() => run.FullScreenShown.Contains(OpenAd) && run.Clear, "the app-open ad at the menu");
+        Assert.True(AdController.isInitialized);
+        Assert.True(log.Contains("------Internet Available------"));
+        run.Until(() => run.Ads.bannerView is not null, "the menu's banner");
+
+        // The adaptive banner: no screen asks for it, its operation is public for a scene to call.
+        run.Ads.ShowAdaptiveBannerAd();
+        run.Until(() => log.Contains("------ ADAPTIVE BANNER AD LOADED -------"), "the adaptive banner");
+        run.Run(0.5f);
+        run.Ads.HideAdaptiveBannerAd();
+
+        // The menu's promotion picture, pressed as a player would.
+        run.Until(() => SceneObject.Find("AdWidget") is { ActiveInHierarchy: true }, "the promotion widget");
+        run.Host.Click(SceneObject.Find("AdWidget")!.Get<Button>()!);
+        Assert.True(log.Contains("Opening URL: " + StorePage.For(SceneObject.Find("AdWidget")!.Get<AdWidget>()!.appId)));
+
+        // A scene's trigger at the menu (static) and at a reward moment without a reward id (the plain rewarded ad).
+        run.Until(() => run.Ads.staticAd is not null && run.Clear, "the static ad to load");
+        AdConstants.currentState = AdConstants.States.OnPause;
+        run.Ads.ChangeState();
+        run.Until(() => run.FullScreenShown.Contains(Static) && run.Clear, "the static ad");
+        run.Until(() => run.Settled, "the static ad's reload");
+        AdConstants.currentState = AdConstants.States.OnRewarded;
+        run.Ads.ChangeState();
+        run.Until(() => run.FullScreenShown.Contains(Rewarded) && run.Clear, "the rewarded ad");
+        run.Run(1f);
+
+        // New Game, a mode, the story: each screen's interstitial moment.
+        run.Tap(Key.N);
+        run.Until(() => run.Game.Scene == "ModeSelection" && run.Clear, "the mode screen");
+        run.Tap(Key.D1);
+        run.Until(() => run.Game.Scene == "ChapterSelection" && run.Clear, "the chapter screen");
+        run.Tap(Key.D1);
+        run.Until(() => run.Game.Scene == "CharacterSelection" && run.Clear, "the character screen");
+
+        // The farmhand, locked, unlocked by a video.
+        run.Tap(Key.Right);
+        Assert.Equal(0, run.App.Prefs.GetInt("CharUnlocked1", 0));
+        run.Until(() => run.Settled, "the interstitial's reload");
+        run.Tap(Key.V);
+        run.Until(() => run.FullScreenShown.Count(u => u == RewardedInterstitial) == 1 && run.Clear, "the unlock video");
+        run.Run(1f);
+        Assert.Equal(1, run.App.Prefs.GetInt("CharUnlocked1", 0));
+        run.Tap(Key.Enter);
+        run.Until(() => run.Game.Scene == GamePlayScene.Name && GameManager.instance is not null, "the game");
+        run.Run(1f);
+        Assert.True(log.Contains("New Game Started!"));
+
+        // +300 cash for a video.
+        var cash = run.App.Prefs.GetInt(GameManager.CoinKey, 0);
+        run.Until(() => run.Settled, "the interstitial's reload");
+        run.Tap(Key.C);
+        run.Tap(Key.Enter);
+        run.Until(() => run.FullScreenShown.Count(u => u == RewardedInterstitial) == 2 && run.Clear, "the cash video");
+        run.Run(1f);
+        Assert.Equal(cash + 300, run.App.Prefs.GetInt(GameManager.CoinKey, 0));
+
+        // Pause: an interstitial; resume at once: the next one is still loading, so cross promotion stands in.
+        var interstitials = run.FullScreenShown.Count(u => u == Interstitial);
+        run.Tap(Key.Escape);
+        run.Until(() => run.FullScreenShown.Count(u => u == Interstitial) > interstitials && AdsServiceOverlayGone(), "the pause interstitial");
+        run.Tap(Key.Escape);
+        run.Until(() => run.PromosShown.Contains("plain") && run.Clear, "the cross promotion at the resume");
+        Assert.Equal(1f, Clock.TimeScale);
+
+        // The first mission, played by the autoplay up to its panel.
+        var pilot = AutoplayPilot.Add(run.App.Scenes.Active!, null);
+        var gm = GameManager.instance!;
+        run.Until(() => gm.missionCompletePanel is { ActiveSelf: true }, "the first mission's end", wallSeconds: 240);
+        SceneObject.Destroy(pilot.Object);
+        run.Until(() => run.Clear, "the mission's interstitial");
+        cash = run.App.Prefs.GetInt(GameManager.CoinKey, 0);
+        run.Until(() => run.Settled, "the interstitial's reload");
+        run.Tap(Key.D2);
+        run.Until(() => run.FullScreenShown.Count(u => u == RewardedInterstitial) == 3 && run.Clear, "the double-reward video");
+        run.Run(1f);
+        Assert.Equal(cash + 1000, run.App.Prefs.GetInt(GameManager.CoinKey, 0));
+
+        // Next, then home from the pause menu.
+        run.Tap(Key.Enter);
+        run.Run(1f);
+        if (SceneObject.Find(InappReviewManager.RateDialogTemplate)?.Get<NativeAndroidRateDialogListener>() is { exitButton: { } later }) later.Click();
+        run.Until(() => run.Clear, "the way on");
+        run.Tap(Key.Escape);
+        run.Until(() => run.Clear, "the pause's ad");
+        run.Tap(Key.H);
+        run.Until(() => run.Game.Scene == "MainMenu" && run.Clear, "home");
+
+        // The window loses and regains focus: the app-open ad again.
+        var opens = run.FullScreenShown.Count(u => u == OpenAd);
+        run.Run(2f);
+        run.App.SetFocus(false);
+        run.Frame();
+        run.App.SetFocus(true);
+        run.Until(() => run.FullScreenShown.Count(u => u == OpenAd) > opens && run.Clear, "the app-open ad on focus");
+        run.Run(1f);
+
+        var dataDir = run.Game.DataDir;
+        var prefs = run.App.Prefs;
+        var caches = CachedKinds.ToDictionary(k => k, k => decimal.Parse(prefs.GetString("tROAS" + k, "0"), NumberStyles.Float, CultureInfo.InvariantCulture));
+        var shown = run.FullScreenShown;
+        run.Host.Shutdown();
+        var stored = StoredEvents.Read(dataDir);
+
+        Assert.Contains(Interstitial, shown);
+        Assert.Contains(Static, shown);
+        Assert.Contains(Rewarded, shown);
+        Assert.Equal(3, shown.Count(u => u == RewardedInterstitial));
+        Assert.True(shown.Count(u => u == OpenAd) >= 2);
+
+        AssertAdsAnalysis(stored);
+        AssertRevenue(stored, caches);
+    }
+
+    /// <summary>The kinds whose revenue gathers in the preference store until it is reported.</summary>
+    private static readonly string[] CachedKinds = ["BANNER", "ADAPTIVE", "NATIVE", "STATIC", "REWARDED", "REWARDED_INTERSTITIAL"];
+
+    private static bool AdsServiceOverlayGone() => Ranch.Platform.Ads.AdsService.Current?.Overlay is null;
+
+    /// <summary>"Ads_Analysis" with "Ads" = each kind that opened or loaded, and "Game_Version" once, at the first.</summary>
+    private static void AssertAdsAnalysis(StoredEvents stored)
+    {
+        var kinds = stored.Named("Ads_Analysis").Select(e => (string)e["Ads"]!).ToHashSet();
+        foreach (var kind in new[] { "OPEN AD", "BANNER", "ADAPTIVE_BANNER", "NATIVE_BANNER", "STATIC", "REWARDED", "REWARDED_INTERSTITIAL", "CP_INTERSTITIAL", "CP_WIDGET" })
+            Assert.Contains(kind, kinds);
+        Assert.DoesNotContain("NO_REWARD", kinds);
+        Assert.DoesNotContain("CP_REWARD", kinds);
+        Assert.All(stored.Named("Ads_Analysis"), e => Assert.Equal("service", e.Channel));
+        var version = Assert.Single(stored.Named("Game_Version"));
+        Assert.StartsWith("V_", (string)version["Version"]!);
+        Assert.True(stored.Events.IndexOf(version) > stored.Events.FindIndex(e => e.Name == "Ads_Analysis"));
+    }
+
+    /// <summary>
+    /// "ad_revnue" once for every banner, app-open and rewarded impression, with its unit, format and value; and the
+    /// gathered revenue of each kind: what "paid_ad_impressions_new" reported plus what is still cached is what the
+    /// network recorded, each report at least 0.01.
+    /// </summary>
+    private static void AssertRevenue(StoredEvents stored, Dictionary<string, decimal> caches)
+    {
+        var revenue = stored.Named("ad_revnue").ToList();
+        Assert.All(revenue, e => Assert.Equal(["ad_platform", "ad_source", "ad_unit_name", "ad_format", "value", "currency"], e.Parameters.Select(p => p.Name)));
+        Assert.All(revenue, e => Assert.Equal("AdNetwork", e["ad_platform"]));
+        Assert.All(revenue, e => Assert.Equal(e["ad_source"], e["ad_unit_name"]));
+        Assert.All(revenue, e => Assert.Equal("USD", e["currency"]));
+        var formats = new Dictionary<string, (string Unit, double Value)>
+        {
+            ["Banner"] = (AdLayer.BannerUnit, 0.0012), ["Adaptive Banner"] = (AdLayer.BannerUnit, 0.0012),
+            ["Native Banner"] = (AdLayer.NativeBannerUnit, 0.0025), ["App Open"] = (OpenAd, 0.003),
+            ["Rewarded"] = (Rewarded, 0.012), ["Rewarded Interstitial"] = (RewardedInterstitial, 0.009),
+        };
+        Assert.Equal(formats.Keys.Order(), revenue.Select(e => (string)e["ad_format"]!).Distinct().Order());
+        foreach (var e in revenue)
+        {
+            var (unit, value) = formats[(string)e["ad_format"]!];
+            Assert.Equal(unit, e["ad_source"]);
+            Assert.Equal(value, (double)e["value"]!, 12);
+        }
+        foreach (var unit in new[] { AdLayer.BannerUnit, AdLayer.NativeBannerUnit, OpenAd, Rewarded, RewardedInterstitial })
+            Assert.Equal(stored.Impressions.Count(i => i.Unit == unit), revenue.Count(e => (string)e["ad_source"]! == unit));
+        Assert.DoesNotContain(revenue, e => (string)e["ad_source"]! is Static or Interstitial);
+
+        // Each kind's reports, by the adapter that serves it.
+        var reports = stored.Named("paid_ad_impressions_new").ToList();
+        Assert.All(reports, e => Assert.Equal(["value", "currency", "precision", "network"], e.Parameters.Select(p => p.Name)));
+        Assert.All(reports, e => Assert.True((double)e["value"]! >= 0.01));
+        decimal Reported(string network) => reports.Where(e => (string)e["network"]! == network).Sum(e => (decimal)(double)e["value"]!);
+        decimal Recorded(string unit) => stored.Impressions.Where(i => i.Unit == unit).Sum(i => i.Micros) / 1_000_000m;
+        Assert.Equal(Recorded(Rewarded), Reported("Ranch.Ads.Mediation.HaylineAdapter") + caches["REWARDED"]);
+        Assert.Equal(Recorded(RewardedInterstitial), Reported("Ranch.Ads.Mediation.CorralExchangeAdapter") + caches["REWARDED_INTERSTITIAL"]);
+        Assert.Equal(Recorded(Static), Reported("Ranch.Ads.Simulated.Adapter") + caches["STATIC"]);
+        Assert.Equal(Recorded(AdLayer.NativeBannerUnit), Reported("Ranch.Ads.Mediation.PrairieAdsAdapter") + caches["NATIVE"]);
+        Assert.Equal(Recorded(AdLayer.BannerUnit), Reported("Ranch.Ads.Mediation.MeadowNetAdapter") + caches["BANNER"] + caches["ADAPTIVE"]);
+        // A rewarded impression (0.012) is reported at once; the three rewarded interstitials (0.009 each) once, at 0.018.
+        var rewarded = reports.First(e => (string)e["network"]! == "Ranch.Ads.Mediation.HaylineAdapter");
+        Assert.Equal(0.012, (double)rewarded["value"]!, 12);
+        Assert.Equal("PublisherProvided", rewarded["precision"]);
+        Assert.Equal("USD", rewarded["currency"]);
+        var rewardedInterstitial = Assert.Single(reports, e => (string)e["network"]! == "Ranch.Ads.Mediation.CorralExchangeAdapter");
+        Assert.Equal(0.018, (double)rewardedInterstitial["value"]!, 12);
+        Assert.Equal("Estimated", rewardedInterstitial["precision"]);
+        Assert.Equal(0.009m, caches["REWARDED_INTERSTITIAL"]);
+    }
+}
