@@ -4,6 +4,8 @@ using Ranch.Game.Ads;
 using Ranch.Game.Ads.CrossPromotion;
 using Ranch.Game.Autoplay;
 using Ranch.Game.Content;
+using Ranch.Game.FrontEnd.Chapters;
+using Ranch.Game.Levels;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Persistence;
 using Ranch.TestSupport;
@@ -29,6 +31,7 @@ public class AdJourneyTests
         {
             prefs.SetInt("policy", 1);
             prefs.SetString("tracking.answer", "denied");
+            prefs.SetInt(ChapterSelectionManager.Chapter2UnlockedKey, 1);
         });
         var log = run.Host.LogCapture;
         run.Host.Start(LaunchScene.Name);
@@ -57,10 +60,12 @@ public class AdJourneyTests
         run.Ads.ChangeState();
         run.Until(() => run.FullScreenShown.Contains(Static) && run.Clear, "the static ad");
         run.Until(() => run.Settled, "the static ad's reload");
+        var before = run.App.Prefs.GetInt(GameManager.CoinKey, 0);
         AdConstants.currentState = AdConstants.States.OnRewarded;
         run.Ads.ChangeState();
         run.Until(() => run.FullScreenShown.Contains(Rewarded) && run.Clear, "the rewarded ad");
         run.Run(1f);
+        Assert.Equal(before, run.App.Prefs.GetInt(GameManager.CoinKey, 0)); // no reward was pending
 
         // New Game, a mode, the story: each screen's interstitial moment.
         run.Tap(Key.N);
@@ -132,6 +137,37 @@ public class AdJourneyTests
         run.Until(() => run.FullScreenShown.Count(u => u == OpenAd) > opens && run.Clear, "the app-open ad on focus");
         run.Run(1f);
 
+        // The second chapter, won in an earlier run: its first level runs out of time and a video buys 30 s more.
+        run.Tap(Key.N);
+        run.Tap(Key.Enter); // yes, replace the saved game
+        run.Until(() => run.Game.Scene == "ModeSelection" && run.Clear, "the mode screen again");
+        run.Tap(Key.D1);
+        run.Until(() => run.Game.Scene == "ChapterSelection" && run.Clear, "the chapter screen again");
+        run.Tap(Key.D2);
+        run.Until(() => run.Game.Scene == "CharacterSelection" && run.Clear, "the character screen again");
+        run.Tap(Key.Enter);
+        run.Until(() => run.Game.Scene == GamePlayScene.Name && GamePlayScene.Current is not null && run.Clear, "the level");
+        var parts = GamePlayScene.Current!;
+        run.Tap(Key.Enter); // the objective's OK
+        var level = parts.Chapter2.Goals[0];
+        Assert.True(level.Running);
+        run.Until(() => level.TimedOut && run.Clear, "the level's time to run out");
+        run.Tap(Key.X);
+        var watch = run.Ads.RewardConfirmationPanel!.FindChild("Dimmer")!.FindChild("Card")!.FindChild("Watch")!.Get<Button>()!;
+        Assert.True(watch.Object.ActiveInHierarchy);
+        run.Until(() => run.Settled, "the interstitial's reload");
+        watch.Click();
+        run.Until(() => run.FullScreenShown.Count(u => u == RewardedInterstitial) == 4 && run.Clear, "the extra-time video");
+        run.Run(1f);
+        Assert.True(level.ExtraTimeUsed);
+        Assert.True(level.Running);
+        Assert.InRange(level.Remaining, LevelGoal.ExtraTimeSeconds - 2f, LevelGoal.ExtraTimeSeconds);
+        run.Tap(Key.Escape);
+        run.Until(() => run.Clear, "the pause's ad");
+        run.Tap(Key.H);
+        run.Until(() => run.Game.Scene == "MainMenu" && run.Clear, "home again");
+        run.Run(1f);
+
         var dataDir = run.Game.DataDir;
         var prefs = run.App.Prefs;
         var caches = CachedKinds.ToDictionary(k => k, k => decimal.Parse(prefs.GetString("tROAS" + k, "0"), NumberStyles.Float, CultureInfo.InvariantCulture));
@@ -142,7 +178,7 @@ public class AdJourneyTests
         Assert.Contains(Interstitial, shown);
         Assert.Contains(Static, shown);
         Assert.Contains(Rewarded, shown);
-        Assert.Equal(3, shown.Count(u => u == RewardedInterstitial));
+        Assert.Equal(4, shown.Count(u => u == RewardedInterstitial));
         Assert.True(shown.Count(u => u == OpenAd) >= 2);
 
         AssertAdsAnalysis(stored);
@@ -208,14 +244,15 @@ public class AdJourneyTests
         Assert.Equal(Recorded(Static), Reported("Ranch.Ads.Simulated.Adapter") + caches["STATIC"]);
         Assert.Equal(Recorded(AdLayer.NativeBannerUnit), Reported("Ranch.Ads.Mediation.PrairieAdsAdapter") + caches["NATIVE"]);
         Assert.Equal(Recorded(AdLayer.BannerUnit), Reported("Ranch.Ads.Mediation.MeadowNetAdapter") + caches["BANNER"] + caches["ADAPTIVE"]);
-        // A rewarded impression (0.012) is reported at once; the three rewarded interstitials (0.009 each) once, at 0.018.
+        // A rewarded impression (0.012) is reported at once; the four rewarded interstitials (0.009 each) at every second one, 0.018.
         var rewarded = reports.First(e => (string)e["network"]! == "Ranch.Ads.Mediation.HaylineAdapter");
         Assert.Equal(0.012, (double)rewarded["value"]!, 12);
         Assert.Equal("PublisherProvided", rewarded["precision"]);
         Assert.Equal("USD", rewarded["currency"]);
-        var rewardedInterstitial = Assert.Single(reports, e => (string)e["network"]! == "Ranch.Ads.Mediation.CorralExchangeAdapter");
-        Assert.Equal(0.018, (double)rewardedInterstitial["value"]!, 12);
-        Assert.Equal("Estimated", rewardedInterstitial["precision"]);
-        Assert.Equal(0.009m, caches["REWARDED_INTERSTITIAL"]);
+        var rewardedInterstitial = reports.Where(e => (string)e["network"]! == "Ranch.Ads.Mediation.CorralExchangeAdapter").ToList();
+        Assert.Equal(2, rewardedInterstitial.Count);
+        Assert.All(rewardedInterstitial, e => Assert.Equal(0.018, (double)e["value"]!, 12));
+        Assert.All(rewardedInterstitial, e => Assert.Equal("Estimated", e["precision"]));
+        Assert.Equal(0m, caches["REWARDED_INTERSTITIAL"]);
     }
 }
