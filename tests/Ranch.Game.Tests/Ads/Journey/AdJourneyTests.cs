@@ -41,7 +41,9 @@ public class AdJourneyTests
         run.Until(() => run.FullScreenShown.Contains(OpenAd) && run.Clear, "the app-open ad at the menu");
         Assert.True(AdController.isInitialized);
         Assert.True(log.Contains("------Internet Available------"));
-        run.Until(() => run.Ads.bannerView is not null, "the menu's banner");
+        run.Until(() => run.Ads.bannerView is { IsVisible: true }, "the menu's banner");
+        var frames = (Ranch.Game.Ads.Banners.BannerBgManager)run.Ads.bannerBGScript!;
+        Assert.True(frames.bannerWidht > 0); // its "AD" frame stands behind it
 
         // The adaptive banner: no screen asks for it, its operation is public for a scene to call.
         run.Ads.ShowAdaptiveBannerAd();
@@ -101,8 +103,15 @@ public class AdJourneyTests
         var interstitials = run.FullScreenShown.Count(u => u == Interstitial);
         run.Tap(Key.Escape);
         run.Until(() => run.FullScreenShown.Count(u => u == Interstitial) > interstitials && AdsServiceOverlayGone(), "the pause interstitial");
+        // The pause put the big banner up in the standard one's place, each with its frame or none.
+        Assert.True(run.Ads.nativeBannerView is { IsVisible: true } && frames.nativeWidht > 0);
+        Assert.False(run.Ads.bannerView!.IsVisible || frames.bannerWidht > 0);
+        var promos = run.PromosShown.Count;
         run.Tap(Key.Escape);
-        run.Until(() => run.PromosShown.Contains("plain") && run.Clear, "the cross promotion at the resume");
+        run.Until(() => run.PromosShown.Count > promos && run.Clear, "the cross promotion at the resume");
+        Assert.Equal("plain", run.PromosShown[^1]);
+        Assert.True(run.Ads.bannerView!.IsVisible && frames.bannerWidht > 0);
+        Assert.False(run.Ads.nativeBannerView!.IsVisible || frames.nativeWidht > 0);
         Assert.Equal(1f, Clock.TimeScale);
 
         // The first mission, played by the autoplay up to its panel.
@@ -180,6 +189,8 @@ public class AdJourneyTests
         Assert.Contains(Rewarded, shown);
         Assert.Equal(4, shown.Count(u => u == RewardedInterstitial));
         Assert.True(shown.Count(u => u == OpenAd) >= 2);
+        foreach (var unit in shown.Distinct()) Assert.Equal(shown.Count(u => u == unit), stored.Impressions.Count(i => i.Unit == unit));
+        Assert.Equal("NONE", Assert.Single(stored.Named("Device_Settings"))["Device_Type"]);
 
         AssertAdsAnalysis(stored);
         AssertRevenue(stored, caches);
