@@ -5,9 +5,8 @@ using Ranch.Game.Ads.CrossPromotion;
 using Ranch.Game.Autoplay;
 using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Chapters;
-using Ranch.Game.Levels;
 using Ranch.Game.Gameplay;
-using Ranch.Game.Persistence;
+using Ranch.Game.Levels;
 using Ranch.TestSupport;
 
 namespace Ranch.Game.Tests.Ads.Journey;
@@ -21,8 +20,10 @@ public class AdJourneyTests
     /// A player's run on the real services at full fill: the launch and the splash, the menu (app-open, banners,
     /// the promotion widget), New Game through the screens (a character unlocked by a video), the game (+300 cash
     /// by a video, pause and resume), the first mission played by the autoplay to its end (the double reward), and
-    /// home again, where a focus regain brings the app-open ad back. The static ad and the plain rewarded ad, which
-    /// no screen of the game asks for, come through the ad manager's state hook that a scene's ad trigger calls.
+    /// home again, where a focus regain brings the app-open ad back; then the second chapter (won in an earlier run),
+    /// whose first level runs out of time and takes the extra time by a video, and home. The static ad and the plain
+    /// rewarded ad, which no screen of the game asks for, come through the ad manager's state hook that a scene's ad
+    /// trigger calls; the adaptive banner through its public operation.
     /// </summary>
     [Fact]
     public void Menu_to_game_to_mission_complete_to_home_shows_every_format_grants_every_reward_once_and_stores_the_reports()
