@@ -2,6 +2,7 @@ using System.Globalization;
 using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Ads.CrossPromotion;
+using Ranch.Game.Ads.Rewarded;
 using Ranch.Game.Autoplay;
 using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Chapters;
@@ -35,6 +36,9 @@ public class AdJourneyTests
             prefs.SetInt(ChapterSelectionManager.Chapter2UnlockedKey, 1);
         });
         var log = run.Host.LogCapture;
+        // The reward id pending at each reward, heard before the ad manager's own subscriber grants and clears it.
+        var rewards = new List<int>();
+        AdController.gaveRewardMethod += () => rewards.Add(AdController.instance!.adid);
         run.Host.Start(LaunchScene.Name);
 
         // The launch and the splash hand over to the menu, where the app-open ad greets the player.
@@ -178,6 +182,9 @@ public class AdJourneyTests
         run.Until(() => run.Game.Scene == "MainMenu" && run.Clear, "home again");
         run.Run(1f);
 
+        // Each reward once, in play order; the plain rewarded ad had none pending.
+        Assert.Equal([0, RewardGrants.CharacterUnlock, RewardGrants.WatchAdCash, RewardGrants.DoubleReward, RewardGrants.ExtraTime], rewards);
+        Assert.Equal(0, run.Ads.adid);
         var dataDir = run.Game.DataDir;
         var prefs = run.App.Prefs;
         var caches = CachedKinds.ToDictionary(k => k, k => decimal.Parse(prefs.GetString("tROAS" + k, "0"), NumberStyles.Float, CultureInfo.InvariantCulture));
