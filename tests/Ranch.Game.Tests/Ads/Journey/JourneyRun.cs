@@ -92,6 +92,8 @@ public sealed class JourneyRun : IDisposable
     /// <summary>A moment's look at the screen, then a key pressed and released, a frame each, with the player's part after each.</summary>
     public void Tap(Key key)
     {
+        // The player's part closes an ad between two frames, so its overlay goes only at the end of the next one and
+        // takes that frame's keys; a press in that very frame would be lost, as no player's could be.
         Run(0.3f);
         App.Input.SetKey(key, true);
         Frame();
