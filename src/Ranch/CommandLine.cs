@@ -30,6 +30,8 @@ internal sealed class CommandLine
     private readonly Option<string?> crashTest = new("--crash-test") { Hidden = true };
     // The maker's ad inspector: its buttons show ads and grant rewards, so a player's run has none.
     private readonly Option<bool> adInspector = new("--ad-inspector") { Hidden = true };
+    // The kill test's load: every file the game keeps written every frame (headless only).
+    private readonly Option<bool> writeStorm = new("--write-storm") { Hidden = true };
     private readonly Option<bool> report = new("--report") { Description = "Print the maker's report of the data folder's analytics (sessions, events, ads, purchases) and write its chart, report.png, in the data folder; runs no game." };
     private readonly RootCommand root = new("Ranch Builder: fix the jeep, build the ranch, raise the chickens.");
 
@@ -74,10 +76,12 @@ internal sealed class CommandLine
         root.Options.Add(crashTest);
         root.Options.Add(adInspector);
         root.Options.Add(report);
+        root.Options.Add(writeStorm);
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs a window; leave out --headless");
             if (!r.GetValue(headless) && r.GetValue(crashTest) is not null) r.AddError("--crash-test runs headless only");
+            if (!r.GetValue(headless) && r.GetValue(writeStorm)) r.AddError("--write-storm runs headless only");
             if (r.GetValue(continueGame) && r.GetValue(scene) != Ranch.Game.Content.GamePlayScene.Name)
                 r.AddError("--continue goes with --scene " + Ranch.Game.Content.GamePlayScene.Name + " (the menu's Play continues by itself)");
             var auto = r.GetValue(autoplay) || r.GetValue(autoplayUntil) is not null;
@@ -105,6 +109,7 @@ internal sealed class CommandLine
             RemoteConfig = parse.GetValue(remoteConfig),
             AdInspector = parse.GetValue(adInspector),
             Report = parse.GetValue(report),
+            WriteStorm = parse.GetValue(writeStorm),
         }));
     }
 

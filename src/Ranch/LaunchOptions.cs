@@ -31,4 +31,6 @@ internal sealed class LaunchOptions
     public string? CrashTest { get; init; }
     /// <summary>Print the maker's report of the data folder's event store and write its chart instead of playing.</summary>
     public bool Report { get; init; }
+    /// <summary>Checks only: write every file the game keeps every frame, for the kill test.</summary>
+    public bool WriteStorm { get; init; }
 }

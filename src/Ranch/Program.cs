@@ -97,6 +97,7 @@ public static class Program
             if (o.Headless)
             {
                 host.Start(sceneName);
+                if (o.WriteStorm) Ranch.Game.Stress.WriteStorm.Start(host.App);
                 RunHeadless(host, o.Frames, o.FixedDt, o.CrashTest, o.Autoplay);
                 code = ExitCodes.Ok;
             }

@@ -27,7 +27,7 @@ public sealed partial class IAPManager : Component, IPurchaseListener
 
     private SceneManager? scenes;
 
-    private static bool IsInitialized => controller is not null;
+    internal static bool IsInitialized => controller is not null;
 
     protected override void SetUp()
     {
