@@ -26,7 +26,10 @@ internal sealed class GameSession : IDisposable
 
     public void Start(string scene) => Host.Start(scene);
 
-    /// <summary>Renders <paramref name="frames"/> frames in the window (opened by the first shot) and saves the last.</summary>
+    /// <summary>
+    /// Renders <paramref name="frames"/> frames in the window (opened by the first shot) and saves the last,
+    /// with the panels and buttons at rest: their coming in is the headless tests' matter.
+    /// </summary>
     public ScreenImage Shot(string name, int frames = 3)
     {
         if (backend is null)
@@ -36,6 +39,7 @@ internal sealed class GameSession : IDisposable
         }
         // The pointer rests in the corner, away from every control, so that no button shows its hover tint.
         Raylib_cs.Raylib.SetMousePosition(0, 0);
+        App.Ui.FinishMotion();
         Host.Run(backend, frames);
         return ScreenImage.Load(backend.SaveScreenshot(App, SmokeScene.Shot(name)));
     }

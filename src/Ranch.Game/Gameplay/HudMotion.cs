@@ -3,33 +3,6 @@ using Ranch.Engine;
 
 namespace Ranch.Game.Gameplay;
 
-/// <summary>A coin that flies from the middle of the screen to the cash counter each time it is switched on.</summary>
-public sealed class CoinFly : Component
-{
-    public Vector2 from = new(0, 120);
-    public Vector2 to;
-    public float duration = 0.8f;
-
-    private UiElement? element;
-    private float elapsed;
-
-    protected override void SetUp() => element = Object.Get<UiElement>();
-
-    protected override void OnEnabled()
-    {
-        elapsed = 0;
-        if (element is not null) element.Rect.Position = from;
-    }
-
-    protected override void Update()
-    {
-        elapsed += Clock.UnscaledDeltaTime;
-        var k = duration > 0 ? Math.Min(1f, elapsed / duration) : 1f;
-        if (element is not null) element.Rect.Position = Vector2.Lerp(from, to, k * k);
-        if (k >= 1f) Object.SetActive(false);
-    }
-}
-
 /// <summary>Fills an image from empty to full over <see cref="duration"/> seconds of game time while it is shown (the video screen's bar).</summary>
 public sealed class FillOverTime : Component
 {

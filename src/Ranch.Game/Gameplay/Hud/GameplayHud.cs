@@ -201,12 +201,19 @@ public sealed class GameplayHud
         hud.counter.soundEffect.Clip = Chime();
         hud.counter.soundEffect.Volume = 0.5f;
 
-        var flying = Box(scene, o, "CoinMover", UiRect.At(Anchor.TopRight, -420, 320, 40, 40), Gold, 1f, GoldDark);
-        Text(scene, flying.Object, "Sign", "$", UiRect.Fill(), 24, GoldDark).Shadow = false;
+        // The coins flying to the counter on a credit: a clear holder whose coins leave the middle of the screen.
+        var flying = Box(scene, o, "CoinMover", UiRect.At(Anchor.TopRight, -178, 25, 40, 40), Color.Clear, 0f);
         flying.BlocksPointer = false;
+        for (var i = 0; i < 5; i++)
+        {
+            var c = Box(scene, flying.Object, "Coin" + i, UiRect.At(Anchor.Center, 0, 0, 40, 40), Gold, 1f, GoldDark);
+            c.BlocksPointer = false;
+            Box(scene, c.Object, "Inner", UiRect.Fill(6, 6, 6, 6), new Color(252, 208, 88), 1f).BlocksPointer = false;
+            Text(scene, c.Object, "Sign", "$", UiRect.Fill(), 22, GoldDark).Shadow = false;
+        }
         var fly = flying.Object.Add<CoinFly>();
-        fly.from = new Vector2(-420, 320);
         fly.to = new Vector2(-178, 25);
+        fly.pulse = coin;
         flying.Object.SetActive(false);
         hud.counter.coinMover = flying.Object;
 
