@@ -28,9 +28,10 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>
     /// Renders <paramref name="frames"/> frames in the window (opened by the first shot) and saves the last,
-    /// with the panels and buttons at rest: their coming in is the headless tests' matter.
+    /// with the panels and buttons at rest (unless <paramref name="settle"/> is false): their coming in is
+    /// the headless tests' matter.
     /// </summary>
-    public ScreenImage Shot(string name, int frames = 3)
+    public ScreenImage Shot(string name, int frames = 3, bool settle = true)
     {
         if (backend is null)
         {
@@ -39,7 +40,7 @@ internal sealed class GameSession : IDisposable
         }
         // The pointer rests in the corner, away from every control, so that no button shows its hover tint.
         Raylib_cs.Raylib.SetMousePosition(0, 0);
-        App.Ui.FinishMotion();
+        if (settle) App.Ui.FinishMotion();
         Host.Run(backend, frames);
         return ScreenImage.Load(backend.SaveScreenshot(App, SmokeScene.Shot(name)));
     }

@@ -84,6 +84,19 @@ public static class UiKit
     }
 
     /// <summary>
+    /// Makes an element come in each time it is switched on: it fades in while it grows from
+    /// <paramref name="fromScale"/> and slides from <paramref name="fromOffset"/>, in real time.
+    /// </summary>
+    public static UiAppear ComeIn(SceneObject o, float fromScale = 0.85f, System.Numerics.Vector2 fromOffset = default, float duration = 0.18f)
+    {
+        var a = o.Add<UiAppear>();
+        a.duration = duration;
+        a.fromScale = fromScale;
+        a.fromOffset = fromOffset;
+        return a;
+    }
+
+    /// <summary>
     /// Makes a pop-up come in rather than pop: its dimmer fades in and its card grows and rises into
     /// place, in real time (a pop-up often opens over a frozen game).
     /// </summary>
