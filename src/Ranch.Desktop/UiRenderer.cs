@@ -55,7 +55,7 @@ internal sealed unsafe class UiRenderer
         switch (item.Element)
         {
             case Button b:
-                DrawImage(b, px, Faded(ButtonColor(b), opacity), scale * item.Scale, opacity);
+                DrawImage(b, px, Faded(b.DrawnColor, opacity), scale * item.Scale, opacity);
                 break;
             case Image img:
                 DrawImage(img, px, Faded(img.Color, opacity), scale * item.Scale, opacity);
@@ -70,23 +70,6 @@ internal sealed unsafe class UiRenderer
     }
 
     private static Color Faded(Color c, float opacity) => opacity >= 1f ? c : c.WithAlpha((byte)(c.A * opacity));
-
-    /// <summary>
-    /// A button's colour as drawn: greyed when it cannot be used, lightened towards its hover tint as the
-    /// pointer comes over it, darkened as it is pressed (both eased by the engine).
-    /// </summary>
-    internal static Color ButtonColor(Button b)
-    {
-        if (!b.Interactable) return b.DisabledColor;
-        var c = b.Color;
-        if (b.HoverAmount > 0f)
-        {
-            var t = b.HoverTint;
-            c = Color.Lerp(c, new Color(t.R, t.G, t.B, c.A), t.A / 255f * b.HoverAmount);
-        }
-        if (b.PressAmount > 0f) c = c.Scale(1f - 0.22f * b.PressAmount);
-        return c;
-    }
 
     private void DrawImage(Image img, Rectangle px, Color color, float scale, float opacity)
     {

@@ -167,6 +167,29 @@ public class Button : Image
     internal float pressFlash;
     internal bool animating;
 
+    /// <summary>How much darker a fully pressed button is drawn (a share of its colour taken away).</summary>
+    public float PressDarken = 0.22f;
+
+    /// <summary>
+    /// The colour the button is drawn in: greyed while it cannot be used, lightened towards its hover tint
+    /// as the pointer comes over it, darkened as it is pressed.
+    /// </summary>
+    public Color DrawnColor
+    {
+        get
+        {
+            if (!Interactable) return DisabledColor;
+            var c = Color;
+            if (HoverAmount > 0f)
+            {
+                var t = HoverTint;
+                c = Color.Lerp(c, new Color(t.R, t.G, t.B, c.A), t.A / 255f * HoverAmount);
+            }
+            if (PressAmount > 0f) c = c.Scale(1f - PressDarken * PressAmount);
+            return c;
+        }
+    }
+
     internal override float DrawScale =>
         Interactable ? VisualScale * (1f + HoverGrow * HoverAmount - PressShrink * PressAmount) : VisualScale;
 

@@ -93,6 +93,28 @@ public class UiMotionTests
         Assert.False(b.Pressed);
     }
 
+    [Fact]
+    public void Hover_lightens_press_darkens_and_a_button_out_of_use_is_greyed_and_not_grown()
+    {
+        var b = new Button { Color = new Color(100, 120, 140), HoverTint = new Color(255, 255, 255, 80) };
+        double Luma(float hover, float press)
+        {
+            b.HoverAmount = hover;
+            b.PressAmount = press;
+            var c = b.DrawnColor;
+            return 0.299 * c.R + 0.587 * c.G + 0.114 * c.B;
+        }
+        var rest = Luma(0, 0);
+        Assert.Equal(b.Color, b.DrawnColor);
+        Assert.True(Luma(0.5f, 0) > rest + 5 && Luma(1, 0) > Luma(0.5f, 0) + 5, "hover does not lighten step by step");
+        Assert.True(Luma(0, 1) < rest - 10, "a press does not darken");
+        Assert.True(Luma(1, 1) < Luma(1, 0) - 10, "a press under the pointer does not darken");
+        Luma(1, 1);
+        Assert.Equal(1f + b.HoverGrow - b.PressShrink, b.DrawScale, 4);
+        b.Interactable = false;
+        Assert.Equal((b.DisabledColor, 1f), (b.DrawnColor, b.DrawScale));
+    }
+
     private static (TestHost Host, UiAppear Appear, Image Panel) Panel()
     {
         var t = new TestHost();
