@@ -42,6 +42,12 @@ internal sealed class GameSession : IDisposable
         Raylib_cs.Raylib.SetMousePosition(0, 0);
         if (settle) App.Ui.FinishMotion();
         Host.Run(backend, frames);
+        if (settle && App.Ui.MovingCount > 0)
+        {
+            // Something came in during those frames (a panel its scene's start switched on): one more, at rest.
+            App.Ui.FinishMotion();
+            Host.Run(backend, 1);
+        }
         return ScreenImage.Load(backend.SaveScreenshot(App, SmokeScene.Shot(name)));
     }
 
