@@ -470,8 +470,8 @@ public sealed class UiSystem
 
     /// <summary>
     /// Every live element of a canvas in drawing order, as it is drawn: laid out through its parents, then
-    /// scaled, moved and faded by its own and its parents' visual fields. Elements fully faded out are
-    /// left out (what is under them is faded out too).
+    /// scaled, moved and faded by its own and its parents' visual fields. Hidden elements and elements
+    /// fully faded out are left out with everything under them.
     /// </summary>
     public static void CollectDrawList(Canvas canvas, List<UiDrawItem> into)
     {
@@ -515,27 +515,5 @@ public sealed class UiSystem
         }
         var kids = o.Transform.Children;
         for (var i = 0; i < kids.Count; i++) WalkDrawn(kids[i].Object, screen, childRect, scale, shift, opacity, into);
-    }
-
-    /// <summary>Every live element of a canvas in drawing order (parents before children), less the hidden ones and what is under them.</summary>
-    public static void CollectDrawList(Canvas canvas, List<UiElement> into)
-    {
-        into.Clear();
-        Walk(canvas.Object, into);
-    }
-
-    private static void Walk(SceneObject o, List<UiElement> into)
-    {
-        if (!o.ActiveInHierarchy) return;
-        var comps = o.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not UiElement e || !e.IsActiveAndEnabled) continue;
-            if (e.Hidden) return;
-            into.Add(e);
-            break;
-        }
-        var kids = o.Transform.Children;
-        for (var i = 0; i < kids.Count; i++) Walk(kids[i].Object, into);
     }
 }
