@@ -13,7 +13,7 @@ internal sealed unsafe class UiRenderer
 {
     private readonly TextRenderer text;
     private readonly TextureCache textures;
-    private readonly List<UiElement> drawList = new();
+    private readonly List<UiDrawItem> drawList = new();
 
     public UiRenderer(TextRenderer text, TextureCache textures)
     {
@@ -46,47 +46,37 @@ internal sealed unsafe class UiRenderer
 
     private int guiDrawnBelow = int.MinValue;
 
-    private void DrawElement(UiElement e, float scale)
+    private void DrawElement(in UiDrawItem item, float scale)
     {
-        var r = e.ScreenRect;
+        var r = item.Rect;
         var px = new Rectangle(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
         if (px.Width <= 0 || px.Height <= 0) return;
-        switch (e)
+        var opacity = item.Opacity;
+        switch (item.Element)
         {
             case Button b:
-                DrawImage(b, px, ButtonColor(b), scale);
+                DrawImage(b, px, Faded(b.DrawnColor, opacity), scale * item.Scale, opacity);
                 break;
             case Image img:
-                DrawImage(img, px, img.Color, scale);
+                DrawImage(img, px, Faded(img.Color, opacity), scale * item.Scale, opacity);
                 break;
             case Label l:
-                text.DrawInRect(l.Text, px, l.FontSize * scale, l.Align, l.VerticalCenter, l.Wrap, ToRl(l.Color), l.Shadow);
+                text.DrawInRect(l.Text, px, l.FontSize * scale * item.Scale, l.Align, l.VerticalCenter, l.Wrap, ToRl(Faded(l.Color, opacity)), l.Shadow);
                 break;
             case Slider s:
-                DrawSlider(s, px);
+                DrawSlider(s, px, opacity);
                 break;
         }
     }
 
-    internal static Color ButtonColor(Button b)
-    {
-        if (!b.Interactable) return b.DisabledColor;
-        var c = b.Color;
-        if (b.Pressed) return c.Scale(0.78f);
-        if (b.Hovered)
-        {
-            var t = b.HoverTint;
-            return Color.Lerp(c, new Color(t.R, t.G, t.B, c.A), t.A / 255f);
-        }
-        return c;
-    }
+    private static Color Faded(Color c, float opacity) => opacity >= 1f ? c : c.WithAlpha((byte)(c.A * opacity));
 
-    private void DrawImage(Image img, Rectangle px, Color color, float scale)
+    private void DrawImage(Image img, Rectangle px, Color color, float scale, float opacity)
     {
         var fill = img.FillAmount;
         if (fill <= 0f) return;
         var tint = ToRl(color);
-        var outline = img.Outline;
+        var outline = img.Outline is { } line ? Faded(line, opacity) : (Color?)null;
         if (color.A > 0)
         {
             if (img.Texture is not null)
@@ -174,11 +164,11 @@ internal sealed unsafe class UiRenderer
     private static void DrawTexture(Texture2D tex, Rectangle dst, RlColor tint) =>
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dst, Vector2.Zero, 0, tint);
 
-    private static void DrawSlider(Slider s, Rectangle px)
+    private static void DrawSlider(Slider s, Rectangle px, float opacity)
     {
         var trackH = MathF.Max(4f, px.Height * 0.36f);
         var track = new Rectangle(px.X, px.Y + (px.Height - trackH) / 2, px.Width, trackH);
-        var alpha = s.Interactable ? 1f : 0.55f;
+        var alpha = (s.Interactable ? 1f : 0.55f) * opacity;
         Raylib.DrawRectangleRounded(track, 1f, 8, Fade(s.TrackColor, alpha));
         var t = Math.Clamp(s.Normalized, 0f, 1f);
         if (t > 0)

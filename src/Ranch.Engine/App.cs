@@ -188,6 +188,7 @@ public sealed class App
         if (Input.GetPhysicalKeyDown(ScreenState.FullScreenKey)) Screen.FullScreen = !Screen.FullScreen;
         Ui.ProcessPointer();
         Ui.ProcessShortcuts();
+        Ui.Animate(Clock.UnscaledDeltaTime);
 
         // Fixed steps in game time.
         fixedAccumulator += Clock.UnscaledDeltaTime * (double)Clock.TimeScale;

@@ -79,6 +79,17 @@ public abstract class UiElement : Component
     /// control that shows itself once it is used.
     /// </summary>
     public bool Hidden;
+    /// <summary>
+    /// How the element and everything under it are drawn, apart from where the layout puts them: an
+    /// opacity (0 to 1), a scale about the element's centre and an offset in reference units. Pointer
+    /// hits follow the layout, not these.
+    /// </summary>
+    public float Opacity = 1f;
+    public float VisualScale = 1f;
+    public Vector2 VisualOffset;
+
+    /// <summary>The scale the element is drawn at about its centre (a button adds its hover and press).</summary>
+    internal virtual float DrawScale => VisualScale;
 
     /// <summary>The element's rectangle in reference units, resolved through its parents.</summary>
     public Rect ScreenRect
@@ -145,6 +156,43 @@ public class Button : Image
     public bool Hovered { get; internal set; }
     public bool Pressed { get; internal set; }
 
+    /// <summary>
+    /// The drawn hover and press, each easing between 0 and 1 in real time: hover follows the pointer
+    /// over an interactable button, press follows a held pointer and briefly a shortcut's click.
+    /// </summary>
+    public float HoverAmount { get; internal set; }
+    public float PressAmount { get; internal set; }
+    /// <summary>How much bigger a hovered button is drawn, and how much smaller a pressed one.</summary>
+    public float HoverGrow = 0.04f, PressShrink = 0.06f;
+    internal float pressFlash;
+    internal bool animating;
+
+    /// <summary>How much darker a fully pressed button is drawn (a share of its colour taken away).</summary>
+    public float PressDarken = 0.22f;
+
+    /// <summary>
+    /// The colour the button is drawn in: greyed while it cannot be used, lightened towards its hover tint
+    /// as the pointer comes over it, darkened as it is pressed.
+    /// </summary>
+    public Color DrawnColor
+    {
+        get
+        {
+            if (!Interactable) return DisabledColor;
+            var c = Color;
+            if (HoverAmount > 0f)
+            {
+                var t = HoverTint;
+                c = Color.Lerp(c, new Color(t.R, t.G, t.B, c.A), t.A / 255f * HoverAmount);
+            }
+            if (PressAmount > 0f) c = c.Scale(1f - PressDarken * PressAmount);
+            return c;
+        }
+    }
+
+    internal override float DrawScale =>
+        Interactable ? VisualScale * (1f + HoverGrow * HoverAmount - PressShrink * PressAmount) : VisualScale;
+
     public Button() { Roundness = 0.3f; }
 
     public bool Click()
@@ -194,7 +242,42 @@ public sealed class UiSystem
     private Slider? dragSlider;
     private bool sorted;
 
+    private readonly ButtonMotion motion = new();
+    private readonly List<UiAppear> appearing = new();
+
     internal UiSystem(App app) => this.app = app;
+
+    /// <summary>Buttons whose hover or press is still easing, and panels still appearing: the rest cost nothing.</summary>
+    public int MovingCount => motion.Count + appearing.Count;
+
+    internal void StartAppear(UiAppear a)
+    {
+        if (!appearing.Contains(a)) appearing.Add(a);
+    }
+
+    internal void StopAppear(UiAppear a) => appearing.Remove(a);
+
+    /// <summary>
+    /// Puts every appearing panel and easing button where it is going at once: for a picture of the
+    /// screen at rest (tests, screenshots), never needed for play.
+    /// </summary>
+    public void FinishMotion()
+    {
+        motion.Step(float.MaxValue);
+        for (var i = appearing.Count - 1; i >= 0; i--) appearing[i].Finish();
+    }
+
+    /// <summary>Eases the buttons' hover and press and runs the panels' appearing, in real time (they move while the game is frozen).</summary>
+    internal void Animate(float realDt)
+    {
+        motion.Step(realDt);
+        for (var i = appearing.Count - 1; i >= 0; i--)
+        {
+            var a = appearing[i];
+            if (a.Advance(realDt)) continue;
+            appearing.RemoveAt(i);
+        }
+    }
 
     public IReadOnlyList<Canvas> Canvases
     {
@@ -262,7 +345,7 @@ public sealed class UiSystem
         if (input.GetMouseButtonDown(MouseButton.Left))
         {
             pressedButton = button is { Interactable: true } ? button : null;
-            if (pressedButton is not null) pressedButton.Pressed = true;
+            if (pressedButton is not null) { pressedButton.Pressed = true; motion.Watch(pressedButton); }
             dragSlider = hit as Slider is { Interactable: true } s ? s : null;
         }
         if (dragSlider is not null)
@@ -281,6 +364,7 @@ public sealed class UiSystem
             var b = pressedButton;
             pressedButton = null;
             b.Pressed = false;
+            motion.Watch(b);
             if (b == button) b.Click();
         }
     }
@@ -306,7 +390,13 @@ public sealed class UiSystem
         for (var i = list.Count - 1; i >= 0; i--)
             if (CollectShortcuts(list[i].Object, input)) break;
         // Clicks may switch panels and canvases, so they run after the walk.
-        for (var i = 0; i < shortcutScratch.Count; i++) shortcutScratch[i].Click();
+        for (var i = 0; i < shortcutScratch.Count; i++)
+        {
+            var b = shortcutScratch[i];
+            b.pressFlash = ButtonMotion.FlashSeconds;
+            motion.Watch(b);
+            b.Click();
+        }
         shortcutScratch.Clear();
     }
 
@@ -371,32 +461,59 @@ public sealed class UiSystem
     private void SetHover(Button? b)
     {
         if (hovered == b) return;
-        if (hovered is not null) hovered.Hovered = false;
+        if (hovered is not null) { hovered.Hovered = false; motion.Watch(hovered); }
         hovered = b;
-        if (b is not null) b.Hovered = true;
+        if (b is not null) { b.Hovered = true; motion.Watch(b); }
     }
 
     private void ClearHover() => SetHover(null);
 
-    /// <summary>Every live element of a canvas in drawing order (parents before children), less the hidden ones and what is under them.</summary>
-    public static void CollectDrawList(Canvas canvas, List<UiElement> into)
+    /// <summary>
+    /// Every live element of a canvas in drawing order, as it is drawn: laid out through its parents, then
+    /// scaled, moved and faded by its own and its parents' visual fields. Hidden elements and elements
+    /// fully faded out are left out with everything under them.
+    /// </summary>
+    public static void CollectDrawList(Canvas canvas, List<UiDrawItem> into)
     {
         into.Clear();
-        Walk(canvas.Object, into);
+        var size = App.Current.Ui.ReferenceSize;
+        var screen = new Rect(0, 0, size.X, size.Y);
+        WalkDrawn(canvas.Object, screen, screen, 1f, Vector2.Zero, 1f, into);
     }
 
-    private static void Walk(SceneObject o, List<UiElement> into)
+    /// <summary>
+    /// <paramref name="parentRect"/> is the layout rectangle children resolve against (the screen under an
+    /// object without an element, as <see cref="UiElement.ScreenRect"/> has it); the drawn position of a
+    /// layout point p is p * <paramref name="scale"/> + <paramref name="shift"/>.
+    /// </summary>
+    private static void WalkDrawn(SceneObject o, Rect screen, Rect parentRect, float scale, Vector2 shift, float opacity, List<UiDrawItem> into)
     {
         if (!o.ActiveInHierarchy) return;
+        var childRect = screen;
+        // Children are laid out in the object's element whether or not it is drawn.
+        if (o.Get<UiElement>() is { } layout) childRect = layout.Rect.Resolve(parentRect);
         var comps = o.Components;
+        UiElement? e = null;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not UiElement e || !e.IsActiveAndEnabled) continue;
-            if (e.Hidden) return;
-            into.Add(e);
+            if (comps[i] is not UiElement c || !c.IsActiveAndEnabled) continue;
+            e = c;
             break;
         }
+        if (e is not null)
+        {
+            if (e.Hidden) return;
+            var r = ReferenceEquals(e, o.Get<UiElement>()) ? childRect : e.Rect.Resolve(parentRect);
+            // This element's own scale about its centre and offset, put under its parents'.
+            var s = e.DrawScale;
+            var local = r.Center * (1f - s) + e.VisualOffset;
+            shift = scale * local + shift;
+            scale *= s;
+            opacity *= Math.Clamp(e.Opacity, 0f, 1f);
+            if (opacity <= 0f) return;
+            into.Add(new UiDrawItem(e, new Rect(r.X * scale + shift.X, r.Y * scale + shift.Y, r.Width * scale, r.Height * scale), scale, opacity));
+        }
         var kids = o.Transform.Children;
-        for (var i = 0; i < kids.Count; i++) Walk(kids[i].Object, into);
+        for (var i = 0; i < kids.Count; i++) WalkDrawn(kids[i].Object, screen, childRect, scale, shift, opacity, into);
     }
 }

@@ -299,6 +299,8 @@ public class GameScreenTests
         var p = StartOnFoot(s);
         var before = s.Shot("game-before-pause", 1);
         s.Press(Key.Escape);
+        // Just opened, the pop-up is coming in: its dimmer is drawn only part of the way dark, over a frozen game too.
+        var coming = s.Shot("game-pausing", 1, settle: false);
         var img = s.Shot("game-paused");
         Assert.True(p.Manager.pausePanel!.ActiveSelf);
         Assert.Equal(0f, s.App.Clock.TimeScale);
@@ -311,6 +313,8 @@ public class GameScreenTests
             var was = Luma(before.Average(region));
             var now = Luma(img.Average(region));
             Assert.InRange(now, was * (255 - Dim.A) / 255.0 - 6, was * (255 - Dim.A) / 255.0 + 6);
+            var mid = Luma(coming.Average(region));
+            Assert.True(mid > now + 6 && mid < was - 6, $"coming in, the dimmed world is {mid}: {was} before, {now} at rest");
         }
 
         AssertText(img, Child<Label>(card, "Title"), "PAUSED");

@@ -26,8 +26,12 @@ internal sealed class GameSession : IDisposable
 
     public void Start(string scene) => Host.Start(scene);
 
-    /// <summary>Renders <paramref name="frames"/> frames in the window (opened by the first shot) and saves the last.</summary>
-    public ScreenImage Shot(string name, int frames = 3)
+    /// <summary>
+    /// Renders <paramref name="frames"/> frames in the window (opened by the first shot) and saves the last,
+    /// with the panels and buttons at rest (unless <paramref name="settle"/> is false): their coming in is
+    /// the headless tests' matter.
+    /// </summary>
+    public ScreenImage Shot(string name, int frames = 3, bool settle = true)
     {
         if (backend is null)
         {
@@ -36,7 +40,14 @@ internal sealed class GameSession : IDisposable
         }
         // The pointer rests in the corner, away from every control, so that no button shows its hover tint.
         Raylib_cs.Raylib.SetMousePosition(0, 0);
+        if (settle) App.Ui.FinishMotion();
         Host.Run(backend, frames);
+        if (settle && App.Ui.MovingCount > 0)
+        {
+            // Something came in during those frames (a panel its scene's start switched on): one more, at rest.
+            App.Ui.FinishMotion();
+            Host.Run(backend, 1);
+        }
         return ScreenImage.Load(backend.SaveScreenshot(App, SmokeScene.Shot(name)));
     }
 

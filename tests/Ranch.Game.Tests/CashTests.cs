@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Gameplay;
@@ -62,6 +63,56 @@ public class CashTests
         f.Step(20);
         Assert.Equal(600 + 10 - 100 + 3, f.App.Prefs.GetInt("coin"));
         Assert.Equal("513", f.Gm.coinText!.Text);
+    }
+
+    /// <summary>
+    /// The coins of a credit leave the middle of the screen one after another, rise above the straight
+    /// line on their way, land in the counter's coin (which bumps), and the mover then switches itself
+    /// off; it flies in real time, so a credit over a frozen game flies too.
+    /// </summary>
+    [Fact]
+    public void Credit_coins_arc_from_the_middle_of_the_screen_into_the_counter_then_the_mover_goes_off()
+    {
+        using var f = new GameplayFixture();
+        var mover = f.Hud.counter.coinMover!;
+        var fly = mover.Get<CoinFly>()!;
+        var counterCoin = fly.pulse!;
+        var target = counterCoin.ScreenRect.Center;
+        f.App.Clock.TimeScale = 0f;
+        f.Hud.counter.AddCoin(10);
+        var items = new List<UiDrawItem>();
+        Vector2? Drawn(string coin)
+        {
+            UiSystem.CollectDrawList(f.Hud.mainCanvas, items);
+            foreach (var i in items)
+                if (i.Element.Name == coin && i.Element.Object.Transform.Parent?.Object == mover) return i.Rect.Center;
+            return null;
+        }
+
+        f.Step();
+        var middle = f.App.Ui.ReferenceSize / 2;
+        Assert.True(Vector2.Distance(Drawn("Coin0")!.Value, middle) < 30, $"the first coin left from {Drawn("Coin0")}");
+        Assert.Null(Drawn("Coin4")); // not yet left
+
+        float aboveLine = 0f, biggestBump = 1f;
+        var lastSeen = Vector2.Zero;
+        for (var t = 0f; t < fly.TotalSeconds + 0.1f; t += GameplayFixture.Dt)
+        {
+            f.Step();
+            if (Drawn("Coin0") is { } p)
+            {
+                var k = (p.X - middle.X) / (target.X - middle.X);
+                aboveLine = Math.Max(aboveLine, middle.Y + (target.Y - middle.Y) * k - p.Y);
+                lastSeen = p;
+            }
+            biggestBump = Math.Max(biggestBump, counterCoin.VisualScale);
+        }
+        Assert.True(aboveLine > 40, $"the coin rose at most {aboveLine} above the straight way");
+        Assert.True(Vector2.Distance(lastSeen, target) < 25, $"the coin was last drawn at {lastSeen}, the counter at {target}");
+        Assert.True(biggestBump > 1.2f, $"the counter's coin bumped to {biggestBump}");
+        Assert.Equal(5, fly.Landed);
+        Assert.False(mover.ActiveSelf);
+        Assert.Equal(1f, counterCoin.VisualScale);
     }
 
     /// <summary>

@@ -31,6 +31,7 @@ public static class LaunchScene
             "You can change your choice at any time from the settings.", 23, Palette.TextDim);
         body.Wrap = true;
         UiKit.Text(gdpr.Object, "Hint", UiRect.At(Anchor.Bottom, 0, -30, 660, 30), "Checking your privacy settings…", 20, Palette.TextDim);
+        UiKit.ComeIn(gdpr.Object, 0.94f, new System.Numerics.Vector2(0, 20), 0.22f);
         gdpr.Object.SetActive(false);
 
         // Ads-initialisation panel.
@@ -40,6 +41,7 @@ public static class LaunchScene
         UiKit.Text(adsInit.Object, "Body", UiRect.At(Anchor.Top, 0, 100, 500, 34), "Setting up offers and rewards…", 23, Palette.TextDim);
         var spin = UiKit.Picture(adsInit.Object, "Spinner", UiRect.At(Anchor.Bottom, 0, -34, 56, 56), Artwork.Spinner());
         spin.Object.Add<SpinImage>();
+        UiKit.ComeIn(adsInit.Object, 0.94f, new System.Numerics.Vector2(0, 20), 0.22f);
         adsInit.Object.SetActive(false);
 
         // What runs once the policy is accepted: the tracking question (first start only), then the launch panels.
@@ -69,6 +71,7 @@ public static class LaunchScene
         var panel = UiKit.Panel(canvas, "PolicyPanel", UiRect.At(Anchor.Center, 0, 0, 800, 500), Palette.PanelDark, 0.08f);
         panel.Outline = new Color(255, 255, 255, 40);
         var p = panel.Object;
+        UiKit.ComeIn(p, 0.94f, new System.Numerics.Vector2(0, 20), 0.22f);
         UiKit.Picture(p, "Logo", UiRect.At(Anchor.Top, 0, 26, 88, 88), Artwork.Logo(128));
         UiKit.Text(p, "Title", UiRect.At(Anchor.Top, 0, 124, 740, 44), "Privacy policy", 34, Palette.Gold);
         var body = UiKit.Text(p, "Body", UiRect.At(Anchor.Top, 0, 176, 700, 170),
@@ -90,6 +93,7 @@ public static class LaunchScene
         var panel = UiKit.Panel(canvas, "TrackingPanel", UiRect.At(Anchor.Center, 0, 0, 800, 400), Palette.PanelDark, 0.08f);
         panel.Outline = new Color(255, 255, 255, 40);
         var p = panel.Object;
+        UiKit.ComeIn(p, 0.94f, new System.Numerics.Vector2(0, 20), 0.22f);
         UiKit.Text(p, "Title", UiRect.At(Anchor.Top, 0, 36, 740, 48), "Allow tracking?", 36, Palette.Gold);
         var body = UiKit.Text(p, "Body", UiRect.At(Anchor.Top, 0, 100, 700, 130),
             "May Ranch Builder use what it learns from your play to choose the ads you see? " +

@@ -18,6 +18,7 @@ public static class LoadingPanel
         var hint = UiKit.Text(panel.Object, "Hint", UiRect.At(Anchor.Bottom, 0, -50, 1000, 34),
             "Tip: fit all three tyres, the steering wheel and the fuel can before you try to drive.", 22, Palette.TextDim);
         hint.Wrap = true;
+        UiKit.ComeIn(panel.Object, 1f, default, 0.15f); // fades over the screen it replaces
         panel.Object.SetActive(false);
         var loading = panel.Object.Add<Loading>();
         loading.sceneName = sceneName;

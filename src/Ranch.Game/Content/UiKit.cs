@@ -79,7 +79,36 @@ public static class UiKit
         var c = Panel(dim.Object, "Card", UiRect.At(Anchor.Center, 0, 0, width, height), Palette.PanelDark.WithAlpha(250), 0.08f);
         c.Outline = new Color(255, 255, 255, 40);
         card = c.Object;
+        Appear(dim.Object, card);
         return dim.Object;
+    }
+
+    /// <summary>
+    /// Makes an element come in each time it is switched on: it fades in while it grows from
+    /// <paramref name="fromScale"/> and slides from <paramref name="fromOffset"/>, in real time.
+    /// </summary>
+    public static UiAppear ComeIn(SceneObject o, float fromScale = 0.85f, System.Numerics.Vector2 fromOffset = default, float duration = 0.18f)
+    {
+        var a = o.Add<UiAppear>();
+        a.duration = duration;
+        a.fromScale = fromScale;
+        a.fromOffset = fromOffset;
+        return a;
+    }
+
+    /// <summary>
+    /// Makes a pop-up come in rather than pop: its dimmer fades in and its card grows and rises into
+    /// place, in real time (a pop-up often opens over a frozen game).
+    /// </summary>
+    public static void Appear(SceneObject dimmer, SceneObject card)
+    {
+        var fade = dimmer.Add<UiAppear>();
+        fade.duration = 0.16f;
+        var rise = card.Add<UiAppear>();
+        rise.duration = 0.22f;
+        rise.fromOpacity = 0.4f;
+        rise.fromScale = 0.92f;
+        rise.fromOffset = new System.Numerics.Vector2(0, 24);
     }
 
     /// <summary>A gold coin drawn from two circles and a dollar sign.</summary>

@@ -22,13 +22,13 @@ public class HiddenElementTests
             s.Create("Caption", pedal.Object).Add<Label>().Text = "GAS";
             s.Create("Other", c).Add<Image>().Rect = UiRect.At(Anchor.TopLeft, 0, 0, 50, 50);
         });
-        var drawn = new List<UiElement>();
+        var drawn = new List<UiDrawItem>();
         UiSystem.CollectDrawList(canvas, drawn);
         Assert.Equal(3, drawn.Count);
 
         pedal.Hidden = true;
         UiSystem.CollectDrawList(canvas, drawn);
-        Assert.Equal(["Other"], drawn.Select(e => e.Name));
+        Assert.Equal(["Other"], drawn.Select(e => e.Element.Name));
 
         var at = pedal.ScreenRect.Center;
         Assert.Same(pedal, t.App.Ui.HitTest(at));

@@ -81,6 +81,7 @@ public static class CharacterSelectionScene
         notice.Outline = new Color(255, 255, 255, 90);
         UiKit.Text(notice.Object, "Title", UiRect.At(Anchor.Top, 0, 18, 420, 44), "NOT ENOUGH CASH", 34, Palette.Cream);
         UiKit.Text(notice.Object, "Body", UiRect.At(Anchor.Top, 0, 70, 420, 40), "Earn more in play, or unlock it another way.", 20, Palette.Cream);
+        UiKit.ComeIn(notice.Object, 0.8f);
         notice.Object.SetActive(false);
         screen.dontHaveCash = notice.Object;
 

@@ -30,6 +30,7 @@ public static class NoInternetDialog
         var body = UiKit.Text(panel.Object, "Body", UiRect.At(Anchor.Top, 0, 104, 560, 70), Body, 23, Palette.TextDim);
         body.Wrap = true;
         UiKit.Text(panel.Object, "Hint", UiRect.At(Anchor.Bottom, 0, -34, 560, 30), "Waiting for the network\u2026", 20, Palette.TextDim);
+        UiKit.Appear(root, panel.Object);
         return root;
     }
 }

@@ -49,6 +49,7 @@ public static class MainMenuScene
         layer.Rect = UiRect.Fill();
         layer.Color = Color.Clear;
         layer.BlocksPointer = false;
+        UiKit.ComeIn(main, 0.97f, new System.Numerics.Vector2(0, 24), 0.35f); // the menu comes in, and again when a screen over it closes
         BuildMain(main, menu);
         BuildPromotions(canvas);
 
@@ -56,7 +57,11 @@ public static class MainMenuScene
         pad.root = main;
         var rewards = DailyRewardsPackage.Build(canvas);
         menu.dailyRewards = rewards;
-        if (rewards.panel is not null) pad.layers.Add(rewards.panel);
+        if (rewards.panel is not null)
+        {
+            UiKit.ComeIn(rewards.panel, 0.92f, new System.Numerics.Vector2(0, 24), 0.22f);
+            pad.layers.Add(rewards.panel);
+        }
         pad.layers.Add(menu.storePanel = MenuPanels.Store(canvas, menu));
         pad.layers.Add(menu.settingPanel = MenuPanels.Settings(canvas, menu));
         pad.layers.Add(menu.confirmPanel = MenuPanels.Confirm(canvas, menu));

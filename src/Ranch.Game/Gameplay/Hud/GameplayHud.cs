@@ -115,13 +115,16 @@ public sealed class GameplayHud
 
         // Weapon selection comes with the weapons package; the buttons exist, their hooks are filled there.
         hud.weaponButton = Button(scene, o, "ChangeWeaponButton", "GUN", UiRect.At(Anchor.BottomRight, -40, -192, 110, 64), GoldDark, 24, Key.G);
+        Content.UiKit.ComeIn(hud.weaponButton.Object);
         hud.weaponButton.Object.SetActive(false);
         gm.changeWeaponBtn = hud.weaponButton.Object;
         hud.fireButton = Button(scene, o, "FireButton", "FIRE", UiRect.At(Anchor.BottomRight, -170, -40, 110, 110), Red, 26, null, 1f, "MOUSE");
+        Content.UiKit.ComeIn(hud.fireButton.Object);
         hud.fireButton.Object.SetActive(false);
         gm.fpsControlBtns = [hud.fireButton.Object];
 
         hud.enterJeepButton = Button(scene, o, "EnterJeepButton", "ENTER JEEP", UiRect.At(Anchor.Bottom, 0, -150, 280, 64), Green, 26, Key.F);
+        Content.UiKit.ComeIn(hud.enterJeepButton.Object, 0.8f, new Vector2(0, 30));
         hud.enterJeepButton.Object.SetActive(false);
         var enter = hud.enterJeepButton;
         enter.OnClick.Add(() =>
@@ -145,9 +148,13 @@ public sealed class GameplayHud
         FollowChip(hud.carPad.rightButton, Key.D);
         FollowChip(hud.carPad.brakeButton, Key.S);
         FollowChip(hud.carPad.throttleButton, Key.W);
+        // The driving controls rise into place as the player gets in.
+        foreach (var b in new[] { hud.carPad.leftButton, hud.carPad.rightButton, hud.carPad.brakeButton, hud.carPad.throttleButton })
+            Content.UiKit.ComeIn(b.Object, 0.9f, new Vector2(0, 90), 0.25f);
 
         hud.outButton = Button(scene, o, "OutBtn", "EXIT", UiRect.At(Anchor.Right, -40, 0, 150, 64), GoldDark, 26, Key.F, 0.35f, "F / SPACE");
         FollowChip(hud.outButton, Key.F, Key.Space);
+        Content.UiKit.ComeIn(hud.outButton.Object, 0.8f, new Vector2(40, 0));
         hud.outButton.OnClick.Add(() =>
         {
             gm.EnableFPSContols();
@@ -201,12 +208,19 @@ public sealed class GameplayHud
         hud.counter.soundEffect.Clip = Chime();
         hud.counter.soundEffect.Volume = 0.5f;
 
-        var flying = Box(scene, o, "CoinMover", UiRect.At(Anchor.TopRight, -420, 320, 40, 40), Gold, 1f, GoldDark);
-        Text(scene, flying.Object, "Sign", "$", UiRect.Fill(), 24, GoldDark).Shadow = false;
+        // The coins flying to the counter on a credit: a clear holder whose coins leave the middle of the screen.
+        var flying = Box(scene, o, "CoinMover", UiRect.At(Anchor.TopRight, -178, 25, 40, 40), Color.Clear, 0f);
         flying.BlocksPointer = false;
+        for (var i = 0; i < 5; i++)
+        {
+            var c = Box(scene, flying.Object, "Coin" + i, UiRect.At(Anchor.Center, 0, 0, 40, 40), Gold, 1f, GoldDark);
+            c.BlocksPointer = false;
+            Box(scene, c.Object, "Inner", UiRect.Fill(6, 6, 6, 6), new Color(252, 208, 88), 1f).BlocksPointer = false;
+            Text(scene, c.Object, "Sign", "$", UiRect.Fill(), 22, GoldDark).Shadow = false;
+        }
         var fly = flying.Object.Add<CoinFly>();
-        fly.from = new Vector2(-420, 320);
         fly.to = new Vector2(-178, 25);
+        fly.pulse = coin;
         flying.Object.SetActive(false);
         hud.counter.coinMover = flying.Object;
 
