@@ -13,10 +13,13 @@ public static class AnimalBuilder
     private static readonly Color Antler = new(226, 208, 170);
     /// <summary>Height of the deer's hips and shoulders, where its legs turn.</summary>
     public const float HipHeight = 0.84f;
+    /// <summary>Within this distance the deer's alarm call is heard at full volume; beyond the second, not at all.</summary>
+    public const float AlarmFullVolumeDistance = 4f;
+    public const float AlarmHearingDistance = 70f;
 
     /// <summary>
     /// A deer ("Deer") standing at <paramref name="position"/>: a <see cref="NavAgent"/>, an <see cref="Animator"/>,
-    /// an <see cref="AnimalAI"/>, an <see cref="AnimalGait"/> and a "Model" child (body, neck, head, ears, legs, tail, antlers) with a box collider
+    /// an <see cref="AnimalAI"/> with its placed <see cref="AudioSource"/> for the alarm call, an <see cref="AnimalGait"/> and a "Model" child (body, neck, head, ears, legs, tail, antlers) with a box collider
     /// that shots hit.
     /// </summary>
     public static SceneObject BuildDeer(Scene scene, Vector3 position)
@@ -56,17 +59,28 @@ public static class AnimalBuilder
                 legs[(end > 0 ? 0 : 2) + (side < 0 ? 0 : 1)] = hip.Transform;
             }
         }
-        Part(scene, model, "Tail", MeshShape.Sphere, new Vector3(0, 1.12f, -0.7f), new Vector3(0.12f, 0.16f, 0.1f), Color.White);
+        var tail = Part(scene, model, "Tail", MeshShape.Sphere, new Vector3(0, 1.12f, -0.7f), new Vector3(0.12f, 0.16f, 0.1f), Color.White);
         var box = model.Add<BoxCollider>();
         box.Center = new Vector3(0, 1.0f, 0.15f);
         box.Size = new Vector3(0.6f, 1.9f, 1.8f);
+
+        // The alarm call, placed on the deer: heard across the clearing, loud close by.
+        var voice = root.Add<AudioSource>();
+        voice.Group = AudioGroup.Sound;
+        voice.Spatial = true;
+        voice.MinDistance = AlarmFullVolumeDistance;
+        voice.MaxDistance = AlarmHearingDistance;
 
         var ai = root.Add<AnimalAI>();
         ai.model = model.Transform;
         ai.bodyHeight = 1.05f;
         ai.bodyHalfWidth = 0.3f;
+        ai.voice = voice;
         var gait = root.Add<AnimalGait>();
         gait.legs = legs;
+        gait.body = model.Transform;
+        gait.head = head.Transform;
+        gait.tail = tail.Transform;
         return root;
     }
 }
