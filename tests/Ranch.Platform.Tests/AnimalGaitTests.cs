@@ -91,7 +91,7 @@ public sealed class AnimalGaitTests
     }
 
     [Fact]
-    public void A_deer_that_leaves_the_camera_s_range_mid_bound_is_left_standing_and_far_ones_are_not_moved()
+    public void A_deer_that_leaves_the_camera_s_range_mid_bound_is_left_standing()
     {
         var (w, deer, cam) = Puppet();
         using var _w = w;

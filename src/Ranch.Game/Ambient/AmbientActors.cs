@@ -25,6 +25,9 @@ public static class AmbientActors
     /// <summary>How close the player comes before a chicken stands still.</summary>
     public const float ChickenNearRadius = 2.5f;
     public const float ChickenSpeed = 0.7f;
+    /// <summary>Within this distance a chicken's cluck is at full volume; beyond the second it is not heard.</summary>
+    public const float CluckFullVolumeDistance = 1.5f;
+    public const float CluckHearingDistance = 16f;
 
     /// <summary>The coop's run, beside the coop on the side the player comes from (coop-local, metres).</summary>
     public static readonly Vector3[] CoopRun =
@@ -122,11 +125,18 @@ public static class AmbientActors
         near.Radius = ChickenNearRadius;
         near.Center = new Vector3(0, 0.3f, 0);
         var joints = rooster ? ChickenModel.Rooster(s, o) : ChickenModel.Hen(s, o, feathers);
-        o.Add<ChickenMotion>().SetJoints(joints);
+        var seed = StableSeed(flock.Name + "/" + name);
+        var motion = o.Add<ChickenMotion>();
+        motion.SetJoints(joints);
+        motion.seed = seed;
+        // The clucks are placed on the bird: heard around the run, loud beside it.
         var voice = o.Add<AudioSource>();
+        voice.Group = AudioGroup.Sound;
+        voice.Spatial = true;
+        voice.MinDistance = CluckFullVolumeDistance;
+        voice.MaxDistance = CluckHearingDistance;
         voice.Volume = rooster ? 0.55f : 0.4f;
         voice.Pitch = rooster ? 0.8f : 1f;
-        var seed = StableSeed(flock.Name + "/" + name);
         var cluck = o.Add<ChickenCluck>();
         cluck.source = voice;
         cluck.seed = seed;
@@ -134,6 +144,7 @@ public static class AmbientActors
         ai.seed = seed;
         ai.waypoints = points;
         ai.currentWaypoint = (start + 1) % points.Length;
+        cluck.bird = ai;
         return ai;
     }
 

@@ -4,8 +4,8 @@ using static Ranch.Platform.Primitives;
 
 namespace Ranch.Game.Ambient;
 
-/// <summary>The moving joints of a chicken model, for <see cref="ChickenMotion"/>.</summary>
-public sealed record ChickenJoints(Transform Head, Transform LeftLeg, Transform RightLeg, Transform Tail);
+/// <summary>The moving joints of a chicken model, for <see cref="ChickenMotion"/>: the model itself (the body) among them.</summary>
+public sealed record ChickenJoints(Transform Head, Transform LeftLeg, Transform RightLeg, Transform Tail, Transform Body);
 
 /// <summary>
 /// Hens and roosters of a few primitives each: body, wings, tail feathers, head with comb, beak and wattle,
@@ -66,6 +66,6 @@ public static class ChickenModel
             Part(s, hip, "Foot", MeshShape.Box, new Vector3(0, -0.17f, 0.03f), new Vector3(0.07f, 0.015f, 0.09f), Leg);
             return hip.Transform;
         }
-        return new ChickenJoints(head.Transform, LegAt(-1), LegAt(1), tail.Transform);
+        return new ChickenJoints(head.Transform, LegAt(-1), LegAt(1), tail.Transform, model.Transform);
     }
 }
