@@ -30,8 +30,9 @@ public sealed class ChickenMotion : Component
     /// <summary>The model under the bird's root: it waddles; the root itself turns on the spot.</summary>
     public Transform? body;
 
-    /// <summary>Seconds one peck takes (head down and up).</summary>
+    /// <summary>Seconds one peck takes (head down and up), and how far the body tips forward in it (degrees).</summary>
     public const float PeckTime = 0.35f;
+    public const float PeckTip = 25f;
 
     private Random random = Random.Shared;
     private Vector3 lastPosition;
@@ -91,19 +92,22 @@ public sealed class ChickenMotion : Component
         stepping += ((walking || turned > 1e-4f ? 1f : 0f) - stepping) * MathF.Min(1f, dt * 10f);
         phase = (phase + (distance + turned * 0.06f) / MathF.Max(0.05f, strideLength) * MathF.Tau) % MathF.Tau;
 
+        var dip = 0f;
+        if (peck > 0f) { peck = MathF.Max(0f, peck - dt); dip = MathF.Sin((PeckTime - peck) / PeckTime * MathF.PI); }
+        // A peck tips the whole bird forward over its feet, so the beak reaches the ground; the legs stay upright.
+        var tip = dip * PeckTip;
+
         var s = MathF.Sin(phase);
         var swing = s * legSwing * stepping;
-        if (leftLeg is not null) leftLeg.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, swing * Euler.Deg2Rad);
-        if (rightLeg is not null) rightLeg.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -swing * Euler.Deg2Rad);
+        if (leftLeg is not null) leftLeg.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (swing - tip) * Euler.Deg2Rad);
+        if (rightLeg is not null) rightLeg.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (-swing - tip) * Euler.Deg2Rad);
         if (body is not null)
         {
             // Over the standing leg, lowest as the legs pass each other.
-            body.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, s * waddle * stepping * Euler.Deg2Rad);
+            body.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, s * waddle * stepping * Euler.Deg2Rad)
+                * Quaternion.CreateFromAxisAngle(Vector3.UnitX, tip * Euler.Deg2Rad);
             body.LocalPosition = new Vector3(0, -MathF.Abs(MathF.Cos(phase)) * 0.012f * stepping, 0);
         }
-
-        var dip = 0f;
-        if (peck > 0f) { peck = MathF.Max(0f, peck - dt); dip = MathF.Sin((PeckTime - peck) / PeckTime * MathF.PI); }
         glance += (glanceTarget - glance) * MathF.Min(1f, dt * 18f); // a jerk of the head, not a sweep
         if (head is not null && hasRest)
         {

@@ -99,11 +99,15 @@ public sealed class ChickenMotionTests
         var stepsWhileTurning = false;
         var turned = 0f;
         var lastYaw = startYaw;
+        var beak = motion.head!.Find("Beak")!;
+        var restBeak = beak.Position.Y;
+        var lowestBeak = restBeak;
         for (var i = 0; i < (int)(30f / Dt); i++)
         {
             w.Step();
             if (motion.Pecking && !wasPecking) pecks++;
             wasPecking = motion.Pecking;
+            lowestBeak = MathF.Min(lowestBeak, beak.Position.Y);
             if (!motion.Pecking) widestGlance = MathF.Max(widestGlance, MathF.Abs(Yaw(motion.head!.LocalRotation)));
             var yaw = Yaw(hen.Rotation);
             var delta = MathF.Abs(yaw - lastYaw) % 360f;
@@ -113,6 +117,8 @@ public sealed class ChickenMotionTests
         }
         Assert.Equal(Vector3.Zero, hen.Position);
         Assert.InRange(pecks, 4, 40);
+        // A peck reaches the ground.
+        Assert.True(restBeak > 0.4f && lowestBeak < 0.08f, $"the beak goes from {restBeak} m down to {lowestBeak} m");
         Assert.InRange(widestGlance, 15f, 45.5f);
         Assert.True(turned > 30f, $"it turned on the spot: {turned} degrees");
         Assert.True(stepsWhileTurning, "its legs stepped while it turned");
