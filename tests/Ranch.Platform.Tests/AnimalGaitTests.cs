@@ -26,6 +26,7 @@ public sealed class AnimalGaitTests
             deer = AnimalBuilder.BuildDeer(t.Scene, Vector3.Zero);
             deer.Get<AnimalAI>()!.Enabled = false;
             deer.Get<NavAgent>()!.Enabled = false;
+            deer.Get<AnimalGait>()!.seed = 3;
         });
         return (w, deer, cam);
     }
@@ -88,6 +89,42 @@ public sealed class AnimalGaitTests
         // Stopped, the legs come to rest.
         w.Step(1.5f);
         Assert.All(legs, l => Assert.InRange(Angle(l), -0.5f, 0.5f));
+    }
+
+    [Fact]
+    public void An_idle_deer_lowers_its_head_to_graze_and_looks_up_in_turns_and_raises_it_at_once_when_it_takes_flight()
+    {
+        var (w, deer, _) = Puppet();
+        using var _w = w;
+        var gait = deer.Get<AnimalGait>()!;
+        var head = gait.head!;
+        deer.Get<Animator>()!.Play("idle");
+        w.Host.Step(Dt);
+        var standing = head.Position.Y;
+        float lowest = standing, highestAfterGrazing = 0f;
+        var grazed = false;
+        for (var i = 0; i < (int)(25f / Dt); i++)
+        {
+            w.Host.Step(Dt);
+            var y = head.Position.Y;
+            lowest = MathF.Min(lowest, y);
+            if (y < standing - 0.7f) grazed = true;
+            if (grazed) highestAfterGrazing = MathF.Max(highestAfterGrazing, y);
+        }
+        Assert.True(standing > 1.6f && lowest < 0.9f, $"the head goes from {standing} m down to {lowest} m");
+        Assert.True(highestAfterGrazing > standing - 0.05f, "it looks up again between mouthfuls");
+
+        // Head down, then scared: it is up before the deer has gone a stride.
+        var down = false;
+        for (var i = 0; i < (int)(20f / Dt) && !down; i++) { w.Host.Step(Dt); down = head.Position.Y < standing - 0.7f; }
+        Assert.True(down);
+        deer.Get<Animator>()!.Play("run");
+        for (var i = 0; i < 15; i++)
+        {
+            deer.Transform.Position += new Vector3(0, 0, 7f * Dt);
+            w.Host.Step(Dt);
+        }
+        Assert.True(head.Position.Y > standing - 0.1f, $"the head is up at {head.Position.Y} m");
     }
 
     [Fact]

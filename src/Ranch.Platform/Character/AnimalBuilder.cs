@@ -13,6 +13,8 @@ public static class AnimalBuilder
     private static readonly Color Antler = new(226, 208, 170);
     /// <summary>Height of the deer's hips and shoulders, where its legs turn.</summary>
     public const float HipHeight = 0.84f;
+    /// <summary>Where the neck turns (model space).</summary>
+    public static readonly Vector3 NeckJoint = new(0, 1.18f, 0.45f);
     /// <summary>Within this distance the deer's alarm call is heard at full volume; beyond the second, not at all.</summary>
     public const float AlarmFullVolumeDistance = 4f;
     public const float AlarmHearingDistance = 70f;
@@ -35,8 +37,10 @@ public static class AnimalBuilder
         var legs = new Transform[4];
         Part(scene, model, "Body", MeshShape.Capsule, new Vector3(0, 1.05f, 0), new Vector3(0.5f, 1.35f, 0.6f), Coat, new Vector3(90, 0, 0));
         Part(scene, model, "Belly", MeshShape.Capsule, new Vector3(0, 0.93f, 0), new Vector3(0.38f, 1.05f, 0.4f), Belly, new Vector3(90, 0, 0));
-        Part(scene, model, "Neck", MeshShape.Cylinder, new Vector3(0, 1.42f, 0.58f), new Vector3(0.2f, 0.62f, 0.22f), Coat, new Vector3(35, 0, 0));
-        var head = Empty(scene, model, "Head", new Vector3(0, 1.74f, 0.8f));
+        // Neck and head turn about the withers, so that the deer can lower its head to graze.
+        var withers = Empty(scene, model, "Neck Joint", NeckJoint);
+        Part(scene, withers, "Neck", MeshShape.Cylinder, new Vector3(0, 1.42f, 0.58f) - NeckJoint, new Vector3(0.2f, 0.62f, 0.22f), Coat, new Vector3(35, 0, 0));
+        var head = Empty(scene, withers, "Head", new Vector3(0, 1.74f, 0.8f) - NeckJoint);
         Part(scene, head, "Skull", MeshShape.Box, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.3f), Coat);
         Part(scene, head, "Snout", MeshShape.Box, new Vector3(0, -0.04f, 0.2f), new Vector3(0.15f, 0.14f, 0.2f), Coat.Scale(0.9f));
         Part(scene, head, "Nose", MeshShape.Sphere, new Vector3(0, -0.02f, 0.31f), new Vector3(0.07f, 0.06f, 0.05f), Dark);
@@ -79,6 +83,7 @@ public static class AnimalBuilder
         var gait = root.Add<AnimalGait>();
         gait.legs = legs;
         gait.body = model.Transform;
+        gait.neck = withers.Transform;
         gait.head = head.Transform;
         gait.tail = tail.Transform;
         return root;

@@ -4,7 +4,8 @@ using Ranch.Engine;
 namespace Ranch.Platform.Character;
 
 /// <summary>
-/// Moves a four-legged animal by its animation state. Walking, diagonal pairs step and the head nods with each
+/// Moves a four-legged animal by its animation state. Standing idle, it lowers its head to graze for a few seconds
+/// at a time and looks up between; walking, diagonal pairs step and the head nods with each
 /// step; running, it bounds: both front legs reach together against both hind legs, the body rises off the ground
 /// and rocks on each bound, the head is held up and the tail is raised. In the death state the legs fold in as it
 /// falls. Legs step as far as the animal goes, so they never slide. Only animals near the camera are animated; one
@@ -16,6 +17,8 @@ public sealed class AnimalGait : Component
     public Transform?[] legs = [];
     /// <summary>The body that rises and rocks while running (the model the legs hang from); optional.</summary>
     public Transform? body;
+    /// <summary>The joint at the withers that neck and head turn about, to graze.</summary>
+    public Transform? neck;
     public Transform? head;
     public Transform? tail;
     /// <summary>Farther from the camera than this the legs are left as they are.</summary>
@@ -31,6 +34,11 @@ public sealed class AnimalGait : Component
     /// <summary>How far the head nods with each walking step and lifts while running (degrees).</summary>
     public float headNod = 6f;
     public float headRaise = 12f;
+    /// <summary>How far the neck goes down to graze and the head tips further (degrees).</summary>
+    public float grazeNeck = 95f;
+    public float grazeHead = 35f;
+    /// <summary>Seed of the grazing rhythm; 0 takes the shared generator.</summary>
+    public int seed;
     /// <summary>How far the raised tail goes up (metres).</summary>
     public float tailRaise = 0.12f;
     /// <summary>Seconds the legs take to fold at death, and how far front and hind legs fold (degrees).</summary>
@@ -46,6 +54,9 @@ public sealed class AnimalGait : Component
     private Vector3 headRest, tailRest;
     private Quaternion headRestRotation = Quaternion.Identity;
     private bool posed;
+    private Random random = Random.Shared;
+    private float graze, grazeTimer = 2f;
+    private bool grazing;
 
     /// <summary>True when the last frame moved the legs.</summary>
     public bool Animating { get; private set; }
@@ -54,6 +65,8 @@ public sealed class AnimalGait : Component
 
     protected override void Start()
     {
+        if (seed != 0) random = new Random(seed);
+        grazeTimer = Between(1f, 4f);
         lastPosition = Transform.Position;
         if (head is not null) { headRest = head.LocalPosition; headRestRotation = head.LocalRotation; }
         if (tail is not null) tailRest = tail.LocalPosition;
@@ -101,9 +114,30 @@ public sealed class AnimalGait : Component
             var runSign = i < 2 ? 1f : -1f;
             Turn(legs[i], a * (walkSign + (runSign - walkSign) * running));
         }
+        Graze(state == "idle", dt);
         PoseBody();
         posed = true;
     }
+
+    /// <summary>Idle, the head goes down to graze and comes up to look about in turns; on the move it comes up at once.</summary>
+    private void Graze(bool idle, float dt)
+    {
+        if (idle && (grazeTimer -= dt) <= 0f)
+        {
+            grazing = !grazing;
+            grazeTimer = grazing ? Between(3f, 7f) : Between(2f, 5f);
+        }
+        if (!idle) grazing = false;
+        var target = grazing ? 1f : 0f;
+        // Lowered slowly, raised quickly, and at once when it takes flight.
+        var rate = target > graze ? 1.2f : idle ? 2.5f : 5f;
+        graze = target > graze ? MathF.Min(target, graze + rate * dt) : MathF.Max(target, graze - rate * dt);
+        if (neck is not null) neck.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Ease(graze) * grazeNeck * Euler.Deg2Rad);
+    }
+
+    private static float Ease(float t) => t * t * (3f - 2f * t);
+
+    private float Between(float min, float max) => min + (float)random.NextDouble() * (max - min);
 
     private void PoseBody()
     {
@@ -118,7 +152,7 @@ public sealed class AnimalGait : Component
         if (head is not null)
         {
             var walking = (1f - running) * swing / MathF.Max(1f, walkSwing);
-            var nod = MathF.Sin(phase * 2f) * headNod * walking - headRaise * running;
+            var nod = MathF.Sin(phase * 2f) * headNod * walking - headRaise * running + Ease(graze) * grazeHead;
             head.LocalRotation = headRestRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, nod * Euler.Deg2Rad);
             head.LocalPosition = headRest + new Vector3(0, 0.06f * running, 0);
         }
@@ -133,8 +167,9 @@ public sealed class AnimalGait : Component
     {
         if (!posed) return;
         posed = false;
-        swing = 0f; running = 0f;
+        swing = 0f; running = 0f; graze = 0f; grazing = false;
         if (IsFallen()) return;
+        if (neck is not null) neck.LocalRotation = Quaternion.Identity;
         for (var i = 0; i < legs.Length; i++) Turn(legs[i], 0f);
         if (body is not null) { body.LocalPosition = Vector3.Zero; body.LocalRotation = Quaternion.Identity; }
         if (head is not null) { head.LocalPosition = headRest; head.LocalRotation = headRestRotation; }
