@@ -118,6 +118,8 @@ public sealed class AnimalGaitTests
         var down = false;
         for (var i = 0; i < (int)(20f / Dt) && !down; i++) { w.Host.Step(Dt); down = head.Position.Y < standing - 0.7f; }
         Assert.True(down);
+        w.Host.Step((int)(0.8f / Dt), Dt); // all the way down
+        Assert.True(head.Position.Y < lowest + 0.02f);
         deer.Get<Animator>()!.Play("run");
         for (var i = 0; i < 15; i++)
         {
