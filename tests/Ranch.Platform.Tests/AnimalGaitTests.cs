@@ -159,7 +159,7 @@ public sealed class AnimalGaitTests
     [Theory]
     [InlineData(3f)]
     [InlineData(-3f)]
-    public void A_shot_deer_falls_onto_the_side_away_from_the_shooter_and_folds_its_legs(float shooterX)
+    public void A_shot_deer_falls_onto_the_side_away_from_the_shooter_with_a_thud_and_folds_its_legs(float shooterX)
     {
         AnimalAI deer = null!;
         using var w = TestWorld.Create(t =>
@@ -172,7 +172,12 @@ public sealed class AnimalGaitTests
         var shooter = new Vector3(shooterX, 1.5f, 0);
         AnimalAI.AlertNear(shooter, 30f, Vector3.Zero, 2f, shooter);
         deer.ApplyDamage(500f);
+        // A thud as the body reaches the ground, not before.
+        w.Step(deer.fallTime * 0.8f);
+        Assert.Equal(0, deer.voice!.OneShotCount);
         w.Step(2f);
+        Assert.Equal(1, deer.voice.OneShotCount);
+        Assert.Equal(SoundBank.Land, deer.voice.LastOneShot!.Name);
 
         var model = deer.model!;
         var up = Vector3.Transform(Vector3.UnitY, model.Rotation);
@@ -239,6 +244,8 @@ public sealed class AnimalGaitTests
         quarry.ApplyDamage(500f);
         w.Step(1f);
         Assert.True(quarry.IsDead);
-        Assert.Equal(0, quarry.voice!.OneShotCount);
+        // Only the thud of its fall.
+        Assert.Equal(1, quarry.voice!.OneShotCount);
+        Assert.Equal(SoundBank.Land, quarry.voice.LastOneShot!.Name);
     }
 }

@@ -10,8 +10,8 @@ public enum AnimalState { Idle, Wandering, Fleeing, Dead }
 /// A wild animal: idles and wanders to random points within <see cref="wanderRadius"/> of its home through
 /// its <see cref="NavAgent"/>; flees away from a shooter when a shot is heard or lands near it, or when it is
 /// hurt, and gives its alarm call on its <see cref="voice"/> as it takes flight; dies when its health reaches 0
-/// (plays "death" on its <see cref="Animator"/>, falls onto the side away from the threat, rocks once and stops
-/// for good). Animation states: "idle", "walk", "run", "death".
+/// (plays "death" on its <see cref="Animator"/>, falls onto the side away from the threat with a thud, rocks once
+/// and stops for good). Animation states: "idle", "walk", "run", "death".
 /// Receives damage through the message "ApplyDamage" (a float).
 /// </summary>
 public sealed class AnimalAI : Component
@@ -47,6 +47,9 @@ public sealed class AnimalAI : Component
     public AudioSource? voice;
     /// <summary>The alarm call; unset takes the sound bank's.</summary>
     public AudioClip? alarmClip;
+    /// <summary>The thud of the body hitting the ground; unset takes the sound bank's landing, played low.</summary>
+    public AudioClip? fallClip;
+    public float fallPitch = 0.7f;
     /// <summary>The call comes up to this many seconds after the scare, so that a herd does not call as one.</summary>
     public float alarmDelay = 0.3f;
     /// <summary>At most one call in this many seconds.</summary>
@@ -60,6 +63,7 @@ public sealed class AnimalAI : Component
     private Vector3 threat;
     private bool hasThreat;
     private float fallSide = 1f;
+    private bool landed;
     private float alarmIn = -1f;
     private float sinceAlarm = float.PositiveInfinity;
 
@@ -132,6 +136,7 @@ public sealed class AnimalAI : Component
         health = MathF.Min(health, 0f);
         State = AnimalState.Dead;
         fallProgress = 0f;
+        landed = false;
         alarmIn = -1f;
         fallSide = FallSideAwayFrom(hasThreat ? threat : GuessThreat());
         if (agent is not null) { agent.IsStopped = true; agent.ResetPath(); }
@@ -211,6 +216,15 @@ public sealed class AnimalAI : Component
         sinceAlarm = 0f;
     }
 
+    private void Thud()
+    {
+        landed = true;
+        if (voice is null) return;
+        fallClip ??= SoundBank.Clip(SoundBank.Land);
+        voice.Pitch = fallPitch;
+        voice.PlayOneShot(fallClip);
+    }
+
     /// <summary>+1 to fall onto the left side (turning about the forward axis), -1 onto the right: away from <paramref name="from"/>.</summary>
     private float FallSideAwayFrom(Vector3 from)
     {
@@ -229,6 +243,7 @@ public sealed class AnimalAI : Component
         if (model is null || fallProgress >= 1f) return;
         fallProgress = MathF.Min(1f, fallProgress + dt / MathF.Max(0.01f, fallTime * (1f + Rebound)));
         var k = fallProgress * (1f + Rebound);
+        if (k >= 1f && !landed) Thud();
         // Falls faster as it goes; on the ground it rocks back a little and settles.
         var t = k <= 1f ? k * k : 1f - 0.12f * MathF.Sin((k - 1f) / Rebound * MathF.PI);
         // Turn about the forward axis and lift/slide so that the side, not the middle, rests on the ground.
