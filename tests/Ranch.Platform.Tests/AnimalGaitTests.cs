@@ -239,8 +239,10 @@ public sealed class AnimalGaitTests
         Assert.Equal(1, frozen.voice.OneShotCount);
 
         // The shot that scares it kills it: it falls silent.
-        var shooter = new Vector3(-40, 1.5f, -5);
-        AnimalAI.AlertNear(shooter, 1f, new Vector3(-40, 0.5f, 0), 1f, shooter);
+        var at = quarry.Transform.Position; // it has wandered meanwhile
+        var shooter = at + new Vector3(0, 1.5f, -5);
+        AnimalAI.AlertNear(shooter, 1f, at + new Vector3(0, 0.5f, 0), 1f, shooter);
+        Assert.Equal(AnimalState.Fleeing, quarry.State);
         quarry.ApplyDamage(500f);
         w.Step(1f);
         Assert.True(quarry.IsDead);
