@@ -145,6 +145,7 @@ public static class AmbientActors
         ai.waypoints = points;
         ai.currentWaypoint = (start + 1) % points.Length;
         cluck.bird = ai;
+        cluck.motion = motion;
         return ai;
     }
 

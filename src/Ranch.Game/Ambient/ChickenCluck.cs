@@ -4,8 +4,8 @@ using Ranch.Engine;
 namespace Ranch.Game.Ambient;
 
 /// <summary>
-/// Clucks now and then, each call a little higher or lower than the last, and gives a startled call when the
-/// player comes close. The calls play on a placed <see cref="source"/> (louder near, panned by direction), and
+/// Clucks now and then, each call a little higher or lower than the last, and gives a startled call (flapping its
+/// wings) when the player comes close. The calls play on a placed <see cref="source"/> (louder near, panned by direction), and
 /// only while the camera is within its reach.
 /// </summary>
 public sealed class ChickenCluck : Component
@@ -16,6 +16,8 @@ public sealed class ChickenCluck : Component
     public AudioClip? startledClip;
     /// <summary>The bird whose nearness to the player startles it; none never startles.</summary>
     public ChickenAI? bird;
+    /// <summary>Flaps its wings with the startled call.</summary>
+    public ChickenMotion? motion;
     /// <summary>How far the calls carry when the source is not placed in the world (a placed one carries to its own limit).</summary>
     public float hearingDistance = 16f;
     public float minInterval = 5f;
@@ -47,7 +49,12 @@ public sealed class ChickenCluck : Component
         var dt = Clock.DeltaTime;
         sinceStartle += dt;
         var near = bird is not null && bird.isPlayerNear;
-        if (near && !wasNear && sinceStartle >= startleInterval && Call(startledClip)) { sinceStartle = 0f; timer = Next(); }
+        if (near && !wasNear && sinceStartle >= startleInterval && Call(startledClip))
+        {
+            sinceStartle = 0f;
+            timer = Next();
+            motion?.Flap();
+        }
         wasNear = near;
 
         timer -= dt;

@@ -29,10 +29,16 @@ public sealed class ChickenMotion : Component
     public Transform? tail;
     /// <summary>The model under the bird's root: it waddles; the root itself turns on the spot.</summary>
     public Transform? body;
+    /// <summary>The wings' shoulder joints.</summary>
+    public Transform? leftWing;
+    public Transform? rightWing;
 
     /// <summary>Seconds one peck takes (head down and up), and how far the body tips forward in it (degrees).</summary>
     public const float PeckTime = 0.35f;
     public const float PeckTip = 25f;
+    /// <summary>Seconds a startled flap takes (three beats), and how far the wings open (degrees).</summary>
+    public const float FlapTime = 0.6f;
+    public const float FlapAngle = 65f;
 
     private Random random = Random.Shared;
     private Vector3 lastPosition;
@@ -43,6 +49,7 @@ public sealed class ChickenMotion : Component
     private int pecksLeft;
     private float glance, glanceTarget, nextGlance = 1f;
     private float turnLeft, nextTurn = 8f;
+    private float flap;
     private Vector3 headRest;
     private bool hasRest, posed;
 
@@ -50,10 +57,21 @@ public sealed class ChickenMotion : Component
     public bool Animating { get; private set; }
     /// <summary>True while a peck is under way.</summary>
     public bool Pecking => peck > 0f;
+    /// <summary>True while the wings flap.</summary>
+    public bool Flapping => flap > 0f;
+
+    /// <summary>Flaps its wings a few times, as a startled bird does; it stops pecking to do it.</summary>
+    public void Flap()
+    {
+        flap = FlapTime;
+        peck = 0f;
+        pecksLeft = 0;
+    }
 
     public void SetJoints(ChickenJoints joints)
     {
         head = joints.Head; leftLeg = joints.LeftLeg; rightLeg = joints.RightLeg; tail = joints.Tail; body = joints.Body;
+        leftWing = joints.LeftWing; rightWing = joints.RightWing;
     }
 
     protected override void Start()
@@ -119,6 +137,15 @@ public sealed class ChickenMotion : Component
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitX, dip * 55f * Euler.Deg2Rad);
         }
         if (tail is not null) tail.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, s * 6f * stepping * Euler.Deg2Rad);
+        var open = 0f;
+        if (flap > 0f)
+        {
+            flap = MathF.Max(0f, flap - dt);
+            open = MathF.Abs(MathF.Sin((FlapTime - flap) / FlapTime * 3f * MathF.PI)) * FlapAngle;
+        }
+        // The wings open outwards, each about its shoulder.
+        if (leftWing is not null) leftWing.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -open * Euler.Deg2Rad);
+        if (rightWing is not null) rightWing.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, open * Euler.Deg2Rad);
         posed = true;
     }
 
@@ -155,7 +182,9 @@ public sealed class ChickenMotion : Component
     {
         if (!posed) return;
         posed = false;
-        moving = stepping = 0f; peck = 0f; pecksLeft = 0; turnLeft = 0f; glance = glanceTarget = 0f;
+        moving = stepping = 0f; peck = 0f; pecksLeft = 0; turnLeft = 0f; glance = glanceTarget = 0f; flap = 0f;
+        if (leftWing is not null) leftWing.LocalRotation = Quaternion.Identity;
+        if (rightWing is not null) rightWing.LocalRotation = Quaternion.Identity;
         if (leftLeg is not null) leftLeg.LocalRotation = Quaternion.Identity;
         if (rightLeg is not null) rightLeg.LocalRotation = Quaternion.Identity;
         if (body is not null) { body.LocalRotation = Quaternion.Identity; body.LocalPosition = Vector3.Zero; }

@@ -28,6 +28,7 @@ public sealed class ChickenFrameTests
         ai.waitTime = 0.3f;
         ai.seed = 3;
         cluck.bird = ai;
+        cluck.motion = motion;
         return (ai, motion);
     }
 

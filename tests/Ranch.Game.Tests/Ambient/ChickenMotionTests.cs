@@ -125,9 +125,10 @@ public sealed class ChickenMotionTests
     }
 
     [Fact]
-    public void It_clucks_on_its_placed_source_within_reach_calls_out_when_the_player_comes_close_and_is_silent_while_the_game_is_frozen()
+    public void It_clucks_on_its_placed_source_within_reach_calls_out_and_flaps_when_the_player_comes_close_and_is_silent_while_the_game_is_frozen()
     {
         ChickenAI ai = null!;
+        ChickenMotion motion = null!;
         AudioSource voice = null!;
         SceneObject player = null!;
         Camera cam = null!;
@@ -144,9 +145,12 @@ public sealed class ChickenMotionTests
             voice.MaxDistance = 10f; // nearer than the reach of an unplaced source
             voice.Pitch = 0.8f;
             ai = o.Add<ChickenAI>();
+            motion = o.Add<ChickenMotion>();
+            motion.SetJoints(ChickenModel.Hen(w.Scene, o, ChickenModel.BrownHen));
             var cluck = o.Add<ChickenCluck>();
             cluck.source = voice;
             cluck.bird = ai;
+            cluck.motion = motion;
             cluck.seed = 9;
             player = w.Walker(new Vector3(0, 0, 30));
         });
@@ -157,12 +161,24 @@ public sealed class ChickenMotionTests
         Assert.InRange(voice.Pitch, 0.8f * 0.93f, 0.8f * 1.07f);
         Assert.NotEqual(0.8f, voice.Pitch);
 
-        // The player walks up: a startled call at once, and not another for coming straight back.
+        // The player walks up: a startled call and a flap of the wings at once, and not another for coming straight back.
+        Assert.False(motion.Flapping);
         player.Transform.Position = new Vector3(0, 0, 1);
         w.Step(3);
         Assert.True(ai.isPlayerNear);
         Assert.Equal(everyday + 1, voice.OneShotCount);
         Assert.Same(ChickenSounds.Startled, voice.LastOneShot);
+        Assert.True(motion.Flapping);
+        var widest = 0f;
+        while (motion.Flapping)
+        {
+            w.Step();
+            var up = Vector3.Transform(-Vector3.UnitY, motion.leftWing!.LocalRotation);
+            widest = MathF.Max(widest, MathF.Atan2(-up.X, -up.Y) * Euler.Rad2Deg);
+        }
+        Assert.InRange(widest, ChickenMotion.FlapAngle * 0.9f, ChickenMotion.FlapAngle + 0.5f);
+        var folded = Vector3.Transform(-Vector3.UnitY, motion.leftWing!.LocalRotation);
+        Assert.True(folded.Y < -0.9999f, "the wings fold back when the flap is over");
         player.Transform.Position = new Vector3(0, 0, 30);
         w.Step(3);
         player.Transform.Position = new Vector3(0, 0, 1);
