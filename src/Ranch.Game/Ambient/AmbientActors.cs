@@ -125,18 +125,18 @@ public static class AmbientActors
         near.Radius = ChickenNearRadius;
         near.Center = new Vector3(0, 0.3f, 0);
         var joints = rooster ? ChickenModel.Rooster(s, o) : ChickenModel.Hen(s, o, feathers);
-        var seed = StableSeed(flock.Name + "/" + name);
-        var motion = o.Add<ChickenMotion>();
-        motion.SetJoints(joints);
-        motion.seed = seed;
-        // The clucks are placed on the bird: heard around the run, loud beside it.
+        o.Add<ChickenMotion>().SetJoints(joints);
         var voice = o.Add<AudioSource>();
+        voice.Volume = rooster ? 0.55f : 0.4f;
+        voice.Pitch = rooster ? 0.8f : 1f;
+        // The clucks are placed on the bird: heard around the run, loud beside it.
         voice.Group = AudioGroup.Sound;
         voice.Spatial = true;
         voice.MinDistance = CluckFullVolumeDistance;
         voice.MaxDistance = CluckHearingDistance;
-        voice.Volume = rooster ? 0.55f : 0.4f;
-        voice.Pitch = rooster ? 0.8f : 1f;
+        var seed = StableSeed(flock.Name + "/" + name);
+        var motion = o.Get<ChickenMotion>()!;
+        motion.seed = seed;
         var cluck = o.Add<ChickenCluck>();
         cluck.source = voice;
         cluck.seed = seed;
