@@ -25,6 +25,9 @@ public static class AmbientActors
     /// <summary>How close the player comes before a chicken stands still.</summary>
     public const float ChickenNearRadius = 2.5f;
     public const float ChickenSpeed = 0.7f;
+    /// <summary>Within this distance a chicken's cluck is at full volume; beyond the second it is not heard.</summary>
+    public const float CluckFullVolumeDistance = 1.5f;
+    public const float CluckHearingDistance = 16f;
 
     /// <summary>The coop's run, beside the coop on the side the player comes from (coop-local, metres).</summary>
     public static readonly Vector3[] CoopRun =
@@ -126,7 +129,14 @@ public static class AmbientActors
         var voice = o.Add<AudioSource>();
         voice.Volume = rooster ? 0.55f : 0.4f;
         voice.Pitch = rooster ? 0.8f : 1f;
+        // The clucks are placed on the bird: heard around the run, loud beside it.
+        voice.Group = AudioGroup.Sound;
+        voice.Spatial = true;
+        voice.MinDistance = CluckFullVolumeDistance;
+        voice.MaxDistance = CluckHearingDistance;
         var seed = StableSeed(flock.Name + "/" + name);
+        var motion = o.Get<ChickenMotion>()!;
+        motion.seed = seed;
         var cluck = o.Add<ChickenCluck>();
         cluck.source = voice;
         cluck.seed = seed;
@@ -134,6 +144,8 @@ public static class AmbientActors
         ai.seed = seed;
         ai.waypoints = points;
         ai.currentWaypoint = (start + 1) % points.Length;
+        cluck.bird = ai;
+        cluck.motion = motion;
         return ai;
     }
 

@@ -4,8 +4,9 @@ using static Ranch.Platform.Primitives;
 
 namespace Ranch.Game.Ambient;
 
-/// <summary>The moving joints of a chicken model, for <see cref="ChickenMotion"/>.</summary>
-public sealed record ChickenJoints(Transform Head, Transform LeftLeg, Transform RightLeg, Transform Tail);
+/// <summary>The moving joints of a chicken model, for <see cref="ChickenMotion"/>: the model itself (the body) among them.</summary>
+public sealed record ChickenJoints(Transform Head, Transform LeftLeg, Transform RightLeg, Transform Tail, Transform Body,
+    Transform LeftWing, Transform RightWing);
 
 /// <summary>
 /// Hens and roosters of a few primitives each: body, wings, tail feathers, head with comb, beak and wattle,
@@ -35,9 +36,16 @@ public static class ChickenModel
         var model = Empty(s, parent, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(k);
         Part(s, model, "Body", MeshShape.Sphere, new Vector3(0, 0.3f, 0), new Vector3(0.32f, 0.28f, 0.42f), feathers);
-        for (var side = -1; side <= 1; side += 2)
-            Part(s, model, side < 0 ? "Left Wing" : "Right Wing", MeshShape.Sphere, new Vector3(0.13f * side, 0.31f, -0.03f),
+        // Each wing hangs from a shoulder joint, so that it can flap.
+        Transform WingAt(int side)
+        {
+            var shoulder = Empty(s, model, side < 0 ? "Left Shoulder" : "Right Shoulder", new Vector3(0.11f * side, 0.39f, -0.03f));
+            Part(s, shoulder, side < 0 ? "Left Wing" : "Right Wing", MeshShape.Sphere, new Vector3(0.02f * side, -0.08f, 0),
                 new Vector3(0.06f, 0.18f, 0.3f), feathers.Scale(0.86f), new Vector3(-8, 0, 0));
+            return shoulder.Transform;
+        }
+        var leftWing = WingAt(-1);
+        var rightWing = WingAt(1);
 
         var tail = Empty(s, model, "Tail", new Vector3(0, 0.36f, -0.18f));
         if (rooster)
@@ -66,6 +74,6 @@ public static class ChickenModel
             Part(s, hip, "Foot", MeshShape.Box, new Vector3(0, -0.17f, 0.03f), new Vector3(0.07f, 0.015f, 0.09f), Leg);
             return hip.Transform;
         }
-        return new ChickenJoints(head.Transform, LegAt(-1), LegAt(1), tail.Transform);
+        return new ChickenJoints(head.Transform, LegAt(-1), LegAt(1), tail.Transform, model.Transform, leftWing, rightWing);
     }
 }

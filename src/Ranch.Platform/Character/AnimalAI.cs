@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ranch.Engine;
+using Ranch.Platform.Audio;
 
 namespace Ranch.Platform.Character;
 
@@ -8,8 +9,9 @@ public enum AnimalState { Idle, Wandering, Fleeing, Dead }
 /// <summary>
 /// A wild animal: idles and wanders to random points within <see cref="wanderRadius"/> of its home through
 /// its <see cref="NavAgent"/>; flees away from a shooter when a shot is heard or lands near it, or when it is
-/// hurt; dies when its health reaches 0 (plays "death" on its <see cref="Animator"/>, falls onto its side and
-/// stops for good). Animation states: "idle", "walk", "run", "death".
+/// hurt, and gives its alarm call on its <see cref="voice"/> as it takes flight; dies when its health reaches 0
+/// (plays "death" on its <see cref="Animator"/>, falls onto the side away from the threat with a thud, rocks once
+/// and stops for good). Animation states: "idle", "walk", "run", "death".
 /// Receives damage through the message "ApplyDamage" (a float).
 /// </summary>
 public sealed class AnimalAI : Component
@@ -41,6 +43,17 @@ public sealed class AnimalAI : Component
     public float bodyHalfWidth = 0.3f;
     /// <summary>Seed of the animal's own random choices; 0 seeds from the clock.</summary>
     public int seed;
+    /// <summary>The placed source the alarm call plays on; none keeps the animal silent.</summary>
+    public AudioSource? voice;
+    /// <summary>The alarm call; unset takes the sound bank's.</summary>
+    public AudioClip? alarmClip;
+    /// <summary>The thud of the body hitting the ground; unset takes the sound bank's landing, played low.</summary>
+    public AudioClip? fallClip;
+    public float fallPitch = 0.7f;
+    /// <summary>The call comes up to this many seconds after the scare, so that a herd does not call as one.</summary>
+    public float alarmDelay = 0.3f;
+    /// <summary>At most one call in this many seconds.</summary>
+    public float alarmInterval = 4f;
 
     private NavAgent? agent;
     private Animator? animator;
@@ -49,6 +62,10 @@ public sealed class AnimalAI : Component
     private float fallProgress;
     private Vector3 threat;
     private bool hasThreat;
+    private float fallSide = 1f;
+    private bool landed;
+    private float alarmIn = -1f;
+    private float sinceAlarm = float.PositiveInfinity;
 
     public AnimalState State { get; private set; } = AnimalState.Idle;
     public bool IsDead => State == AnimalState.Dead;
@@ -97,6 +114,8 @@ public sealed class AnimalAI : Component
         {
             State = AnimalState.Fleeing;
             animator?.Play("run");
+            if (voice is not null && alarmIn < 0f && sinceAlarm >= alarmInterval)
+                alarmIn = (float)random.NextDouble() * MathF.Max(0f, alarmDelay);
         }
         FleeFrom(threatPosition);
     }
@@ -117,6 +136,9 @@ public sealed class AnimalAI : Component
         health = MathF.Min(health, 0f);
         State = AnimalState.Dead;
         fallProgress = 0f;
+        landed = false;
+        alarmIn = -1f;
+        fallSide = FallSideAwayFrom(hasThreat ? threat : GuessThreat());
         if (agent is not null) { agent.IsStopped = true; agent.ResetPath(); }
         animator?.Play(DeathState);
         Died.Invoke();
@@ -125,6 +147,8 @@ public sealed class AnimalAI : Component
     protected override void Update()
     {
         var dt = Clock.DeltaTime;
+        sinceAlarm += dt;
+        if (alarmIn >= 0f && (alarmIn -= dt) < 0f) CallAlarm();
         switch (State)
         {
             case AnimalState.Idle:
@@ -184,15 +208,46 @@ public sealed class AnimalAI : Component
         agent.SetDestination(pos + Vector3.Normalize(away) * fleeDistance);
     }
 
+    private void CallAlarm()
+    {
+        if (voice is null || IsDead) return;
+        alarmClip ??= SoundBank.Clip(SoundBank.DeerAlarm);
+        voice.PlayOneShot(alarmClip);
+        sinceAlarm = 0f;
+    }
+
+    private void Thud()
+    {
+        landed = true;
+        if (voice is null) return;
+        fallClip ??= SoundBank.Clip(SoundBank.Land);
+        voice.Pitch = fallPitch;
+        voice.PlayOneShot(fallClip);
+    }
+
+    /// <summary>+1 to fall onto the left side (turning about the forward axis), -1 onto the right: away from <paramref name="from"/>.</summary>
+    private float FallSideAwayFrom(Vector3 from)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, Transform.Rotation);
+        var to = from - Transform.Position;
+        return Vector3.Dot(right, to) >= 0f ? 1f : -1f;
+    }
+
     private Vector3 GuessThreat() => SceneObject.FindWithTag("Player")?.Transform.Position ?? Transform.Position;
+
+    /// <summary>Share of the fall's time spent rocking back once after the body hits the ground.</summary>
+    private const float Rebound = 0.4f;
 
     private void Fall(float dt)
     {
         if (model is null || fallProgress >= 1f) return;
-        fallProgress = MathF.Min(1f, fallProgress + dt / MathF.Max(0.01f, fallTime));
-        var t = fallProgress * fallProgress; // falls faster as it goes
+        fallProgress = MathF.Min(1f, fallProgress + dt / MathF.Max(0.01f, fallTime * (1f + Rebound)));
+        var k = fallProgress * (1f + Rebound);
+        if (k >= 1f && !landed) Thud();
+        // Falls faster as it goes; on the ground it rocks back a little and settles.
+        var t = k <= 1f ? k * k : 1f - 0.12f * MathF.Sin((k - 1f) / Rebound * MathF.PI);
         // Turn about the forward axis and lift/slide so that the side, not the middle, rests on the ground.
-        model.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, t * MathF.PI * 0.5f);
-        model.LocalPosition = new Vector3(bodyHeight * t, bodyHalfWidth * t, 0);
+        model.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, fallSide * t * MathF.PI * 0.5f);
+        model.LocalPosition = new Vector3(fallSide * bodyHeight * t, bodyHalfWidth * t, 0);
     }
 }

@@ -16,13 +16,19 @@ public sealed class ChickenFrameTests
         var joints = rooster ? ChickenModel.Rooster(w.Scene, o) : ChickenModel.Hen(w.Scene, o, ChickenModel.BrownHen);
         var motion = o.Add<ChickenMotion>();
         motion.SetJoints(joints);
+        motion.seed = 5;
         var cluck = o.Add<ChickenCluck>();
-        cluck.source = o.Add<AudioSource>();
+        var voice = o.Add<AudioSource>();
+        voice.Spatial = true;
+        voice.MaxDistance = AmbientActors.CluckHearingDistance;
+        cluck.source = voice;
         cluck.seed = 11;
         var ai = o.Add<ChickenAI>();
         ai.waypoints = points;
         ai.waitTime = 0.3f;
         ai.seed = 3;
+        cluck.bird = ai;
+        cluck.motion = motion;
         return (ai, motion);
     }
 
