@@ -86,6 +86,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public int StaticVertexCount => scenery.VertexCount;
     public int DynamicVertexCount => moving.VertexCount;
     public int DrawCallsLastFrame { get; private set; }
+    /// <summary>Blob shadows drawn in the last frame.</summary>
+    public int ShadowsLastFrame { get; private set; }
     public int StaticRebuilds => scenery.Rebuilds;
     public int StaticVerticesLastRebuilt => scenery.VerticesLastRebuilt;
     public int StaticCellsLastRebuilt => scenery.CellsLastRebuilt;
@@ -146,6 +148,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawCallsLastFrame += scenery.Draw(frustum, viewPos, material, translucentPass: false);
         DrawCallsLastFrame += moving.Draw(app.Render.DynamicMeshes, frustum, viewPos, material, translucentPass: false);
         Rlgl.EnableColorBlend();
+        ShadowsLastFrame = ShadowDiscs.Draw(app.Render.Shadows, frustum, viewPos, ShadowLight(env));
+        if (ShadowsLastFrame > 0) DrawCallsLastFrame++;
         DrawCallsLastFrame += scenery.Draw(frustum, viewPos, material, translucentPass: true);
         DrawCallsLastFrame += moving.Draw(app.Render.DynamicMeshes, frustum, viewPos, material, translucentPass: true);
 
@@ -180,6 +184,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.EnableColorBlend();
         }
     }
+
+    /// <summary>How strong the shadows are under this light: full in sunshine, fainter under the moon.</summary>
+    private static float ShadowLight(SceneEnvironment env) => Math.Clamp(env.SunIntensity, 0.35f, 1f);
 
     private static void SetFrameUniforms(Shader s, in ShaderLocations at, SceneEnvironment env, Vector3 viewPos)
     {

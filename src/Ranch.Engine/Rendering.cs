@@ -99,7 +99,7 @@ public sealed class WorldMarker : Component, IEngineComponent
     void IEngineComponent.Detach(App app) => app.Render.RemoveMarker(this);
 }
 
-/// <summary>What the renderer draws: live meshes (moving and static), cameras, labels and markers.</summary>
+/// <summary>What the renderer draws: live meshes (moving and static), cameras, labels, markers and blob shadows.</summary>
 public sealed class RenderState
 {
     private readonly List<MeshRenderer> dynamicMeshes = new();
@@ -107,11 +107,13 @@ public sealed class RenderState
     private readonly List<Camera> cameras = new();
     private readonly List<WorldLabel> labels = new();
     private readonly List<WorldMarker> markers = new();
+    private readonly List<BlobShadow> shadows = new();
 
     public IReadOnlyList<MeshRenderer> DynamicMeshes => dynamicMeshes;
     public IReadOnlyList<MeshRenderer> StaticMeshes => staticMeshes;
     public IReadOnlyList<WorldLabel> Labels => labels;
     public IReadOnlyList<WorldMarker> Markers => markers;
+    public IReadOnlyList<BlobShadow> Shadows => shadows;
     /// <summary>Changes whenever the set of static meshes changes, so that merged scenery is rebuilt.</summary>
     public int StaticVersion { get; private set; }
 
@@ -133,6 +135,8 @@ public sealed class RenderState
     internal void RemoveLabel(WorldLabel l) => labels.Remove(l);
     internal void AddMarker(WorldMarker m) => markers.Add(m);
     internal void RemoveMarker(WorldMarker m) => markers.Remove(m);
+    internal void AddShadow(BlobShadow s) => shadows.Add(s);
+    internal void RemoveShadow(BlobShadow s) => shadows.Remove(s);
 
     public Camera? ActiveCamera
     {

@@ -123,6 +123,7 @@ public static class AmbientActors
         near.Center = new Vector3(0, 0.3f, 0);
         var joints = rooster ? ChickenModel.Rooster(s, o) : ChickenModel.Hen(s, o, feathers);
         o.Add<ChickenMotion>().SetJoints(joints);
+        o.Add<BlobShadow>().Size = rooster ? new Vector2(0.42f, 0.55f) : new Vector2(0.36f, 0.48f);
         var voice = o.Add<AudioSource>();
         voice.Volume = rooster ? 0.55f : 0.4f;
         voice.Pitch = rooster ? 0.8f : 1f;

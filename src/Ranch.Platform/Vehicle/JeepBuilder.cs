@@ -78,6 +78,7 @@ public static class JeepBuilder
         var hull = root.Add<BoxCollider>();
         hull.Center = new Vector3(0, 0.95f, 0);
         hull.Size = new Vector3(1.8f, 0.9f, 3.9f);
+        root.Add<BlobShadow>().Size = new Vector2(2.3f, 4.4f);
 
         BuildBody(scene, root);
 
