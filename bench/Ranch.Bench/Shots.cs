@@ -46,6 +46,13 @@ internal static class Shots
             p.Player.Root.Transform.Position = new Vector3(66, 0, 66);
             p.Player.Controller.SetLook(64f, 2f);
         });
+        Take(Path.Combine(folder, "night-town.png"), p =>
+        {
+            // Main Street after dark, from the road into town: the lamps and the lit windows.
+            Night(p);
+            p.Player.Root.Transform.Position = new Vector3(58, 0, 72);
+            p.Player.Controller.SetLook(78f, 3f);
+        });
         TakeAutoplay(Path.Combine(folder, "jeep-fitted.png"), "gasCanPlaced", p => LookAt(p, p.Jeep.Root.Transform.Position + new Vector3(0, 0.8f, 0)));
         TakeAutoplay(Path.Combine(folder, "hunt.png"), "deerMeatPick", p =>
         {
@@ -144,6 +151,14 @@ internal static class Shots
             Console.WriteLine(path);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    /// <summary>Turns the scene's sky to its night at once (the day and night cycle's own switch, without its blend).</summary>
+    internal static void Night(GamePlayScene.Parts p)
+    {
+        var sky = SceneObject.Find("Sky")?.Get<Ranch.Game.Ambient.DayNight>() ?? throw new InvalidOperationException("the scene has no sky");
+        sky.blendSeconds = 0f;
+        sky.StartNight(1);
     }
 
     /// <summary>Fits what the story would have fitted by the time the jeep drives, and seats the player.</summary>

@@ -5,9 +5,9 @@ using Ranch.Engine;
 namespace Ranch.Desktop;
 
 /// <summary>
-/// Draws the blob shadows near the camera as soft dark ellipses on the ground: a flat middle that fades to
-/// nothing at the rim, blended over what is drawn, written to no depth. One batch for all of them, drawn
-/// after the opaque world so that each darkens the ground it lies on.
+/// Draws the blob shadows near the camera as soft dark ellipses on the ground, and the lamps' pools of light as
+/// soft warm ones: a flat middle that fades to nothing at the rim, blended over what is drawn, written to no
+/// depth. One batch for all of them, drawn after the opaque world so that each lies on the ground it covers.
 /// </summary>
 internal static class ShadowDiscs
 {
@@ -31,27 +31,35 @@ internal static class ShadowDiscs
         return r;
     }
 
-    /// <summary>Draws the visible shadows; returns how many were drawn.</summary>
-    public static int Draw(IReadOnlyList<BlobShadow> shadows, Frustum frustum, Vector3 viewPos, float light)
+    /// <summary>Farther than this no pool of lamp light is drawn (they carry farther through the night than shadows).</summary>
+    public const float PoolDistance = 110f;
+
+    /// <summary>
+    /// Draws the visible pools of lamp light under <paramref name="env"/>'s lights, then the shadows over them;
+    /// returns how many shadows were drawn.
+    /// </summary>
+    public static int Draw(RenderState render, Frustum frustum, Vector3 viewPos, SceneEnvironment env, float shadowLight)
     {
-        if (shadows.Count == 0) return 0;
+        var shadows = render.Shadows;
+        var pools = render.LightPools;
+        if (shadows.Count == 0 && (pools.Count == 0 || env.Lights <= 0f)) return 0;
         var drawn = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.Begin(DrawMode.Triangles);
+        var lamp = env.LampColor;
+        for (var i = 0; i < pools.Count; i++)
+        {
+            if (!pools[i].TryPlace(env.Lights, out var p)) continue;
+            if (Visible(p, frustum, viewPos, PoolDistance) is var a && a > 0) Disc(p, lamp.R, lamp.G, lamp.B, a);
+        }
         for (var i = 0; i < shadows.Count; i++)
         {
             if (!shadows[i].TryPlace(out var p)) continue;
-            var distance = Vector3.Distance(p.Center, viewPos);
-            if (distance > DrawDistance) continue;
-            var reach = MathF.Max(p.Across.Length(), p.Along.Length());
-            var extent = new Vector3(reach, 0.05f, reach);
-            if (!frustum.BoxVisible(p.Center - extent, p.Center + extent)) continue;
-            var alpha = p.Alpha * light * Math.Clamp((DrawDistance - distance) / FadeSpan, 0f, 1f);
-            var a = (byte)Math.Clamp((int)(alpha * 255f + 0.5f), 0, 255);
+            var a = Visible(p with { Alpha = p.Alpha * shadowLight }, frustum, viewPos, DrawDistance);
             if (a == 0) continue;
-            Disc(p, a);
+            Disc(p, 0, 0, 0, a);
             drawn++;
         }
         Rlgl.End();
@@ -61,7 +69,19 @@ internal static class ShadowDiscs
         return drawn;
     }
 
-    private static void Disc(in ShadowPlacement p, byte alpha)
+    /// <summary>The disc's alpha as drawn from <paramref name="viewPos"/>: 0 when out of sight or beyond its distance, fading over the last metres.</summary>
+    private static byte Visible(in ShadowPlacement p, Frustum frustum, Vector3 viewPos, float maxDistance)
+    {
+        var distance = Vector3.Distance(p.Center, viewPos);
+        if (distance > maxDistance) return 0;
+        var reach = MathF.Max(p.Across.Length(), p.Along.Length());
+        var extent = new Vector3(reach, 0.05f, reach);
+        if (!frustum.BoxVisible(p.Center - extent, p.Center + extent)) return 0;
+        var alpha = p.Alpha * Math.Clamp((maxDistance - distance) / FadeSpan, 0f, 1f);
+        return (byte)Math.Clamp((int)(alpha * 255f + 0.5f), 0, 255);
+    }
+
+    private static void Disc(in ShadowPlacement p, byte r, byte g, byte b, byte alpha)
     {
         for (var s = 0; s < Segments; s++)
         {
@@ -71,16 +91,16 @@ internal static class ShadowDiscs
             var i0 = p.Center + (o0 - p.Center) * Core;
             var i1 = p.Center + (o1 - p.Center) * Core;
             // The dark middle.
-            Vertex(p.Center, alpha); Vertex(i0, alpha); Vertex(i1, alpha);
+            Vertex(p.Center, r, g, b, alpha); Vertex(i0, r, g, b, alpha); Vertex(i1, r, g, b, alpha);
             // The ring fading to the rim.
-            Vertex(i0, alpha); Vertex(o0, 0); Vertex(o1, 0);
-            Vertex(i0, alpha); Vertex(o1, 0); Vertex(i1, alpha);
+            Vertex(i0, r, g, b, alpha); Vertex(o0, r, g, b, 0); Vertex(o1, r, g, b, 0);
+            Vertex(i0, r, g, b, alpha); Vertex(o1, r, g, b, 0); Vertex(i1, r, g, b, alpha);
         }
     }
 
-    private static void Vertex(Vector3 v, byte alpha)
+    private static void Vertex(Vector3 v, byte r, byte g, byte b, byte alpha)
     {
-        Rlgl.Color4ub(0, 0, 0, alpha);
+        Rlgl.Color4ub(r, g, b, alpha);
         Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
 }

@@ -95,7 +95,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private struct ShaderLocations
     {
-        public int SunDir, SunColor, Ambient, ViewPos, FogRange, FogColor;
+        public int SunDir, SunColor, Ambient, ViewPos, FogRange, FogColor, Lights, LampColor;
 
         public static ShaderLocations Of(Shader s) => new()
         {
@@ -105,6 +105,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             ViewPos = Raylib.GetShaderLocation(s, "viewPos"),
             FogRange = Raylib.GetShaderLocation(s, "fogRange"),
             FogColor = Raylib.GetShaderLocation(s, "fogColor"),
+            Lights = Raylib.GetShaderLocation(s, "lights"),
+            LampColor = Raylib.GetShaderLocation(s, "lampColor"),
         };
     }
 
@@ -148,7 +150,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawCallsLastFrame += scenery.Draw(frustum, viewPos, material, translucentPass: false);
         DrawCallsLastFrame += moving.Draw(app.Render.DynamicMeshes, frustum, viewPos, material, translucentPass: false);
         Rlgl.EnableColorBlend();
-        ShadowsLastFrame = ShadowDiscs.Draw(app.Render.Shadows, frustum, viewPos, ShadowLight(env));
+        ShadowsLastFrame = ShadowDiscs.Draw(app.Render, frustum, viewPos, env, ShadowLight(env));
         if (ShadowsLastFrame > 0) DrawCallsLastFrame++;
         DrawCallsLastFrame += scenery.Draw(frustum, viewPos, material, translucentPass: true);
         DrawCallsLastFrame += moving.Draw(app.Render.DynamicMeshes, frustum, viewPos, material, translucentPass: true);
@@ -201,6 +203,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.SetShaderValue(s, at.FogColor, &fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, at.FogRange, &range, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(s, at.ViewPos, &viewPos, ShaderUniformDataType.Vec3);
+        var lights = Math.Clamp(env.Lights, 0f, 1f);
+        var lamp = ToVec3(env.LampColor);
+        Raylib.SetShaderValue(s, at.Lights, &lights, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, at.LampColor, &lamp, ShaderUniformDataType.Vec3);
     }
 
     internal static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);

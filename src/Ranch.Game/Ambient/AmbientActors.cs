@@ -149,7 +149,7 @@ public static class AmbientActors
         return (int)(h & 0x7FFFFFFF) | 1;
     }
 
-    /// <summary>The sky's two looks: the world's own day and a moonlit night, changing over a few seconds.</summary>
+    /// <summary>The sky's two looks: the world's own day, its sun moving to dusk, and a moonlit night, changing over a few seconds.</summary>
     private static (DayNight, DayNightCycle) BuildSky(Scene s)
     {
         var o = s.Create("Sky");
@@ -158,6 +158,10 @@ public static class AmbientActors
         sky.blendSeconds = 8f;
         var cycle = o.Add<DayNightCycle>();
         cycle.sky = sky;
+        var sun = o.Add<SunPath>();
+        sun.cycle = cycle;
+        sun.sky = sky;
+        sun.day = sky.dayNightMaterial[0];
         return (sky, cycle);
     }
 
