@@ -73,12 +73,12 @@ internal static class Shots
         }, seconds: 1.5f, atShot: p => p.Player.Pistol.Fire());
         TakeAutoplay(Path.Combine(folder, "coop-flock.png"), "chapterWon", p =>
         {
-            // The finished coop's hens and rooster close up, pecking in their run, from a crouch at its edge.
+            // The finished coop's hens and rooster close up, pecking in their run.
             p.Story.Panels.chapterEndClose.Click();
             if (p.Manager.missionCompletePanel is { ActiveSelf: true }) p.Hud.missionNextButton.Click();
-            var run = WorldMap.CoopSpot + new Vector3(4f, 0, 0.8f);
-            p.Player.Root.Transform.Position = run + new Vector3(3.2f, 0, -3.4f);
-            LookAt(p, run + new Vector3(0, -0.9f, 0));
+            // From beyond the run (east of the coop), looking back at the coop over the birds.
+            p.Player.Root.Transform.Position = WorldMap.CoopSpot + new Vector3(9.5f, 0, 0.6f);
+            LookAt(p, WorldMap.CoopSpot + new Vector3(1.5f, -0.4f, 0.6f));
         });
         TakeAutoplay(Path.Combine(folder, "jeep-fitted.png"), "gasCanPlaced", p => LookAt(p, p.Jeep.Root.Transform.Position + new Vector3(0, 0.8f, 0)));
         TakeAutoplay(Path.Combine(folder, "hunt.png"), "deerMeatPick", p =>
