@@ -54,8 +54,11 @@ internal static class ShadowDiscs
             if (!pools[i].TryPlace(env.Lights, out var p)) continue;
             if (Visible(p, frustum, viewPos, PoolDistance) is var a && a > 0) Disc(p, lamp.R, lamp.G, lamp.B, a);
         }
+        const float near = DrawDistance + 5f;
         for (var i = 0; i < shadows.Count; i++)
         {
+            // Far ones are passed over before their ground is looked for.
+            if (Vector3.DistanceSquared(shadows[i].Transform.Position, viewPos) > near * near) continue;
             if (!shadows[i].TryPlace(out var p)) continue;
             var a = Visible(p with { Alpha = p.Alpha * shadowLight }, frustum, viewPos, DrawDistance);
             if (a == 0) continue;
