@@ -32,7 +32,7 @@ public sealed class BlobShadowTests
     public void It_lies_on_the_ground_under_its_object_past_the_objects_own_colliders_turned_with_its_heading()
     {
         using var t = new TestHost();
-        BlobShadow shadow = null!;
+        BlobShadow shadow = null!, cargo = null!;
         t.Start(s =>
         {
             Slab(s, "Ground", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100));
@@ -48,8 +48,15 @@ public sealed class BlobShadowTests
             shadow = jeep.Add<BlobShadow>();
             shadow.Size = new Vector2(2, 4);
             jeep.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            // Something carried inside the hull, two levels down: the hull is not its ground either.
+            var rack = s.Create("Rack", jeep);
+            cargo = s.Create("Cargo", rack).Add<BlobShadow>();
+            cargo.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
         });
-        Assert.Single(t.App.Render.Shadows);
+        Assert.Equal(2, t.App.Render.Shadows.Count);
+        Assert.True(cargo.TryPlace(out var carried));
+        Assert.Equal(BlobShadow.GroundGap, carried.Center.Y, 4);
+        cargo.Object.SetActive(false);
 
         Assert.True(shadow.TryPlace(out var p));
         Assert.Equal(BlobShadow.GroundGap, p.Center.Y, 4);
