@@ -3,14 +3,16 @@ using Ranch.Desktop;
 using Ranch.Engine;
 using Ranch.Game;
 using Ranch.Game.Content;
+using Ranch.Game.Content.World;
 
 namespace Ranch.Bench;
 
 /// <summary>
 /// The screenshots of the README, taken by the game itself in its window: on foot in the start
-/// yard, driving the jeep on the road to town, the third-person view, the town's main street, and
-/// three stages of the first chapter reached by the autoplay: the jeep fitted, the hunt, and the
-/// finished coop with its chickens; and the character screen.
+/// yard, driving the jeep on the road to town, the third-person view, the town's main street, the
+/// town at night, the jeep in a hard turn on the yard's dirt, the pistol's muzzle flash, and stages
+/// of the first chapter reached by the autoplay: the jeep fitted, the hunt, the finished coop with
+/// its chickens and the flock close up; and the character screen.
 /// </summary>
 internal static class Shots
 {
@@ -45,6 +47,38 @@ internal static class Shots
         {
             p.Player.Root.Transform.Position = new Vector3(66, 0, 66);
             p.Player.Controller.SetLook(64f, 2f);
+        });
+        Take(Path.Combine(folder, "night-town.png"), p =>
+        {
+            // Main Street after dark, from the road into town: the lamps and the lit windows.
+            Night(p);
+            p.Player.Root.Transform.Position = new Vector3(58, 0, 72);
+            p.Player.Controller.SetLook(78f, 3f);
+        });
+        Take(Path.Combine(folder, "jeep-turn.png"), p =>
+        {
+            // A hard turn across the dirt of the yard: the jeep leans out of the turn, dust behind its wheels.
+            FitAndSeat(p);
+            p.Jeep.Root.Transform.SetPositionAndRotation(new Vector3(0, 0.05f, -16), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
+            var pedals = p.Jeep.Root.Get<Ranch.Platform.Vehicle.VehicleInput>()!;
+            p.Hud.carPad.Enabled = false;
+            pedals.SetThrottle(1f);
+            pedals.SetSteer(-1f);
+        }, seconds: 1.3f);
+        Take(Path.Combine(folder, "muzzle-flash.png"), p =>
+        {
+            // The pistol drawn in the yard, aimed at the barrel by the fence; the picture is the frame after the shot.
+            p.Player.WeaponSet.Give(2);
+            p.Player.Controller.SetLook(158f, 6f);
+        }, seconds: 1.5f, atShot: p => p.Player.Pistol.Fire());
+        TakeAutoplay(Path.Combine(folder, "coop-flock.png"), "chapterWon", p =>
+        {
+            // The finished coop's hens and rooster close up, pecking in their run.
+            p.Story.Panels.chapterEndClose.Click();
+            if (p.Manager.missionCompletePanel is { ActiveSelf: true }) p.Hud.missionNextButton.Click();
+            // From beyond the run (east of the coop), looking back at the coop over the birds.
+            p.Player.Root.Transform.Position = WorldMap.CoopSpot + new Vector3(9.5f, 0, 0.6f);
+            LookAt(p, WorldMap.CoopSpot + new Vector3(1.5f, -0.4f, 0.6f));
         });
         TakeAutoplay(Path.Combine(folder, "jeep-fitted.png"), "gasCanPlaced", p => LookAt(p, p.Jeep.Root.Transform.Position + new Vector3(0, 0.8f, 0)));
         TakeAutoplay(Path.Combine(folder, "hunt.png"), "deerMeatPick", p =>
@@ -146,6 +180,14 @@ internal static class Shots
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
+    /// <summary>Turns the scene's sky to its night at once (the day and night cycle's own switch, without its blend).</summary>
+    internal static void Night(GamePlayScene.Parts p)
+    {
+        var sky = SceneObject.Find("Sky")?.Get<Ranch.Game.Ambient.DayNight>() ?? throw new InvalidOperationException("the scene has no sky");
+        sky.blendSeconds = 0f;
+        sky.StartNight(1);
+    }
+
     /// <summary>Fits what the story would have fitted by the time the jeep drives, and seats the player.</summary>
     public static void FitAndSeat(GamePlayScene.Parts p)
     {
@@ -157,7 +199,12 @@ internal static class Shots
         p.Manager.EnableCarControls();
     }
 
-    private static void Take(string path, Action<GamePlayScene.Parts> arrange, float seconds = 4f)
+    /// <summary>
+    /// The game after <paramref name="seconds"/> of play from its start, arranged by <paramref name="arrange"/>.
+    /// <paramref name="atShot"/>, when given, is done once the window has drawn a few frames, and the picture is
+    /// the frame after it (a shot's flash lasts only a few frames).
+    /// </summary>
+    private static void Take(string path, Action<GamePlayScene.Parts> arrange, float seconds = 4f, Action<GamePlayScene.Parts>? atShot = null)
     {
         if (Skipped(path)) return;
         var dir = Path.Combine(Path.GetTempPath(), "ranch-shots-" + Environment.ProcessId);
@@ -173,6 +220,11 @@ internal static class Shots
             using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false });
             backend.Open(host.App);
             host.Run(backend, 10);
+            if (atShot is not null)
+            {
+                atShot(GamePlayScene.Current!);
+                host.Run(backend, 1);
+            }
             backend.SaveScreenshot(host.App, path);
             Console.WriteLine(path);
         }

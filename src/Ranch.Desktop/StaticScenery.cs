@@ -54,14 +54,14 @@ internal sealed class StaticScenery : IDisposable
         public Matrix4x4 Model;
         public MeshShape Shape;
         public Color Color;
-        public bool Unlit;
+        public VertexLight Light;
 
         public void Take(MeshRenderer m)
         {
-            Model = m.ModelMatrix; Shape = m.Shape; Color = m.Color; Unlit = m.Unlit;
+            Model = m.ModelMatrix; Shape = m.Shape; Color = m.Color; Light = VertexLights.Of(m);
         }
 
-        public bool Matches(MeshRenderer m) => Shape == m.Shape && Color == m.Color && Unlit == m.Unlit && Model == m.ModelMatrix;
+        public bool Matches(MeshRenderer m) => Shape == m.Shape && Color == m.Color && Light == VertexLights.Of(m) && Model == m.ModelMatrix;
     }
 
     private readonly Dictionary<CellKey, Cell> byKey = new();
@@ -240,8 +240,8 @@ internal sealed class StaticScenery : IDisposable
                 };
                 // Both levels of detail hold the same objects, so a chunk swaps whole.
                 if (!near.Fits(g)) Flush(cell);
-                near.Add(g, model, packed, m.Unlit);
-                far.Add(gridded ? g : PrimitiveGeometry.Of(shape, far: true), model, packed, m.Unlit);
+                near.Add(g, model, packed, VertexLights.Of(m));
+                far.Add(gridded ? g : PrimitiveGeometry.Of(shape, far: true), model, packed, VertexLights.Of(m));
             }
         }
         if (near.Count > 0) Flush(cell);

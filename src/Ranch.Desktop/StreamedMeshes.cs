@@ -58,7 +58,7 @@ internal sealed unsafe class StreamedMeshes : IDisposable
                 if (!frustum.SphereVisible(model)) continue;
                 var g = PrimitiveGeometry.Of(shape, UseFarDetail(model, viewPos));
                 if (!batch.Fits(g)) { draws += Flush(batch, translucentPass, material); batch.Clear(); }
-                batch.Add(g, model, packed, m.Unlit, viewPos);
+                batch.Add(g, model, packed, VertexLights.Of(m), viewPos);
                 VertexCount += g.VertexCount;
             }
         }

@@ -25,7 +25,7 @@ internal sealed unsafe class VertexBatch
     /// Adds a shape. With <paramref name="viewer"/> its triangles that face away from that point are
     /// left out (the window culls them anyway, but a software renderer sets each one up first).
     /// </summary>
-    public void Add(PrimitiveGeometry g, in Matrix4x4 model, uint packed, bool unlit, Vector3? viewer = null)
+    public void Add(PrimitiveGeometry g, in Matrix4x4 model, uint packed, VertexLight light, Vector3? viewer = null)
     {
         if (Count + g.VertexCount > Pos.Length)
         {
@@ -33,16 +33,16 @@ internal sealed unsafe class VertexBatch
             Array.Resize(ref Pos, n); Array.Resize(ref Nrm, n); Array.Resize(ref Col, n);
         }
         if (IndexCount + g.IndexCount > Idx.Length) Array.Resize(ref Idx, Math.Min(MaxIndices, Math.Max(Idx.Length * 2, IndexCount + g.IndexCount)));
-        Bake(g, model, packed, unlit, viewer);
+        Bake(g, model, packed, light, viewer);
     }
 
     public void Clear() { Count = 0; IndexCount = 0; }
 
     /// <summary>
     /// Appends a unit shape placed by a model matrix: world positions, world normals (zero for
-    /// unlit), one colour, and its indices. Mirroring matrices get their triangles turned back round.
+    /// unlit, twice as long for emissive), one colour, and its indices. Mirroring matrices get their triangles turned back round.
     /// </summary>
-    private void Bake(PrimitiveGeometry g, in Matrix4x4 model, uint packed, bool unlit, Vector3? viewer)
+    private void Bake(PrimitiveGeometry g, in Matrix4x4 model, uint packed, VertexLight light, Vector3? viewer)
     {
         Matrix4x4.Invert(model, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
@@ -53,12 +53,13 @@ internal sealed unsafe class VertexBatch
         {
             var o = baseIndex + v;
             Pos[o] = Vector3.Transform(src[v], model);
-            if (unlit) Nrm[o] = Vector3.Zero;
+            if (light == VertexLight.Unlit) Nrm[o] = Vector3.Zero;
             else
             {
                 var nn = Vector3.TransformNormal(srcN[v], normalMatrix);
                 var len = nn.LengthSquared();
                 Nrm[o] = len > 1e-12f ? nn / MathF.Sqrt(len) : Vector3.UnitY;
+                if (light == VertexLight.Emissive) Nrm[o] *= VertexLights.EmissiveNormalLength;
             }
             Col[o] = packed;
         }

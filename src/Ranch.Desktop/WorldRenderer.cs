@@ -86,6 +86,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public int StaticVertexCount => scenery.VertexCount;
     public int DynamicVertexCount => moving.VertexCount;
     public int DrawCallsLastFrame { get; private set; }
+    /// <summary>Blob shadows drawn in the last frame.</summary>
+    public int ShadowsLastFrame { get; private set; }
     public int StaticRebuilds => scenery.Rebuilds;
     public int StaticVerticesLastRebuilt => scenery.VerticesLastRebuilt;
     public int StaticCellsLastRebuilt => scenery.CellsLastRebuilt;
@@ -93,7 +95,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private struct ShaderLocations
     {
-        public int SunDir, SunColor, Ambient, ViewPos, FogRange, FogColor;
+        public int SunDir, SunColor, Ambient, ViewPos, FogRange, FogColor, Lights, LampColor;
 
         public static ShaderLocations Of(Shader s) => new()
         {
@@ -103,6 +105,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             ViewPos = Raylib.GetShaderLocation(s, "viewPos"),
             FogRange = Raylib.GetShaderLocation(s, "fogRange"),
             FogColor = Raylib.GetShaderLocation(s, "fogColor"),
+            Lights = Raylib.GetShaderLocation(s, "lights"),
+            LampColor = Raylib.GetShaderLocation(s, "lampColor"),
         };
     }
 
@@ -146,6 +150,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawCallsLastFrame += scenery.Draw(frustum, viewPos, material, translucentPass: false);
         DrawCallsLastFrame += moving.Draw(app.Render.DynamicMeshes, frustum, viewPos, material, translucentPass: false);
         Rlgl.EnableColorBlend();
+        ShadowsLastFrame = ShadowDiscs.Draw(app.Render, frustum, viewPos, env, ShadowLight(env));
+        if (ShadowsLastFrame > 0) DrawCallsLastFrame++;
         DrawCallsLastFrame += scenery.Draw(frustum, viewPos, material, translucentPass: true);
         DrawCallsLastFrame += moving.Draw(app.Render.DynamicMeshes, frustum, viewPos, material, translucentPass: true);
 
@@ -181,6 +187,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>How strong the shadows are under this light: full in sunshine, fainter under the moon.</summary>
+    private static float ShadowLight(SceneEnvironment env) => Math.Clamp(env.SunIntensity, 0.35f, 1f);
+
     private static void SetFrameUniforms(Shader s, in ShaderLocations at, SceneEnvironment env, Vector3 viewPos)
     {
         var dir = env.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.SunDirection) : -Vector3.UnitY;
@@ -194,6 +203,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.SetShaderValue(s, at.FogColor, &fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, at.FogRange, &range, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(s, at.ViewPos, &viewPos, ShaderUniformDataType.Vec3);
+        var lights = Math.Clamp(env.Lights, 0f, 1f);
+        var lamp = ToVec3(env.LampColor);
+        Raylib.SetShaderValue(s, at.Lights, &lights, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, at.LampColor, &lamp, ShaderUniformDataType.Vec3);
     }
 
     internal static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);

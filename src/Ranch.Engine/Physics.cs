@@ -443,6 +443,33 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// A ray cast against the solid colliders that are not in the tree under <paramref name="skip"/> (an
+    /// object looking for the ground under itself).
+    /// </summary>
+    public bool RaycastExcept(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, Transform skip)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f) return false;
+        var dir = Vector3.Normalize(direction);
+        var best = maxDistance; Collider? bestC = null; var bestN = Vector3.Zero;
+        for (var i = 0; i < solids.Count; i++)
+        {
+            var c = solids[i];
+            if (c.Raycast(origin, dir, best, out var t, out var n) && t <= best && !IsUnder(c.Transform, skip)) { best = t; bestC = c; bestN = n; }
+        }
+        if (bestC is null) return false;
+        hit = new RaycastHit(bestC, origin + dir * best, bestN, best);
+        return true;
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (Transform? p = t; p is not null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
     private static void Cast(List<Collider> list, Vector3 o, Vector3 d, ref float best, ref Collider? bestC, ref Vector3 bestN, Body? ignore)
     {
         for (var i = 0; i < list.Count; i++)

@@ -16,6 +16,11 @@ public sealed class MeshRenderer : Component, IEngineComponent
     public Vector3 Offset;
     /// <summary>Drawn without lighting (signs, glowing markers).</summary>
     public bool Unlit;
+    /// <summary>
+    /// Lit like the rest by day, glowing in the environment's lamp colour as far as its
+    /// <see cref="SceneEnvironment.Lights"/> says (lit windows, street lamps).
+    /// </summary>
+    public bool Emissive;
     private bool isStatic;
     private App? attachedTo;
 
@@ -99,7 +104,7 @@ public sealed class WorldMarker : Component, IEngineComponent
     void IEngineComponent.Detach(App app) => app.Render.RemoveMarker(this);
 }
 
-/// <summary>What the renderer draws: live meshes (moving and static), cameras, labels and markers.</summary>
+/// <summary>What the renderer draws: live meshes (moving and static), cameras, labels, markers, blob shadows and lamps' pools of light.</summary>
 public sealed class RenderState
 {
     private readonly List<MeshRenderer> dynamicMeshes = new();
@@ -107,11 +112,15 @@ public sealed class RenderState
     private readonly List<Camera> cameras = new();
     private readonly List<WorldLabel> labels = new();
     private readonly List<WorldMarker> markers = new();
+    private readonly List<BlobShadow> shadows = new();
+    private readonly List<LightPool> lightPools = new();
 
     public IReadOnlyList<MeshRenderer> DynamicMeshes => dynamicMeshes;
     public IReadOnlyList<MeshRenderer> StaticMeshes => staticMeshes;
     public IReadOnlyList<WorldLabel> Labels => labels;
     public IReadOnlyList<WorldMarker> Markers => markers;
+    public IReadOnlyList<BlobShadow> Shadows => shadows;
+    public IReadOnlyList<LightPool> LightPools => lightPools;
     /// <summary>Changes whenever the set of static meshes changes, so that merged scenery is rebuilt.</summary>
     public int StaticVersion { get; private set; }
 
@@ -133,6 +142,10 @@ public sealed class RenderState
     internal void RemoveLabel(WorldLabel l) => labels.Remove(l);
     internal void AddMarker(WorldMarker m) => markers.Add(m);
     internal void RemoveMarker(WorldMarker m) => markers.Remove(m);
+    internal void AddShadow(BlobShadow s) => shadows.Add(s);
+    internal void RemoveShadow(BlobShadow s) => shadows.Remove(s);
+    internal void AddLightPool(LightPool p) => lightPools.Add(p);
+    internal void RemoveLightPool(LightPool p) => lightPools.Remove(p);
 
     public Camera? ActiveCamera
     {

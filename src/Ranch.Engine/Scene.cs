@@ -15,6 +15,10 @@ public sealed class SceneEnvironment
     public Color FogColor = new(196, 220, 240);
     public float FogStart = 60f;
     public float FogEnd = 320f;
+    /// <summary>How much the lamps and lit windows glow (<see cref="MeshRenderer.Emissive"/>): 0 by day, 1 at night.</summary>
+    public float Lights;
+    /// <summary>The colour the lamps and lit windows glow in.</summary>
+    public Color LampColor = new(255, 206, 128);
     /// <summary>Whether the sky is drawn (3D scenes) or only the background colour (menus).</summary>
     public bool DrawSky;
 }

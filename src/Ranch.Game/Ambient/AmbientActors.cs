@@ -126,6 +126,7 @@ public static class AmbientActors
         near.Center = new Vector3(0, 0.3f, 0);
         var joints = rooster ? ChickenModel.Rooster(s, o) : ChickenModel.Hen(s, o, feathers);
         o.Add<ChickenMotion>().SetJoints(joints);
+        o.Add<BlobShadow>().Size = rooster ? new Vector2(0.42f, 0.55f) : new Vector2(0.36f, 0.48f);
         var voice = o.Add<AudioSource>();
         voice.Volume = rooster ? 0.55f : 0.4f;
         voice.Pitch = rooster ? 0.8f : 1f;
@@ -160,7 +161,7 @@ public static class AmbientActors
         return (int)(h & 0x7FFFFFFF) | 1;
     }
 
-    /// <summary>The sky's two looks: the world's own day and a moonlit night, changing over a few seconds.</summary>
+    /// <summary>The sky's two looks: the world's own day, its sun moving to dusk, and a moonlit night, changing over a few seconds.</summary>
     private static (DayNight, DayNightCycle) BuildSky(Scene s)
     {
         var o = s.Create("Sky");
@@ -169,6 +170,10 @@ public static class AmbientActors
         sky.blendSeconds = 8f;
         var cycle = o.Add<DayNightCycle>();
         cycle.sky = sky;
+        var sun = o.Add<SunPath>();
+        sun.cycle = cycle;
+        sun.sky = sky;
+        sun.day = sky.dayNightMaterial[0];
         return (sky, cycle);
     }
 

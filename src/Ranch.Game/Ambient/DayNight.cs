@@ -14,6 +14,9 @@ public sealed class DayNight : Component
 
     private Routine? blending;
 
+    /// <summary>True while a change of look is still being blended in.</summary>
+    public bool IsBlending => blending is not null;
+
     /// <summary>The look last asked for, or null.</summary>
     public SkyMaterial? Current { get; private set; }
 

@@ -15,6 +15,13 @@ public sealed class DayNightCycle : Component
     /// <summary>True while the night's look is up.</summary>
     public bool IsNight { get; private set; }
 
+    private float phaseStarted;
+
+    /// <summary>How far the day has gone, from 0 at its start to 1 at dusk (1 all night; 0 before the cycle runs).</summary>
+    public float DayFraction => IsNight ? 1f : !started || daySeconds <= 0f ? 0f : Math.Clamp((Clock.Time - phaseStarted) / daySeconds, 0f, 1f);
+
+    private bool started;
+
     protected override void Start()
     {
         if (sky is null) { Log.Warning("DayNightCycle: no sky to switch."); return; }
@@ -29,9 +36,12 @@ public sealed class DayNightCycle : Component
         while (true)
         {
             IsNight = false;
+            phaseStarted = Clock.Time;
+            started = true;
             dayNight.StartDay(dayIndex);
             yield return day;
             IsNight = true;
+            phaseStarted = Clock.Time;
             dayNight.StartNight(nightIndex);
             yield return night;
         }

@@ -14,6 +14,8 @@ public sealed class SkyMaterial
     public Color sunColor;
     public float sunIntensity = 1f;
     public Color ambient;
+    /// <summary>How much the lamps and lit windows glow under this sky (0 by day, 1 at night).</summary>
+    public float lights;
 
     /// <summary>A moonlit night: deep blue sky and cool, low light that still shows the way.</summary>
     public static SkyMaterial Night() => new()
@@ -24,9 +26,13 @@ public sealed class SkyMaterial
         fogColor = new Color(34, 44, 76),
         sunDirection = Vector3.Normalize(new Vector3(0.5f, -0.8f, 0.35f)),
         sunColor = new Color(150, 170, 230),
-        sunIntensity = 0.55f,
-        ambient = new Color(46, 54, 84),
+        sunIntensity = 0.45f,
+        ambient = new Color(40, 47, 76),
+        lights = 1f,
     };
+
+    /// <summary>A copy of this look that can change apart from it.</summary>
+    public SkyMaterial Copy(string newName) { var c = (SkyMaterial)MemberwiseClone(); c.name = newName; return c; }
 
     /// <summary>Puts this look on <paramref name="env"/>.</summary>
     public void ApplyTo(SceneEnvironment env) => Blend(this, this, 1f, env);
@@ -43,6 +49,7 @@ public sealed class SkyMaterial
         env.SunColor = Lerp(a.sunColor, b.sunColor, t);
         env.SunIntensity = a.sunIntensity + (b.sunIntensity - a.sunIntensity) * t;
         env.Ambient = Lerp(a.ambient, b.ambient, t);
+        env.Lights = a.lights + (b.lights - a.lights) * t;
     }
 
     /// <summary>The look the environment has now, so that a change can start from it.</summary>
@@ -51,6 +58,7 @@ public sealed class SkyMaterial
         name = name,
         skyTop = env.SkyTop, skyHorizon = env.SkyHorizon, fogColor = env.FogColor,
         sunDirection = env.SunDirection, sunColor = env.SunColor, sunIntensity = env.SunIntensity, ambient = env.Ambient,
+        lights = env.Lights,
     };
 
     private static Color Lerp(Color a, Color b, float t) => Color.Lerp(a, b, t);

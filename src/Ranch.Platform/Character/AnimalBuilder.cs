@@ -32,6 +32,7 @@ public static class AnimalBuilder
         agent.Speed = 1.4f;
         agent.StoppingDistance = 0.3f;
         root.Add<Animator>();
+        root.Add<BlobShadow>().Size = new Vector2(0.75f, 1.8f);
 
         var model = scene.Create("Model", root);
         var legs = new Transform[4];

@@ -65,6 +65,7 @@ public static class PlayerBuilder
         capsule.Radius = controller.radius;
         capsule.Height = controller.height;
         capsule.Center = new Vector3(0, controller.height * 0.5f, 0);
+        root.Add<BlobShadow>().Size = new Vector2(0.75f, 0.7f);
 
         var model = BuildBodyModel(scene, root);
 

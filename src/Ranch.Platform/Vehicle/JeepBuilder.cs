@@ -78,6 +78,11 @@ public static class JeepBuilder
         var hull = root.Add<BoxCollider>();
         hull.Center = new Vector3(0, 0.95f, 0);
         hull.Size = new Vector3(1.8f, 0.9f, 3.9f);
+        root.Add<BlobShadow>().Size = new Vector2(2.3f, 4.4f);
+        // The headlights' light on the ground ahead, at night.
+        var beam = scene.Create("Headlight Pool", root);
+        beam.Transform.LocalPosition = new Vector3(0, 0, 6.5f);
+        beam.Add<LightPool>().Strength = 0.24f;
 
         BuildBody(scene, root);
 

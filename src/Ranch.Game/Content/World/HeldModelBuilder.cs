@@ -45,6 +45,7 @@ internal static class HeldModelBuilder
             o.Transform.LocalPosition = at;
             o.Transform.LocalScale = new Vector3(scale);
             Model(o, name);
+            o.Add<BlobShadow>().Size = new Vector2(0.6f, 0.6f);
             world.HeldModels[name] = o;
             o.SetActive(false);
         }
@@ -64,6 +65,7 @@ internal static class HeldModelBuilder
             o.Transform.LocalPosition = new Vector3(side, height, ahead);
             o.Transform.LocalScale = new Vector3(scale);
             Model(o, name);
+            o.Add<BlobShadow>().Size = new Vector2(0.6f, 0.6f);
             models[name] = o;
             o.SetActive(false);
         }

@@ -18,8 +18,10 @@ internal static class TownBuilder
         {
             var lamp = Node(s, "Lamp", town, new Vector3(x, 0, 76.2f));
             Mesh(lamp, MeshShape.Cylinder, new Vector3(0.16f, 4.4f, 0.16f), WorldPalette.MetalDark, new Vector3(0, 2.2f, 0));
-            Mesh(lamp, MeshShape.Sphere, new Vector3(0.5f, 0.5f, 0.5f), new Color(255, 236, 180), new Vector3(0, 4.5f, 0));
+            Mesh(lamp, MeshShape.Sphere, new Vector3(0.5f, 0.5f, 0.5f), new Color(255, 236, 180), new Vector3(0, 4.5f, 0)).Emissive = true;
             Solid(lamp, new Vector3(0.3f, 4.4f, 0.3f), new Vector3(0, 2.2f, 0));
+            // Its pool of light lies over the pavement beside it as well as the road.
+            lamp.Add<LightPool>().GroundHeight = 0.12f;
         }
 
         BuildFuelStation(ctx, town);
@@ -84,9 +86,9 @@ internal static class TownBuilder
         var kiosk = Node(s, "Kiosk", fs, new Vector3(0, 0, -6.5f));
         Mesh(kiosk, MeshShape.Box, new Vector3(9, 3.2f, 4.5f), WorldPalette.WallCream, new Vector3(0, 1.6f, 0));
         Mesh(kiosk, MeshShape.Box, new Vector3(9.4f, 0.3f, 5f), WorldPalette.FuelRed, new Vector3(0, 3.35f, 0));
-        Mesh(kiosk, MeshShape.Box, new Vector3(1.2f, 2.1f, 0.1f), WorldPalette.Window, new Vector3(0, 1.05f, 2.27f));
-        Mesh(kiosk, MeshShape.Box, new Vector3(2.6f, 1.2f, 0.1f), WorldPalette.Window, new Vector3(-2.8f, 1.7f, 2.27f));
-        Mesh(kiosk, MeshShape.Box, new Vector3(2.6f, 1.2f, 0.1f), WorldPalette.Window, new Vector3(2.8f, 1.7f, 2.27f));
+        Window(kiosk, new Vector3(1.2f, 2.1f, 0.1f), new Vector3(0, 1.05f, 2.27f));
+        Window(kiosk, new Vector3(2.6f, 1.2f, 0.1f), new Vector3(-2.8f, 1.7f, 2.27f));
+        Window(kiosk, new Vector3(2.6f, 1.2f, 0.1f), new Vector3(2.8f, 1.7f, 2.27f));
         Solid(kiosk, new Vector3(9, 3.2f, 4.5f), new Vector3(0, 1.6f, 0));
         // Tall price sign by the road.
         var pole = Node(s, "FuelSign", fs, new Vector3(9, 0, 9));

@@ -90,6 +90,14 @@ public static class WorldParts
         return m;
     }
 
+    /// <summary>A pane of window glass (a static box) that is lit from inside at night.</summary>
+    public static MeshRenderer Window(SceneObject o, Vector3 size, Vector3 offset)
+    {
+        var m = Mesh(o, MeshShape.Box, size, WorldPalette.Window, offset);
+        m.Emissive = true;
+        return m;
+    }
+
     /// <summary>A child object holding one mesh, placed and rotated (Euler degrees) under its parent.</summary>
     public static SceneObject Piece(Scene s, SceneObject parent, string name, MeshShape shape, Vector3 pos, Vector3 size, Color color, Vector3 euler = default, bool isStatic = true)
     {
@@ -252,9 +260,9 @@ public static class WorldParts
         {
             var wx = side * width * 0.3f;
             Mesh(o, MeshShape.Box, new Vector3(1.3f, 1.1f, 0.12f), WorldPalette.Frame, new Vector3(wx, 1.9f, front));
-            Mesh(o, MeshShape.Box, new Vector3(1.05f, 0.85f, 0.14f), WorldPalette.Window, new Vector3(wx, 1.9f, front));
+            Window(o, new Vector3(1.05f, 0.85f, 0.14f), new Vector3(wx, 1.9f, front));
             // Side windows.
-            Mesh(o, MeshShape.Box, new Vector3(0.14f, 0.9f, 1.1f), WorldPalette.Window, new Vector3(side * (width / 2 + 0.03f), 1.9f, 0));
+            Window(o, new Vector3(0.14f, 0.9f, 1.1f), new Vector3(side * (width / 2 + 0.03f), 1.9f, 0));
         }
         if (porch)
         {
@@ -304,7 +312,7 @@ public static class WorldParts
         {
             var x = side * (door / 2 + pier / 2);
             Mesh(o, MeshShape.Box, new Vector3(pier - 1.2f, 1.8f, 0.14f), WorldPalette.Frame, new Vector3(x, 1.8f, d / 2 + 0.02f));
-            Mesh(o, MeshShape.Box, new Vector3(pier - 1.5f, 1.5f, 0.16f), WorldPalette.Window, new Vector3(x, 1.8f, d / 2 + 0.03f));
+            Window(o, new Vector3(pier - 1.5f, 1.5f, 0.16f), new Vector3(x, 1.8f, d / 2 + 0.03f));
         }
         // Striped awning over the front.
         const int stripes = 6;
