@@ -33,7 +33,9 @@ public class PistolEffectsTests
 
         var flash = fx.flash!;
         Assert.True(flash.Object.ActiveInHierarchy);
-        Assert.True(Vector3.Distance(flash.Transform.Position, fx.muzzle!.Position) < 0.01f);
+        // Just out of the muzzle, along the barrel.
+        var ahead = flash.Transform.Position - fx.muzzle!.Position;
+        Assert.True(ahead.Length() < 0.06f && Vector3.Dot(ahead, rig.Pistol.Transform.Forward) > 0.02f, "flash off the muzzle by " + ahead);
         Assert.True(rig.Pistol.Transform.LocalPosition.Z < rest.Z - 0.01f, "the pistol kicks back");
         var puff = Assert.Single(fx.Puffs.ToArray(), p => p.Busy);
         Assert.InRange(puff.Transform.Position.Z, 5.4f, 5.5f);

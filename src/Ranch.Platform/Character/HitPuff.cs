@@ -27,7 +27,7 @@ public sealed class HitPuff : Component
     public float Age => age;
     public bool Busy => Object.ActiveSelf;
 
-    private static readonly Color Dust = new(178, 160, 132, 220);
+    private static readonly Color Dust = new(214, 200, 174, 220);
 
     /// <summary>Makes a puff's object under <paramref name="parent"/>: inactive.</summary>
     public static HitPuff Build(Scene scene, SceneObject parent, int index)
@@ -83,11 +83,11 @@ public sealed class HitPuff : Component
         var t = Math.Clamp(age / life, 0f, 1f);
         // Thrown out fast, slowing; swelling then shrinking to nothing; drifting up as it goes.
         var out1 = 1f - (1f - t) * (1f - t);
-        var grow = 0.09f + 0.22f * MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.15f));
+        var grow = 0.1f + 0.3f * MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.15f));
         var up = Vector3.Transform(Vector3.UnitY, Quaternion.Conjugate(Transform.Rotation)) * (0.35f * t * t);
         for (var i = 0; i < Balls; i++)
         {
-            balls[i].LocalPosition = throws[i] * (0.32f * out1) + up;
+            balls[i].LocalPosition = throws[i] * (0.4f * out1) + up;
             balls[i].LocalScale = new Vector3(MathF.Max(0.001f, grow * (1f - 0.15f * i / Balls)) / 0.1f);
         }
         if (spark is not null) spark.Enabled = t < 0.12f;

@@ -62,6 +62,7 @@ public sealed class MuzzleFlash : Component
         var grow = 0.75f + 0.5f * (1f - MathF.Max(0f, left) / MathF.Max(1e-4f, duration));
         Transform.LocalScale = new Vector3(size * grow);
         var rot = along.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * Euler.Deg2Rad);
-        Transform.SetPositionAndRotation(at.Position, rot);
+        // Just out of the barrel, so the gun does not hide it.
+        Transform.SetPositionAndRotation(at.Position + along.Forward * (0.025f * size), rot);
     }
 }

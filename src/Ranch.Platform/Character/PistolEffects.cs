@@ -20,7 +20,7 @@ public sealed class PistolEffects : Component
     public CameraController? view;
     public MuzzleFlash? flash;
     /// <summary>The flash's size in first person and at the third-person hand.</summary>
-    public float firstPersonFlashScale = 1f, thirdPersonFlashScale = 1.8f;
+    public float firstPersonFlashScale = 1.5f, thirdPersonFlashScale = 4f;
     /// <summary>How far the pistol kicks back (m) and up (degrees), and how fast it recovers (per second).</summary>
     public float kickBack = 0.035f, kickUp = 7f, recovery = 14f;
 

@@ -38,6 +38,6 @@ public class CharacterMotionTests
         var flash = pl.Pistol.Object.Get<PistolEffects>()!.flash!;
         Assert.True(flash.Object.ActiveInHierarchy);
         var muzzle = hand.FindDescendant("Muzzle")!.Transform.Position;
-        Assert.True(Vector3.Distance(flash.Transform.Position, muzzle) < 0.05f, $"flash at {flash.Transform.Position}, hand muzzle at {muzzle}");
+        Assert.True(Vector3.Distance(flash.Transform.Position, muzzle) < 0.12f, $"flash at {flash.Transform.Position}, hand muzzle at {muzzle}");
     }
 }
