@@ -32,7 +32,7 @@ public class PistolEffectsTests
         w.Host.Step();
 
         var flash = fx.flash!;
-        Assert.True(flash.Object.ActiveInHierarchy);
+        Assert.True(flash.IsShowing);
         // Just out of the muzzle, along the barrel.
         var ahead = flash.Transform.Position - fx.muzzle!.Position;
         Assert.True(ahead.Length() < 0.06f && Vector3.Dot(ahead, rig.Pistol.Transform.Forward) > 0.02f, "flash off the muzzle by " + ahead);
@@ -46,9 +46,13 @@ public class PistolEffectsTests
         Assert.Same(puff.Object, hit.Source.Object);
 
         w.Step(0.2f);
-        Assert.False(flash.Object.ActiveSelf);
+        Assert.False(flash.IsShowing);
         w.Step(1f);
         Assert.False(puff.Busy);
+        // Idle, the effects draw nothing and run nothing.
+        var holder = flash.Transform.Parent!.Object;
+        Assert.DoesNotContain(holder.GetAllInChildren<MeshRenderer>(), m => m.Enabled);
+        Assert.DoesNotContain(holder.GetAllInChildren<Component>(), c => c.IsActiveAndEnabled && c is MuzzleFlash or HitPuff);
         Assert.True(Vector3.Distance(rig.Pistol.Transform.LocalPosition, rest) < 1e-4f, "the pistol comes back");
     }
 

@@ -7,7 +7,8 @@ namespace Ranch.Platform.Character;
 /// <summary>
 /// One puff of dust and grit where a shot lands: a few balls thrown out from the surface, swelling, rising
 /// and shrinking away, with a short spark at the start and the bullet's hit sound placed there. Puffs live in
-/// a fixed pool (<see cref="PistolEffects"/>); an idle puff is inactive and costs nothing.
+/// a fixed pool (<see cref="PistolEffects"/>); an idle puff has its meshes and this component switched off and
+/// costs nothing (a shot switches components on rather than the object, which would allocate).
 /// </summary>
 public sealed class HitPuff : Component
 {
@@ -25,7 +26,7 @@ public sealed class HitPuff : Component
 
     /// <summary>Seconds since the puff began; large once it is over.</summary>
     public float Age => age;
-    public bool Busy => Object.ActiveSelf;
+    public bool Busy => Enabled;
 
     private static readonly Color Dust = new(214, 200, 174, 220);
 
@@ -52,7 +53,8 @@ public sealed class HitPuff : Component
         puff.source.Group = AudioGroup.Sound;
         puff.source.MinDistance = 3f;
         puff.source.MaxDistance = 60f;
-        o.SetActive(false);
+        puff.Show(false);
+        puff.Enabled = false;
         return puff;
     }
 
@@ -63,7 +65,7 @@ public sealed class HitPuff : Component
         normal = Vector3.Normalize(normal);
         Transform.SetPositionAndRotation(point + normal * 0.03f, Euler.LookRotation(normal));
         age = 0f;
-        if (!Object.ActiveSelf) Object.SetActive(true);
+        Enabled = true;
         Show(true);
         Animate();
         source?.PlayOneShot(SoundBank.Clip(SoundBank.BulletHit));
@@ -75,7 +77,7 @@ public sealed class HitPuff : Component
         if (age < life) { Animate(); return; }
         if (shown) Show(false);
         // The sound plays out before the puff goes back to the pool.
-        if (source is null || !source.IsPlaying) Object.SetActive(false);
+        if (source is null || !source.IsPlaying) Enabled = false;
     }
 
     private void Animate()

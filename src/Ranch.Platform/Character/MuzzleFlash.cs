@@ -5,8 +5,9 @@ namespace Ranch.Platform.Character;
 
 /// <summary>
 /// The pistol's muzzle flash: a small unlit burst (a hot core and a star of flame) shown for a few frames at
-/// the muzzle after a shot, turned to a new roll each time. It is one object made with the player and kept
-/// inactive between shots, so it costs nothing then; it follows the muzzle while it shows.
+/// the muzzle after a shot, turned to a new roll each time. It is one object made with the player; between
+/// shots its meshes and this component are switched off, so it costs nothing then (and a shot switches
+/// components on rather than the object, which would allocate); it follows the muzzle while it shows.
 /// </summary>
 public sealed class MuzzleFlash : Component
 {
@@ -14,11 +15,14 @@ public sealed class MuzzleFlash : Component
     public float duration = 0.06f;
 
     private Transform? at, along;
+    private MeshRenderer[] meshes = [];
     private float left, size = 1f, roll;
     private uint noise = 0x9E3779B9u;
 
     /// <summary>Seconds the flash still shows.</summary>
     public float TimeLeft => left;
+    /// <summary>Whether the flash shows now.</summary>
+    public bool IsShowing => Enabled && left > 0f;
 
     /// <summary>Makes the flash's object: inactive, under <paramref name="parent"/> (the scene root when null).</summary>
     public static MuzzleFlash Build(Scene scene, SceneObject? parent)
@@ -31,7 +35,9 @@ public sealed class MuzzleFlash : Component
         for (var i = 0; i < 4; i++)
             Flat(scene, o, "Petal", MeshShape.Box, new Vector3(0, 0, 0.02f), new Vector3(0.012f, 0.12f, 0.012f), flame, new Vector3(0, 0, i * 45f));
         var flash = o.Add<MuzzleFlash>();
-        o.SetActive(false);
+        flash.meshes = o.GetAllInChildren<MeshRenderer>(includeInactive: true).ToArray();
+        flash.Light(false);
+        flash.Enabled = false;
         return flash;
     }
 
@@ -44,15 +50,20 @@ public sealed class MuzzleFlash : Component
         at = muzzle; along = direction; size = scale; left = duration;
         noise ^= noise << 13; noise ^= noise >> 17; noise ^= noise << 5;
         roll = (noise & 0xFFFF) / 65535f * 90f;
-        if (!Object.ActiveSelf) Object.SetActive(true);
+        if (!Enabled) { Enabled = true; Light(true); }
         Place();
     }
 
     protected override void LateUpdate()
     {
         left -= Clock.DeltaTime;
-        if (left <= 0f || at is null) { Object.SetActive(false); return; }
+        if (left <= 0f || at is null) { Light(false); Enabled = false; return; }
         Place();
+    }
+
+    private void Light(bool on)
+    {
+        for (var i = 0; i < meshes.Length; i++) meshes[i].Enabled = on;
     }
 
     private void Place()

@@ -7,7 +7,7 @@ namespace Ranch.Platform.Character;
 /// What a shot looks like: the muzzle flash at the pistol in view (the first-person pistol, or the hand pistol
 /// of the third-person body), a kick of the first-person pistol, and a puff of dust where it lands. The puffs
 /// come from a fixed pool made with the player; when all are busy the oldest starts again, so the pool never
-/// grows and a shot never allocates.
+/// grows, and an idle effect costs nothing.
 /// </summary>
 public sealed class PistolEffects : Component
 {

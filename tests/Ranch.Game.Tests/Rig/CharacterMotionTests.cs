@@ -36,7 +36,7 @@ public class CharacterMotionTests
         Assert.True(pl.Pistol.Fire());
         f.Host.Step();
         var flash = pl.Pistol.Object.Get<PistolEffects>()!.flash!;
-        Assert.True(flash.Object.ActiveInHierarchy);
+        Assert.True(flash.IsShowing);
         var muzzle = hand.FindDescendant("Muzzle")!.Transform.Position;
         Assert.True(Vector3.Distance(flash.Transform.Position, muzzle) < 0.12f, $"flash at {flash.Transform.Position}, hand muzzle at {muzzle}");
     }
