@@ -21,6 +21,8 @@ public sealed class Footsteps : Component
 
     private int steps, jumps, landings;
     private uint noise = 2463534242u;
+    private readonly AudioClip?[] stepClips = new AudioClip?[4];
+    private AudioClip? jumpClip, landClip;
 
     /// <summary>The clip of a footstep on <paramref name="surface"/>.</summary>
     public static string StepClip(Surface surface) => surface switch
@@ -39,11 +41,11 @@ public sealed class Footsteps : Component
         // Anything counted while the player sat in the jeep or the game was frozen is not heard afterwards.
         if (player.Transform.Parent is not null || Clock.DeltaTime <= 0f) { Catch(); return; }
 
-        if (player.Jumps != jumps) Play(SoundBank.Jump, 0.8f);
+        if (player.Jumps != jumps) Play(jumpClip ??= SoundBank.Clip(SoundBank.Jump), 0.8f);
         if (player.Landings != landings && player.LastLandingSpeed >= minLandingSpeed)
         {
             // The landing stands in for the footfall of that frame.
-            Play(SoundBank.Land, Math.Clamp(player.LastLandingSpeed / 9f, 0.45f, 1f));
+            Play(landClip ??= SoundBank.Clip(SoundBank.Land), Math.Clamp(player.LastLandingSpeed / 9f, 0.45f, 1f));
             steps = player.Steps;
         }
         if (player.Steps != steps)
@@ -51,7 +53,7 @@ public sealed class Footsteps : Component
             var pace = Math.Clamp((player.GaitSpeed - player.walkSpeed) / MathF.Max(0.01f, player.runSpeed - player.walkSpeed), 0f, 1f);
             var volume = walkVolume + (1f - walkVolume) * pace;
             // A little variation so a walk does not sound like a metronome.
-            Play(StepClip(Surfaces.At(player.Transform.Position)), volume * (0.88f + 0.12f * NextUnit()));
+            Play(StepClipOf(Surfaces.At(player.Transform.Position)), volume * (0.88f + 0.12f * NextUnit()));
         }
         Catch();
     }
@@ -62,7 +64,15 @@ public sealed class Footsteps : Component
         steps = player.Steps; jumps = player.Jumps; landings = player.Landings;
     }
 
-    private void Play(string id, float volume) => source?.PlayOneShot(SoundBank.Clip(id), volume);
+    /// <summary>The clip of a step on <paramref name="surface"/>, looked up once.</summary>
+    private AudioClip StepClipOf(Surface surface)
+    {
+        var i = (int)surface;
+        if (i < 0 || i >= stepClips.Length) i = 0;
+        return stepClips[i] ??= SoundBank.Clip(StepClip((Surface)i));
+    }
+
+    private void Play(AudioClip? clip, float volume) => source?.PlayOneShot(clip, volume);
 
     /// <summary>A number in 0..1 from a small xorshift, so the steps vary without allocating.</summary>
     private float NextUnit()

@@ -21,6 +21,7 @@ public sealed class HitPuff : Component
     private readonly Vector3[] throws = new Vector3[Balls];
     private MeshRenderer? spark;
     private AudioSource? source;
+    private AudioClip? hitClip;
     private float age;
     private bool shown;
 
@@ -68,7 +69,7 @@ public sealed class HitPuff : Component
         Enabled = true;
         Show(true);
         Animate();
-        source?.PlayOneShot(SoundBank.Clip(SoundBank.BulletHit));
+        source?.PlayOneShot(hitClip ??= SoundBank.Clip(SoundBank.BulletHit));
     }
 
     protected override void Update()
