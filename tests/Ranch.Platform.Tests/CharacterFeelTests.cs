@@ -156,6 +156,26 @@ public class CharacterFeelTests
     }
 
     [Fact]
+    public void A_landing_dips_the_held_things_and_they_come_back_up()
+    {
+        using var w = World(out var rig);
+        var weapons = rig.WeaponHolder.Transform;
+        rig.Controller.Jump();
+        w.Step(0.3f);
+        Assert.True(weapons.LocalPosition.Length() < 1e-4f, "no dip in the air");
+        var lowest = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            w.Host.Step();
+            lowest = MathF.Min(lowest, weapons.LocalPosition.Y);
+        }
+        Assert.True(rig.Controller.IsGrounded);
+        Assert.True(lowest < -0.015f, "dipped to " + lowest);
+        w.Step(1.5f);
+        Assert.True(weapons.LocalPosition.Length() < 1e-3f, "back at " + weapons.LocalPosition);
+    }
+
+    [Fact]
     public void The_third_person_body_swings_its_legs_and_free_arms_against_each_other_while_it_moves()
     {
         using var w = World(out var rig);

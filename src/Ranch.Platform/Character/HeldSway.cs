@@ -6,8 +6,9 @@ namespace Ranch.Platform.Character;
 /// <summary>
 /// Sways what the first-person view holds with the player's stride: on the camera, it moves every child of
 /// the camera (the arms, the weapon in hand, a carried item) by one offset, side to side and dipping at each
-/// footfall while walking, and bobbing harder while running. Children are moved from the place they had
-/// when first seen, so items hung under the camera later sway too. Standing, the offset eases back to none.
+/// footfall while walking, and bobbing harder while running; a hard landing dips them and they come back up.
+/// Children are moved from the place they had when first seen, so items hung under the camera later sway too.
+/// Standing, the offset eases back to none.
 /// </summary>
 public sealed class HeldSway : Component
 {
@@ -16,11 +17,15 @@ public sealed class HeldSway : Component
     public float walkSide = 0.014f, walkDip = 0.01f, runDip = 0.034f;
     /// <summary>How quickly the sway grows and fades with the pace (per second).</summary>
     public float sharpness = 8f;
+    /// <summary>The deepest dip (m) of a landing, reached at <see cref="hardLanding"/> m/s; lighter landings dip less.</summary>
+    public float landingDip = 0.05f, hardLanding = 10f;
 
     private Transform?[] held = new Transform?[16];
     private Vector3[] rest = new Vector3[16];
     private int count;
     private float walkAmount, runAmount;
+    private float landing, dipShown;
+    private int landings = -1;
 
     /// <summary>The offset now applied (camera-local).</summary>
     public Vector3 Current { get; private set; }
@@ -46,7 +51,8 @@ public sealed class HeldSway : Component
         for (var i = 0; i < count; i++)
             if (held[i] is { } t && t.Parent == Transform) t.LocalPosition = rest[i];
         count = 0;
-        walkAmount = runAmount = 0f;
+        walkAmount = runAmount = landing = dipShown = 0f;
+        landings = -1;
         Current = Vector3.Zero;
     }
 
@@ -60,7 +66,13 @@ public sealed class HeldSway : Component
         var k = Primitives.Smooth(sharpness, dt);
         walkAmount += (walk - walkAmount) * k;
         runAmount += (run - runAmount) * k;
-        Current = Offset(player.GaitPhase, walkAmount, runAmount);
+        // A landing drops the hands quickly and lets them rise slowly.
+        if (landings >= 0 && player.Landings != landings && player.LastLandingSpeed >= 2.5f)
+            landing = MathF.Max(landing, Math.Clamp(player.LastLandingSpeed / hardLanding, 0f, 1f));
+        landings = player.Landings;
+        dipShown += (landing - dipShown) * Primitives.Smooth(30f, dt);
+        landing *= 1f - Primitives.Smooth(6f, dt);
+        Current = Offset(player.GaitPhase, walkAmount, runAmount) - new Vector3(0, landingDip * dipShown, 0);
         Apply();
     }
 
