@@ -149,11 +149,29 @@ internal static class Headless
             t.Add("GamePlay: build + activate, warm", Ms(best), "<= 500 ms", best <= 0.5);
             t.Add("GamePlay: headless frame, all actors live (median)", Ms(frame), "<= 1 ms", frame <= 0.001);
             t.Add("GamePlay: bytes allocated per steady frame", alloc.ToString("0.0") + " B", "<= 1 KB", alloc <= 1024);
+            var (footFrame, footAlloc) = OnFootFrame(dir);
+            t.Add("GamePlay: headless frame, walking and firing (median)", Ms(footFrame), "<= 1 ms", footFrame <= 0.001);
+            t.Add("  bytes allocated per steady frame", footAlloc.ToString("0.0") + " B", "<= 1 KB", footAlloc <= 1024);
             var (flockFrame, flockAlloc) = FlockFrame(dir, 200);
             t.Add("GamePlay: headless frame, coop built + 200 birds (median)", Ms(flockFrame), "<= 1 ms", flockFrame <= 0.001);
             t.Add("  bytes allocated per steady frame", flockAlloc.ToString("0.0") + " B", "<= 1 KB", flockAlloc <= 1024);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    /// <summary>The gameplay scene with the player walking round the yard, firing the pistol at the ground ahead.</summary>
+    private static (double frame, double alloc) OnFootFrame(string dir)
+    {
+        using var host = new GameHost(new HostOptions { DataDir = dir, FixedDt = 1 / 60f, LogLevel = LogLevel.Warning });
+        Ranch.Game.GameApp.Install(host.App);
+        host.Start("GamePlay");
+        host.Step();
+        var p = Ranch.Game.Content.GamePlayScene.Current!;
+        foreach (var deer in p.Deer) deer.Object.SetActive(true);
+        OnFoot.Start(host, p.Player);
+        host.Step(300, 1 / 60f);
+        if (p.Player.Controller.Steps == 0 || p.Player.Pistol.ShotsFired == 0) throw new InvalidOperationException("the player is not walking and firing");
+        return SteadyFrames.Measure(host, 600);
     }
 
     /// <summary>The gameplay scene with the coop built and a flock of five-part birds wandering round it.</summary>

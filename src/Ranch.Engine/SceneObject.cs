@@ -119,7 +119,8 @@ public sealed class SceneObject
         var any = false;
         for (var i = 0; i < components.Count; i++)
             any |= MessageTable.TryCall(components[i], methodName, argument);
-        if (!any) Log.Debug("SendMessage " + methodName + " has no receiver on " + Name + ".");
+        // The line is built only when it is logged: a shot at scenery sends to every parent, most without a receiver.
+        if (!any && Log.IsEnabled(LogLevel.Debug)) Log.Debug("SendMessage " + methodName + " has no receiver on " + Name + ".");
     }
 
     // --- tree -------------------------------------------------------------------------------

@@ -61,6 +61,25 @@ public sealed class FirstPersonController : Component
     /// <summary>World position of the eyes.</summary>
     public Vector3 EyePosition => Transform.Position + new Vector3(0, eyeHeight, 0);
 
+    /// <summary>
+    /// Where the feet are in their stride, 0 to 1: the left foot comes down at 0, the right at 0.5. It moves
+    /// with the ground covered while standing on something and holds still in the air.
+    /// </summary>
+    public float GaitPhase { get; private set; }
+    /// <summary>Horizontal speed over the ground while grounded (0 in the air): what the walking motion follows.</summary>
+    public float GaitSpeed { get; private set; }
+    /// <summary>Footfalls so far (each half of a stride).</summary>
+    public int Steps { get; private set; }
+    /// <summary>Jumps taken so far.</summary>
+    public int Jumps { get; private set; }
+    /// <summary>Times the player came down on the ground after being in the air.</summary>
+    public int Landings { get; private set; }
+    /// <summary>The downward speed (m/s) of the last landing.</summary>
+    public float LastLandingSpeed { get; private set; }
+
+    /// <summary>Length of one step at <paramref name="speed"/> m/s: longer strides as the pace rises.</summary>
+    public static float StepLength(float speed) => Math.Clamp(0.8f + 0.1f * speed, 0.8f, 1.6f);
+
     /// <summary>Movement from an on-screen stick: x right, y forward, each -1..1; held until changed.</summary>
     public void SetMoveInput(Vector2 move) => moveInput = Vector2.Clamp(move, -Vector2.One, Vector2.One);
 
@@ -89,6 +108,7 @@ public sealed class FirstPersonController : Component
         verticalSpeed = 0;
         jumpRequested = false;
         Velocity = Vector3.Zero;
+        GaitSpeed = 0f;
     }
 
     protected override void Update()
@@ -98,7 +118,7 @@ public sealed class FirstPersonController : Component
         if (Transform.Parent is not null)
         {
             // Carried by a parent (a vehicle seat): the parent places us.
-            IsGrounded = false; verticalSpeed = 0; Velocity = Vector3.Zero; jumpRequested = false;
+            IsGrounded = false; verticalSpeed = 0; Velocity = Vector3.Zero; jumpRequested = false; GaitSpeed = 0f;
             return;
         }
 
@@ -121,7 +141,7 @@ public sealed class FirstPersonController : Component
         var right = Vector3.Transform(Vector3.UnitX, rot);
         var wish = (forward * move.Y + right * move.X) * (run ? runSpeed : walkSpeed);
 
-        if (jump && IsGrounded) { verticalSpeed = jumpSpeed; IsGrounded = false; }
+        if (jump && IsGrounded) { verticalSpeed = jumpSpeed; IsGrounded = false; Jumps++; }
         verticalSpeed -= gravity * dt;
 
         var start = Transform.Position;
@@ -131,6 +151,7 @@ public sealed class FirstPersonController : Component
         var pos = start;
         var wasGrounded = IsGrounded;
         var grounded = false;
+        var impact = 0f;
         for (var s = 0; s < steps; s++)
         {
             var prevY = pos.Y;
@@ -139,13 +160,29 @@ public sealed class FirstPersonController : Component
             if (FindGround(pos, prevY, wasGrounded || grounded, out var groundY) && verticalSpeed <= 0f)
             {
                 pos.Y = groundY;
+                impact = MathF.Max(impact, -verticalSpeed);
                 verticalSpeed = 0f;
                 grounded = true;
             }
         }
         IsGrounded = grounded;
+        if (grounded && !wasGrounded) { Landings++; LastLandingSpeed = impact; }
         Transform.Position = pos;
         Velocity = (pos - start) / dt;
+        AdvanceGait(pos - start, dt, grounded);
+    }
+
+    /// <summary>Moves the stride on by the ground covered this frame; a footfall at each half of it.</summary>
+    private void AdvanceGait(Vector3 moved, float dt, bool grounded)
+    {
+        var covered = new Vector2(moved.X, moved.Z).Length();
+        GaitSpeed = grounded ? covered / dt : 0f;
+        if (!grounded || covered <= 0f) return;
+        var before = GaitPhase;
+        var phase = before + covered / (2f * StepLength(GaitSpeed));
+        // A long frame can cover more than one step; each footfall counts.
+        Steps += (int)MathF.Floor(phase * 2f) - (int)MathF.Floor(before * 2f);
+        GaitPhase = phase - MathF.Floor(phase);
     }
 
     private void ReadLook(float dt, ref float yaw)

@@ -104,6 +104,12 @@ public static class PlayerBuilder
         leftHand.Get<HandIk>()!.target = support;
         var weapons = holder.Add<WeaponSet>();
         weapons.player = controller;
+        if (model.FindChild("Default")?.Get<BodyPose>() is { } pose)
+        {
+            pose.player = controller;
+            pose.weapons = weapons;
+            pose.animator = armsAnimator;
+        }
 
         var cam = camObj.Add<CameraController>();
         cam.target = root.Transform;
@@ -127,6 +133,13 @@ public static class PlayerBuilder
         var use = camObj.Add<UseControl>();
         use.player = controller;
 
+        // The held things sway with the stride; the feet sound it.
+        camObj.Add<HeldSway>().player = controller;
+        var steps = root.Add<Footsteps>();
+        steps.player = controller;
+        steps.source = root.Add<AudioSource>();
+        PistolEffects.Build(scene, pistol, cam);
+
         model.SetActive(false);
         return new PlayerRig(root, controller, body, camObj, camera, cam, holder, weapons, pistol, use,
             model, arms, armsAnimator, leftHand, rightHand, leftElbow, rightElbow);
@@ -142,14 +155,22 @@ public static class PlayerBuilder
         Part(scene, m, "Head", MeshShape.Sphere, new Vector3(0, 1.66f, 0), new Vector3(0.26f, 0.28f, 0.26f), Skin);
         Part(scene, m, "Hat", MeshShape.Cylinder, new Vector3(0, 1.8f, 0), new Vector3(0.42f, 0.04f, 0.42f), new Color(140, 100, 60));
         Part(scene, m, "Hat Top", MeshShape.Cylinder, new Vector3(0, 1.86f, 0), new Vector3(0.24f, 0.12f, 0.24f), new Color(140, 100, 60));
+        // Legs hang from hip pivots and arms from shoulder pivots, which the body's pose swings.
         for (var side = -1; side <= 1; side += 2)
         {
             var n = side < 0 ? "Left" : "Right";
-            Part(scene, m, n + " Leg", MeshShape.Capsule, new Vector3(0.12f * side, 0.46f, 0), new Vector3(0.17f, 0.86f, 0.17f), Jeans);
-            Part(scene, m, n + " Boot", MeshShape.Box, new Vector3(0.12f * side, 0.05f, 0.04f), new Vector3(0.15f, 0.1f, 0.26f), Boots);
-            Part(scene, m, n + " Arm", MeshShape.Capsule, new Vector3(0.3f * side, 1.2f, 0), new Vector3(0.13f, 0.62f, 0.13f), Shirt, new Vector3(0, 0, -8 * side));
-            Part(scene, m, n + " Hand", MeshShape.Sphere, new Vector3(0.34f * side, 0.88f, 0), new Vector3(0.1f, 0.1f, 0.1f), Skin);
+            var hip = Empty(scene, m, n + " Hip", new Vector3(0.12f * side, 0.9f, 0));
+            Part(scene, hip, n + " Leg", MeshShape.Capsule, new Vector3(0, -0.44f, 0), new Vector3(0.17f, 0.86f, 0.17f), Jeans);
+            Part(scene, hip, n + " Boot", MeshShape.Box, new Vector3(0, -0.85f, 0.04f), new Vector3(0.15f, 0.1f, 0.26f), Boots);
+            var shoulder = Empty(scene, m, n + " Shoulder", new Vector3(0.3f * side, 1.5f, 0));
+            Part(scene, shoulder, n + " Arm", MeshShape.Capsule, new Vector3(0, -0.3f, 0), new Vector3(0.13f, 0.62f, 0.13f), Shirt, new Vector3(0, 0, -8 * side));
+            Part(scene, shoulder, n + " Hand", MeshShape.Sphere, new Vector3(0.04f * side, -0.62f, 0), new Vector3(0.1f, 0.1f, 0.1f), Skin);
         }
+        var pose = m.Add<BodyPose>();
+        pose.leftShoulder = m.FindChild("Left Shoulder")?.Transform;
+        pose.rightShoulder = m.FindChild("Right Shoulder")?.Transform;
+        pose.leftHip = m.FindChild("Left Hip")?.Transform;
+        pose.rightHip = m.FindChild("Right Hip")?.Transform;
         return holder;
     }
 

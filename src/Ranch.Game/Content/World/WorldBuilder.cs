@@ -83,6 +83,7 @@ public static class WorldBuilder
         TownBuilder.Build(ctx);
         HuntingGroundBuilder.Build(ctx);
         NatureBuilder.Build(ctx);
+        Ranch.Platform.Surfaces.Probe = GroundSurfaces.Read(env).At;
 
         for (var i = 0; i < ctx.Items.Length; i++)
             if (ctx.Items[i] is null) throw new InvalidOperationException("Item " + i + " was not built.");

@@ -15,6 +15,8 @@ public static class CharacterModels
 {
     /// <summary>Names of the shoulder pivots of a standing body (an arm hangs along the pivot's -Y).</summary>
     public const string LeftShoulder = "Left Shoulder", RightShoulder = "Right Shoulder", HandPistol = "Hand Pistol";
+    /// <summary>Names of the hip pivots of a standing body (a leg hangs along the pivot's -Y).</summary>
+    public const string LeftHip = "Left Hip", RightHip = "Right Hip";
 
     /// <summary>A standing body, feet at the parent's origin, facing +Z, with a <see cref="SkinnedMesh"/>.</summary>
     public static SceneObject Standing(Scene s, SceneObject parent, CharacterLook look, string? name = null)
@@ -25,8 +27,10 @@ public static class CharacterModels
         for (var side = -1; side <= 1; side += 2)
         {
             var n = side < 0 ? "Left" : "Right";
-            Part(s, m, n + " Leg", MeshShape.Capsule, new Vector3(0.11f * side, 0.47f, 0), new Vector3(0.17f, 0.88f, 0.17f), look.Trousers);
-            Part(s, m, n + " Boot", MeshShape.Box, new Vector3(0.11f * side, 0.06f, 0.04f), new Vector3(0.15f, 0.12f, 0.27f), look.Boots);
+            // Each leg hangs from a hip pivot, which the body's pose swings as it walks.
+            var hip = Empty(s, m, side < 0 ? LeftHip : RightHip, new Vector3(0.11f * side, 0.9f, 0));
+            Part(s, hip, n + " Leg", MeshShape.Capsule, new Vector3(0, -0.43f, 0), new Vector3(0.17f, 0.88f, 0.17f), look.Trousers);
+            Part(s, hip, n + " Boot", MeshShape.Box, new Vector3(0, -0.84f, 0.04f), new Vector3(0.15f, 0.12f, 0.27f), look.Boots);
         }
         // The upper body leans from the hips.
         var upper = Empty(s, m, "Upper Body", new Vector3(0, 0.9f, 0), new Vector3(look.Stoop, 0, 0));

@@ -47,6 +47,9 @@ public static class CharacterRig
             pose.leftShoulder = body.FindDescendant(CharacterModels.LeftShoulder)?.Transform;
             pose.rightShoulder = body.FindDescendant(CharacterModels.RightShoulder)?.Transform;
             pose.handWeapon = body.FindDescendant(CharacterModels.HandPistol);
+            pose.leftHip = body.FindDescendant(CharacterModels.LeftHip)?.Transform;
+            pose.rightHip = body.FindDescendant(CharacterModels.RightHip)?.Transform;
+            pose.player = player.Controller;
             body.SetActive(false);
             third[i] = body;
 
