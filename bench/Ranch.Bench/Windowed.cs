@@ -38,6 +38,7 @@ internal static class Windowed
             foreach (var n in new[] { 200, 300, 600 })
                 Row(t, $"GamePlay, coop built + {n} birds, toward town", dir, 1280, 720, p => CoopView(p, n), budgeted: n <= 300);
             Row(t, "GamePlay, coop built + 200 birds, toward town", dir, 1920, 1080, p => CoopView(p, 200));
+            DrivingBench.WindowedRows(t, dir);
             Hitch(t, dir);
             FullScreenAdBench.Rows(t, dir);
             var (menu, _, menuSpread) = SceneFps(dir, "MainMenu", 1280, 720, null);

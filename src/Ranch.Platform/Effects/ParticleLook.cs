@@ -19,7 +19,7 @@ public readonly record struct ParticleLook(
     MeshShape Shape = MeshShape.Sphere)
 {
     /// <summary>Soft brown dust thrown up by wheels on dry ground.</summary>
-    public static readonly ParticleLook Dust = new(new Color(176, 150, 112, 150), 0.35f, 1.6f, 1.1f, 1.6f, 1.6f, 0.25f);
+    public static readonly ParticleLook Dust = new(new Color(196, 172, 134, 84), 0.3f, 1.25f, 0.9f, 1.4f, 1.8f, 0.2f, Unlit: true);
 
     /// <summary>A small grey-brown burst where a shot strikes.</summary>
     public static readonly ParticleLook Puff = new(new Color(150, 138, 120, 210), 0.08f, 0.38f, 0.3f, 0.5f, 5f, -1.5f);

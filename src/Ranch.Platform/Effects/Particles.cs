@@ -42,8 +42,9 @@ public static class Particles
         var p = For();
         if (p is null || !(strength > 0f)) return;
         strength = MathF.Min(strength, 1f);
-        var v = drift + new Vector3(p.Spread() * 0.5f, 0.5f + 0.4f * MathF.Abs(p.Spread()), p.Spread() * 0.5f);
-        p.Emit(ParticleLook.Dust, at, v, 0.6f + 0.4f * strength, 0.35f + 0.65f * strength);
+        var v = drift + new Vector3(p.Spread() * 0.6f, 0.35f + 0.35f * MathF.Abs(p.Spread()), p.Spread() * 0.6f);
+        var jitter = new Vector3(p.Spread() * 0.15f, 0f, p.Spread() * 0.15f);
+        p.Emit(ParticleLook.Dust, at + jitter, v, 0.6f + 0.4f * strength, 0.35f + 0.65f * strength);
     }
 
     /// <summary>A cloud of dust at <paramref name="at"/> that hangs where it was raised.</summary>

@@ -13,10 +13,10 @@ public sealed class BodySway : Component
     public JeepController? controller;
     public Transform? body;
     /// <summary>Lean per m/s² of sideways acceleration, degrees.</summary>
-    public float rollPerAcceleration = 0.32f;
+    public float rollPerAcceleration = 0.45f;
     /// <summary>Nose dip per m/s² of slowing, degrees.</summary>
     public float pitchPerAcceleration = 0.22f;
-    public float maxRoll = 5f;
+    public float maxRoll = 5.5f;
     public float maxPitch = 3.5f;
     /// <summary>Spring rate of the body, radians per second.</summary>
     public float frequency = 9f;

@@ -6,8 +6,8 @@ namespace Ranch.Platform.Vehicle;
 
 /// <summary>
 /// Throws up dust behind the rear wheels while the jeep runs on dirt: more and thicker the faster it goes, with an
-/// extra burst while the wheels spin away from a standstill or lock under hard braking. Emitted in game time into
-/// the scene's particle pool.
+/// extra burst while the wheels spin away from a standstill or lock under hard braking; a thin trail of it on
+/// grass, none on the road or a wooden floor. Emitted in game time into the scene's particle pool.
 /// </summary>
 public sealed class WheelDust : Component
 {
@@ -19,6 +19,8 @@ public sealed class WheelDust : Component
     /// <summary>Puffs per second from each wheel: a base and a part per m/s.</summary>
     public float baseRate = 4f;
     public float ratePerSpeed = 0.6f;
+    /// <summary>Part of the dust that grass throws up, of the amount and of its thickness.</summary>
+    public float grassShare = 0.4f;
 
     private float due;
 
@@ -31,15 +33,16 @@ public sealed class WheelDust : Component
     {
         var dt = Clock.DeltaTime;
         var c = controller;
-        if (c is null || dt <= 0f || !c.IsGrounded || c.GroundSurface != Surface.Dirt) { due = 0f; return; }
+        var share = c is null ? 0f : c.GroundSurface switch { Surface.Dirt => 1f, Surface.Grass => grassShare, _ => 0f };
+        if (c is null || dt <= 0f || !c.IsGrounded || share <= 0f) { due = 0f; return; }
         var speed = MathF.Abs(c.ForwardSpeed);
         // Wheels spinning away from a standstill or locked under hard braking kick up dust at any speed.
         var scrub = speed < 8f ? MathF.Max(c.LastThrottle, 0f) * (1f - speed / 8f) : 0f;
         if (speed > 2f && c.LastBrake > 0.5f && c.ForwardSpeed > 0f) scrub = MathF.Max(scrub, c.LastBrake * 0.8f);
         if (speed < minSpeed && scrub <= 0.05f) { due = 0f; return; }
-        due += (baseRate + ratePerSpeed * speed + 6f * scrub) * dt;
+        due += (baseRate + ratePerSpeed * speed + 6f * scrub) * share * dt;
         if (due < 1f) return;
-        var strength = Math.Clamp(speed / 16f + scrub * 0.5f, 0.25f, 1f);
+        var strength = Math.Clamp(speed / 16f + scrub * 0.5f, 0.25f, 1f) * share;
         var rot = Transform.Rotation;
         var pos = Transform.Position;
         var drift = c.Velocity * 0.2f;
