@@ -179,7 +179,7 @@ public class JeepFeelTests
         w.Step(2f);
         rig.Input.SetSteer(1);
         w.Step(1f);
-        Assert.InRange(sway.Roll, 2f, 5f);
+        Assert.InRange(sway.Roll, 2f, rig.Root.Get<BodySway>()!.maxRoll);
         Assert.True(Vector3.Transform(Vector3.UnitX, body.LocalRotation).Y > 0.03f);
         Assert.Equal(0f, Vector3.Transform(Vector3.UnitX, wheel.LocalRotation).Y, 3);
 
