@@ -211,6 +211,9 @@ public class JeepFeelTests
         Assert.Equal(Quaternion.Identity, rear.LocalRotation);
         var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(wheelRest, rig.FittedSteeringWheel.Transform.LocalRotation)), 0f, 1f));
         Assert.Equal(c.steeringWheelTurn * Euler.Deg2Rad, angle, 2);
+        // Clockwise as the driver sees it: the spoke's right-hand end goes down.
+        var spokeEnd = Vector3.Transform(Vector3.UnitX, rig.FittedSteeringWheel.Transform.LocalRotation);
+        Assert.True(spokeEnd.Y < -0.5f, "the right end of the spoke at " + spokeEnd);
         rig.Input.SetSteer(0);
 
         // Rolling at v m/s the wheels turn v / r radians a second.

@@ -85,6 +85,7 @@ public sealed class JeepController : Component
     private float spin;
     private float steerShown;
     private Quaternion steeringWheelRest = Quaternion.Identity;
+    private Transform? steeringWheelAtRest;
     private float surfaceDue;
     private readonly float[] groundHeights = new float[8];
     private readonly bool[] groundHit = new bool[8];
@@ -134,7 +135,6 @@ public sealed class JeepController : Component
         body = Object.Get<Body>();
         screenInput = Object.Get<VehicleInput>();
         if (body is not null) { body.UseGravity = false; body.Drag = 0f; body.CollisionRadius = 0.001f; }
-        if (steeringWheel is not null) steeringWheelRest = steeringWheel.LocalRotation;
         GroundSurface = Surfaces.At(Transform.Position);
     }
 
@@ -327,8 +327,9 @@ public sealed class JeepController : Component
         var steerRot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerShown * maxSteerAngle * Euler.Deg2Rad);
         for (var i = 0; i < steerPivots.Length; i++) steerPivots[i].LocalRotation = steerRot;
         // Turning right turns the wheel clockwise as the driver sees it, about the column (the wheel's own up).
-        if (steeringWheel is not null)
-            steeringWheel.LocalRotation = steeringWheelRest * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -steerShown * steeringWheelTurn * Euler.Deg2Rad);
+        if (steeringWheel is null) return;
+        if (steeringWheelAtRest != steeringWheel) { steeringWheelAtRest = steeringWheel; steeringWheelRest = steeringWheel.LocalRotation; }
+        steeringWheel.LocalRotation = steeringWheelRest * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerShown * steeringWheelTurn * Euler.Deg2Rad);
     }
 
     private static float Toward(float v, float target, float step) =>
