@@ -262,4 +262,36 @@ public class JeepFeelTests
         Assert.Equal(puffs, dust.Puffs);
         Assert.Equal(0, pool.LiveCount);
     }
+
+    [Fact]
+    public void Coming_down_hard_off_a_ledge_thuds_and_raises_dust_at_all_four_wheels()
+    {
+        // A ledge 1.2 m high: off its edge at speed the jeep falls onto the ground beyond.
+        using var w = JeepTests.Driving(out var rig, more: t => t.Box("Ledge", new Vector3(0, 0.6f, 0), new Vector3(20, 1.2f, 20)));
+        rig.Root.Transform.Position = new Vector3(0, 1.2f, 0);
+        w.Step(0.5f);
+        var sounds = Sounds(rig);
+        var landings = new List<float>();
+        rig.Controller.onLanding.Add(landings.Add);
+        var thuds = sounds.Thuds;
+        rig.Input.SetThrottle(1);
+        for (var i = 0; i < 200 && landings.Count == 0; i++) w.Host.Step();
+        Assert.Single(landings);
+        Assert.InRange(landings[0], JeepController.LandingSpeed, 8f);
+        Assert.Equal(thuds + 1, sounds.Thuds);
+        Assert.True(rig.Root.Transform.Position.Z > 10f && rig.Root.Transform.Position.Y < 0.05f, "off the ledge: " + rig.Root.Transform.Position);
+
+        // The cloud rises at the front wheels too, where the running dust never does.
+        var pool = Particles.Pool!;
+        var local = new List<Vector3>();
+        foreach (var t in pool.Transform.Children)
+            if (t.Object.Get<MeshRenderer>()!.IsActiveAndEnabled)
+                local.Add(Vector3.Transform(t.Position - rig.Root.Transform.Position, Quaternion.Inverse(rig.Root.Transform.Rotation)));
+        Assert.Contains(local, p => p.Z > 0.8f && p.X < -0.5f);
+        Assert.Contains(local, p => p.Z > 0.8f && p.X > 0.5f);
+
+        // Driving on along the flat there is no second landing.
+        w.Step(1f);
+        Assert.Single(landings);
+    }
 }
