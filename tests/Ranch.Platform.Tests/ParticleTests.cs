@@ -81,4 +81,28 @@ public class ParticleTests
         Particles.Flash(Vector3.Zero, float.NaN);
         Assert.Equal(2, Particles.Pool!.LiveCount);
     }
+
+    /// <summary>Sends a muzzle flash from its update every frame while <see cref="On"/>.</summary>
+    private sealed class Flasher : Component
+    {
+        public bool On;
+        protected override void Update() { if (On) Particles.Flash(Vector3.One); }
+    }
+
+    [Fact]
+    public void A_flash_sent_in_a_frame_longer_than_its_life_is_drawn_once_and_then_goes()
+    {
+        Flasher flasher = null!;
+        // The gun updates before the pool does, the way round in which a flash could age before it is drawn.
+        using var w = TestWorld.Create(t => { flasher = t.Scene.Create("Gun").Add<Flasher>(); Particles.Prepare(t.Scene); });
+        var pool = Particles.Pool!;
+        Particles.Dust(Vector3.Zero); // the pool is already at work when the flash comes
+        w.Host.Step();
+        flasher.On = true;
+        w.Host.Step(0.1f); // a slow frame: longer than the flash lives
+        Assert.Equal(1 + 2, pool.LiveCount);
+        flasher.On = false;
+        w.Host.Step(0.1f);
+        Assert.Equal(1, pool.LiveCount);
+    }
 }

@@ -7,7 +7,8 @@ namespace Ranch.Platform.Effects;
 /// A fixed set of particles drawn as small primitive meshes, made once with the scene and reused: an emission takes
 /// a free particle, or the oldest one when all are in flight, so the pool never grows. Particles move in game time
 /// (they stand still while the game is paused). While none is in flight the pool takes no part in frames, and a
-/// particle at rest has its renderer switched off, so it costs nothing to draw.
+/// particle at rest has its renderer switched off, so it costs nothing to draw. A particle is drawn once as it was
+/// sent before it starts to age, so even a flash shorter than a slow frame is seen.
 /// </summary>
 public sealed class ParticlePool : Component
 {
@@ -21,6 +22,7 @@ public sealed class ParticlePool : Component
         public float Life;
         public float Scale;
         public float Alpha;
+        public int Born;
         public bool Live;
     }
 
@@ -73,6 +75,7 @@ public sealed class ParticlePool : Component
         s.Look = look;
         s.Velocity = velocity;
         s.Age = 0f;
+        s.Born = Clock.FrameCount;
         s.Life = look.LifeMin + (look.LifeMax - look.LifeMin) * random.NextSingle();
         s.Scale = MathF.Max(0f, scale);
         s.Alpha = Math.Clamp(alpha, 0f, 1f);
@@ -90,10 +93,12 @@ public sealed class ParticlePool : Component
     {
         var dt = Clock.DeltaTime;
         if (dt <= 0f) return;
+        var frame = Clock.FrameCount;
         for (var i = 0; i < slots.Length; i++)
         {
             ref var s = ref slots[i];
-            if (!s.Live) continue;
+            // A particle is drawn as it was sent at least once, however long the frame: a flash always shows.
+            if (!s.Live || s.Born == frame) continue;
             s.Age += dt;
             if (s.Age >= s.Life) { Retire(ref s); continue; }
             s.Velocity *= MathF.Max(0f, 1f - s.Look.Drag * dt);
@@ -139,8 +144,9 @@ public sealed class ParticlePool : Component
         var grow = 1f - (1f - t) * (1f - t);
         var size = (look.StartSize + (look.EndSize - look.StartSize) * grow) * s.Scale;
         s.Renderer.Size = new Vector3(size, size * 0.85f, size);
-        // A quick fade in (no popping), then out over the life.
-        var fade = MathF.Min(1f, t * 8f + 0.35f) * (1f - t);
+        if (look.Color.A == 255) { s.Renderer.Color = look.Color; return; } // solid: no fading
+        // A quick fade in (no popping) unless the look starts at its brightest, then out over the life.
+        var fade = (look.FadeIn ? MathF.Min(1f, t * 8f + 0.35f) : 1f) * (1f - t);
         var a = (int)(look.Color.A * s.Alpha * fade);
         s.Renderer.Color = look.Color.WithAlpha((byte)Math.Clamp(a, 1, 254));
     }
