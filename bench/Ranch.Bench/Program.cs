@@ -17,6 +17,7 @@ public static class Program
         else if (mode == "window-banner") Windowed.BannerOnly(table);
         else if (mode == "window-hitch") Windowed.HitchOnly(table);
         else if (mode == "window-ad") Windowed.AdOnly(table);
+        else if (mode == "window-driving") DrivingBench.WindowedOnly(table);
         else if (mode == "window-probe" && args.Length == 4) Windowed.Probe(table, int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
         else if (mode == "shots") return Shots.Run(args.Length > 1 ? args[1] : "docs/screenshots", args.Skip(2).ToArray());
         else if (mode == "views") return Views.Run(args.Length > 1 ? args[1] : "views");
@@ -155,6 +156,7 @@ internal static class Headless
             var (flockFrame, flockAlloc) = FlockFrame(dir, 200);
             t.Add("GamePlay: headless frame, coop built + 200 birds (median)", Ms(flockFrame), "<= 1 ms", flockFrame <= 0.001);
             t.Add("  bytes allocated per steady frame", flockAlloc.ToString("0.0") + " B", "<= 1 KB", flockAlloc <= 1024);
+            DrivingBench.HeadlessRows(t, dir);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }

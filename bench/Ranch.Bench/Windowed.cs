@@ -40,6 +40,7 @@ internal static class Windowed
             Row(t, "GamePlay, coop built + 200 birds, toward town", dir, 1920, 1080, p => CoopView(p, 200));
             // The night's extra work: lit windows, lamps and their pools of light along Main Street.
             Row(t, "GamePlay, Main Street at night", dir, 1920, 1080, p => { Shots.Night(p); Look(p, new Vector3(58, 0, 72), 78f); });
+            DrivingBench.WindowedRows(t, dir);
             Hitch(t, dir);
             FullScreenAdBench.Rows(t, dir);
             var (menu, _, menuSpread) = SceneFps(dir, "MainMenu", 1280, 720, null);

@@ -38,5 +38,6 @@ public static class PlatformStatics
         RemoteConfig.RemoteConfigClient.Forget();
         Audio.SoundBank.Forget();
         Surfaces.Forget();
+        Effects.Particles.Forget();
     }
 }

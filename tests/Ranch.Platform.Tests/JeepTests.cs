@@ -8,7 +8,7 @@ namespace Ranch.Platform.Tests;
 public class JeepTests
 {
     /// <summary>A jeep at the origin facing +Z (or <paramref name="yaw"/>), every part fitted and a driver in it.</summary>
-    private static TestWorld Driving(out JeepRig rig, float yaw = 0, Action<TestWorld>? more = null, bool fitParts = true)
+    internal static TestWorld Driving(out JeepRig rig, float yaw = 0, Action<TestWorld>? more = null, bool fitParts = true)
     {
         JeepRig r = null!;
         var w = TestWorld.Create(t => { r = JeepBuilder.Build(t.Scene, Vector3.Zero, yaw); more?.Invoke(t); });

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ranch.Engine;
+using Ranch.Platform.Effects;
 using static Ranch.Platform.Primitives;
 
 namespace Ranch.Platform.Vehicle;
@@ -43,7 +44,10 @@ public sealed record JeepRig(
     SceneObject DriverSeat,
     Vector3 SteeringWheelCentre);
 
-/// <summary>Builds the off-road jeep of primitives, with three tyres, the steering wheel and the fuel can missing.</summary>
+/// <summary>
+/// Builds the off-road jeep of primitives, with three tyres, the steering wheel and the fuel can missing. Everything
+/// but the wheels hangs under the sprung pivot "Sway", which <see cref="BodySway"/> rocks in turns and under braking.
+/// </summary>
 public static class JeepBuilder
 {
     private static readonly Color Paint = new(96, 112, 62);
@@ -84,7 +88,9 @@ public static class JeepBuilder
         beam.Transform.LocalPosition = new Vector3(0, 0, 6.5f);
         beam.Add<LightPool>().Strength = 0.24f;
 
-        BuildBody(scene, root);
+        // The sprung body: at the root's origin, so the parts under it keep their places in the jeep's frame.
+        var sway = Empty(scene, root, "Sway", Vector3.Zero);
+        BuildBody(scene, sway);
 
         // Wheels: pivot (steers) > spin (rolls) > tyre. Missing tyres start inactive with an empty-slot look.
         var fitted = new List<SceneObject>();
@@ -109,17 +115,17 @@ public static class JeepBuilder
         }
 
         // Steering: the bare column always, the wheel once fitted.
-        Part(scene, root, "Steering Column", MeshShape.Cylinder, new Vector3(-0.4f, 1.22f, 0.3f), new Vector3(0.05f, 0.32f, 0.05f), Steel, new Vector3(-55, 0, 0));
-        var wheel = Empty(scene, root, "Steering Wheel", new Vector3(-0.4f, 1.34f, 0.18f), new Vector3(-55, 0, 0));
+        Part(scene, sway, "Steering Column", MeshShape.Cylinder, new Vector3(-0.4f, 1.22f, 0.3f), new Vector3(0.05f, 0.32f, 0.05f), Steel, new Vector3(-55, 0, 0));
+        var wheel = Empty(scene, sway, "Steering Wheel", new Vector3(-0.4f, 1.34f, 0.18f), new Vector3(-55, 0, 0));
         Part(scene, wheel, "Rim", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.38f, 0.035f, 0.38f), Rubber);
         Part(scene, wheel, "Spoke", MeshShape.Box, new Vector3(0, 0.02f, 0), new Vector3(0.34f, 0.02f, 0.04f), Steel);
         Part(scene, wheel, "Hub", MeshShape.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(0.08f, 0.04f, 0.08f), Steel);
-        var columnGhost = Part(scene, root, "Steering Slot", MeshShape.Cylinder, new Vector3(-0.4f, 1.34f, 0.18f), new Vector3(0.38f, 0.02f, 0.38f), Ghost, new Vector3(-55, 0, 0));
+        var columnGhost = Part(scene, sway, "Steering Slot", MeshShape.Cylinder, new Vector3(-0.4f, 1.34f, 0.18f), new Vector3(0.38f, 0.02f, 0.38f), Ghost, new Vector3(-55, 0, 0));
         wheel.Add<PartSlot>().ghost = columnGhost;
         wheel.SetActive(false);
 
         // Fuel can on its bracket at the back.
-        var bracket = Empty(scene, root, "Fuel Can Bracket", new Vector3(-0.55f, 1.05f, -2.02f));
+        var bracket = Empty(scene, sway, "Fuel Can Bracket", new Vector3(-0.55f, 1.05f, -2.02f));
         Part(scene, bracket, "Frame", MeshShape.Box, new Vector3(0, -0.22f, 0), new Vector3(0.38f, 0.04f, 0.18f), Steel);
         Part(scene, bracket, "Strap", MeshShape.Box, new Vector3(0, 0.05f, -0.02f), new Vector3(0.4f, 0.04f, 0.04f), Steel);
         var canGhost = Part(scene, bracket, "Fuel Can Slot", MeshShape.Box, Vector3.Zero, new Vector3(0.34f, 0.44f, 0.14f), Ghost);
@@ -136,9 +142,9 @@ public static class JeepBuilder
         sitBox.IsTrigger = true;
         sitBox.Size = new Vector3(1.2f, 2.0f, 1.8f);
         sit.SetActive(false);
-        var seat = Empty(scene, root, "SeatPoint", new Vector3(-0.4f, 0.6f, -0.25f));
+        var seat = Empty(scene, sway, "SeatPoint", new Vector3(-0.4f, 0.6f, -0.25f));
         var exit = Empty(scene, root, "ExitPoint", new Vector3(-2.1f, 0f, -0.2f));
-        var driverSeat = Empty(scene, root, "DriverSeat", new Vector3(-0.4f, 1.09f, -0.32f));
+        var driverSeat = Empty(scene, sway, "DriverSeat", new Vector3(-0.4f, 1.09f, -0.32f));
 
         // Driving camera: the pivot chases; the camera sits at its origin.
         var rig = Empty(scene, root, "Car Camera Rig", new Vector3(0, 2.9f, -6.8f));
@@ -157,9 +163,38 @@ public static class JeepBuilder
         controller.wheelSpinners = [.. spinners];
         controller.steerPivots = [.. steer];
         controller.carCamera = camera;
+        controller.steeringWheel = wheel.Transform;
+
+        var bodySway = root.Add<BodySway>();
+        bodySway.controller = controller;
+        bodySway.body = sway.Transform;
+        root.Add<WheelDust>().controller = controller;
+        BuildSounds(scene, root, controller);
+        Particles.Prepare(scene);
 
         return new JeepRig(root, controller, body, input, seat.Transform, sit, exit, rig, camObj, camera,
             fitted, ghosts, wheel, columnGhost, can, canGhost, driverSeat, wheel.Transform.LocalPosition - driverSeat.Transform.LocalPosition);
+    }
+
+    private static void BuildSounds(Scene scene, SceneObject root, JeepController controller)
+    {
+        var sounds = root.Add<JeepSounds>();
+        sounds.controller = controller;
+        sounds.engine = Source(scene, root, "Engine Sound", new Vector3(0, 0.9f, 1.2f), true, 4f, 70f);
+        sounds.gravel = Source(scene, root, "Gravel Sound", new Vector3(0, 0.3f, 0), true, 3f, 40f);
+        sounds.road = Source(scene, root, "Road Sound", new Vector3(0, 0.3f, 0), true, 3f, 40f);
+        sounds.impact = Source(scene, root, "Impact Sound", new Vector3(0, 0.8f, 0), false, 4f, 50f);
+    }
+
+    private static AudioSource Source(Scene scene, SceneObject root, string name, Vector3 at, bool loop, float near, float far)
+    {
+        var src = Empty(scene, root, name, at).Add<AudioSource>();
+        src.Loop = loop;
+        src.Group = AudioGroup.Sound;
+        src.Spatial = true;
+        src.MinDistance = near;
+        src.MaxDistance = far;
+        return src;
     }
 
     private static SceneObject BuildTyre(Scene scene, SceneObject spin, int side)

@@ -58,6 +58,14 @@ public sealed class JeepController : Component
     public Transform[] steerPivots = [];
     public float wheelRadius = 0.4f;
     public float maxSteerAngle = 30f;
+    /// <summary>How fast the front wheels and the steering wheel follow the steering, full lock per second.</summary>
+    public float steerFollow = 5f;
+    /// <summary>The steering wheel, turned about its column with the steering (null: none).</summary>
+    public Transform? steeringWheel;
+    /// <summary>Turn of the steering wheel at full lock, degrees.</summary>
+    public float steeringWheelTurn = 110f;
+    /// <summary>Game seconds between two looks at the ground's surface under the jeep.</summary>
+    public float surfaceInterval = 0.1f;
     /// <summary>Parts that must be fitted (active) before the jeep can drive.</summary>
     public SceneObject[] requiredParts = [];
     /// <summary>The driving camera; the jeep takes controls only while it is live.</summary>
@@ -75,6 +83,10 @@ public sealed class JeepController : Component
     private Vector3 velocity;
     private Quaternion tilt = Quaternion.Identity;
     private float spin;
+    private float steerShown;
+    private Quaternion steeringWheelRest = Quaternion.Identity;
+    private Transform? steeringWheelAtRest;
+    private float surfaceDue;
     private readonly float[] groundHeights = new float[8];
     private readonly bool[] groundHit = new bool[8];
 
@@ -103,14 +115,27 @@ public sealed class JeepController : Component
     public float LastSteer { get; private set; }
     public float LastThrottle { get; private set; }
     public float LastBrake { get; private set; }
+    /// <summary>Change of <see cref="ForwardSpeed"/> over the last step, m/s² (negative while braking).</summary>
+    public float ForwardAcceleration { get; private set; }
+    /// <summary>Sideways (centripetal) acceleration of the last step towards the jeep's right, m/s².</summary>
+    public float SideAcceleration { get; private set; }
+    /// <summary>What the ground under the jeep is made of, looked at every <see cref="surfaceInterval"/> while it moves.</summary>
+    public Surface GroundSurface { get; private set; }
+    /// <summary>The steering as the front wheels show it: it follows <see cref="LastSteer"/> at <see cref="steerFollow"/>.</summary>
+    public float SteerShown => steerShown;
     /// <summary>Runs with the speed (m/s) into the obstacle whenever the jeep hits something.</summary>
     public readonly Hook<float> onImpact = new();
+    /// <summary>Runs with the falling speed (m/s) when the wheels come down on the ground after a drop.</summary>
+    public readonly Hook<float> onLanding = new();
+    /// <summary>Falling speeds below this are no landing worth telling.</summary>
+    public const float LandingSpeed = 2.5f;
 
     protected override void SetUp()
     {
         body = Object.Get<Body>();
         screenInput = Object.Get<VehicleInput>();
         if (body is not null) { body.UseGravity = false; body.Drag = 0f; body.CollisionRadius = 0.001f; }
+        GroundSurface = Surfaces.At(Transform.Position);
     }
 
     protected override void FixedUpdate()
@@ -122,6 +147,7 @@ public sealed class JeepController : Component
             velocity = Vector3.Zero;
             body.Velocity = Vector3.Zero;
             LastSteer = LastThrottle = LastBrake = 0f;
+            ForwardAcceleration = SideAcceleration = 0f;
         }
         else Drive(dt);
         UpdateOutButton();
@@ -144,6 +170,7 @@ public sealed class JeepController : Component
         var fs = Vector3.Dot(velocity, fwd);
         var ss = Vector3.Dot(velocity, right);
         var vy = velocity.Y;
+        var fsBefore = fs;
 
         // Along the heading: throttle, brake/reverse, coasting.
         if (throttle > 0f)
@@ -167,6 +194,7 @@ public sealed class JeepController : Component
         var turn = steer * maxTurnRate * Math.Clamp(speed / fullSteerSpeed, 0f, 1f)
                    * (1f - highSpeedSteerLoss * Math.Clamp(speed / maxSpeed, 0f, 1f)) * MathF.Sign(fs);
         yaw += turn * Euler.Deg2Rad * dt;
+        SideAcceleration = fs * turn * Euler.Deg2Rad;
         fwd = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
         right = new Vector3(fwd.Z, 0, -fwd.X);
         var heading = Primitives.Yaw(yaw);
@@ -178,10 +206,12 @@ public sealed class JeepController : Component
         vy -= gravity * dt;
         var ny = pos.Y + vy * dt;
         var hits = SampleGround(next, pos.Y, heading, MathF.Max(0f, pos.Y - ny) + 0.3f, out var groundY);
+        var wasGrounded = IsGrounded;
         IsGrounded = false;
         if (hits > 0 && ny <= groundY + 0.02f)
         {
             ny = groundY;
+            if (!wasGrounded && -vy >= LandingSpeed) onLanding.Invoke(-vy);
             vy = 0f;
             IsGrounded = true;
         }
@@ -214,10 +244,17 @@ public sealed class JeepController : Component
         }
 
         velocity = new Vector3(vh.X, vy, vh.Z);
+        ForwardAcceleration = (Vector3.Dot(vh, fwd) - fsBefore) / dt;
         Transform.Rotation = rotation;
         // The body carries the jeep exactly to the resolved position in the physics step that follows.
         body!.Velocity = (target - pos) / dt;
         SpinWheels(Vector3.Dot(vh, fwd), steer, dt);
+        surfaceDue -= dt;
+        if (surfaceDue <= 0f && vh.LengthSquared() > 0.01f)
+        {
+            GroundSurface = Surfaces.At(target);
+            surfaceDue = surfaceInterval;
+        }
     }
 
     private void ReadControls(out float throttle, out float brake, out float steer)
@@ -286,8 +323,13 @@ public sealed class JeepController : Component
         spin = (spin + forwardSpeed * dt / MathF.Max(0.05f, wheelRadius)) % (MathF.PI * 2f);
         var spinRot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, spin);
         for (var i = 0; i < wheelSpinners.Length; i++) wheelSpinners[i].LocalRotation = spinRot;
-        var steerRot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer * maxSteerAngle * Euler.Deg2Rad);
+        steerShown = Toward(steerShown, steer, steerFollow * dt);
+        var steerRot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerShown * maxSteerAngle * Euler.Deg2Rad);
         for (var i = 0; i < steerPivots.Length; i++) steerPivots[i].LocalRotation = steerRot;
+        // Turning right turns the wheel clockwise as the driver sees it, about the column (the wheel's own up).
+        if (steeringWheel is null) return;
+        if (steeringWheelAtRest != steeringWheel) { steeringWheelAtRest = steeringWheel; steeringWheelRest = steeringWheel.LocalRotation; }
+        steeringWheel.LocalRotation = steeringWheelRest * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerShown * steeringWheelTurn * Euler.Deg2Rad);
     }
 
     private static float Toward(float v, float target, float step) =>
