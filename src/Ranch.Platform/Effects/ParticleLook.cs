@@ -22,8 +22,8 @@ public readonly record struct ParticleLook(
     bool FadeIn = true,
     MeshShape Shape = MeshShape.Sphere)
 {
-    /// <summary>Soft brown dust thrown up by wheels on dry ground.</summary>
-    public static readonly ParticleLook Dust = new(new Color(196, 172, 134, 84), 0.3f, 1.25f, 0.9f, 1.4f, 1.8f, 0.2f, Unlit: true);
+    /// <summary>Pale dust thrown up by wheels on dry ground: lighter than the ground it rises from, so it reads against it.</summary>
+    public static readonly ParticleLook Dust = new(new Color(232, 218, 192, 128), 0.35f, 1.6f, 0.9f, 1.4f, 1.8f, 0.2f, Unlit: true);
 
     /// <summary>A small grey-brown burst where a shot strikes.</summary>
     public static readonly ParticleLook Puff = new(new Color(158, 146, 126, 230), 0.12f, 0.55f, 0.35f, 0.55f, 5f, -1.5f, FadeIn: false);
