@@ -4,12 +4,17 @@ using Ranch.Engine;
 namespace Ranch.Desktop;
 
 /// <summary>
-/// Plays the frame's sound requests through Raylib: one voice per source for played (and looped)
-/// clips, a few shared voices per clip for one-shots. Clips are loaded once and kept.
+/// Plays the frame's sound requests through Raylib. A played (or looped) clip has one voice per source: long
+/// clips from files (music, ambience) stream from disk, so starting one never decodes a whole file in a frame;
+/// short ones are decoded once and kept. One-shots share a few voices per clip. Every frame each sounding
+/// voice takes its source's effective volume (groups, ducking, distance), pan and pitch, and holds while the
+/// source holds for a frozen game.
 /// </summary>
 internal sealed unsafe class AudioPlayer : IDisposable
 {
     private const int OneShotVoices = 4;
+    /// <summary>Clips from files at least this long are streamed rather than decoded whole.</summary>
+    private const float StreamSeconds = 6f;
 
     private sealed class ClipSound
     {
@@ -17,6 +22,8 @@ internal sealed unsafe class AudioPlayer : IDisposable
         public bool Valid;
         public readonly Sound[] Shots = new Sound[OneShotVoices];
         public readonly AudioSource?[] ShotOwners = new AudioSource?[OneShotVoices];
+        public readonly float[] ShotScale = new float[OneShotVoices];
+        public readonly bool[] ShotPaused = new bool[OneShotVoices];
         public int NextShot;
     }
 
@@ -25,11 +32,13 @@ internal sealed unsafe class AudioPlayer : IDisposable
         public AudioSource Source = null!;
         public AudioClip? Clip;
         public Sound Sound;
-        public bool HasSound;
+        public Music Music;
+        public bool HasSound, HasMusic, Paused;
     }
 
     private readonly App app;
     private readonly Dictionary<AudioClip, ClipSound> clips = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ClipSound> loaded = new();
     private readonly List<Voice> voices = new();
     private readonly List<AudioEvent> events = new();
 
@@ -37,41 +46,98 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
     public int LoadedClips => clips.Count;
 
+    /// <summary>Raylib's pan runs from 1 (left) to 0 (right); ours from -1 (left) to +1 (right).</summary>
+    private static float RaylibPan(float pan) => 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f);
+
     public void Update()
     {
-        var audio = app.Audio;
         events.Clear();
-        audio.Drain(events);
+        app.Audio.Drain(events);
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
             switch (e.Kind)
             {
-                case AudioEventKind.Play: Play(e.Source, e.Clip, e.Volume); break;
+                case AudioEventKind.Play: Play(e.Source, e.Clip); break;
                 case AudioEventKind.OneShot: OneShot(e.Source, e.Clip, e.Volume); break;
                 case AudioEventKind.Stop: Stop(e.Source); break;
             }
         }
         events.Clear();
+        UpdateVoices();
+        UpdateShots();
+    }
 
-        // Looping sources restart when their sound ends; volumes follow the sources.
+    private void UpdateVoices()
+    {
         for (var i = voices.Count - 1; i >= 0; i--)
         {
             var v = voices[i];
-            if (!v.HasSound) continue;
+            if (!v.HasSound && !v.HasMusic) continue;
             var src = v.Source;
             if (src.Object.IsDestroyed || !src.IsActiveAndEnabled)
             {
-                Raylib.StopSound(v.Sound);
+                StopVoice(v);
+                continue;
+            }
+            if (src.IsPaused != v.Paused)
+            {
+                v.Paused = src.IsPaused;
+                if (v.HasMusic) { if (v.Paused) Raylib.PauseMusicStream(v.Music); else Raylib.ResumeMusicStream(v.Music); }
+                else if (v.Paused) Raylib.PauseSound(v.Sound); else Raylib.ResumeSound(v.Sound);
+            }
+            if (v.Paused) continue;
+            if (v.HasMusic)
+            {
+                Raylib.UpdateMusicStream(v.Music);
+                Raylib.SetMusicVolume(v.Music, src.EffectiveVolume);
+                Raylib.SetMusicPan(v.Music, RaylibPan(src.Pan));
+                Raylib.SetMusicPitch(v.Music, src.Pitch > 0 ? src.Pitch : 1f);
                 continue;
             }
             if (!Raylib.IsSoundPlaying(v.Sound))
             {
+                // Looping sources restart when their sound ends.
                 if (src.Loop && src.IsPlaying && src.Clip == v.Clip) Raylib.PlaySound(v.Sound);
                 else continue;
             }
-            Raylib.SetSoundVolume(v.Sound, src.Volume * audio.MasterVolume);
+            Raylib.SetSoundVolume(v.Sound, src.EffectiveVolume);
+            Raylib.SetSoundPan(v.Sound, RaylibPan(src.Pan));
+            Raylib.SetSoundPitch(v.Sound, src.Pitch > 0 ? src.Pitch : 1f);
         }
+    }
+
+    private void UpdateShots()
+    {
+        for (var c = 0; c < loaded.Count; c++)
+        {
+            var cs = loaded[c];
+            for (var k = 0; k < OneShotVoices; k++)
+            {
+                var owner = cs.ShotOwners[k];
+                if (owner is null) continue;
+                var s = cs.Shots[k];
+                if (owner.Object.IsDestroyed || !owner.IsActiveAndEnabled) { Raylib.StopSound(s); cs.ShotOwners[k] = null; continue; }
+                if (owner.IsPaused != cs.ShotPaused[k])
+                {
+                    cs.ShotPaused[k] = owner.IsPaused;
+                    if (cs.ShotPaused[k]) Raylib.PauseSound(s); else Raylib.ResumeSound(s);
+                }
+                if (cs.ShotPaused[k]) continue;
+                if (!Raylib.IsSoundPlaying(s)) { cs.ShotOwners[k] = null; continue; }
+                Raylib.SetSoundVolume(s, owner.EffectiveVolume * cs.ShotScale[k]);
+                Raylib.SetSoundPan(s, RaylibPan(owner.Pan));
+            }
+        }
+    }
+
+    private string? FullPath(AudioClip clip)
+    {
+        if (clip.FilePath is not { Length: > 0 } path) return null;
+        var full = Path.IsPathRooted(path) ? path : Path.Combine(app.AssetsDir, path);
+        if (File.Exists(full)) return full;
+        app.Log.Write(LogLevel.Warning, "Sound file not found: " + full);
+        return null;
     }
 
     private ClipSound? Load(AudioClip? clip)
@@ -88,15 +154,11 @@ internal sealed unsafe class AudioPlayer : IDisposable
                 cs.Base = Raylib.LoadSoundFromWave(wave);
             }
         }
-        else if (clip.FilePath is { Length: > 0 } path)
-        {
-            var full = Path.IsPathRooted(path) ? path : Path.Combine(app.AssetsDir, path);
-            if (File.Exists(full)) cs.Base = Raylib.LoadSound(full);
-            else app.Log.Write(LogLevel.Warning, "Sound file not found: " + full);
-        }
+        else if (FullPath(clip) is { } full) cs.Base = Raylib.LoadSound(full);
         cs.Valid = Raylib.IsSoundValid(cs.Base);
         if (!cs.Valid) return null;
         for (var i = 0; i < OneShotVoices; i++) cs.Shots[i] = Raylib.LoadSoundAlias(cs.Base);
+        loaded.Add(cs);
         return cs;
     }
 
@@ -108,16 +170,33 @@ internal sealed unsafe class AudioPlayer : IDisposable
         return v;
     }
 
-    private void Play(AudioSource src, AudioClip? clip, float volume)
+    private static bool Streams(AudioClip clip) => clip.Samples is null && clip.Length >= StreamSeconds;
+
+    private void Play(AudioSource src, AudioClip? clip)
     {
-        var cs = Load(clip);
         var v = VoiceOf(src);
-        if (v.HasSound && (v.Clip != clip || cs is null))
+        if (clip is null) { ReleaseVoice(v); return; }
+        if ((v.HasSound || v.HasMusic) && v.Clip != clip) ReleaseVoice(v);
+        v.Paused = false;
+        if (Streams(clip))
         {
-            Raylib.StopSound(v.Sound);
-            Raylib.UnloadSoundAlias(v.Sound);
-            v.HasSound = false;
+            if (!v.HasMusic)
+            {
+                if (FullPath(clip) is not { } full) return;
+                v.Music = Raylib.LoadMusicStream(full);
+                if (!Raylib.IsMusicValid(v.Music)) { app.Log.Write(LogLevel.Warning, "Sound could not be streamed: " + full); return; }
+                v.HasMusic = true;
+                v.Clip = clip;
+            }
+            v.Music.Looping = src.Loop;
+            Raylib.SetMusicVolume(v.Music, src.EffectiveVolume);
+            Raylib.SetMusicPan(v.Music, RaylibPan(src.Pan));
+            Raylib.SetMusicPitch(v.Music, src.Pitch > 0 ? src.Pitch : 1f);
+            Raylib.StopMusicStream(v.Music);
+            Raylib.PlayMusicStream(v.Music);
+            return;
         }
+        var cs = Load(clip);
         if (cs is null) return;
         if (!v.HasSound)
         {
@@ -125,12 +204,13 @@ internal sealed unsafe class AudioPlayer : IDisposable
             v.HasSound = true;
             v.Clip = clip;
         }
-        Raylib.SetSoundVolume(v.Sound, volume * app.Audio.MasterVolume);
+        Raylib.SetSoundVolume(v.Sound, src.EffectiveVolume);
+        Raylib.SetSoundPan(v.Sound, RaylibPan(src.Pan));
         Raylib.SetSoundPitch(v.Sound, src.Pitch > 0 ? src.Pitch : 1f);
         Raylib.PlaySound(v.Sound);
     }
 
-    private void OneShot(AudioSource src, AudioClip? clip, float volume)
+    private void OneShot(AudioSource src, AudioClip? clip, float scale)
     {
         var cs = Load(clip);
         if (cs is null) return;
@@ -138,20 +218,40 @@ internal sealed unsafe class AudioPlayer : IDisposable
         cs.NextShot = (slot + 1) % OneShotVoices;
         var s = cs.Shots[slot];
         cs.ShotOwners[slot] = src;
-        Raylib.SetSoundVolume(s, volume * app.Audio.MasterVolume);
+        cs.ShotScale[slot] = scale;
+        cs.ShotPaused[slot] = false;
+        Raylib.SetSoundVolume(s, src.EffectiveVolume * scale);
+        Raylib.SetSoundPan(s, RaylibPan(src.Pan));
+        Raylib.SetSoundPitch(s, src.Pitch > 0 ? src.Pitch : 1f);
         Raylib.PlaySound(s);
     }
 
     private void Stop(AudioSource src)
     {
         for (var i = 0; i < voices.Count; i++)
-            if (voices[i].Source == src && voices[i].HasSound) Raylib.StopSound(voices[i].Sound);
-        foreach (var cs in clips.Values)
+            if (voices[i].Source == src) StopVoice(voices[i]);
+        for (var c = 0; c < loaded.Count; c++)
         {
-            if (!cs.Valid) continue;
+            var cs = loaded[c];
             for (var k = 0; k < OneShotVoices; k++)
                 if (cs.ShotOwners[k] == src) { Raylib.StopSound(cs.Shots[k]); cs.ShotOwners[k] = null; }
         }
+    }
+
+    private static void StopVoice(Voice v)
+    {
+        if (v.HasSound) Raylib.StopSound(v.Sound);
+        if (v.HasMusic) Raylib.StopMusicStream(v.Music);
+        v.Paused = false;
+    }
+
+    private static void ReleaseVoice(Voice v)
+    {
+        StopVoice(v);
+        if (v.HasSound) Raylib.UnloadSoundAlias(v.Sound);
+        if (v.HasMusic) Raylib.UnloadMusicStream(v.Music);
+        v.HasSound = v.HasMusic = false;
+        v.Clip = null;
     }
 
     /// <summary>Forgets voices of sources that are gone (after a scene change).</summary>
@@ -161,21 +261,21 @@ internal sealed unsafe class AudioPlayer : IDisposable
         {
             var v = voices[i];
             if (!v.Source.Object.IsDestroyed) continue;
-            if (v.HasSound) { Raylib.StopSound(v.Sound); Raylib.UnloadSoundAlias(v.Sound); }
+            ReleaseVoice(v);
             voices.RemoveAt(i);
         }
     }
 
     public void Dispose()
     {
-        foreach (var v in voices) if (v.HasSound) { Raylib.StopSound(v.Sound); Raylib.UnloadSoundAlias(v.Sound); }
+        foreach (var v in voices) ReleaseVoice(v);
         voices.Clear();
-        foreach (var cs in clips.Values)
+        foreach (var cs in loaded)
         {
-            if (!cs.Valid) continue;
             for (var k = 0; k < OneShotVoices; k++) Raylib.UnloadSoundAlias(cs.Shots[k]);
             Raylib.UnloadSound(cs.Base);
         }
+        loaded.Clear();
         clips.Clear();
     }
 }
