@@ -157,6 +157,7 @@ public static class AmbientActors
         sky.blendSeconds = 8f;
         var cycle = o.Add<DayNightCycle>();
         cycle.sky = sky;
+        o.Add<Ambience>().cycle = cycle;
         return (sky, cycle);
     }
 

@@ -1,6 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
 using Ranch.Game.Content;
+using Ranch.Platform.Audio;
 using Ranch.Platform.DailyRewards;
 
 namespace Ranch.Game.FrontEnd.Menu;
@@ -40,8 +41,12 @@ public static class MainMenuScene
         var audio = scene.Create("MenuAudio", canvas);
         menu.musicSource = audio.Add<AudioSource>();
         menu.musicSource.Loop = true;
-        menu.musicSource.PlayOnAwake = true; // no menu music ships yet; a clip set here plays at once
+        menu.musicSource.Clip = SoundBank.Clip(SoundBank.MenuMusic);
+        menu.musicSource.Group = AudioGroup.Music;
+        menu.musicSource.PausesWithGame = false;
+        menu.musicSource.PlayOnAwake = true;
         menu.soundSource = scene.Create("MenuSounds", audio).Add<AudioSource>();
+        menu.soundSource.PausesWithGame = false;
 
         UiKit.Backdrop(canvas, Artwork.MenuBackground(), 30);
         var main = scene.Create("Menu", canvas);
