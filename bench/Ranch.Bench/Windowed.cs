@@ -39,6 +39,7 @@ internal static class Windowed
                 Row(t, $"GamePlay, coop built + {n} birds, toward town", dir, 1280, 720, p => CoopView(p, n), budgeted: n <= 300);
             Row(t, "GamePlay, coop built + 200 birds, toward town", dir, 1920, 1080, p => CoopView(p, 200));
             Hitch(t, dir);
+            SoundStarts.Row(t, dir);
             FullScreenAdBench.Rows(t, dir);
             var (menu, _, menuSpread) = SceneFps(dir, "MainMenu", 1280, 720, null);
             t.Add("MainMenu fps at 1280x720", Fps(menu, menuSpread), ">= 60 fps", menu >= 60);
@@ -86,6 +87,15 @@ internal static class Windowed
         var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-window-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         try { Hitch(t, dir); }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    /// <summary>The frames in which sounds start, alone.</summary>
+    public static void SoundOnly(Table t)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-window-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        try { SoundStarts.Row(t, dir); }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 

@@ -13,8 +13,11 @@ namespace Ranch.Desktop;
 internal sealed unsafe class AudioPlayer : IDisposable
 {
     private const int OneShotVoices = 4;
-    /// <summary>Clips from files at least this long are streamed rather than decoded whole.</summary>
-    private const float StreamSeconds = 6f;
+    /// <summary>
+    /// Clips from files at least this long are streamed rather than decoded whole: decoding and converting a
+    /// few seconds of sound to the device's format takes longer than a frame may.
+    /// </summary>
+    private const float StreamSeconds = 1.5f;
 
     private sealed class ClipSound
     {
@@ -24,6 +27,8 @@ internal sealed unsafe class AudioPlayer : IDisposable
         public readonly AudioSource?[] ShotOwners = new AudioSource?[OneShotVoices];
         public readonly float[] ShotScale = new float[OneShotVoices];
         public readonly bool[] ShotPaused = new bool[OneShotVoices];
+        public readonly float[] ShotVolume = new float[OneShotVoices];
+        public readonly float[] ShotPan = new float[OneShotVoices];
         public int NextShot;
     }
 
@@ -34,6 +39,10 @@ internal sealed unsafe class AudioPlayer : IDisposable
         public Sound Sound;
         public Music Music;
         public bool HasSound, HasMusic, Paused;
+        /// <summary>A streamed one-shot's own volume scale (1 for a played clip).</summary>
+        public float Scale = 1f;
+        /// <summary>What was last handed to Raylib: each call takes the mixer's lock, so only changes are sent.</summary>
+        public float SentVolume = -1f, SentPan = -2f, SentPitch = -1f;
     }
 
     private readonly App app;
@@ -90,9 +99,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
             if (v.HasMusic)
             {
                 Raylib.UpdateMusicStream(v.Music);
-                Raylib.SetMusicVolume(v.Music, src.EffectiveVolume);
-                Raylib.SetMusicPan(v.Music, RaylibPan(src.Pan));
-                Raylib.SetMusicPitch(v.Music, src.Pitch > 0 ? src.Pitch : 1f);
+                Send(v, src);
                 continue;
             }
             if (!Raylib.IsSoundPlaying(v.Sound))
@@ -101,9 +108,30 @@ internal sealed unsafe class AudioPlayer : IDisposable
                 if (src.Loop && src.IsPlaying && src.Clip == v.Clip) Raylib.PlaySound(v.Sound);
                 else continue;
             }
-            Raylib.SetSoundVolume(v.Sound, src.EffectiveVolume);
-            Raylib.SetSoundPan(v.Sound, RaylibPan(src.Pan));
-            Raylib.SetSoundPitch(v.Sound, src.Pitch > 0 ? src.Pitch : 1f);
+            Send(v, src);
+        }
+    }
+
+    /// <summary>The source's volume, pan and pitch to its voice, where they changed by a step one could hear.</summary>
+    private static void Send(Voice v, AudioSource src)
+    {
+        var volume = src.EffectiveVolume * v.Scale;
+        var pan = RaylibPan(src.Pan);
+        var pitch = src.Pitch > 0 ? src.Pitch : 1f;
+        if (MathF.Abs(volume - v.SentVolume) > 0.002f || (volume == 0f) != (v.SentVolume == 0f))
+        {
+            v.SentVolume = volume;
+            if (v.HasMusic) Raylib.SetMusicVolume(v.Music, volume); else Raylib.SetSoundVolume(v.Sound, volume);
+        }
+        if (MathF.Abs(pan - v.SentPan) > 0.005f)
+        {
+            v.SentPan = pan;
+            if (v.HasMusic) Raylib.SetMusicPan(v.Music, pan); else Raylib.SetSoundPan(v.Sound, pan);
+        }
+        if (MathF.Abs(pitch - v.SentPitch) > 0.001f)
+        {
+            v.SentPitch = pitch;
+            if (v.HasMusic) Raylib.SetMusicPitch(v.Music, pitch); else Raylib.SetSoundPitch(v.Sound, pitch);
         }
     }
 
@@ -125,8 +153,18 @@ internal sealed unsafe class AudioPlayer : IDisposable
                 }
                 if (cs.ShotPaused[k]) continue;
                 if (!Raylib.IsSoundPlaying(s)) { cs.ShotOwners[k] = null; continue; }
-                Raylib.SetSoundVolume(s, owner.EffectiveVolume * cs.ShotScale[k]);
-                Raylib.SetSoundPan(s, RaylibPan(owner.Pan));
+                var volume = owner.EffectiveVolume * cs.ShotScale[k];
+                if (MathF.Abs(volume - cs.ShotVolume[k]) > 0.002f || (volume == 0f) != (cs.ShotVolume[k] == 0f))
+                {
+                    cs.ShotVolume[k] = volume;
+                    Raylib.SetSoundVolume(s, volume);
+                }
+                var pan = RaylibPan(owner.Pan);
+                if (MathF.Abs(pan - cs.ShotPan[k]) > 0.005f)
+                {
+                    cs.ShotPan[k] = pan;
+                    Raylib.SetSoundPan(s, pan);
+                }
             }
         }
     }
@@ -170,32 +208,42 @@ internal sealed unsafe class AudioPlayer : IDisposable
         return v;
     }
 
-    private static bool Streams(AudioClip clip) => clip.Samples is null && clip.Length >= StreamSeconds;
+    /// <summary>
+    /// Long clips from files stream, and so do loops from files: a stream wraps around without a gap, where a
+    /// decoded sound restarted after it ends would leave one of up to a frame.
+    /// </summary>
+    private static bool Streams(AudioClip clip, bool loop) => clip.Samples is null && (loop || clip.Length >= StreamSeconds);
+
+    /// <summary>Plays <paramref name="clip"/> on the source's own stream (a played clip, or a long one-shot, which replaces it).</summary>
+    private void Stream(AudioSource src, AudioClip clip, bool loop, float scale)
+    {
+        var v = VoiceOf(src);
+        if ((v.HasSound || v.HasMusic) && (v.Clip != clip || !v.HasMusic)) ReleaseVoice(v);
+        v.Paused = false;
+        v.Scale = scale;
+        if (!v.HasMusic)
+        {
+            if (FullPath(clip) is not { } full) return;
+            v.Music = Raylib.LoadMusicStream(full);
+            if (!Raylib.IsMusicValid(v.Music)) { app.Log.Write(LogLevel.Warning, "Sound could not be streamed: " + full); return; }
+            v.HasMusic = true;
+            v.Clip = clip;
+        }
+        v.Music.Looping = loop;
+        v.SentVolume = -1f; v.SentPan = -2f; v.SentPitch = -1f;
+        Send(v, src);
+        Raylib.StopMusicStream(v.Music);
+        Raylib.PlayMusicStream(v.Music);
+    }
 
     private void Play(AudioSource src, AudioClip? clip)
     {
+        if (clip is not null && Streams(clip, src.Loop)) { Stream(src, clip, src.Loop, 1f); return; }
         var v = VoiceOf(src);
         if (clip is null) { ReleaseVoice(v); return; }
-        if ((v.HasSound || v.HasMusic) && v.Clip != clip) ReleaseVoice(v);
+        if ((v.HasSound || v.HasMusic) && (v.Clip != clip || v.HasMusic)) ReleaseVoice(v);
         v.Paused = false;
-        if (Streams(clip))
-        {
-            if (!v.HasMusic)
-            {
-                if (FullPath(clip) is not { } full) return;
-                v.Music = Raylib.LoadMusicStream(full);
-                if (!Raylib.IsMusicValid(v.Music)) { app.Log.Write(LogLevel.Warning, "Sound could not be streamed: " + full); return; }
-                v.HasMusic = true;
-                v.Clip = clip;
-            }
-            v.Music.Looping = src.Loop;
-            Raylib.SetMusicVolume(v.Music, src.EffectiveVolume);
-            Raylib.SetMusicPan(v.Music, RaylibPan(src.Pan));
-            Raylib.SetMusicPitch(v.Music, src.Pitch > 0 ? src.Pitch : 1f);
-            Raylib.StopMusicStream(v.Music);
-            Raylib.PlayMusicStream(v.Music);
-            return;
-        }
+        v.Scale = 1f;
         var cs = Load(clip);
         if (cs is null) return;
         if (!v.HasSound)
@@ -204,14 +252,14 @@ internal sealed unsafe class AudioPlayer : IDisposable
             v.HasSound = true;
             v.Clip = clip;
         }
-        Raylib.SetSoundVolume(v.Sound, src.EffectiveVolume);
-        Raylib.SetSoundPan(v.Sound, RaylibPan(src.Pan));
-        Raylib.SetSoundPitch(v.Sound, src.Pitch > 0 ? src.Pitch : 1f);
+        v.SentVolume = -1f; v.SentPan = -2f; v.SentPitch = -1f;
+        Send(v, src);
         Raylib.PlaySound(v.Sound);
     }
 
     private void OneShot(AudioSource src, AudioClip? clip, float scale)
     {
+        if (clip is not null && Streams(clip, false)) { Stream(src, clip, false, scale); return; }
         var cs = Load(clip);
         if (cs is null) return;
         var slot = cs.NextShot;
@@ -220,8 +268,10 @@ internal sealed unsafe class AudioPlayer : IDisposable
         cs.ShotOwners[slot] = src;
         cs.ShotScale[slot] = scale;
         cs.ShotPaused[slot] = false;
-        Raylib.SetSoundVolume(s, src.EffectiveVolume * scale);
-        Raylib.SetSoundPan(s, RaylibPan(src.Pan));
+        cs.ShotVolume[slot] = src.EffectiveVolume * scale;
+        cs.ShotPan[slot] = RaylibPan(src.Pan);
+        Raylib.SetSoundVolume(s, cs.ShotVolume[slot]);
+        Raylib.SetSoundPan(s, cs.ShotPan[slot]);
         Raylib.SetSoundPitch(s, src.Pitch > 0 ? src.Pitch : 1f);
         Raylib.PlaySound(s);
     }
