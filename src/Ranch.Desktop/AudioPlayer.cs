@@ -67,7 +67,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
             var e = events[i];
             switch (e.Kind)
             {
-                case AudioEventKind.Play: Play(e.Source, e.Clip); break;
+                case AudioEventKind.Play: Play(e.Source, e.Clip, e.From); break;
                 case AudioEventKind.OneShot: OneShot(e.Source, e.Clip, e.Volume); break;
                 case AudioEventKind.Stop: Stop(e.Source); break;
             }
@@ -215,7 +215,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private static bool Streams(AudioClip clip, bool loop) => clip.Samples is null && (loop || clip.Length >= StreamSeconds);
 
     /// <summary>Plays <paramref name="clip"/> on the source's own stream (a played clip, or a long one-shot, which replaces it).</summary>
-    private void Stream(AudioSource src, AudioClip clip, bool loop, float scale)
+    private void Stream(AudioSource src, AudioClip clip, bool loop, float scale, float from = 0f)
     {
         var v = VoiceOf(src);
         if ((v.HasSound || v.HasMusic) && (v.Clip != clip || !v.HasMusic)) ReleaseVoice(v);
@@ -234,11 +234,13 @@ internal sealed unsafe class AudioPlayer : IDisposable
         Send(v, src);
         Raylib.StopMusicStream(v.Music);
         Raylib.PlayMusicStream(v.Music);
+        if (from > 0f) Raylib.SeekMusicStream(v.Music, from);
     }
 
-    private void Play(AudioSource src, AudioClip? clip)
+    /// <summary>A played clip; <paramref name="from"/> (seconds into it) is kept by streams, short clips start at their beginning.</summary>
+    private void Play(AudioSource src, AudioClip? clip, float from)
     {
-        if (clip is not null && Streams(clip, src.Loop)) { Stream(src, clip, src.Loop, 1f); return; }
+        if (clip is not null && Streams(clip, src.Loop)) { Stream(src, clip, src.Loop, 1f, from); return; }
         var v = VoiceOf(src);
         if (clip is null) { ReleaseVoice(v); return; }
         if ((v.HasSound || v.HasMusic) && (v.Clip != clip || v.HasMusic)) ReleaseVoice(v);

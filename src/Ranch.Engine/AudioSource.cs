@@ -82,14 +82,18 @@ public sealed class AudioSource : Component
         oneShotEnds = double.NegativeInfinity;
     }
 
-    public void Play()
+    public void Play() => Play(0f);
+
+    /// <summary>Plays <see cref="Clip"/> from <paramref name="fromSeconds"/> into it (wrapped into the clip's length).</summary>
+    public void Play(float fromSeconds)
     {
         if (Clip is null) return;
+        var from = Clip.Length > 0 && float.IsFinite(fromSeconds) && fromSeconds > 0 ? fromSeconds % Clip.Length : 0f;
         playing = true;
-        playStarted = Now;
+        playStarted = Now - from;
         PlayCount++;
         if (Group == AudioGroup.Voice) App.Current.Audio.NoteVoice(this);
-        App.Current.Audio.Push(new AudioEvent(AudioEventKind.Play, this, Clip, 1f));
+        App.Current.Audio.Push(new AudioEvent(AudioEventKind.Play, this, Clip, 1f, from));
     }
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)

@@ -137,4 +137,22 @@ public sealed class GameSoundTests
         NumberCounter.instance.AddCoin(20);
         Assert.Equal(before + 1, coin.PlayCount);
     }
+
+    /// <summary>The menu's tune runs on from screen to screen instead of starting over on each.</summary>
+    [Fact]
+    public void The_menu_music_goes_on_from_where_the_last_screen_left_it()
+    {
+        using var f = new MenuFixture();
+        var menuMusic = f.Menu.musicSource!;
+        f.Game.Host.StepSeconds(5f);
+        var reached = menuMusic.Time;
+        Assert.InRange(reached, 4.8f, 5.2f);
+        f.Game.Host.Start(Ranch.Game.FrontEnd.Modes.ModeSelectionScene.Name);
+        f.Game.Host.Step(2);
+        var modeMusic = Ranch.Game.FrontEnd.Modes.ModeSelection.instance!.musicSource!;
+        Assert.NotSame(menuMusic, modeMusic);
+        Assert.Same(menuMusic.Clip, modeMusic.Clip);
+        Assert.True(modeMusic.IsPlaying);
+        Assert.InRange(modeMusic.Time, reached, reached + 0.2f);
+    }
 }

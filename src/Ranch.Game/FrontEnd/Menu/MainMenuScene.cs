@@ -1,7 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
 using Ranch.Game.Content;
-using Ranch.Platform.Audio;
 using Ranch.Platform.DailyRewards;
 
 namespace Ranch.Game.FrontEnd.Menu;
@@ -40,11 +39,7 @@ public static class MainMenuScene
 
         var audio = scene.Create("MenuAudio", canvas);
         menu.musicSource = audio.Add<AudioSource>();
-        menu.musicSource.Loop = true;
-        menu.musicSource.Clip = SoundBank.Clip(SoundBank.MenuMusic);
-        menu.musicSource.Group = AudioGroup.Music;
-        menu.musicSource.PausesWithGame = false;
-        menu.musicSource.PlayOnAwake = true;
+        MenuMusic.Prepare(menu.musicSource);
         menu.soundSource = scene.Create("MenuSounds", audio).Add<AudioSource>();
         menu.soundSource.PausesWithGame = false;
 

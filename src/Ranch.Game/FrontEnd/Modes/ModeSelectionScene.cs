@@ -27,10 +27,7 @@ public static class ModeSelectionScene
         var screen = scene.Create("ModeSelection").Add<ModeSelection>();
         var music = scene.Create("Music").Add<AudioSource>();
         music.Loop = true;
-        music.Clip = Ranch.Platform.Audio.SoundBank.Clip(Ranch.Platform.Audio.SoundBank.MenuMusic);
-        music.Group = AudioGroup.Music;
-        music.PausesWithGame = false;
-        music.PlayOnAwake = true;
+        MenuMusic.Prepare(music);
         screen.musicSource = music;
 
         var row = scene.Create("Modes", canvas);
