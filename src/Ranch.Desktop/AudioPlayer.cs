@@ -39,6 +39,8 @@ internal sealed unsafe class AudioPlayer : IDisposable
         public Sound Sound;
         public Music Music;
         public bool HasSound, HasMusic, Paused;
+        /// <summary>Started and not stopped since (a sound that ended by itself stays live: a loop restarts it).</summary>
+        public bool Live;
         /// <summary>A streamed one-shot's own volume scale (1 for a played clip).</summary>
         public float Scale = 1f;
         /// <summary>What was last handed to Raylib: each call takes the mixer's lock, so only changes are sent.</summary>
@@ -82,7 +84,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         for (var i = voices.Count - 1; i >= 0; i--)
         {
             var v = voices[i];
-            if (!v.HasSound && !v.HasMusic) continue;
+            if (!v.Live || (!v.HasSound && !v.HasMusic)) continue;
             var src = v.Source;
             if (src.Object.IsDestroyed || !src.IsActiveAndEnabled)
             {
@@ -235,6 +237,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         Raylib.StopMusicStream(v.Music);
         Raylib.PlayMusicStream(v.Music);
         if (from > 0f) Raylib.SeekMusicStream(v.Music, from);
+        v.Live = true;
     }
 
     /// <summary>A played clip; <paramref name="from"/> (seconds into it) is kept by streams, short clips start at their beginning.</summary>
@@ -257,6 +260,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         v.SentVolume = -1f; v.SentPan = -2f; v.SentPitch = -1f;
         Send(v, src);
         Raylib.PlaySound(v.Sound);
+        v.Live = true;
     }
 
     private void OneShot(AudioSource src, AudioClip? clip, float scale)
@@ -295,6 +299,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         if (v.HasSound) Raylib.StopSound(v.Sound);
         if (v.HasMusic) Raylib.StopMusicStream(v.Music);
         v.Paused = false;
+        v.Live = false;
     }
 
     private static void ReleaseVoice(Voice v)
