@@ -5,7 +5,7 @@ from midi import Score
 from band import banjo_roll, chop_guitar, walking_bass, brushes
 
 LOOP = True
-LOUDNESS = -20.0
+LOUDNESS = -22.0  # under the effects and the voice-overs (about -19 LUFS)
 TEMPO = 116
 BARS = 24
 
