@@ -21,5 +21,9 @@ if [ "${1:-}" = "shots" ]; then
   exit
 fi
 "${bench[@]}" headless "$@"
+# The sound row needs a sound device: a null one of our own where there is none (scripts/null-sound.sh).
+source "$ROOT/scripts/null-sound.sh"
+start_null_sound
+trap stop_null_sound EXIT
 # The windowed rows include a 1920x1080 window, so the virtual screen is made that big.
 RANCH_SCREEN=1920x1080x24 with_screen "${bench[@]}" windowed "$@"

@@ -42,6 +42,7 @@ internal static class Windowed
             Row(t, "GamePlay, Main Street at night", dir, 1920, 1080, p => { Shots.Night(p); Look(p, new Vector3(58, 0, 72), 78f); });
             DrivingBench.WindowedRows(t, dir);
             Hitch(t, dir);
+            SoundStarts.Row(t, dir);
             FullScreenAdBench.Rows(t, dir);
             var (menu, _, menuSpread) = SceneFps(dir, "MainMenu", 1280, 720, null);
             t.Add("MainMenu fps at 1280x720", Fps(menu, menuSpread), ">= 60 fps", menu >= 60);
@@ -89,6 +90,15 @@ internal static class Windowed
         var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-window-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         try { Hitch(t, dir); }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    /// <summary>The frames in which sounds start, alone.</summary>
+    public static void SoundOnly(Table t)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-window-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        try { SoundStarts.Row(t, dir); }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 

@@ -41,6 +41,8 @@ public sealed class FrameStats
     public double LastFrameMs { get; private set; }
     /// <summary>Milliseconds the last frame spent drawing (before the buffer swap and frame cap).</summary>
     public double LastDrawMs { get; private set; }
+    /// <summary>Milliseconds the last frame spent on sound (starting, streaming and mixing the frame's sounds).</summary>
+    public double LastAudioMs { get; internal set; }
     /// <summary>Average frames per second since the first frame.</summary>
     public double AverageFps => framesSinceFirst > 0 && Elapsed > firstFrameAt ? framesSinceFirst / (Elapsed - firstFrameAt) : 0;
     public int DrawCalls { get; internal set; }
@@ -299,6 +301,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         {
             if (lastScene != app.Scenes.Active) audio.DropDeadVoices();
             audio.Update();
+            Stats.LastAudioMs = (Stats.Now - started) * 1000.0;
         }
         lastScene = app.Scenes.Active;
 

@@ -23,7 +23,7 @@ public sealed class App
     public UiSystem Ui { get; }
     public Gui Gui { get; } = new();
     public RenderState Render { get; } = new();
-    public AudioState Audio { get; } = new();
+    public AudioState Audio { get; }
     public DeviceState Device { get; } = new();
     public AppInfoState Info { get; }
     public AnalyticsChannel Analytics { get; } = new();
@@ -52,6 +52,7 @@ public sealed class App
     {
         DataDir = dataDir;
         AssetsDir = assetsDir;
+        Audio = new AudioState(Clock);
         Scenes = new SceneManager(this);
         Ui = new UiSystem(this);
         Info = new AppInfoState(this);
@@ -183,6 +184,7 @@ public sealed class App
     internal void Frame(float dt)
     {
         Clock.BeginFrame(dt);
+        Audio.BeginFrame();
         Scenes.AdvanceLoads();
         Device.DeliverNotices(this);
         if (Input.GetPhysicalKeyDown(ScreenState.FullScreenKey)) Screen.FullScreen = !Screen.FullScreen;

@@ -65,6 +65,7 @@ public static class GameStatics
         FrontEnd.Chapters.ChapterSelectionManager.instance = null;
         FrontEnd.Characters.CharacterSelectionManager.instance = null;
         FrontEnd.Guards.InternetCheck.Instance = null;
+        FrontEnd.MenuMusicCarry.Forget();
         GamePlayScene.Forget();
         Levels.LevelGoal.Forget();
         Gameplay.Hud.TouchControls.revealedThisRun = false;

@@ -139,7 +139,7 @@ public class JeepFeelTests
         // Into the wall at speed; it bounces back, drives in again slower, then pushes against it.
         w.Step(3.2f);
         Assert.Equal(1, s.Thuds);
-        Assert.Equal(Audio.SoundBank.JeepImpact, s.impact!.LastOneShot!.Name);
+        Assert.Equal(Ranch.Platform.Audio.SoundBank.JeepImpact, s.impact!.LastOneShot!.Name);
         var hard = s.LastThudVolume;
         w.Step(1.8f);
         Assert.Equal(2, s.Thuds);

@@ -174,6 +174,7 @@ public static class AmbientActors
         sun.cycle = cycle;
         sun.sky = sky;
         sun.day = sky.dayNightMaterial[0];
+        o.Add<Ambience>().cycle = cycle;
         return (sky, cycle);
     }
 

@@ -85,6 +85,7 @@ public static class StoryChain
         save.hudPoints = world.TaskMarkers.ToArray();
         save.itemHolder = holder;
         save.audioSource = scene.Create("VoiceSource", save.Object).Add<AudioSource>();
+        save.audioSource.Group = AudioGroup.Voice;
         var voices = VoiceLibrary.Load();
         save.audioClips = voices.CheckpointClips();
         mm.soundSource = save.audioSource;
@@ -94,6 +95,8 @@ public static class StoryChain
         var panels = StoryPanels.Build(scene, gm, hud);
         mm.progressBarFiller = panels.progressFill;
         var shop = GeneralShop.Build(scene, panels, ch.generalCashier);
+        MissionSounds.WireShopScreens(scene.Create("ShopSounds", save.Object).Add<AudioSource>(),
+            [panels.hardwareScreen, panels.generalShop, gm.screen], hud.sellButton);
 
         WireItems(world, jeep, gm, holder, mm, save, panels, shop);
         WirePlaces(world, holder, mm, save);

@@ -55,6 +55,7 @@ public sealed class NumberCounter : Component
     public void IncrementValueWithSound(int getcoin)
     {
         totalCoins = Prefs.GetInt(GameManager.CoinKey, 0);
+        if (getcoin > 0) PlaySound();
         StartRoutine(Credit(getcoin));
     }
 

@@ -1,5 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Gameplay;
+using Ranch.Platform.Audio;
 
 namespace Ranch.Game.Missions;
 
@@ -33,6 +34,7 @@ public static class ItemUseTable
                 o.SetActive(false);
                 return false;
             case "boxdoor":
+                MissionSounds.At(o, SoundBank.Door);
                 if (o.Get<Animator>() is { } a) a.Enabled = true;
                 if (o.Transform.ChildCount > 1) o.Transform.GetChild(1).Object.SetActive(true);
                 item.Advance();
@@ -53,12 +55,12 @@ public static class ItemUseTable
                 Log.Info("fuel_can-----");
                 return true;
             case "tirepick": Carry(gm, c => c.isTire = true); item.Advance(); item.Hold(); return true;
-            case "cratepick": Carry(gm, c => c.isGrill = true); item.Hold(); return true;
-            case "crate": Carry(gm, c => c.isGrill = false); item.Fit(); item.Release(); return true;
-            case "cratebodypick": Carry(gm, c => c.isCageBody = true); item.Hold(); return true;
-            case "cratebody": Carry(gm, c => c.isCageBody = false); item.Fit(); item.Release(); return true;
-            case "cratebasebodypick": Carry(gm, c => c.isBaseBody = true); item.Hold(); return true;
-            case "cratebasebody": Carry(gm, c => c.isBaseBody = false); item.Fit(); item.Release(); return true;
+            case "cratepick": MissionSounds.At(o, SoundBank.WoodKnock, 0.5f); Carry(gm, c => c.isGrill = true); item.Hold(); return true;
+            case "crate": MissionSounds.CoopPartPlaced(o); Carry(gm, c => c.isGrill = false); item.Fit(); item.Release(); return true;
+            case "cratebodypick": MissionSounds.At(o, SoundBank.WoodKnock, 0.5f); Carry(gm, c => c.isCageBody = true); item.Hold(); return true;
+            case "cratebody": MissionSounds.CoopPartPlaced(o); Carry(gm, c => c.isCageBody = false); item.Fit(); item.Release(); return true;
+            case "cratebasebodypick": MissionSounds.At(o, SoundBank.WoodKnock, 0.5f); Carry(gm, c => c.isBaseBody = true); item.Hold(); return true;
+            case "cratebasebody": MissionSounds.CoopPartPlaced(o); Carry(gm, c => c.isBaseBody = false); item.Fit(); item.Release(); return true;
             case "steeringpick": Carry(gm, c => c.isSteering = true); item.Advance(); item.Hold(); return true;
             case "fuel_can_pick":
                 Carry(gm, c => c.isFuelCan = true);
@@ -87,10 +89,12 @@ public static class ItemUseTable
             case "bowl": Carry(gm, c => c.isBowl = false); item.Release(); return true;
             case "steelbucketwater" or "cover" or "roller" or "sleep": return false;
             case "door":
+                MissionSounds.At(o, SoundBank.Door);
                 if (o.Get<Animator>() is { } door) door.Play(item.isdoor ? "opendoor" : "closedoor");
                 item.isdoor = !item.isdoor;
                 return false;
             case "Door":
+                MissionSounds.At(o, SoundBank.Door);
                 if (o.Get<Animator>() is { } door2) door2.Play(item.isDoorOpen ? "open" : "close");
                 item.isDoorOpen = !item.isDoorOpen;
                 return false;

@@ -21,6 +21,7 @@ public static class ChapterSelectionScene
     {
         var canvas = SelectionFrame.Canvas(scene, "CHOOSE A CHAPTER", "Mode: " + GameMode.Current.Name + " — " + GameMode.Current.Summary);
         scene.Create("ChaptersHandler").Add<ChaptersHandler>();
+        MenuMusic.Add(scene);
         var screen = scene.Create("ChapterSelectionManager").Add<ChapterSelectionManager>();
 
         var row = scene.Create("Chapters", canvas);

@@ -28,6 +28,7 @@ public static class CharacterSelectionScene
         var canvas = SelectionFrame.Canvas(scene, "CHOOSE YOUR CHARACTER", "Turn through them with LEFT and RIGHT; unlock one with cash, a video, or all at once.",
             StageBackdrop.Build(), 0);
         var screen = scene.Create("CharacterSelectionManager").Add<CharacterSelectionManager>();
+        MenuMusic.Add(scene);
         screen.characterSpawnPoint = turntable.Transform;
         screen.names = CharacterLooks.All.Select(l => l.Name).ToArray();
         foreach (var look in CharacterLooks.All)

@@ -39,9 +39,9 @@ public static class MainMenuScene
 
         var audio = scene.Create("MenuAudio", canvas);
         menu.musicSource = audio.Add<AudioSource>();
-        menu.musicSource.Loop = true;
-        menu.musicSource.PlayOnAwake = true; // no menu music ships yet; a clip set here plays at once
+        MenuMusic.Prepare(menu.musicSource);
         menu.soundSource = scene.Create("MenuSounds", audio).Add<AudioSource>();
+        menu.soundSource.PausesWithGame = false;
 
         UiKit.Backdrop(canvas, Artwork.MenuBackground(), 30);
         var main = scene.Create("Menu", canvas);

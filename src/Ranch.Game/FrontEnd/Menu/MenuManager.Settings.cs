@@ -26,6 +26,7 @@ public sealed partial class MenuManager
         if (musicSlider is null) return;
         if (musicSource is not null) musicSource.Volume = musicSlider.Value;
         Prefs.SetFloat(MusicKey, musicSlider.Value);
+        AudioSettings.Apply();
     }
 
     public void SoundSlider()
@@ -33,6 +34,7 @@ public sealed partial class MenuManager
         if (soundSlider is null) return;
         if (soundSource is not null) soundSource.Volume = soundSlider.Value;
         Prefs.SetFloat(SoundKey, soundSlider.Value);
+        AudioSettings.Apply();
     }
 
     /// <summary>
@@ -45,6 +47,7 @@ public sealed partial class MenuManager
         if (musicSource is not null) musicSource.Volume = x;
         musicSlider?.SetValueWithoutNotify(x);
         Prefs.SetFloat(MusicKey, x);
+        AudioSettings.Apply();
         isMusic = !isMusic;
     }
 
@@ -55,6 +58,7 @@ public sealed partial class MenuManager
         if (soundSource is not null) soundSource.Volume = x;
         soundSlider?.SetValueWithoutNotify(x);
         Prefs.SetFloat(SoundKey, x);
+        AudioSettings.Apply();
         isSound = !isSound;
     }
 

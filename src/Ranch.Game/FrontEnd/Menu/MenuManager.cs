@@ -47,7 +47,8 @@ public sealed partial class MenuManager : Component
             Prefs.SetFloat(SoundKey, 1f);
         }
 
-        // The sliders show the stored volumes and the sources play at them.
+        // The sliders show the stored volumes and the sources play at them; the mixer's groups follow them.
+        AudioSettings.Apply();
         SetSlider(soundSlider, soundSource, Prefs.GetFloat(SoundKey, 0f));
         SetSlider(musicSlider, musicSource, Prefs.GetFloat(MusicKey, 0f));
 

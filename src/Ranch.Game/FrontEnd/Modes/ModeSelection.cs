@@ -38,6 +38,7 @@ public sealed class ModeSelection : Component
             ads.hideNativeBannerAd();
         }
         if (musicSource is not null) musicSource.Volume = Prefs.GetFloat("music", 0f);
+        Menu.AudioSettings.Apply();
     }
 
     /// <summary>The unlock-all offer shows while either paid mode is still locked.</summary>

@@ -27,6 +27,7 @@ public static class ModeSelectionScene
         var screen = scene.Create("ModeSelection").Add<ModeSelection>();
         var music = scene.Create("Music").Add<AudioSource>();
         music.Loop = true;
+        MenuMusic.Prepare(music);
         screen.musicSource = music;
 
         var row = scene.Create("Modes", canvas);

@@ -3,6 +3,7 @@ using Ranch.Engine;
 using Ranch.Game.Art;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Missions;
+using Ranch.Platform.Audio;
 using static Ranch.Game.Gameplay.Hud.HudKit;
 
 namespace Ranch.Game.Gameplay.Hud;
@@ -80,8 +81,14 @@ public sealed class GameplayHud
     {
         var music = scene.Create("Music", hud.root).Add<AudioSource>();
         music.Loop = true;
+        music.Clip = SoundBank.Clip(SoundBank.GameMusic);
+        music.Group = AudioGroup.Music;
+        music.PausesWithGame = false; // the music plays on under the pause panel
+        music.PlayOnAwake = true;
         gm.musicSource = music;
+        // The voice-overs play here: their group ducks the music while they speak.
         gm.soundSource = scene.Create("Sound", hud.root).Add<AudioSource>();
+        gm.soundSource.Group = AudioGroup.Voice;
         gm.WatchAdController = scene.Create("WatchAdController", hud.root);
         gm.WatchAdController.SetActive(false);
     }
@@ -205,8 +212,10 @@ public sealed class GameplayHud
         hud.counter = cash.Object.Add<NumberCounter>();
         hud.counter.coinText = gm.coinText;
         hud.counter.soundEffect = cash.Object.Add<AudioSource>();
-        hud.counter.soundEffect.Clip = Chime();
-        hud.counter.soundEffect.Volume = 0.5f;
+        var coinSound = SoundBank.Clip(SoundBank.Coin);
+        hud.counter.soundEffect.Clip = coinSound.Length > 0 ? coinSound : Chime();
+        hud.counter.soundEffect.Volume = 0.6f;
+        hud.counter.soundEffect.PausesWithGame = false;
 
         // The coins flying to the counter on a credit: a clear holder whose coins leave the middle of the screen.
         var flying = Box(scene, o, "CoinMover", UiRect.At(Anchor.TopRight, -178, 25, 40, 40), Color.Clear, 0f);
