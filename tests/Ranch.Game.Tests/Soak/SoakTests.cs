@@ -122,20 +122,28 @@ public class SoakTests(ITestOutputHelper output)
         run.Until(() => run.Game.Scene == GamePlayScene.Name && GameManager.instance is not null && run.Clear, "the game");
     }
 
-    /// <summary>Home from wherever the game stands: any panel answered, then the pause menu's HOME.</summary>
+    /// <summary>Home from wherever the game stands: a rate question answered "later", then HOME on the win panel or the pause menu.</summary>
     private static void Home(JourneyRun run)
     {
-        run.Until(() => run.Clear, "a quiet game");
-        if (Ranch.Game.Ads.AdController.instance is { } && SceneObject.Find(Ranch.Game.Ads.InappReviewManager.RateDialogTemplate)?.Get<Ranch.Game.Ads.NativeAndroidRateDialogListener>() is { exitButton: { } later })
-            later.Click();
-        var gm = GameManager.instance!;
-        if (gm.winPanel is not { ActiveSelf: true })
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (run.Game.Scene != "MainMenu")
         {
-            run.Tap(Key.Escape);
-            run.Until(() => run.Clear, "the pause's ad");
+            Assert.True(sw.Elapsed.TotalSeconds < 120, "could not get home from " + run.Game.Scene + "; last lines:\n" + string.Join("\n", run.Host.LogCapture.Lines.TakeLast(15)));
+            run.Until(() => run.Clear, "a quiet game");
+            var gm = GameManager.instance;
+            if (SceneObject.Find(Ranch.Game.Ads.InappReviewManager.RateDialogTemplate)?.Get<Ranch.Game.Ads.NativeAndroidRateDialogListener>() is { exitButton: { } later } && later.Object.ActiveInHierarchy)
+                later.Click();
+            else if (SceneObject.Find("ChapterEndPanel") is { ActiveInHierarchy: true })
+                run.Tap(Key.Enter); // the chapter's end: OK
+            else if (gm is not null && (gm.winPanel is { ActiveInHierarchy: true } || gm.pausePanel is { ActiveInHierarchy: true }))
+                run.Tap(Key.H);
+            else if (gm is not null && gm.missionCompletePanel is { ActiveInHierarchy: true })
+                run.Tap(Key.Enter);
+            else
+                run.Tap(Key.Escape);
+            run.Run(0.5f);
         }
-        run.Tap(Key.H);
-        run.Until(() => run.Game.Scene == "MainMenu" && run.Clear, "home");
+        run.Until(() => run.Clear, "the menu after home");
     }
 
     private static RoundFigures Measure(JourneyRun run, int round, double minutes, int lines)
