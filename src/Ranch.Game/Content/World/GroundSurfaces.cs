@@ -17,12 +17,16 @@ public sealed class GroundSurfaces
     /// <summary>Cover deeper than this is a step or a platform, not a floor.</summary>
     private const float MaxThickness = 0.45f;
 
-    /// <summary>The ground's colours as the world's builders paint them (the same shades, so they compare exactly).</summary>
+    /// <summary>
+    /// The ground's colours as the world's builders paint them (the same shades, so they compare exactly). The roads
+    /// are packed-earth tracks: dirt underfoot and under the tyres, dusty behind the jeep; only the gravel of the jeep
+    /// pads, the pavement and the forecourt is a hard road surface.
+    /// </summary>
     private static readonly (Color color, Surface surface)[] Paints =
     {
         (WorldPalette.Dirt, Surface.Dirt), (WorldPalette.Dirt.Scale(1.05f), Surface.Dirt), (WorldPalette.Dirt.Scale(1.08f), Surface.Dirt),
         (WorldPalette.Dirt.Scale(1.1f), Surface.Dirt), (WorldPalette.Dirt.Scale(0.8f), Surface.Dirt),
-        (WorldPalette.Road, Surface.Road), (WorldPalette.Gravel, Surface.Road), (WorldPalette.Gravel.Scale(0.9f), Surface.Road),
+        (WorldPalette.Road, Surface.Dirt), (WorldPalette.Gravel, Surface.Road), (WorldPalette.Gravel.Scale(0.9f), Surface.Road),
         (WorldPalette.Gravel.Scale(1.2f), Surface.Road),
         (WorldPalette.WoodLight, Surface.Wood), (WorldPalette.Wood, Surface.Wood), (WorldPalette.WoodDark, Surface.Wood), (WorldPalette.Plank, Surface.Wood),
         (WorldPalette.Grass, Surface.Grass), (WorldPalette.GrassDark, Surface.Grass), (WorldPalette.GrassLight, Surface.Grass),
