@@ -65,6 +65,9 @@ public class SoakTests(ITestOutputHelper output)
             rounds.Add(figures);
             output.WriteLine(Format(figures));
             Console.WriteLine("soak: " + Format(figures));
+            if (Environment.GetEnvironmentVariable("RANCH_SOAK_REPORT") is { Length: > 0 } report)
+                File.AppendAllText(report, string.Join('\t', figures.Round, figures.GameMinutes.ToString("0.0", CultureInfo.InvariantCulture), figures.ManagedBytes,
+                    figures.ResidentBytes, figures.LogLines, figures.EventRows, figures.OtherFileBytes) + "\n");
         }
 
         Assert.True(errors.Count == 0, "error lines:\n" + string.Join("\n", errors.Take(20)));
@@ -74,6 +77,11 @@ public class SoakTests(ITestOutputHelper output)
             Assert.True(r.ManagedBytes <= baseline.ManagedBytes * 1.10, $"managed memory grew from {baseline.ManagedBytes:N0} B to {r.ManagedBytes:N0} B by round {r.Round}");
             Assert.True(r.ResidentBytes <= baseline.ResidentBytes * 1.10, $"resident memory grew from {baseline.ResidentBytes:N0} B to {r.ResidentBytes:N0} B by round {r.Round}");
             Assert.True(r.OtherFileBytes <= baseline.OtherFileBytes + 4096, $"the data folder's other files grew from {baseline.OtherFileBytes} B to {r.OtherFileBytes} B");
+            // The log and the event store grow by what a round writes, the same each round: nothing that piles up.
+            Assert.True(r.LogLines <= baseline.LogLines * 1.5, $"round {r.Round} logged {r.LogLines} lines, round 2 {baseline.LogLines}");
+            var rowsThen = baseline.EventRows - rounds[0].EventRows;
+            var rowsNow = r.EventRows - rounds[r.Round - 2].EventRows;
+            Assert.True(rowsNow <= rowsThen * 1.5, $"round {r.Round} stored {rowsNow} event rows, round 2 {rowsThen}");
         }
         Assert.All(rounds, r => Assert.True(r.EventRows > 0));
     }
