@@ -30,6 +30,7 @@ public class SoakTests(ITestOutputHelper output)
 {
     /// <summary>The short form's chapter stops at this step: past the first checkpoints, a few game minutes in.</summary>
     private const string ShortChapterStop = "gasCanPlaced";
+    private const string AppOpenUnit = "ranch/app-open";
 
     private sealed record RoundFigures(int Round, double GameMinutes, long ManagedBytes, long ResidentBytes, int LogLines, long EventRows, long OtherFileBytes);
 
@@ -70,6 +71,15 @@ public class SoakTests(ITestOutputHelper output)
                     figures.ResidentBytes, figures.LogLines, figures.EventRows, figures.OtherFileBytes) + "\n");
         }
 
+        // The stress run keeps the soak's event store for the maker's report.
+        if (Environment.GetEnvironmentVariable("RANCH_SOAK_DATA") is { Length: > 0 } keep)
+        {
+            run.Host.Shutdown();
+            Directory.CreateDirectory(keep);
+            foreach (var f in Directory.EnumerateFiles(run.Game.DataDir, "events.db*"))
+                File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), overwrite: true);
+        }
+
         Assert.True(errors.Count == 0, "error lines:\n" + string.Join("\n", errors.Take(20)));
         var baseline = rounds[1];
         foreach (var r in rounds.Skip(2))
@@ -88,12 +98,46 @@ public class SoakTests(ITestOutputHelper output)
 
     private static void PlayRound(JourneyRun run, string? chapterStop)
     {
+        // At the menu, the formats no screen of the game asks for, as a scene's trigger would: the adaptive banner,
+        // the static ad and the plain rewarded ad; then the window loses and regains its focus (the app-open ad).
+        run.Until(() => run.Settled, "a quiet menu");
+        var ads = Ranch.Game.Ads.AdController.instance!;
+        ads.ShowAdaptiveBannerAd();
+        run.Run(1f);
+        ads.HideAdaptiveBannerAd();
+        var shown = run.FullScreenShown.Count;
+        Ranch.Game.Ads.AdConstants.currentState = Ranch.Game.Ads.AdConstants.States.OnPause;
+        if (ads.staticAd is not null) ads.ChangeState();
+        run.Until(() => run.Settled, "the static ad");
+        Ranch.Game.Ads.AdConstants.currentState = Ranch.Game.Ads.AdConstants.States.OnRewarded;
+        ads.ChangeState();
+        run.Until(() => run.Settled, "the rewarded ad");
+        run.Run(2f);
+        // Coming back from another full-screen ad counts as one focus regain; the next brings the app-open ad.
+        var opens = run.FullScreenShown.Count(u => u == AppOpenUnit);
+        for (var i = 0; i < 2 && run.FullScreenShown.Count(u => u == AppOpenUnit) == opens; i++)
+        {
+            run.App.SetFocus(false);
+            run.Frame();
+            run.App.SetFocus(true);
+            run.Run(2f);
+            run.Until(() => run.Clear, "the app-open ad on focus");
+        }
+        Assert.True(run.FullScreenShown.Count > shown, "no ad came at the menu");
+        run.Run(1f);
+
         // New game, replacing the saved one.
         run.Until(() => run.Settled, "a quiet menu");
 
         run.Tap(Key.N);
         if (run.App.Prefs.GetInt(GameSaveManager.HasSavedGameKey, 0) == 1) run.Tap(Key.Enter);
         Through(run, chapter: Key.D1);
+        // +300 cash for a video, then the chapter by the autoplay.
+        run.Until(() => run.Settled, "the game's first ads");
+        run.Tap(Key.C);
+        run.Tap(Key.Enter);
+        run.Run(1f);
+        run.Until(() => run.Settled, "the cash video");
         var pilot = AutoplayPilot.Add(run.App.Scenes.Active!, chapterStop);
         run.Until(() => pilot.Outcome != AutoplayOutcome.Playing, "the chapter's autoplay", 900);
         Assert.Equal(AutoplayOutcome.Reached, pilot.Outcome);
