@@ -53,7 +53,7 @@ internal static class ReportChart
         }
         revenue.Axes.DateTimeTicksBottom();
 
-        sessions.Title("Session length");
+        sessions.Title("Sessions: length, from start to end");
         sessions.YLabel("minutes");
         if (report.Sessions.Count > 0)
         {
@@ -72,7 +72,7 @@ internal static class ReportChart
         {
             var from = times.Min().UtcDateTime.ToOADate();
             var to = times.Max().UtcDateTime.ToOADate();
-            var pad = Math.Max((to - from) * 0.03, 1.0 / (24 * 60));
+            var pad = Math.Max((to - from) * 0.03, 5.0 / (24 * 3600));
             revenue.Axes.SetLimitsX(from - pad, to + pad);
             sessions.Axes.SetLimitsX(from - pad, to + pad);
         }
@@ -88,6 +88,13 @@ internal static class ReportChart
         points.LegendText = label;
         points.Color = color;
         points.MarkerSize = 7;
+        // Each session also spans its time, from its start to its end, at the height of its length.
+        foreach (var s in list)
+        {
+            var span = plot.Add.Line(s.Started.UtcDateTime.ToOADate(), s.Length.TotalMinutes, (s.Started + s.Length).UtcDateTime.ToOADate(), s.Length.TotalMinutes);
+            span.Color = color.WithAlpha(0.6);
+            span.LineWidth = 4;
+        }
     }
 
     private static string RevenueUnit(MakerReport report)
