@@ -15,6 +15,8 @@ done
 build_quietly src/Ranch/Ranch.csproj -c Release
 game=(dotnet "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll")
 
+# The report's chart needs a font to draw its text with.
+for a in "$@"; do [ "$a" = "--report" ] && { install_packages fonts-dejavu-core || say "Continuing; the chart may have no text."; }; done
 if [ $window -eq 0 ]; then exec "${game[@]}" "$@"; fi
 ensure_window_libs
 have_display || ensure_xvfb
