@@ -18,8 +18,13 @@ public static class FuzzRun
     public const int QuickCases = 200;
     public const ulong DefaultSeed = 20261224;
 
-    public static int Cases(int quick = QuickCases) =>
-        int.TryParse(Environment.GetEnvironmentVariable("RANCH_FUZZ_CASES"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : quick;
+    /// <summary>
+    /// The cases per reader: <paramref name="quick"/>, or RANCH_FUZZ_CASES when set (divided by
+    /// <paramref name="divisor"/> for a reader whose cases are slow, never below the quick set).
+    /// </summary>
+    public static int Cases(int quick = QuickCases, int divisor = 1) =>
+        int.TryParse(Environment.GetEnvironmentVariable("RANCH_FUZZ_CASES"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? Math.Max(quick, n / divisor) : quick;
 
     public static ulong Seed =>
         ulong.TryParse(Environment.GetEnvironmentVariable("RANCH_FUZZ_SEED"), NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : DefaultSeed;

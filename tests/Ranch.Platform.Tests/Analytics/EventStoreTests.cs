@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Ranch.Engine;
 using Ranch.Platform.Analytics;
 
 namespace Ranch.Platform.Tests.Analytics;
@@ -51,6 +52,29 @@ public class EventStoreTests
         Assert.Single(aside);
         Assert.Equal(new string('x', 4096), File.ReadAllText(aside[0]));
         Assert.Equal([["Game_Win"]], folder.Query("SELECT name FROM events"));
+    }
+
+    [Theory]
+    [InlineData("CREATE TABLE parameters(a, b);")]                 // every commit failed: the events were dropped, run after run
+    [InlineData("CREATE TABLE runs(id INTEGER PRIMARY KEY, name TEXT);")]
+    [InlineData("CREATE VIEW runs AS SELECT 1 AS id;")]
+    public void Another_programs_database_with_tables_of_our_names_is_set_aside_for_a_new_store(string foreign)
+    {
+        using var folder = new StoreFolder();
+        using (var f = new SqliteConnection("Data Source=" + folder.DbPath + ";Pooling=False"))
+        {
+            f.Open();
+            using var cmd = f.CreateCommand();
+            cmd.CommandText = foreign;
+            cmd.ExecuteNonQuery();
+        }
+        using var host = new GameHost();
+        using (var store = new EventStore(folder.DbPath, StoreFolder.Run, StoreFolder.Fast()))
+            store.Enqueue(Event("Game_Win"));
+
+        Assert.Single(Directory.GetFiles(folder.Dir, EventStore.FileName + ".broken-*"));
+        Assert.Equal([["Game_Win"]], folder.Query("SELECT name FROM events"));
+        Assert.Contains(host.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("its tables are not an event store's", StringComparison.Ordinal));
     }
 
     [Fact]
