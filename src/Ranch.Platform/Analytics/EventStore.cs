@@ -148,6 +148,13 @@ public sealed class EventStore : IDisposable
         }
     }
 
+    private void SetAsideDamaged(string why)
+    {
+        DataFile.Reject(Path, "Analytics event store", why, "starting a new event store");
+        foreach (var side in new[] { Path + "-wal", Path + "-shm" })
+            if (File.Exists(side)) DataFile.SetAside(side);
+    }
+
     private void Keep(List<StoreRow> rows)
     {
         var room = options.MemoryLimit - backlog.Count;
@@ -187,6 +194,13 @@ public sealed class EventStore : IDisposable
             try
             {
                 c = Connect(Path);
+                // Damage in pages only a read reaches would let the writes go on into a file nobody can read back
+                // (the report, the sender): the open checks the whole file once, on this thread, off the game's.
+                using (var check = c.CreateCommand())
+                {
+                    check.CommandText = "PRAGMA quick_check(1);";
+                    if (check.ExecuteScalar() is not "ok" and var answer) throw new SqliteException("the store is damaged (" + answer + ")", 11);
+                }
                 using (var setup = c.CreateCommand())
                 {
                     setup.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;" + EventStoreSchema.Create;
@@ -212,10 +226,7 @@ public sealed class EventStore : IDisposable
                 inserts?.Dispose();
                 inserts = null;
                 c?.Dispose();
-                var why = e.SqliteErrorCode == 1 ? "its tables are not an event store's: " + e.Message : e.Message;
-                DataFile.Reject(Path, "Analytics event store", why, "starting a new event store");
-                foreach (var side in new[] { Path + "-wal", Path + "-shm" })
-                    if (File.Exists(side)) DataFile.SetAside(side);
+                SetAsideDamaged(e.SqliteErrorCode == 1 ? "its tables are not an event store's: " + e.Message : e.Message);
             }
             catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
             {

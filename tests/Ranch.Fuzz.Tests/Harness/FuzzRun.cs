@@ -60,7 +60,7 @@ public static class FuzzRun
         if (first is null) return;
         // Shrink the first failure to its simplest form and report that.
         var shrunk = "";
-        try { gen.Sample(v => { check(v); }, seed: firstSeed, iter: 1, threads: 1, print: print); }
+        try { gen.Sample(v => { check(v); }, seed: firstSeed, iter: 300, threads: 1, print: print); }
         catch (Exception e) { shrunk = e.Message; }
         throw new Xunit.Sdk.XunitException(reader + ": " + escapes + " of " + n + " cases failed; the first (seed " + firstSeed + ") with "
             + first.GetType().Name + ": " + first.Message + "\nInput: " + firstInput + "\n" + first.StackTrace + "\nShrunk: " + shrunk);
