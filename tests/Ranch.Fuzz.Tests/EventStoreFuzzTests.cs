@@ -78,6 +78,13 @@ public sealed class EventStoreFuzzTests(ITestOutputHelper output)
                     break;
             }
 
+            // The maker's report reads whatever is there, read-only, before the game touches it: a report or a reason.
+            if (holder is null && other is null)
+            {
+                var (report, why) = Ranch.Platform.Analytics.Report.MakerReportReader.Read(path);
+                Assert.True(report is not null || why.Length > 0, "the report reader gave neither a report nor a reason");
+            }
+
             long committed, dropped;
             var store = new EventStore(path, run, options);
             try
@@ -116,7 +123,7 @@ public sealed class EventStoreFuzzTests(ITestOutputHelper output)
             if (asides > 0) Assert.True(box.Complained(EventStore.FileName), "a set-aside store was not logged");
             if (start is Start.SecondStore or Start.Locked) Assert.Equal(0, asides);
             return asides > 0;
-        }, c => c.ToString(), FuzzRun.Cases(quick: 40, divisor: 10));
+        }, c => c.ToString(), FuzzRun.Cases(quick: 40, divisor: 5));
     }
 
     private static long Count(string path, string sql)

@@ -100,7 +100,7 @@ public sealed class ValuesFuzzTests(ITestOutputHelper output)
         var saved = CultureInfo.CurrentCulture;
         try
         {
-            FuzzRun.Run(output, "revenue cache (tROAS…)", Gen.Select(RevenueTexts, Gen.Int[0, cultures.Length - 1], Gen.Long[0, 2_000_000]), c =>
+            FuzzRun.Run(output, "revenue cache (tROAS texts)", Gen.Select(RevenueTexts, Gen.Int[0, cultures.Length - 1], Gen.Long[0, 2_000_000]), c =>
             {
                 var (text, culture, micros) = c;
                 CultureInfo.CurrentCulture = cultures[culture];
