@@ -14,7 +14,7 @@ public sealed class CommandLineFuzzTests(ITestOutputHelper output)
     [
         "--scene", "--continue", "--data-dir", "--store-dir", "--store-fail-init", "--analytics-endpoint", "--headless", "--frames",
         "--fixed-dt", "--screenshot", "--log-level", "--max-fps", "--autoplay", "--autoplay-until", "--remote-config", "--crash-test",
-        "--ad-inspector", "--report", "--help", "-h", "-?", "--version", "--", "-", "--no-such-option", "[diagram]", "[suggest:4]",
+        "--ad-inspector", "--report", "--write-storm", "--help", "-h", "-?", "--version", "--", "-", "--no-such-option", "[diagram]", "[suggest:4]",
     ];
 
     private static readonly string[] Values =
