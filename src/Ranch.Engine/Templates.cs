@@ -57,7 +57,14 @@ public static class Assets
     /// one (how a tester points the game elsewhere), else the shipped <c>assets/config/NAME</c>. A data-folder copy
     /// that cannot be read is logged, set aside and passed over for the shipped one. The result names the file read.
     /// </summary>
-    public static ConfigText ReadConfig(string name)
+    public static ConfigText ReadConfig(string name) => ReadConfig(name, null);
+
+    /// <summary>
+    /// As <see cref="ReadConfig(string)"/>, and a data-folder copy whose text <paramref name="problem"/> finds fault
+    /// with (it returns why, or null for a usable text) is set aside for the shipped one too. The shipped file's text is
+    /// returned as it is: it is the game's own, never moved, and its reader falls back to its defaults.
+    /// </summary>
+    public static ConfigText ReadConfig(string name, Func<string, string?>? problem)
     {
         if (name.Length == 0 || name != Path.GetFileName(name) || name is "." or "..")
             return new ConfigText(null, name, "not a plain file name");
@@ -65,8 +72,13 @@ public static class Assets
         {
             var local = Path.Combine(data, "config", name);
             var mine = DataFile.Read(local);
-            if (mine.IsRead) return new ConfigText(mine.Text, local, "");
-            if (mine.IsUnreadable) DataFile.Reject(local, "Configuration file", mine.Reason, "using the shipped one");
+            var why = mine.IsUnreadable ? mine.Reason : null;
+            if (mine.IsRead)
+            {
+                if (problem?.Invoke(mine.Text) is not { } fault) return new ConfigText(mine.Text, local, "");
+                why = fault + "; it begins \"" + DataFile.Excerpt(mine.Text) + "\"";
+            }
+            if (why is not null) DataFile.Reject(local, "Configuration file", why, "using the shipped one");
         }
         var shipped = PathOf(Path.Combine("config", name));
         if (shipped is null) return new ConfigText(null, name, "its name leaves the assets folder");

@@ -79,14 +79,14 @@ internal sealed class CommandLine
         root.Options.Add(writeStorm);
         root.Validators.Add(r =>
         {
-            if (r.GetValue(headless) && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs a window; leave out --headless");
-            if (!r.GetValue(headless) && r.GetValue(crashTest) is not null) r.AddError("--crash-test runs headless only");
-            if (!r.GetValue(headless) && r.GetValue(writeStorm)) r.AddError("--write-storm runs headless only");
-            if (r.GetValue(continueGame) && r.GetValue(scene) != Ranch.Game.Content.GamePlayScene.Name)
+            if (Value(r, headless) && Value(r, screenshot) is not null) r.AddError("--screenshot needs a window; leave out --headless");
+            if (!Value(r, headless) && Value(r, crashTest) is not null) r.AddError("--crash-test runs headless only");
+            if (!Value(r, headless) && Value(r, writeStorm)) r.AddError("--write-storm runs headless only");
+            if (Value(r, continueGame) && Value(r, scene) != Ranch.Game.Content.GamePlayScene.Name)
                 r.AddError("--continue goes with --scene " + Ranch.Game.Content.GamePlayScene.Name + " (the menu's Play continues by itself)");
-            var auto = r.GetValue(autoplay) || r.GetValue(autoplayUntil) is not null;
-            if (auto && r.GetValue(continueGame)) r.AddError("--autoplay plays a new game; leave out --continue");
-            if (auto && r.GetValue(scene) is { } s && s != Ranch.Game.Content.GamePlayScene.Name)
+            var auto = Value(r, autoplay) || Value(r, autoplayUntil) is not null;
+            if (auto && Value(r, continueGame)) r.AddError("--autoplay plays a new game; leave out --continue");
+            if (auto && Value(r, scene) is { } s && s != Ranch.Game.Content.GamePlayScene.Name)
                 r.AddError("--autoplay plays in --scene " + Ranch.Game.Content.GamePlayScene.Name + ", not " + s);
         });
         root.SetAction(parse => run(new LaunchOptions
@@ -113,6 +113,23 @@ internal sealed class CommandLine
         }));
     }
 
+    /// <summary>
+    /// One line of an error for the terminal: the parser's own lists ("Must be one of:" and a line per choice) are
+    /// joined, and what a bad argument brings along (control characters, a terminal's escapes) is written as escapes.
+    /// </summary>
+    private static string Plain(string message) =>
+        DataFile.Excerpt(string.Join(" ", message.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)), 2000);
+
+    /// <summary>
+    /// An option's value for the checks across options. A value that failed its own check (a --crash-test that is
+    /// neither main nor worker) is reported by that option; reading it here throws, so it reads as unset.
+    /// </summary>
+    private static T? Value<T>(CommandResult r, Option<T> option)
+    {
+        try { return r.GetValue(option); }
+        catch (InvalidOperationException) { return default; }
+    }
+
     private static Uri? ParseCollector(ArgumentResult r)
     {
         var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
@@ -127,12 +144,22 @@ internal sealed class CommandLine
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)
         {
-            foreach (var e in parse.Errors) error.WriteLine("ranch: " + e.Message);
+            foreach (var e in parse.Errors) error.WriteLine("ranch: " + Plain(e.Message));
             error.WriteLine("ranch: run with --help to list the options");
             return ExitCodes.BadArguments;
         }
+        var invocation = new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null };
         // Errors inside the run are the program's own to report (see Program), not the parser's.
-        return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null });
+        if (parse.Action == root.Action) return parse.Invoke(invocation);
+        // The parser's own answers (help, version, completions) print and end. A fault in one is the parser's: the
+        // completion directive given twice ("[suggest] [suggest]") throws from its action.
+        try { return parse.Invoke(invocation); }
+        catch (InvalidOperationException e)
+        {
+            error.WriteLine("ranch: these arguments could not be read (" + Plain(e.Message) + ")");
+            error.WriteLine("ranch: run with --help to list the options");
+            return ExitCodes.BadArguments;
+        }
     }
 
     private static int? ParseInt(ArgumentResult r, string name, int min, string tooSmall)

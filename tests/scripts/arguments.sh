@@ -31,6 +31,8 @@ table=(
   "2|--headless --analytics-endpoint /v1/logs|--analytics-endpoint must be an http or https address"
   "2|--headless --screenshot shot.png|--screenshot needs a window"
   "2|--crash-test main|--crash-test runs headless only"
+  "2|--crash-test x|Argument 'x' not recognized. Must be one of: 'main' 'worker'"
+  "2|[suggest:4] [suggest:4] --headless|these arguments could not be read"
   "2|--headless --continue|--continue goes with --scene GamePlay"
   "2|--headless --fixed-dt 0.02 --autoplay-until nosuchstep|unknown step 'nosuchstep'"
   "2|--headless --fixed-dt 0.02 --autoplay-until jeepAssembled|no step of the chain sets 'jeepAssembled'"
@@ -50,6 +52,11 @@ for row in "${table[@]}"; do
   elif [[ "$ERR" == *System.* || "$ERR" == *"   at "* ]]; then fail "$name" "a .NET type name or stack trace in '$ERR'"
   else pass "$name"; fi
 done
+
+# What a bad argument brings along is written as escapes, never handed to the terminal.
+run_game --headless --log-level $'\e[31mloud' --data-dir "$(fresh d)"
+if [ "$CODE" = 2 ] && [[ "$ERR" == *"unknown log level"* ]] && [[ "$ERR" != *$'\e'* ]]; then pass "arguments: a terminal escape in a value"
+else fail "arguments: a terminal escape in a value" "exit $CODE ($ERR)"; fi
 
 # Empty values are refused, not replaced by a default.
 for opt in --data-dir --store-dir --screenshot --scene; do

@@ -52,6 +52,9 @@ public partial class AdController
             {
                 Report("FETCH_ERROR");
                 Log.Info("Fetch encountered an error.");
+                // The reason (an unreadable values file, an address that failed) is the maker's only lead.
+                var why = task.Exception?.InnerException?.Message ?? task.Exception?.Message ?? "no reason given";
+                Log.Warning("The remote configuration could not be fetched (" + DataFile.Excerpt(why, 300) + "); the values in use stay.");
             }
             else if (task.IsCompleted)
             {

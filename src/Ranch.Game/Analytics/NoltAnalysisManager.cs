@@ -120,7 +120,14 @@ public sealed partial class NoltAnalysisManager : Component
         Log.Info("currentImpressionRevenue    " + current.ToString(CultureInfo.InvariantCulture));
         var previous = RevenueCache.Parse(kind, getAdValue(kind));
         Log.Info("previousTroasCache    " + previous.ToString(CultureInfo.InvariantCulture));
-        var total = previous + current;
+        decimal total;
+        if (previous > decimal.MaxValue - current)
+        {
+            // Only a spoiled cache comes near the largest amount; the sum would overflow.
+            Log.Warning("Ad revenue cache " + RevenueCache.Key(kind) + " holds an amount too large to add to; it counts as 0.");
+            total = current;
+        }
+        else total = previous + current;
         Log.Info("currentTroasCache    " + total.ToString(CultureInfo.InvariantCulture));
         if (total < ReportThreshold)
         {

@@ -7,7 +7,7 @@ namespace Ranch.Game.Analytics;
 /// The unreported ad revenue of one kind, a decimal kept as preference text under "tROAS" + kind. It is
 /// written in the invariant culture; it is read in the invariant culture first, then in the current one,
 /// then with a decimal comma, so a cache written under another number format still counts. A text that
-/// none of these reads counts as 0, with a warning.
+/// none of these reads, or a negative amount (revenue only adds up), counts as 0, with a warning.
 /// </summary>
 public static class RevenueCache
 {
@@ -21,11 +21,20 @@ public static class RevenueCache
     public static decimal Parse(string kind, string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        if (decimal.TryParse(text, Style, CultureInfo.InvariantCulture, out var value)) return value;
-        if (decimal.TryParse(text, Style, CultureInfo.CurrentCulture, out value)) return value;
-        if (text.Contains(',', StringComparison.Ordinal) && !text.Contains('.', StringComparison.Ordinal)
-            && decimal.TryParse(text.Replace(',', '.'), Style, CultureInfo.InvariantCulture, out value)) return value;
-        Log.Warning("Ad revenue cache " + Key(kind) + " holds \"" + DataFile.Excerpt(text, 60) + "\", which is not a number; it counts as 0.");
+        if (!TryRead(text, out var value))
+        {
+            Log.Warning("Ad revenue cache " + Key(kind) + " holds \"" + DataFile.Excerpt(text, 60) + "\", which is not a number; it counts as 0.");
+            return 0m;
+        }
+        if (value >= 0) return value;
+        // A negative cache would swallow every impression after it and never be reported.
+        Log.Warning("Ad revenue cache " + Key(kind) + " holds \"" + DataFile.Excerpt(text, 60) + "\", a negative amount; it counts as 0.");
         return 0m;
     }
+
+    private static bool TryRead(string text, out decimal value) =>
+        decimal.TryParse(text, Style, CultureInfo.InvariantCulture, out value)
+        || decimal.TryParse(text, Style, CultureInfo.CurrentCulture, out value)
+        || (text.Contains(',', StringComparison.Ordinal) && !text.Contains('.', StringComparison.Ordinal)
+            && decimal.TryParse(text.Replace(',', '.'), Style, CultureInfo.InvariantCulture, out value));
 }

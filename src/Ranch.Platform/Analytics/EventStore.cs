@@ -148,6 +148,13 @@ public sealed class EventStore : IDisposable
         }
     }
 
+    private void SetAsideDamaged(string why)
+    {
+        DataFile.Reject(Path, "Analytics event store", why, "starting a new event store");
+        foreach (var side in new[] { Path + "-wal", Path + "-shm" })
+            if (File.Exists(side)) DataFile.SetAside(side);
+    }
+
     private void Keep(List<StoreRow> rows)
     {
         var room = options.MemoryLimit - backlog.Count;
@@ -187,11 +194,19 @@ public sealed class EventStore : IDisposable
             try
             {
                 c = Connect(Path);
+                // Damage in pages only a read reaches would let the writes go on into a file nobody can read back
+                // (the report, the sender): the open checks the whole file once, on this thread, off the game's.
+                using (var check = c.CreateCommand())
+                {
+                    check.CommandText = "PRAGMA quick_check(1);";
+                    if (check.ExecuteScalar() is not "ok" and var answer) throw new SqliteException("the store is damaged (" + answer + ")", 11);
+                }
                 using (var setup = c.CreateCommand())
                 {
                     setup.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;" + EventStoreSchema.Create;
                     setup.ExecuteNonQuery();
                 }
+                inserts = new Inserts(c);
                 using (var start = c.CreateCommand())
                 {
                     start.CommandText = "INSERT INTO runs(started, version, os) VALUES ($s, $v, $o); SELECT last_insert_rowid();";
@@ -200,20 +215,23 @@ public sealed class EventStore : IDisposable
                     start.Parameters.AddWithValue("$o", run.OperatingSystem);
                     RunId = (long)start.ExecuteScalar()!;
                 }
-                inserts = new Inserts(c);
                 Volatile.Write(ref db, c);
                 return;
             }
-            catch (SqliteException e) when (attempt == 0 && e.SqliteErrorCode is 11 or 26)
+            catch (SqliteException e) when (attempt == 0 && e.SqliteErrorCode is 1 or 11 or 26)
             {
-                // Not a database, or a damaged one: set it aside with its journal files and start a new store.
+                // Not a database, a damaged one, or another program's database whose tables of our names are not ours
+                // (error 1: the fixed statements above do not fit them, and no commit ever would): set it aside with
+                // its journal files and start a new store.
+                inserts?.Dispose();
+                inserts = null;
                 c?.Dispose();
-                DataFile.Reject(Path, "Analytics event store", e.Message, "starting a new event store");
-                foreach (var side in new[] { Path + "-wal", Path + "-shm" })
-                    if (File.Exists(side)) DataFile.SetAside(side);
+                SetAsideDamaged(e.SqliteErrorCode == 1 ? "its tables are not an event store's: " + e.Message : e.Message);
             }
             catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
             {
+                inserts?.Dispose();
+                inserts = null;
                 c?.Dispose();
                 var busy = e is SqliteException { SqliteErrorCode: 5 or 6 };
                 Log.Warning("Analytics: the event store " + Path + " could not be opened (" + (busy ? "it is in use by another program" : e.Message)

@@ -2,7 +2,10 @@ using Microsoft.Data.Sqlite;
 
 namespace Ranch.Platform.Analytics;
 
-/// <summary>The writer's prepared inserts, made once per connection and bound to each batch's transaction.</summary>
+/// <summary>
+/// The writer's prepared inserts, made once per connection and bound to each batch's transaction. They are compiled
+/// at once, so a file whose tables are not of the shape they write fails here (SQLite's error 1), not at every commit.
+/// </summary>
 internal sealed class Inserts : IDisposable
 {
     private readonly SqliteCommand evt, param, ad, purchase;
@@ -26,6 +29,7 @@ internal sealed class Inserts : IDisposable
         var cmd = c.CreateCommand();
         cmd.CommandText = sql;
         foreach (var n in names) cmd.Parameters.Add(new SqliteParameter { ParameterName = n });
+        cmd.Prepare();
         return cmd;
     }
 

@@ -141,7 +141,8 @@ public sealed class RemoteConfigClient
                 throw new RemoteConfigFetchException(FetchFailureReason.Error, url + " did not answer within " + Timeout.TotalSeconds + " s");
             }
         }
-        var file = Assets.ReadConfig(FileName);
+        // A tester's copy that is no object of values is set aside for the shipped values.
+        var file = Assets.ReadConfig(FileName, text => RemoteConfigValues.Parse(text, out var fault) is null ? fault : null);
         return file.Text ?? throw new RemoteConfigFetchException(FetchFailureReason.Error, file.Why);
     }
 

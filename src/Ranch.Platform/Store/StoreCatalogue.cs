@@ -15,10 +15,13 @@ public static class StoreCatalogue
     /// <summary>The catalogue's file name among the configuration assets.</summary>
     public const string FileName = "store-catalogue.json";
 
-    /// <summary>Reads the listing (the data folder's <c>config/</c> copy first, else the shipped one); null with a reason when there is none.</summary>
+    /// <summary>
+    /// Reads the listing (the data folder's <c>config/</c> copy first, set aside when it is no listing, else the shipped
+    /// one); null with a reason when there is none.
+    /// </summary>
     public static IReadOnlyList<CatalogueEntry>? Load(out string why)
     {
-        var file = Assets.ReadConfig(FileName);
+        var file = Assets.ReadConfig(FileName, text => Parse(text, out var fault) is null ? fault : null);
         if (file.Text is null) { why = file.Why; return null; }
         var list = Parse(file.Text, out why);
         if (list is null) why = file.Path + ": " + why;

@@ -44,4 +44,25 @@ public class ConfigAssetTests
         Assert.Null(read.Text);
         Assert.Equal("not a plain file name", read.Why);
     }
+
+    [Theory]
+    [InlineData("{\"mine\":1}", "mine")]
+    [InlineData("[\"not\", \"units\"]", "shipped")]   // readable, but its reader refuses it: set aside too
+    public void A_copy_its_reader_refuses_is_set_aside_for_the_shipped_one(string local, string expected)
+    {
+        var root = TestHost.NewDataDir();
+        var assets = Directory.CreateDirectory(Path.Combine(root, "assets", "config")).Parent!.FullName;
+        var data = Directory.CreateDirectory(Path.Combine(root, "data", "config")).Parent!.FullName;
+        File.WriteAllText(Path.Combine(assets, "config", "units.json"), "{\"shipped\":1}");
+        var mine = Path.Combine(data, "config", "units.json");
+        File.WriteAllText(mine, local);
+        using var host = new GameHost(new HostOptions { DataDir = data, AssetsDir = assets, FixedDt = TestHost.Dt });
+
+        var read = Assets.ReadConfig("units.json", text => text.StartsWith('{') ? null : "not an object");
+
+        Assert.Equal(expected == "mine" ? local : "{\"shipped\":1}", read.Text);
+        Assert.Equal(expected == "shipped", File.Exists(mine) is false);
+        Assert.Equal(expected == "shipped" ? 1 : 0, Directory.GetFiles(Path.Combine(data, "config"), "units.json.broken-*").Length);
+        if (expected == "shipped") Assert.Contains(host.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("not an object", StringComparison.Ordinal));
+    }
 }

@@ -71,14 +71,27 @@ public class NoltAnalysisManagerTests
         finally { CultureInfo.CurrentCulture = before; }
     }
 
-    [Fact]
-    public void An_unreadable_cache_counts_as_nothing_with_a_warning()
+    [Theory]
+    [InlineData("not a number", "which is not a number")]
+    [InlineData("-19773", "a negative amount")]                        // kept growing from below zero, never reported
+    public void An_unreadable_cache_counts_as_nothing_with_a_warning(string cached, string why)
     {
         using var f = new RouterFixture();
-        f.Router.setAdValue("REWARDED", "not a number");
+        f.Router.setAdValue("REWARDED", cached);
         f.Router.PaidAdAnalytics("REWARDED", Served, Micros(4000));
         Assert.Equal("0.004", f.Router.getAdValue("REWARDED"));
-        Assert.True(f.Logged(LogLevel.Warning, "Ad revenue cache tROASREWARDED holds \"not a number\""));
+        Assert.True(f.Logged(LogLevel.Warning, "Ad revenue cache tROASREWARDED holds"));
+        Assert.True(f.Logged(LogLevel.Warning, why));
+    }
+
+    [Fact]
+    public void A_cache_too_large_to_add_to_counts_as_nothing_instead_of_throwing()
+    {
+        using var f = new RouterFixture();
+        f.Router.setAdValue("REWARDED", decimal.MaxValue.ToString(CultureInfo.InvariantCulture));
+        f.Router.PaidAdAnalytics("REWARDED", Served, Micros(1_000_000)); // the sum overflowed and threw
+        Assert.Equal(["paid_ad_impressions_new(value=1, currency=USD, precision=Precise, network=SimAdapter)"], f.ServiceLines());
+        Assert.True(f.Logged(LogLevel.Warning, "Ad revenue cache tROASREWARDED holds an amount too large to add to"));
     }
 
     [Fact]

@@ -155,6 +155,8 @@ public sealed class ConnectivityCheckTests : IDisposable
             File.WriteAllText(Path.Combine(dir, "config", "WebsiteSettingsData.json"), "{\"websitesToPing\": \"http://127.0.0.1/\"}");
         });
         Assert.Equal(["https://example.com/", "http://example.org/"], WebsiteSettings.Load().websitesToPing);
-        Assert.Contains(g.Host.LogCapture.Lines, l => l.StartsWith("Website list ", StringComparison.Ordinal) && l.Contains("no \"websitesToPing\" list", StringComparison.Ordinal));
+        // The tester's copy is set aside, with the reason, for the shipped list.
+        Assert.Contains(g.Host.LogCapture.Lines, l => l.Contains("WebsiteSettingsData.json", StringComparison.Ordinal) && l.Contains("no \"websitesToPing\" list", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(Path.Combine(g.DataDir, "config"), "WebsiteSettingsData.json.broken-*"));
     }
 }

@@ -91,6 +91,7 @@ public sealed class RemoteConfigStepsTests : IDisposable
         ads.FetchRemoteConfig();
         WallClock.StepUntil(g, () => Logged("Fetch failed for unknown reason"));
         Assert.True(Logged("Fetch encountered an error."));
+        Assert.True(LoggedStart("The remote configuration could not be fetched (" + server.Url("/c") + " answered 500"));
         Assert.True(Logged(Local));
         Assert.False(Logged(Online));
         Assert.Equal(SceneJson, ads.jsonDefaultValue);

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Ranch.Engine;
 using Ranch.Platform.Analytics;
 
 namespace Ranch.Platform.Tests.Analytics;
@@ -51,6 +52,76 @@ public class EventStoreTests
         Assert.Single(aside);
         Assert.Equal(new string('x', 4096), File.ReadAllText(aside[0]));
         Assert.Equal([["Game_Win"]], folder.Query("SELECT name FROM events"));
+    }
+
+    [Theory]
+    [InlineData("CREATE TABLE parameters(a, b);")]                 // every commit failed: the events were dropped, run after run
+    [InlineData("CREATE TABLE runs(id INTEGER PRIMARY KEY, name TEXT);")]
+    [InlineData("CREATE VIEW runs AS SELECT 1 AS id;")]
+    public void Another_programs_database_with_tables_of_our_names_is_set_aside_for_a_new_store(string foreign)
+    {
+        using var folder = new StoreFolder();
+        using (var f = new SqliteConnection("Data Source=" + folder.DbPath + ";Pooling=False"))
+        {
+            f.Open();
+            using var cmd = f.CreateCommand();
+            cmd.CommandText = foreign;
+            cmd.ExecuteNonQuery();
+        }
+        using var host = new GameHost();
+        using (var store = new EventStore(folder.DbPath, StoreFolder.Run, StoreFolder.Fast()))
+            store.Enqueue(Event("Game_Win"));
+
+        Assert.Single(Directory.GetFiles(folder.Dir, EventStore.FileName + ".broken-*"));
+        Assert.Equal([["Game_Win"]], folder.Query("SELECT name FROM events"));
+        Assert.Contains(host.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("its tables are not an event store's", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_store_damaged_where_only_a_read_reaches_is_set_aside_at_the_open()
+    {
+        using var folder = new StoreFolder();
+        using (var earlier = new EventStore(folder.DbPath, StoreFolder.Run))
+            for (var i = 0; i < 300; i++) earlier.Enqueue(Event("earlier", AnalyticsParameter.Of("text", new string('t', 200))));
+        var good = File.ReadAllBytes(folder.DbPath);
+        // A page the writes never touch: the open and an insert still work, and only a full read finds the damage.
+        var spoiled = Enumerable.Range(2, good.Length / 4096 - 2).Select(page => Spoil(good, page)).First(b => WritableButDamaged(folder, b));
+        File.WriteAllBytes(folder.DbPath, spoiled);
+
+        using var host = new GameHost();
+        using (var store = new EventStore(folder.DbPath, StoreFolder.Run, StoreFolder.Fast()))
+            store.Enqueue(Event("Game_Win"));
+
+        // Before, the events went on into the damaged file, which the report and the sender cannot read.
+        Assert.Single(Directory.GetFiles(folder.Dir, EventStore.FileName + ".broken-*"));
+        Assert.Equal([["Game_Win"]], folder.Query("SELECT name FROM events"));
+        Assert.Contains(host.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("the store is damaged", StringComparison.Ordinal));
+    }
+
+    private static byte[] Spoil(byte[] file, int page)
+    {
+        var b = (byte[])file.Clone();
+        Array.Fill(b, (byte)0xA5, page * 4096, 64);
+        return b;
+    }
+
+    private static bool WritableButDamaged(StoreFolder folder, byte[] bytes)
+    {
+        var trial = Path.Combine(folder.Dir, "trial.db");
+        File.WriteAllBytes(trial, bytes);
+        try
+        {
+            using var c = new SqliteConnection("Data Source=" + trial + ";Pooling=False");
+            c.Open();
+            using var q = c.CreateCommand();
+            q.CommandText = "PRAGMA quick_check(1);";
+            if (q.ExecuteScalar() is "ok") return false;
+            q.CommandText = "INSERT INTO runs(started, version, os) VALUES ('t', 'v', 'o'); INSERT INTO events(run_id, time_unix_nano, channel, name) VALUES (1, 1, 'c', 'n');";
+            q.ExecuteNonQuery();
+            return true;
+        }
+        catch (SqliteException) { return false; }
+        finally { File.Delete(trial); }
     }
 
     [Fact]

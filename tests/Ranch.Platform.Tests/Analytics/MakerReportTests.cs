@@ -80,5 +80,25 @@ public class MakerReportTests
         (none, why) = MakerReportReader.Read(folder.DbPath);
         Assert.Null(none);
         Assert.Contains("not an event store", why);
+
+        // Tables of our names holding nulls where the game writes none (a damaged record reads so too): this threw.
+        File.Delete(folder.DbPath);
+        using (var other = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + folder.DbPath + ";Pooling=False"))
+        {
+            other.Open();
+            using var c = other.CreateCommand();
+            c.CommandText = """
+                CREATE TABLE runs (id INTEGER PRIMARY KEY, started TEXT, ended TEXT, version TEXT, os TEXT);
+                CREATE TABLE events (id INTEGER PRIMARY KEY, run_id INTEGER, time_unix_nano INTEGER, channel TEXT, name TEXT, sent INTEGER);
+                CREATE TABLE ad_events (id INTEGER PRIMARY KEY, run_id INTEGER, time_unix_nano INTEGER, kind TEXT, ad_unit TEXT, format TEXT, adapter TEXT,
+                    error_code INTEGER, message TEXT, value_micros INTEGER, currency TEXT, precision TEXT);
+                CREATE TABLE purchases (id INTEGER PRIMARY KEY, run_id INTEGER, time_unix_nano INTEGER, product TEXT, result TEXT, detail TEXT);
+                INSERT INTO runs (id) VALUES (1);
+                """;
+            c.ExecuteNonQuery();
+        }
+        (none, why) = MakerReportReader.Read(folder.DbPath);
+        Assert.Null(none);
+        Assert.Contains("could not be read", why);
     }
 }

@@ -6,8 +6,9 @@ namespace Ranch.Game.Ads.CrossPromotion;
 
 /// <summary>
 /// The cards of "Cross Promotions/Cards": read from config/CrossPromoCards.json (our own games, with colours and
-/// a motif from which the game draws each card's pictures). A file that cannot be read or parsed gives no cards
-/// (logged); an entry without a title is skipped.
+/// a motif from which the game draws each card's pictures). A data-folder copy that is no card file is set aside for
+/// the shipped one; a shipped file that is none gives no cards (logged). An entry without a title is skipped, and
+/// a value of the wrong type reads as absent.
 /// </summary>
 public static class CrossPromoCards
 {
@@ -15,21 +16,37 @@ public static class CrossPromoCards
 
     public static List<CrossPromoCreater> Load()
     {
-        var file = Assets.ReadConfig(FileName);
+        var file = Assets.ReadConfig(FileName, text => Parse(text, out var fault) is null ? fault : null);
         if (file.Text is null) { Log.Warning("Cross promotion cards not read: " + file.Why); return new(); }
-        try { return Parse(file.Text); }
+        if (Parse(file.Text, out var why) is { } cards) return cards;
+        Log.Warning("Cross promotion cards in " + file.Path + " could not be read (" + why + ").");
+        return new();
+    }
+
+    /// <summary>The cards of a text; null with a reason when it is not <c>{"cards": [...]}</c>.</summary>
+    public static List<CrossPromoCreater>? Parse(string json, out string why)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("cards", out var list) || list.ValueKind != JsonValueKind.Array)
+            {
+                why = "no \"cards\" list";
+                return null;
+            }
+            why = "";
+            return Cards(list);
+        }
         catch (JsonException e)
         {
-            Log.Warning("Cross promotion cards in " + file.Path + " could not be read (" + e.Message + ").");
-            return new();
+            why = "not valid JSON: " + e.Message;
+            return null;
         }
     }
 
-    public static List<CrossPromoCreater> Parse(string json)
+    private static List<CrossPromoCreater> Cards(JsonElement list)
     {
         var cards = new List<CrossPromoCreater>();
-        using var doc = JsonDocument.Parse(json);
-        if (!doc.RootElement.TryGetProperty("cards", out var list) || list.ValueKind != JsonValueKind.Array) return cards;
         foreach (var e in list.EnumerateArray())
         {
             if (e.ValueKind != JsonValueKind.Object) continue;
@@ -44,7 +61,7 @@ public static class CrossPromoCards
                 game_Discription = Str(e, "description"),
                 bundle_Id = id,
                 ios_GameID = Str(e, "iosId"),
-                ratings_Android = e.TryGetProperty("rating", out var r) && r.TryGetSingle(out var f) ? f : 0f,
+                ratings_Android = e.TryGetProperty("rating", out var r) && r.ValueKind == JsonValueKind.Number && r.TryGetSingle(out var f) && float.IsFinite(f) ? f : 0f,
                 sprite_Promo = CardArt.Promo(art, id),
                 sprite_Icon = CardArt.Icon(art, id),
             });

@@ -17,24 +17,17 @@ public sealed class WebsiteSettings
     public List<string> websitesToPing = new() { DefaultHttps, DefaultHttp };
 
     /// <summary>
-    /// Loads the asset: the data folder's copy, else the shipped file; one that is no such list is logged and
-    /// passed over for the next, and with neither the built-in list is used.
+    /// Loads the asset: the data folder's copy, else the shipped file. A copy that is no such list is set aside for
+    /// the shipped file; a shipped file that is none is logged, and the built-in list is used.
     /// </summary>
     public static WebsiteSettings Load()
     {
         var name = AssetName + ".json";
-        var file = Assets.ReadConfig(name);
+        var file = Assets.ReadConfig(name, text => Parse(text, out var fault) is null ? fault : null);
         if (file.Text is not null)
         {
             if (Parse(file.Text, out var why) is { } read) return read;
-            Log.Error("Website list " + file.Path + " cannot be used (" + why + ")");
-            // A tester's copy that does not parse falls back to the shipped list.
-            var shipped = Assets.PathOf(Path.Combine("config", name));
-            if (shipped is not null && shipped != file.Path && Assets.ReadText(Path.Combine("config", name)) is { } text)
-            {
-                if (Parse(text, out why) is { } fallback) return fallback;
-                Log.Error("Website list " + shipped + " cannot be used (" + why + ")");
-            }
+            Log.Error("Website list " + file.Path + " cannot be used (" + why + "); checking the built-in addresses");
         }
         else
         {

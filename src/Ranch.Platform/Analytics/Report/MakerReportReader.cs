@@ -41,7 +41,9 @@ public static class MakerReportReader
         {
             return (null, path + " could not be read: " + e.Message);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidCastException)
+        // A damaged record (or another program's table of our name) can hold a null where the game writes none:
+        // reading it throws InvalidOperationException.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidCastException or InvalidOperationException)
         {
             return (null, path + " could not be read: " + e.Message);
         }
