@@ -9,7 +9,7 @@ source "$(dirname "$0")/scripts/setup.sh"
 cd "$ROOT"
 ensure_dotnet
 
-STAGES=(fuzz)
+STAGES=(kills fuzz soak report)
 declare -A FIGURES=()
 
 # Every reader of outside data fed thousands of random, random-JSON and spoiled inputs (and odd entries in place of
@@ -32,6 +32,58 @@ stage_fuzz() {
     rc=1
   fi
   rm -f "$report" "$report.sum"
+  return $rc
+}
+
+# The game writing every file it keeps every frame, killed with SIGKILL at random moments: after each kill every
+# file must parse and hold no older progress than the last round the game reported whole, and the next start must
+# come up with that progress and clear the temporary files a kill left.
+stage_kills() {
+  local out rc=0
+  out=$(mktemp "${TMPDIR:-/tmp}/ranch-kills.XXXXXX")
+  say "Killing the game ${RANCH_KILLS:-200} times while it writes; about ten minutes."
+  command -v python3 >/dev/null 2>&1 || install_packages python3-minimal
+  python3 tests/stress/kill_test.py --game "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" --kills "${RANCH_KILLS:-200}" --seed "${RANCH_KILL_SEED:-5}" | tee "$out" || rc=$?
+  FIGURES[kills]=$(tail -n 1 "$out" | sed 's/^kill test: //')
+  rm -f "$out"
+  return $rc
+}
+
+# An hour of game time headless at a fixed step, round after round (menu, new game, the chapter by the autoplay,
+# home, continue, a second-chapter level, home) at full fill with every format: no error line, managed and resident
+# memory within 10 % of the second round's, the log and the event store growing by the same each round.
+SOAK_DATA="${TMPDIR:-/tmp}/ranch-soak-data"
+stage_soak() {
+  local report rc=0
+  report=$(mktemp "${TMPDIR:-/tmp}/ranch-soak.XXXXXX")
+  rm -rf "$SOAK_DATA"
+  say "Soaking for ${RANCH_SOAK_MINUTES:-60} minutes of game time; a minute or two."
+  RANCH_SOAK_MINUTES="${RANCH_SOAK_MINUTES:-60}" RANCH_SOAK_REPORT="$report" RANCH_SOAK_DATA="$SOAK_DATA" \
+    dotnet test tests/Ranch.Game.Tests/Ranch.Game.Tests.csproj -c Release --no-build --nologo -v q --filter "FullyQualifiedName~Soak" | grep -v "^  Passed " || rc=$?
+  if [ -s "$report" ]; then
+    awk -F'\t' '
+      BEGIN { printf "%5s %9s %11s %12s %9s %10s\n", "round", "game min", "managed MB", "resident MB", "log lines", "event rows" }
+      { printf "%5d %9.1f %11.1f %12.1f %9d %10d\n", $1, $2, $3 / 1e6, $4 / 1e6, $5, $6
+        if ($1 == 2) { m2 = $3; r2 = $4 }
+        if ($1 >= 2) { if ($3 / m2 > mm) mm = $3 / m2; if ($4 / r2 > rm) rm = $4 / r2 }
+        rounds = $1; minutes = $2 }
+      END { printf "%d rounds, %.0f game min, memory from round 2 at most +%.1f %% managed, +%.1f %% resident\n", rounds, minutes, (mm - 1) * 100, (rm - 1) * 100 > "/dev/stderr" }' "$report" 2>"$report.sum"
+    FIGURES[soak]=$(cat "$report.sum")
+  else
+    FIGURES[soak]="no figures (the soak did not run)"
+    rc=1
+  fi
+  rm -f "$report" "$report.sum"
+  return $rc
+}
+
+# The maker's report of the soak's event store: its tables, and the chart written beside it.
+stage_report() {
+  local rc=0
+  [ -f "$SOAK_DATA/events.db" ] || { say "No soak data at $SOAK_DATA: run the soak stage first."; FIGURES[report]="no soak data"; return 1; }
+  install_packages fonts-dejavu-core || true
+  dotnet "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" --report --data-dir "$SOAK_DATA" || rc=$?
+  FIGURES[report]="chart: $SOAK_DATA/report.png"
   return $rc
 }
 
