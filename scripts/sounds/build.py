@@ -30,9 +30,9 @@ SOUND_FONT = os.environ.get("SOUND_FONT", "/usr/share/sounds/sf2/FluidR3_GM.sf2"
 
 
 def load(path):
-    spec = importlib.util.spec_from_file_location("clip_" + os.path.basename(path)[:-3].replace("-", "_"), path)
-    mod = importlib.util.module_from_spec(spec)
-    spec.loader.exec_module(mod)
+    recipe = importlib.util.spec_from_file_location("clip_" + os.path.basename(path)[:-3].replace("-", "_"), path)
+    mod = importlib.util.module_from_spec(recipe)
+    recipe.loader.exec_module(mod)
     return mod
 
 
