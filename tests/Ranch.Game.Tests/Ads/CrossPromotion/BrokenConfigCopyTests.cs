@@ -1,4 +1,3 @@
-using Ranch.Engine;
 using Ranch.Game.Ads.CrossPromotion;
 using Ranch.Game.Ads.NoltInternetAvailability;
 using Ranch.TestSupport;
@@ -8,27 +7,9 @@ namespace Ranch.Game.Tests.Ads.CrossPromotion;
 /// <summary>The cards' and the website list's readers: a tester's copy they cannot use is set aside for the shipped file.</summary>
 public sealed class BrokenConfigCopyTests : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "ranch-config-copy-" + Guid.NewGuid().ToString("N")[..8]);
-    private readonly GameHost host;
+    private readonly ConfigCopyFolder folder = new();
 
-    public BrokenConfigCopyTests()
-    {
-        Directory.CreateDirectory(Path.Combine(data, "config"));
-        host = new GameHost(new HostOptions { DataDir = data, AssetsDir = SourceTree.AssetsDir, FixedDt = 0.02f });
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Directory.Delete(data, true);
-    }
-
-    private string Copy(string name, string text)
-    {
-        var path = Path.Combine(data, "config", name);
-        File.WriteAllText(path, text);
-        return path;
-    }
+    public void Dispose() => folder.Dispose();
 
     [Theory]
     [InlineData("[]")]                                   // an array where the object belongs threw
@@ -37,7 +18,7 @@ public sealed class BrokenConfigCopyTests : IDisposable
     public void A_cards_copy_that_cannot_be_used_is_set_aside_for_the_shipped_cards(string text)
     {
         var shipped = CrossPromoCards.Load().Select(c => c.game_Title).ToList();
-        var path = Copy(CrossPromoCards.FileName, text);
+        var path = folder.Copy(CrossPromoCards.FileName, text);
 
         var cards = CrossPromoCards.Load().Select(c => c.game_Title).ToList();
 
@@ -51,7 +32,7 @@ public sealed class BrokenConfigCopyTests : IDisposable
         Assert.NotEmpty(shipped);
         Assert.Equal(shipped, cards);
         Assert.False(File.Exists(path));
-        Assert.Single(Directory.GetFiles(Path.Combine(data, "config"), CrossPromoCards.FileName + ".broken-*"));
+        Assert.Single(Directory.GetFiles(Path.Combine(folder.Data, "config"), CrossPromoCards.FileName + ".broken-*"));
     }
 
     [Theory]
@@ -61,11 +42,9 @@ public sealed class BrokenConfigCopyTests : IDisposable
     public void A_website_list_copy_that_is_no_list_is_set_aside_for_the_shipped_list(string text)
     {
         var shipped = WebsiteSettings.Load().websitesToPing;
-        var path = Copy(WebsiteSettings.AssetName + ".json", text);
+        var path = folder.Copy(WebsiteSettings.AssetName + ".json", text);
 
         Assert.Equal(shipped, WebsiteSettings.Load().websitesToPing);
-        Assert.False(File.Exists(path));
-        Assert.Single(Directory.GetFiles(Path.Combine(data, "config"), WebsiteSettings.AssetName + ".json.broken-*"));
-        Assert.Contains(host.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(path, StringComparison.Ordinal));
+        folder.AssertSetAside(path);
     }
 }
