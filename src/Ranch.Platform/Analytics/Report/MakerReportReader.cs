@@ -62,11 +62,14 @@ public static class MakerReportReader
         // A run cut off by a kill has no end: its last row of any kind stands in for it.
         using var c = db.CreateCommand();
         c.CommandText = """
-            SELECT r.id, r.started, r.ended, r.version,
-                   max(coalesce((SELECT max(time_unix_nano) FROM events WHERE run_id = r.id), 0),
-                       coalesce((SELECT max(time_unix_nano) FROM ad_events WHERE run_id = r.id), 0),
-                       coalesce((SELECT max(time_unix_nano) FROM purchases WHERE run_id = r.id), 0))
-            FROM runs r ORDER BY r.started, r.id
+            WITH last AS (
+                SELECT run_id, max(t) AS t FROM (
+                    SELECT run_id, max(time_unix_nano) AS t FROM events GROUP BY run_id
+                    UNION ALL SELECT run_id, max(time_unix_nano) FROM ad_events GROUP BY run_id
+                    UNION ALL SELECT run_id, max(time_unix_nano) FROM purchases GROUP BY run_id)
+                GROUP BY run_id)
+            SELECT r.id, r.started, r.ended, r.version, coalesce(last.t, 0)
+            FROM runs r LEFT JOIN last ON last.run_id = r.id ORDER BY r.started, r.id
             """;
         using var r = c.ExecuteReader();
         var list = new List<SessionLine>();
@@ -95,14 +98,14 @@ public static class MakerReportReader
     private static List<AdLine> Ads(SqliteConnection db, string column)
     {
         // Requests and no-fills carry no adapter: by adapter they are counted under the adapter of the unit's
-        // fills when there is one, else under "(none)". Revenue is summed per currency.
-        var key = column == "adapter"
-            ? "coalesce(a.adapter, (SELECT b.adapter FROM ad_events b WHERE b.ad_unit = a.ad_unit AND b.adapter IS NOT NULL LIMIT 1), '(none)')"
-            : "a.format";
+        // fills when there is one (the first by name when several fill it), else under "(none)". Revenue is summed
+        // per currency. Both look-ups are one pass over the table, not one per row.
+        var key = column == "adapter" ? "coalesce(a.adapter, u.adapter, '(none)')" : "a.format";
         using var c = db.CreateCommand();
         c.CommandText = $"""
+            WITH u AS (SELECT ad_unit, min(adapter) AS adapter FROM ad_events WHERE adapter IS NOT NULL GROUP BY ad_unit)
             SELECT {key} AS k, coalesce(a.currency, '') AS cur, a.kind, count(*), coalesce(sum(a.value_micros), 0)
-            FROM ad_events a GROUP BY k, cur, a.kind
+            FROM ad_events a LEFT JOIN u ON u.ad_unit = a.ad_unit GROUP BY k, cur, a.kind
             """;
         using var r = c.ExecuteReader();
         var rows = new Dictionary<string, long[]>(StringComparer.Ordinal);
