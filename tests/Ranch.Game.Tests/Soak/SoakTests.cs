@@ -4,7 +4,6 @@ using Ranch.Game.Autoplay;
 using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Chapters;
 using Ranch.Game.Gameplay;
-using Ranch.Game.Levels;
 using Ranch.Game.Persistence;
 using Ranch.Game.Tests.Ads.Journey;
 using Xunit.Abstractions;
