@@ -71,7 +71,7 @@ public sealed class CompassStrip : Component
             var deg = i * 15f;
             var rel = deg - heading;
             if (MathF.Abs(rel) > halfSpan) continue;
-            var x = mid + Offset(rel, w, halfSpan);
+            var x = mid + Offset(rel, w - 28 * k, halfSpan); // the ends' letters stay whole inside the card
             var point = ((i % 24) + 24) % 24;
             if (point % 3 == 0)
             {
@@ -92,7 +92,7 @@ public sealed class CompassStrip : Component
         {
             ref readonly var p = ref placements[i];
             if (!p.Marker.ShowDistance) continue;
-            var x = mid + Offset(p.Bearing, w - 20 * k, halfSpan);
+            var x = mid + Offset(p.Bearing, w - 28 * k, halfSpan);
             var atEnd = MathF.Abs(p.Bearing) > halfSpan;
             var c = p.Marker.Color;
             gui.Box(new Rect(x - 6 * k, y0 + 22 * k, 12 * k, 12 * k), c);
