@@ -9,7 +9,7 @@ source "$(dirname "$0")/scripts/setup.sh"
 cd "$ROOT"
 ensure_dotnet
 
-STAGES=(kills fuzz soak report)
+STAGES=(kills fuzz soak report copies hostile)
 declare -A FIGURES=()
 
 # Every reader of outside data fed thousands of random, random-JSON and spoiled inputs (and odd entries in place of
@@ -84,6 +84,35 @@ stage_report() {
   install_packages fonts-dejavu-core || true
   dotnet "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" --report --data-dir "$SOAK_DATA" || rc=$?
   FIGURES[report]="chart: $SOAK_DATA/report.png"
+  return $rc
+}
+
+# A second copy on the data folder, the store folder or both is refused (status 7) with every file as it was; after a
+# kill -9 of the first at a random moment the next copy runs (no stale lock). The script prints the second's answer.
+stage_copies() {
+  local out rc=0
+  out=$(mktemp "${TMPDIR:-/tmp}/ranch-copies.XXXXXX")
+  say "Two copies on one folder, ${RANCH_COPIES_ROUNDS:-20} rounds; a minute or two."
+  # Under a screen, so that the first round's second copy shows its window too.
+  have_display || ensure_xvfb
+  with_screen bash tests/stress/two_copies.sh "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" "${RANCH_COPIES_ROUNDS:-20}" "$(mktemp -d "${TMPDIR:-/tmp}/ranch-copies-work.XXXXXX")" >"$out" 2>&1
+  grep -v "^pass: " "$out"
+  tail -n 1 "$out" | grep -q "; 0 failures" || rc=1
+  FIGURES[copies]=$(tail -n 1 "$out" | sed 's/^two copies: //')
+  rm -f "$out"
+  return $rc
+}
+
+# Both probe addresses and the remote configuration on a server that answers with an endless body, a 2 GB body, a
+# drip of a byte every 100 ms, or garbage: each a failed answer within its deadline, the peak resident memory < 400 MB.
+stage_hostile() {
+  local out rc=0
+  out=$(mktemp "${TMPDIR:-/tmp}/ranch-hostile.XXXXXX")
+  say "The game against a hostile web server, four kinds of answer; about a minute."
+  command -v python3 >/dev/null 2>&1 || install_packages python3-minimal
+  bash tests/stress/hostile_server.sh "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" "$(mktemp -d "${TMPDIR:-/tmp}/ranch-hostile-work.XXXXXX")" endless huge drip garbage | tee "$out" || rc=$?
+  FIGURES[hostile]=$(tail -n 1 "$out" | sed 's/^hostile server: //')
+  rm -f "$out"
   return $rc
 }
 
