@@ -49,7 +49,7 @@ stage_kills() {
   return $rc
 }
 
-# An hour of game time headless at a fixed step, round after round (menu, new game, the chapter by the autoplay,
+# 1,200 minutes of game time headless at a fixed step, round after round (menu, new game, the chapter by the autoplay,
 # home, continue, a second-chapter level, home) at full fill with every format: no error line, managed and resident
 # memory within 10 % of the second round's, the log and the event store growing by the same each round.
 SOAK_DATA="${TMPDIR:-/tmp}/ranch-soak-data"
@@ -57,9 +57,9 @@ stage_soak() {
   local report rc=0
   report=$(mktemp "${TMPDIR:-/tmp}/ranch-soak.XXXXXX")
   rm -rf "$SOAK_DATA"
-  say "Soaking for ${RANCH_SOAK_MINUTES:-60} minutes of game time; a minute or two."
-  RANCH_SOAK_MINUTES="${RANCH_SOAK_MINUTES:-60}" RANCH_SOAK_REPORT="$report" RANCH_SOAK_DATA="$SOAK_DATA" \
-    dotnet test tests/Ranch.Game.Tests/Ranch.Game.Tests.csproj -c Release --no-build --nologo -v q --filter "FullyQualifiedName~Soak" | grep -v "^  Passed " || rc=$?
+  say "Soaking for ${RANCH_SOAK_MINUTES:-1200} minutes of game time; about a quarter of an hour."
+  RANCH_SOAK_MINUTES="${RANCH_SOAK_MINUTES:-1200}" RANCH_SOAK_REPORT="$report" RANCH_SOAK_DATA="$SOAK_DATA" \
+    dotnet test tests/Ranch.Game.Tests/Ranch.Game.Tests.csproj -c Release --no-build --nologo -v q --filter "FullyQualifiedName~Soak" | grep -v "^  Passed " | tee "$report.out" || rc=$?
   if [ -s "$report" ]; then
     awk -F'\t' '
       BEGIN { printf "%5s %9s %11s %12s %9s %10s\n", "round", "game min", "managed MB", "resident MB", "log lines", "event rows" }
@@ -69,11 +69,13 @@ stage_soak() {
         rounds = $1; minutes = $2 }
       END { printf "%d rounds, %.0f game min, memory from round 2 at most +%.1f %% managed, +%.1f %% resident\n", rounds, minutes, (mm - 1) * 100, (rm - 1) * 100 > "/dev/stderr" }' "$report" 2>"$report.sum"
     FIGURES[soak]=$(cat "$report.sum")
+    # A failure says which bound it broke, with its figures.
+    [ "$rc" -ne 0 ] && FIGURES[soak]+="; FAIL: $(grep -m1 -oE "(memory grew|error lines|round [0-9]+ (logged|stored)|the data folder's other files grew|timed out).*" "$report.out" | cut -c1-400)"
   else
     FIGURES[soak]="no figures (the soak did not run)"
     rc=1
   fi
-  rm -f "$report" "$report.sum"
+  rm -f "$report" "$report.sum" "$report.out"
   return $rc
 }
 
