@@ -112,6 +112,7 @@ internal static class Headless
         t.Add("prefs flush, 200 keys", Ms(flush), "");
         SaveBench.Run(t);
         AnalyticsBench.Run(t);
+        MemoryBench.Run(t);
     }
 
     public static void Probe(Table t)
