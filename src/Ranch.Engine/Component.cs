@@ -142,6 +142,7 @@ internal readonly struct CallbackMask
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The component types are the game's own, and the release build trims only the framework's trimmable assemblies: ours are kept whole.")]
     private static bool Overrides(Type t, string name)
     {
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Ranch.Engine;
@@ -12,6 +13,7 @@ namespace Ranch.Engine;
 internal static class MessageTable
 {
     private static readonly ConcurrentDictionary<(Type, string), Receiver?> Cache = new();
+    private const string Kept = "The component types are the game's own, and the release build trims only the framework's trimmable assemblies: ours are kept whole.";
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     /// <summary>A method a message can reach: no parameter or one, bound to a delegate.</summary>
@@ -32,6 +34,8 @@ internal static class MessageTable
         public bool Call(Component target, object? argument) => call(target, argument);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Kept)]
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = Kept)]
     public static Receiver? Find(Type type, string name) => Cache.GetOrAdd((type, name), static key =>
     {
         for (var t = key.Item1; t is not null && t != typeof(object); t = t.BaseType)
@@ -79,6 +83,9 @@ internal static class MessageTable
         return new Receiver(m, bind(m));
     }
 
+    // The helpers' type parameters carry no trimming requirements.
+    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = Kept)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The game runs on the JIT runtime, compiled ahead of time for start-up only.")]
     private static MethodInfo Helper(string name, params Type[] types) =>
         typeof(MessageTable).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(types);
 
