@@ -28,7 +28,8 @@ start_job() {
   local name="$1"; shift
   names+=("$name")
   set -m
-  ( started=$SECONDS; rc=0; "$@" >"$OUT/$name.out" 2>&1 </dev/null || rc=$?
+  # The job starts with no EXIT trap of this script's (with_screen puts back what it finds).
+  ( trap - EXIT; started=$SECONDS; rc=0; "$@" >"$OUT/$name.out" 2>&1 </dev/null || rc=$?
     echo "$rc $((SECONDS - started))" >"$OUT/$name.status" ) &
   pids+=($!)
   set +m
@@ -46,13 +47,15 @@ trap 'exit 130' INT
 trap 'exit 143' TERM
 trap 'exit 129' HUP
 
+# Quiet, but a failed test shows its message and stack (the minimal console log adds skipped ones).
+TEST_ARGS=(-c Release --no-build --nologo -v q --logger "console;verbosity=minimal")
 for project in tests/*/*.csproj; do
   name=$(basename "$project" .csproj)
   if [ "$name" = "Ranch.Desktop.Tests" ]; then
     # The window tests talk to a real X server: a virtual screen of their own when there is none.
-    start_job "$name" with_screen dotnet test "$project" -c Release --no-build --nologo -v q
+    start_job "$name" with_screen dotnet test "$project" "${TEST_ARGS[@]}"
   else
-    start_job "$name" dotnet test "$project" -c Release --no-build --nologo -v q
+    start_job "$name" dotnet test "$project" "${TEST_ARGS[@]}"
   fi
 done
 start_job "scripted checks" tests/scripts/run.sh
