@@ -13,6 +13,7 @@ public static class Program
         var table = new Table();
         if (mode == "headless") Headless.Run(table);
         else if (mode == "probe") Headless.Probe(table);
+        else if (mode == "grants") GrantBench.Run(table);
         else if (mode == "windowed") Windowed.Run(table);
         else if (mode == "window-banner") Windowed.BannerOnly(table);
         else if (mode == "window-hitch") Windowed.HitchOnly(table);
@@ -22,6 +23,8 @@ public static class Program
         else if (mode == "window-probe" && args.Length == 4) Windowed.Probe(table, int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
         else if (mode == "shots") return Shots.Run(args.Length > 1 ? args[1] : "docs/screenshots", args.Skip(2).ToArray());
         else if (mode == "views") return Views.Run(args.Length > 1 ? args[1] : "views");
+        else if (mode == "wayfinding-shots") return Wayfinding.Shots(args.Length > 1 ? args[1] : "wayfinding");
+        else if (mode == "window-wayfinding") { var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-wayfinding-" + Environment.ProcessId); Directory.CreateDirectory(dir); try { Wayfinding.Rows(table, dir); } finally { Directory.Delete(dir, true); } }
         else { Console.Error.WriteLine("usage: Ranch.Bench headless|windowed|shots [folder [name...]]|views [folder]"); return 2; }
         table.Print();
         return 0;
@@ -111,7 +114,9 @@ internal static class Headless
         var flush = PrefsFlush(200);
         t.Add("prefs flush, 200 keys", Ms(flush), "");
         SaveBench.Run(t);
+        GrantBench.Run(t);
         AnalyticsBench.Run(t);
+        MemoryBench.Run(t);
     }
 
     public static void Probe(Table t)

@@ -139,6 +139,8 @@ public class Label : UiElement
     public bool VerticalCenter = true;
     public bool Shadow = true;
     public bool Wrap;
+    /// <summary>A wrapped text too long for its rectangle is drawn smaller (to two thirds at most) rather than run past its bottom.</summary>
+    public bool ShrinkToFit;
 
     public Label() { BlocksPointer = false; }
 }
@@ -150,7 +152,13 @@ public class Button : Image
     public readonly Hook OnClick = new();
     public Color DisabledColor = new(120, 120, 120, 200);
     public Color HoverTint = new(255, 255, 255, 40);
+    /// <summary>The key that clicks this button: its own physical key, whatever the bindings are (a menu's keys never move).</summary>
     public Key? Shortcut;
+    /// <summary>
+    /// The button is the on-screen form of an action of play (the bag, the view): its <see cref="Shortcut"/>
+    /// is read through the bindings, so it moves with the action.
+    /// </summary>
+    public bool ShortcutFollowsBindings;
     /// <summary>The gamepad button that clicks this button, as <see cref="Shortcut"/> does for a key.</summary>
     public PadButton? PadShortcut;
     public bool Hovered { get; internal set; }
@@ -411,10 +419,14 @@ public sealed class UiSystem
         if (el is Button b && b.IsActiveAndEnabled && b.Interactable)
         {
             var pressed = false;
-            if (b.Shortcut is { } key && key != Key.None && !shortcutTaken[(int)key] && input.GetKeyDown(key))
+            if (b.Shortcut is { } key && key != Key.None)
             {
-                shortcutTaken[(int)key] = true;
-                pressed = true;
+                var physical = b.ShortcutFollowsBindings ? input.Bindings.PhysicalFor(key) : key;
+                if (!shortcutTaken[(int)physical] && input.GetPhysicalKeyDown(physical))
+                {
+                    shortcutTaken[(int)physical] = true;
+                    pressed = true;
+                }
             }
             if (b.PadShortcut is { } pad && !padShortcutTaken[(int)pad] && input.GetPadButtonDown(pad))
             {
@@ -446,6 +458,39 @@ public sealed class UiSystem
         for (var i = 0; i < kids.Count; i++)
             if (Covers(kids[i].Object)) return true;
         return false;
+    }
+
+    /// <summary>
+    /// The sort order of the topmost canvas that hides everything beneath it: an opaque picture or panel over the
+    /// whole screen at the canvas's root or just under it (a full-screen ad's backdrop), drawn whole (not fading,
+    /// scaled or moved). A backend need not draw the world or any canvas below it. Null when nothing does.
+    /// </summary>
+    public int? OpaqueCoverOrder()
+    {
+        var list = Canvases;
+        var size = ReferenceSize;
+        for (var c = list.Count - 1; c >= 0; c--)
+        {
+            var o = list[c].Object;
+            if (!list[c].IsActiveAndEnabled) continue;
+            if (HidesScreen(o, size)) return list[c].SortOrder;
+            var kids = o.Transform.Children;
+            for (var i = 0; i < kids.Count; i++)
+                if (HidesScreen(kids[i].Object, size) && Whole(o)) return list[c].SortOrder;
+        }
+        return null;
+    }
+
+    private static bool Whole(SceneObject o) =>
+        o.Get<UiElement>() is not { } el || (el.Opacity >= 1f && el.VisualScale == 1f && el.VisualOffset == Vector2.Zero && !el.Hidden);
+
+    private static bool HidesScreen(SceneObject o, Vector2 size)
+    {
+        if (!o.ActiveInHierarchy || o.Get<UiElement>() is not Image img || !img.IsActiveAndEnabled) return false;
+        if (img.Hidden || img.Color.A < 255 || img.Texture is not null || img.Opacity < 1f || img.VisualScale != 1f || img.VisualOffset != Vector2.Zero) return false;
+        if (img.Roundness > 0f || img.FillAmount < 1f) return false;
+        var r = img.ScreenRect;
+        return r.X <= 0.5f && r.Y <= 0.5f && r.Right >= size.X - 0.5f && r.Bottom >= size.Y - 0.5f;
     }
 
     /// <summary>Whether an element takes the pointer everywhere on the screen.</summary>

@@ -51,7 +51,7 @@ public static class MainMenuScene
         layer.BlocksPointer = false;
         UiKit.ComeIn(main, 0.97f, new System.Numerics.Vector2(0, 24), 0.35f); // the menu comes in, and again when a screen over it closes
         BuildMain(main, menu);
-        BuildPromotions(canvas);
+        menu.promotions = BuildPromotions(canvas);
 
         var pad = canvas.Add<MenuPadFocus>();
         pad.root = main;
@@ -119,19 +119,21 @@ public static class MainMenuScene
         // controls line keeps to its left, on two lines.
         var controls = UiKit.Text(main, "Controls", UiRect.At(Anchor.BottomLeft, 20, -8, 425, 50), "In the world: WASD walk · mouse look · E use · F jeep · V view · Esc pause", 18, Palette.Cream, TextAlign.Left);
         controls.Wrap = true;
+        controls.Object.Add<ControlsLine>().label = controls;
     }
 
     /// <summary>
     /// The right column, on a layer of its own under the panels: our other games, a picture that changes each
     /// minute, and a clip of this one. They are ads, not menu buttons: the pointer reaches them, the pad ring does not.
     /// </summary>
-    private static void BuildPromotions(SceneObject canvas)
+    private static SceneObject BuildPromotions(SceneObject canvas)
     {
         var layer = UiKit.Panel(canvas, "Promotions", UiRect.Fill(), Color.Clear, 0f);
         layer.BlocksPointer = false;
         Ads.CrossPromotion.PromoWidgets.Picture(layer.Object, "AdWidget", UiRect.At(Anchor.TopRight, -28, 110, 256, 144));
         Ads.CrossPromotion.PromoWidgets.Video(layer.Object, "VideoAdWidget", UiRect.At(Anchor.TopRight, -28, 272, 256, 144),
             FrameStrip.LoadAsset(Ads.CrossPromotion.PromoWidgets.ClipAsset));
+        return layer.Object;
     }
 
     /// <summary>
