@@ -116,6 +116,7 @@ internal static class Headless
         SaveBench.Run(t);
         GrantBench.Run(t);
         AnalyticsBench.Run(t);
+        MemoryBench.Run(t);
     }
 
     public static void Probe(Table t)
