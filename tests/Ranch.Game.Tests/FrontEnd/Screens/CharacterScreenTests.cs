@@ -153,6 +153,11 @@ public class CharacterScreenTests
         g.App.Scenes.Register("WithAds", scene => AdController.instance = scene.Create("Ads").Add<AdController>());
         g.Host.Start("WithAds");
         g.Host.Step();
+        // A video can really be had: first loads done, online, the rewarded interstitial's unit set.
+        AdController.instance!.canShowAds = true;
+        AdController.instance.ANDROID_Rewarded_Interstitial = Ranch.Game.Ads.AdLayer.RewardedInterstitialUnit;
+        AdConstants.isInternetAvaialble = true;
+        g.App.Device.NetworkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         Scenes.Load(CharacterSelectionScene.Name);
         g.Host.Step(2, 0.02f);
         var s = CharacterSelectionManager.instance!;
