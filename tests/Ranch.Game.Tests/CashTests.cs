@@ -225,6 +225,23 @@ public class CashTests
         Assert.False(f.Hud.doubleRewardButton.Object.ActiveSelf); // the reward is taken
     }
 
+    /// <summary>The "cash" item pays 500 once, through the counter (the balance reaches it at the count's end), and goes.</summary>
+    [Fact]
+    public void Using_the_cash_item_credits_500_once_through_the_counter_and_removes_it()
+    {
+        using var f = new GameplayFixture();
+        var before = f.App.Prefs.GetInt(GameManager.CoinKey, 0);
+        var item = f.App.Scenes.Active!.Create("cash").Add<Ranch.Game.Missions.ChainItem>();
+        f.Host.Step();
+        item.PickUpItem();
+        f.Host.Step();
+        Assert.True(item.Object.IsDestroyed);
+        Assert.True(f.App.Prefs.GetInt(GameManager.CoinKey, 0) < before + 500); // counted up, not paid at once
+        Assert.True(f.Host.StepUntil(() => f.App.Prefs.GetInt(GameManager.CoinKey, 0) >= before + 500, 60f));
+        f.Host.StepSeconds(3f);
+        Assert.Equal(before + 500, f.App.Prefs.GetInt(GameManager.CoinKey, 0));
+    }
+
     /// <summary>Offline, with the ad manager there, no offer promises a video: 2X REWARD and the +300 video are withheld, and come back with the network.</summary>
     [Fact]
     public void Offline_the_video_offers_are_withheld_and_come_back_online()

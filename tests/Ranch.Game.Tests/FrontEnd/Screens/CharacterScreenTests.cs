@@ -20,6 +20,20 @@ public class CharacterScreenTests
 
     private static int Shown(CharacterSelectionManager s) => s.characters.FindIndex(c => c.character!.ActiveSelf);
 
+    /// <summary>The prices a player is shown, in cash, in the screen's order: the first character free.</summary>
+    [Theory]
+    [InlineData(0, "Rancher", "Unlocked")]
+    [InlineData(1, "Farmhand", "Price: 2000")]
+    [InlineData(2, "Old Farmer", "Price: 5000")]
+    public void Each_character_shows_its_price(int index, string name, string price)
+    {
+        using var g = new GameFixture();
+        var s = Open(g);
+        for (var i = 0; i < index; i++) g.Tap(Key.Right);
+        Assert.Equal(name, s.nameText!.Text);
+        Assert.Equal(price, s.priceText!.Text);
+    }
+
     [Fact]
     public void Fresh_install_has_the_first_character_unlocked_and_chosen_and_prices_on_the_others()
     {
