@@ -368,7 +368,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         if (env is { DrawSky: true }) WorldRenderer.DrawSky(env, view);
         else Raylib.ClearBackground(WorldRenderer.ToRl(env?.Background ?? new Ranch.Engine.Color(24, 28, 36)));
         world.Draw(app, view);
-        overlay.Draw(app, view);
+        overlay.Draw(app, view, cam);
     }
 
     /// <summary>The world's picture while game time is held: made at the hold's first frame (or when the scene, camera or window changes), then reused.</summary>

@@ -58,6 +58,10 @@ public static class GamePlayScene
         var levels = scene.Create("GameLevelManager", controllers).Add<GameLevelManager>();
         var holder = scene.Create("ItemHolder", controllers).Add<ItemHolder>();
         var hud = GameplayHud.Build(scene, gm, levels);
+        // The use prompt names the key as the player bound it and what the use does.
+        player.UseControl.describe = UsePrompts.For(world);
+        player.UseControl.keyName = Art.KeyCaps.Name;
+        hud.readout.use = player.UseControl;
 
         WireController(gm, world, jeep, player);
         var guard = scene.Create("FallGuard", controllers).Add<FallGuard>();
@@ -215,8 +219,10 @@ public static class GamePlayScene
             kids[i].SetSiblingIndex(0);
         }
         deer.SetActive(item.ActiveSelf);
-        // Its task marker stands beside it, so that the deer itself can be seen and aimed at.
+        // Its task marker stands beside it, so that the deer itself can be seen and aimed at; the item's own
+        // arrow stays over it, without a second label there (the task marker names it).
         if (world.TaskMarkers.Count > HuntMarker) world.TaskMarkers[HuntMarker].GetOrAdd<MarkerBeside>();
+        if (deer.Transform.ChildCount > 0 && deer.Transform.GetChild(0).Object.Get<WorldMarker>() is { } label) label.Enabled = false;
         world.Items[16] = deer;
         world.Chain.goat = deer;
         SceneObject.DestroyImmediate(item);
