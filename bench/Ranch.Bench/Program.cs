@@ -13,6 +13,7 @@ public static class Program
         var table = new Table();
         if (mode == "headless") Headless.Run(table);
         else if (mode == "probe") Headless.Probe(table);
+        else if (mode == "pilot") PilotBench.Rows(table);
         else if (mode == "windowed") Windowed.Run(table);
         else if (mode == "window-banner") Windowed.BannerOnly(table);
         else if (mode == "window-hitch") Windowed.HitchOnly(table);
@@ -112,6 +113,7 @@ internal static class Headless
         t.Add("prefs flush, 200 keys", Ms(flush), "");
         SaveBench.Run(t);
         AnalyticsBench.Run(t);
+        PilotBench.Rows(t);
     }
 
     public static void Probe(Table t)
