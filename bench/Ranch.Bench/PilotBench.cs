@@ -23,12 +23,14 @@ internal static class PilotBench
             host.Start("GamePlay");
             var pilot = AutoplayPilot.Add(host.App.Scenes.Active!, null);
             var frames = new List<double>(30_000);
+            var verbose = Environment.GetEnvironmentVariable("RANCH_BENCH_VERBOSE") == "1";
             var sw = new Stopwatch();
             while (!host.App.QuitRequested && frames.Count < 60_000)
             {
                 sw.Restart();
                 host.Step(0.02f);
                 frames.Add(sw.Elapsed.TotalSeconds);
+                if (verbose && sw.Elapsed.TotalSeconds > 0.008) Console.Error.WriteLine("pilot frame " + frames.Count + ": " + (sw.Elapsed.TotalSeconds * 1000).ToString("0.0") + " ms after " + pilot.LastStep);
             }
             // The scene's first frames build and start everything: they are the start-up's, not the pilot's.
             var played = frames.Skip(5).OrderBy(f => f).ToList();
@@ -36,7 +38,7 @@ internal static class PilotBench
             var worst = played[^1];
             var won = pilot.Outcome == AutoplayOutcome.Reached;
             t.Add("autoplay: the chapter headless, frames", played.Count + (won ? "" : " (not finished)"), "finished", won);
-            t.Add("  its frames' 99th percentile / slowest", Ms(p99) + " / " + Ms(worst), "slowest <= 25 ms", worst <= 0.025);
+            t.Add("  its frames' 99th percentile / slowest", Ms(p99) + " / " + Ms(worst), "p99 <= 10 ms, slowest <= 25 ms", p99 <= 0.010 && worst <= 0.025);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }

@@ -16,7 +16,7 @@ namespace Ranch.Game.Autoplay;
 public sealed class FootRoute
 {
     /// <summary>Ground checks one frame may spend on planning: a few milliseconds in the town's busiest parts.</summary>
-    public const int ChecksPerFrame = 150;
+    public const int ChecksPerFrame = 100;
     private const float Cell = 0.7f;
     private const float Radius = 0.45f;
     private const int MaxSide = 420;
