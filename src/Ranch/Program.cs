@@ -87,7 +87,7 @@ public static class Program
             host.App.Scenes.SceneLoaded += scene =>
             {
                 if (pilot is null && scene.Name == Ranch.Game.Content.GamePlayScene.Name)
-                    pilot = Ranch.Game.Autoplay.AutoplayPilot.Add(scene, o.AutoplayUntil);
+                    pilot = Ranch.Game.Autoplay.AutoplayPilot.Add(scene, o.AutoplayUntil, o.AutoplayShuffle);
             };
 
         using var stopSignals = StopSignals.Install(host.App);
