@@ -16,7 +16,7 @@ namespace Ranch.Game.Autoplay;
 /// end) after letting the scene settle; without progress for <see cref="stuckSeconds"/> of game time it stops
 /// as stuck. Either way it asks the app to quit; <see cref="Outcome"/> says how it ended.
 /// </summary>
-public sealed class AutoplayPilot : Component
+public sealed class AutoplayPilot : Component, IAutoplay
 {
     /// <summary>Stop once this step (a flag of the chain, or <see cref="AutoplayStops.ChapterWon"/>) is reached; null plays to the end.</summary>
     public string? until;
