@@ -27,6 +27,8 @@ public sealed class App
     public DeviceState Device { get; } = new();
     public AppInfoState Info { get; }
     public AnalyticsChannel Analytics { get; } = new();
+    /// <summary>The short messages shown to the player over every scene (see <see cref="NoticeBoard"/>).</summary>
+    public NoticeBoard Notices { get; }
     public TemplateRegistry Templates { get; } = new();
     public CursorState Cursor { get; } = new();
     public ScreenState Screen { get; } = new();
@@ -57,6 +59,7 @@ public sealed class App
         Ui = new UiSystem(this);
         Info = new AppInfoState(this);
         Prefs = new PrefsStore(null);
+        Notices = new NoticeBoard(Clock, line => Log.Write(LogLevel.Info, line));
         Log.clock = () => Clock.realTime;
     }
 
@@ -188,6 +191,7 @@ public sealed class App
         Audio.BeginFrame();
         Scenes.AdvanceLoads();
         Device.DeliverNotices(this);
+        Notices.Advance();
         if (Input.GetPhysicalKeyDown(ScreenState.FullScreenKey)) Screen.FullScreen = !Screen.FullScreen;
         Ui.ProcessPointer();
         Ui.ProcessShortcuts();

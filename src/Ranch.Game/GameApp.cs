@@ -23,6 +23,7 @@ public static class GameApp
         app.Scenes.Register(FrontEnd.Characters.CharacterSelectionScene.Name, FrontEnd.Characters.CharacterSelectionScene.Build);
         app.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
         Store.StoreStartup.Install(app);
+        FrontEnd.OnScreen.NoticeStack.Install(app);
         Analytics.AnalyticsStartup.Install(app);
         Ads.Device.DeviceSettingsManager.RegisterTemplate(app.Templates);
     }

@@ -11,12 +11,16 @@ internal sealed class GameSession : IDisposable
 {
     private readonly string dataDir;
     private DesktopBackend? backend;
+    private readonly int width, height;
 
     public GameHost Host { get; }
     public App App => Host.App;
 
-    public GameSession()
+    /// <param name="width">The window's size (the virtual screen may be smaller: the picture is the window's).</param>
+    public GameSession(int width = 1280, int height = 720)
     {
+        this.width = width;
+        this.height = height;
         DesktopSmoke.RequireDisplay();
         dataDir = Path.Combine(Path.GetTempPath(), "ranch-screens-" + Guid.NewGuid().ToString("N")[..10]);
         Directory.CreateDirectory(dataDir);
@@ -35,7 +39,7 @@ internal sealed class GameSession : IDisposable
     {
         if (backend is null)
         {
-            backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false });
+            backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false, Width = width, Height = height });
             backend.Open(App);
         }
         // The pointer rests in the corner, away from every control, so that no button shows its hover tint.
