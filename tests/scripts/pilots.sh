@@ -3,13 +3,13 @@
 # - the chapter continued by --continue --autoplay from each of the six checkpoints' saves (each save made by
 #   --autoplay-until the checkpoint's step in a fresh data folder): exit 0, "Game Loaded!" before any story
 #   line, no step of the save played again, and the chapter won;
-# - --autoplay-shuffle over RANCH_SHUFFLE_SEEDS seeds (50 unless set): exit 0, the chapter won, and the order
-#   taken logged.
+# - --autoplay-shuffle over seeds 1 to RANCH_SHUFFLE_SEEDS (12 unless set; ./stress.sh pilots plays 50): exit 0,
+#   the chapter won, and the order taken logged.
 # The runs go side by side, RANCH_PILOT_JOBS at a time (half the machine's cores unless set).
 source "$(dirname "$0")/lib.sh"
 
 jobs=${RANCH_PILOT_JOBS:-$(( $(nproc) / 2 > 1 ? $(nproc) / 2 : 2 ))}
-seeds=${RANCH_SHUFFLE_SEEDS:-50}
+seeds=${RANCH_SHUFFLE_SEEDS:-12}
 checkpoints=(hasGun tireThreePlaced ranchPlace huntTriggerPlace destroyWoodPlanks crateFullBodyPlace)
 
 # Runs the game headless on a fixed step in data folder $1, its output to $1/$2.txt and its status to $1/$2.rc.
@@ -70,6 +70,6 @@ for seed in $(seq 1 "$seeds"); do
 done
 [ "$failed" = 0 ] && pass "pilots: --autoplay-shuffle finishes the chapter for seeds 1 to $seeds"
 # The seeds must really take the free choices: the fuel station first in some of them at least.
-if [ "$seeds" -lt 10 ] || [ "$fuel_first" -gt 0 ]; then pass "pilots: $fuel_first of $seeds shuffled runs drove to the fuel station before the ranch site"
+if [ "$seeds" -lt 10 ] || [ "$fuel_first" -gt 0 ]; then pass "pilots: $fuel_first of $seeds shuffled runs drove to the fuel station first"
 else fail "pilots: the shuffled runs' choices" "none of $seeds drove to the fuel station before the ranch site"; fi
 finish
