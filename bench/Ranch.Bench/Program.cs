@@ -14,6 +14,7 @@ public static class Program
         if (mode == "headless") Headless.Run(table);
         else if (mode == "probe") Headless.Probe(table);
         else if (mode == "pilot") PilotBench.Rows(table);
+        else if (mode == "grants") GrantBench.Run(table);
         else if (mode == "windowed") Windowed.Run(table);
         else if (mode == "window-banner") Windowed.BannerOnly(table);
         else if (mode == "window-hitch") Windowed.HitchOnly(table);
@@ -112,6 +113,7 @@ internal static class Headless
         var flush = PrefsFlush(200);
         t.Add("prefs flush, 200 keys", Ms(flush), "");
         SaveBench.Run(t);
+        GrantBench.Run(t);
         AnalyticsBench.Run(t);
         PilotBench.Rows(t);
     }
