@@ -111,6 +111,10 @@ stage_pilots() {
   say "Playing on from the six saves and ${RANCH_SHUFFLE_SEEDS:-50} shuffled runs, side by side; a few minutes."
   RANCH_SHUFFLE_SEEDS=${RANCH_SHUFFLE_SEEDS:-50} bash tests/scripts/pilots.sh | tee "$out" || rc=$?
   FIGURES[pilots]="$(grep -c '^pass' "$out") passed, $(grep -c '^FAIL' "$out") failed; $(grep -o '[0-9]* of [0-9]* shuffled runs drove to the fuel station first' "$out" || true)"
+  rm -f "$out"
+  return $rc
+}
+
 # A second copy on the data folder, the store folder or both is refused (status 7) with every file as it was; after a
 # kill -9 of the first at a random moment the next copy runs (no stale lock). The script prints the second's answer.
 stage_copies() {

@@ -26,8 +26,8 @@ public sealed class HumanPlay
     private readonly Func<bool> invertLook;
 
     // What the pilot remembers.
-    private readonly Dictionary<WorldMarker, float> firstSeen = new();
-    private readonly Dictionary<WorldMarker, int> fruitless = new();
+    private readonly Dictionary<string, float> firstSeen = new();
+    private readonly Dictionary<string, int> fruitless = new();
     private bool jeepUsable, drawnOnce;
     private Vector3 odometer, jeepLeftAt;
     private bool jeepLeft;
@@ -148,11 +148,15 @@ public sealed class HumanPlay
     private MarkerSeen? Task()
     {
         MarkerSeen? best = null; var bestAt = float.MinValue;
-        foreach (var m in screen.Markers)
+        var shown = screen.Markers;
+        // A marker gone from the screen is forgotten: when one of its name comes again, it is a new one.
+        foreach (var key in firstSeen.Keys.ToList())
+            if (!shown.Any(m => m.Text == key)) { firstSeen.Remove(key); fruitless.Remove(key); }
+        foreach (var m in shown)
         {
-            if (!firstSeen.TryGetValue(m.Id, out var at)) firstSeen[m.Id] = at = Now;
+            if (!firstSeen.TryGetValue(m.Text, out var at)) firstSeen[m.Text] = at = Now;
             // A marker tried and found wanting is put last.
-            if (fruitless.TryGetValue(m.Id, out var n) && n >= 2) at -= 10_000f * n;
+            if (fruitless.TryGetValue(m.Text, out var n) && n >= 2) at -= 10_000f * n;
             if (best is null || at > bestAt + 0.5f || (MathF.Abs(at - bestAt) <= 0.5f && m.Distance < best.Value.Distance))
             {
                 best = m; bestAt = at;
@@ -228,7 +232,7 @@ public sealed class HumanPlay
     // --- on foot -----------------------------------------------------------------------------
 
     /// <summary>Walks toward a marker for a while, round what stands in the way.</summary>
-    private IEnumerator Walk(MarkerSeen m) => WalkToward(m.Bearing + Jitter(AimError), m.Distance, () => Task() is { } again && again.Id == m.Id ? again.Distance : -1f);
+    private IEnumerator Walk(MarkerSeen m) => WalkToward(m.Bearing + Jitter(AimError), m.Distance, () => Task() is { } again && again.Text == m.Text ? again.Distance : -1f);
 
     /// <summary>
     /// Walks toward a bearing for a moment. Where the way is shut it keeps to one side of what is in the way
@@ -316,7 +320,7 @@ public sealed class HumanPlay
         }
         if (!found)
         {
-            fruitless[m.Id] = fruitless.GetValueOrDefault(m.Id) + 1;
+            fruitless[m.Text] = fruitless.GetValueOrDefault(m.Text) + 1;
             Log.Debug("Autoplay: human: no prompt at " + m.Text + "; stepping round it");
             yield return Detour();
             yield break;
@@ -324,7 +328,7 @@ public sealed class HumanPlay
         // The prompt showed a reaction ago: the view has gone on; come back up slowly until it shows again.
         yield return React();
         for (var t = 0f; t < 3f && screen.Prompt is null; t += Clock.DeltaTime) { Turn(0f, -8f * Clock.DeltaTime); yield return null; }
-        if (screen.Prompt is null) { fruitless[m.Id] = fruitless.GetValueOrDefault(m.Id) + 1; yield break; }
+        if (screen.Prompt is null) { fruitless[m.Text] = fruitless.GetValueOrDefault(m.Text) + 1; yield break; }
         hands.Tap(Key.E);
         yield return Wait(0.6f);
         // Back to looking ahead.
@@ -366,6 +370,7 @@ public sealed class HumanPlay
         hands.Hold(Key.S, true);
         for (var t = 0f; t < 4f && speedFelt > 0.5f; t += Clock.DeltaTime) yield return null;
         hands.Hold(Key.S, false);
+        hands.LetGoOfEverything();
         if (Button("EXIT") is { } exit) yield return Press(exit);
         jeepLeft = true; jeepLeftAt = odometer;
         yield return Wait(0.5f);
@@ -374,7 +379,15 @@ public sealed class HumanPlay
     /// <summary>Back to where the jeep was left (as far as the pilot's own walking tells), or to it when it is in sight; in by its door.</summary>
     private IEnumerator ToTheJeep()
     {
-        if (Button("ENTER JEEP") is { } enter) { yield return Press(enter); yield break; }
+        if (Button("ENTER JEEP") is { } enter)
+        {
+            // Keys off before getting in: the walking keys would drive the jeep off at once.
+            hands.LetGoOfEverything();
+            yield return Wait(0.2f);
+            yield return Press(enter);
+            jeepLeft = false;
+            yield break;
+        }
         hands.Hold(Key.LeftShift, true);
         if (screen.SeesJeep(out var bearing, out var distance))
         {
@@ -428,17 +441,27 @@ public sealed class HumanPlay
             hands.Hold(Key.S, speedFelt > 0.5f);
             yield return Wait(1.5f);
             hands.Hold(Key.S, false);
-            if (Task() is { } still && still.Id == m.Id) yield return GetOut();
+            if (Task() is { } still && still.Text == m.Text) yield return GetOut();
             yield break;
         }
-        var open = screen.Open(0f, 0.8f, 0.5f, 25f);
-        var left = screen.Open(-30f, 0.8f, 0.5f, 25f);
-        var right = screen.Open(30f, 0.8f, 0.5f, 25f);
-        if (open < 9f) aim = left > right ? -45f : 45f;
+        // Where to head: toward the marker, along what looks like a track, clear of what stands in the way.
+        var open = screen.Open(0f, 0.7f, 0.5f, 25f);
+        var best = aim; var bestScore = float.MinValue;
+        var trackWeight = m.Distance > 40f ? 0.9f : 0.3f;
+        for (var h = -90f; h <= 90f; h += 15f)
+        {
+            var clear = screen.Open(h, 0.7f, 0.5f, 25f);
+            var score = MathF.Cos(Walker.Angle(h - aim) * Euler.Deg2Rad) + trackWeight * screen.Track(h) - (clear < 10f ? 2f : 0f) - (clear < 5f ? 2f : 0f);
+            if (score > bestScore) { bestScore = score; best = h; }
+        }
+        // The marker well behind: turn round first, whatever the track does.
+        if (MathF.Abs(aim) > 120f && open > 8f) best = aim;
+        aim = best;
         var steer = aim < -4f ? -1 : aim > 4f ? 1 : 0;
         hands.Hold(Key.A, steer < 0);
         hands.Hold(Key.D, steer > 0);
         var slow = MathF.Abs(aim) > 40f || open < 12f || m.Distance < 25f;
+        _ = open;
         var want = slow ? 5f : 12f;
         hands.Hold(Key.W, speedFelt < want);
         hands.Hold(Key.S, speedFelt > want + 3f);
@@ -469,6 +492,15 @@ public sealed class HumanPlay
 
     private IEnumerator Hunt(MarkerSeen m)
     {
+        if (screen.KillShown) downSeen = true;
+        if (downSeen)
+        {
+            // It fell: walk up to it and take its meat.
+            Doing = "taking the deer's meat (" + m.Distance + " m)";
+            if (m.Distance > 3.2f && stuckWalks == 0) { yield return Walk(m); yield break; }
+            yield return Use(m);
+            yield break;
+        }
         if (!HasButton("FIRE"))
         {
             hands.Hold(Key.W, false);
@@ -477,32 +509,30 @@ public sealed class HumanPlay
             if (!HasButton("FIRE") && !drawnOnce) Log.Debug("Autoplay: human: the pistol does not come out");
         }
         if (HasButton("FIRE")) drawnOnce = true;
+        // Empty clip (the rounds over the fire button read "0 / ..."): reload.
+        if (screen.Texts.Any(t => !t.IsButton && t.Text.StartsWith("0 /", StringComparison.Ordinal)))
+        {
+            hands.Tap(Key.R);
+            yield return Wait(1.2f);
+        }
         if (m.Distance > 14f)
         {
             yield return Walk(m);
             yield break;
         }
         hands.Hold(Key.W, false); hands.Hold(Key.LeftShift, false);
-        // The deer stands under its marker: aim that far below it, with a person's error.
-        var flat = MathF.Max(1f, m.Distance);
-        var below = MathF.Atan2(1.5f, flat) * Euler.Rad2Deg;
-        yield return TurnToward(m.Bearing + Jitter(AimError), PitchOf(m.Position) + below + Jitter(AimError), 0.35f);
-        if (Task() is { } again && again.Id == m.Id && again.Distance < 4f)
-        {
-            // Up close and it does not run: it is down. Take its meat.
-            yield return Use(again);
-            yield break;
-        }
+        // The deer stands to the left of its marker, level with it: aim there, with a person's error.
+        var d = MathF.Max(1f, m.Distance);
+        var left = MathF.Atan2(MathF.Max(1.4f, d * 0.12f), d) * Euler.Rad2Deg;
+        var down = MathF.Atan2(0.35f, d) * Euler.Rad2Deg;
+        yield return TurnToward(m.Bearing - left + Jitter(AimError), PitchOf(m.Position) + down + Jitter(AimError), 0.35f);
         hands.Click(MouseButton.Left);
         shots++;
-        if (shots % 7 == 0) { yield return Wait(0.2f); hands.Tap(Key.R); yield return Wait(1.2f); }
+        yield return Wait(0.15f);
+        if (screen.KillShown) downSeen = true;
+        if (screen.HitShown) Log.Debug("Autoplay: human: a hit" + (screen.KillShown ? ", and it is down" : ""));
         yield return Wait(0.3f);
-        // A deer that stays put after the shots may be down: walk up to it.
-        if (Task() is { } after && after.Id == m.Id && MathF.Abs(after.Distance - m.Distance) < 0.5f && shots >= 3)
-        {
-            hands.Hold(Key.W, true);
-            yield return TurnToward(after.Bearing, 5f, 0.8f);
-            hands.Hold(Key.W, false);
-        }
     }
+
+    private bool downSeen;
 }

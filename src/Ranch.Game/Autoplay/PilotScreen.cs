@@ -6,55 +6,48 @@ using Ranch.Platform.Character;
 namespace Ranch.Game.Autoplay;
 
 /// <summary>One task marker as the screen draws it: its name, where its diamond is, the distance it shows, and where it points.</summary>
-/// <param name="Id">The drawn marker itself, to tell one from another over time (as a player tells two icons apart).</param>
-/// <param name="Bearing">Degrees from where the view faces to what it points at, positive to the right (the arrow's side).</param>
-public readonly record struct MarkerSeen(WorldMarker Id, string Text, Vector2 Position, float Distance, bool OnScreen, bool Behind, float Bearing);
+/// <param name="Bearing">Degrees from where the view faces to what it points at, positive to the right (the compass shows it).</param>
+public readonly record struct MarkerSeen(string Text, Vector2 Position, float Distance, bool OnScreen, bool Behind, float Bearing);
 
 /// <summary>A text on the HUD or a panel: a button's caption carries the physical key that presses it, and its rectangle.</summary>
-public readonly record struct TextSeen(string Text, Rect Rect, bool IsButton, Key Key, int Layer);
+public readonly record struct TextSeen(string Text, Rect Rect, bool IsButton, Key Key);
 
 /// <summary>
-/// What the gameplay screen shows, for the human-like pilot: the objective line, the task markers where they
-/// are drawn (placed as the window places them: over their target, else held at the screen's edge on the side
-/// of their target), the use prompt, the texts and buttons of the HUD and its panels, and the view itself:
-/// how far it is open in a direction (a wall ahead, a fence), and whether the jeep is in sight. It reads no
-/// place of anything and nothing of the chain.
+/// What the gameplay screen shows, for the human-like pilot: the HUD's own read-only account of the screen
+/// (<see cref="ScreenReadout"/>: the objective line, the task markers where they are drawn, the use prompt, the
+/// texts and buttons of the HUD and its panels, the hit marker) and the view itself: how far it is open in a
+/// direction (a wall ahead, a fence), where the ground is a track rather than grass, and whether the jeep is in
+/// sight. It reads no place of anything and nothing of the chain.
 /// </summary>
 public sealed class PilotScreen
 {
-    private readonly GameplayHud hud;
-    private readonly UseControl use;
+    private readonly ScreenReadout readout;
     private readonly Body? self;
+    private readonly ShotFeedback? shots;
     private readonly List<MarkerSeen> markers = new();
     private readonly List<TextSeen> texts = new();
-    private readonly List<UiDrawItem> drawList = new();
 
-    public PilotScreen(GameplayHud hud, UseControl use, Body? self)
+    public PilotScreen(GameplayHud hud, Body? self)
     {
-        this.hud = hud;
-        this.use = use;
+        readout = hud.readout;
         this.self = self;
+        shots = hud.fpsCanvas.Object.Get<ShotFeedback>();
     }
 
     private static App A => App.Current;
 
-    public bool Covered => A.Ui.ScreenCovered();
+    public bool Covered => readout.Covered;
 
-    public string Objective => hud.objectiveLine is { } l && l.IsActiveAndEnabled ? l.Text : "";
+    public string Objective => readout.Objective;
 
-    /// <summary>The use prompt while it shows, else null.</summary>
-    public string? Prompt => use.showHint && use.CurrentTarget is not null && !Covered ? use.hintText : null;
+    /// <summary>The use prompt while it shows ("Press E to pick up the tyre"), else null.</summary>
+    public string? Prompt => readout.UsePrompt;
 
-    /// <summary>The view's horizontal field, degrees.</summary>
-    public float FieldOfViewX
-    {
-        get
-        {
-            var cam = A.Render.ActiveCamera;
-            var v = (cam?.FieldOfView ?? 60f) * Euler.Deg2Rad;
-            return 2f * MathF.Atan(MathF.Tan(v / 2f) * A.Screen.Width / MathF.Max(1, A.Screen.Height)) * Euler.Rad2Deg;
-        }
-    }
+    /// <summary>The hit marker round the cross-hair is showing red: the last shot was a kill.</summary>
+    public bool KillShown => shots is { HitMarkerLeft: > 0f, LastWasKill: true } && !Covered;
+
+    /// <summary>The hit marker round the cross-hair is showing (white or red).</summary>
+    public bool HitShown => shots is { HitMarkerLeft: > 0f } && !Covered;
 
     /// <summary>How far the view looks up (negative) or down (positive), degrees: a player feels the tilt of the head.</summary>
     public float ViewPitch => A.Render.ActiveCamera is { } cam ? MathF.Asin(Math.Clamp(-cam.Transform.Forward.Y, -1f, 1f)) * Euler.Rad2Deg : 0f;
@@ -65,69 +58,25 @@ public sealed class PilotScreen
         get
         {
             markers.Clear();
-            if (Covered || A.Render.ActiveCamera is not { } cam) return markers;
-            var t = cam.Transform;
-            Vector3 fwd = t.Forward, right = t.Right, up = t.Up, eye = t.Position;
-            float w = A.Screen.Width, h = A.Screen.Height;
-            var scale = A.Ui.Scale;
-            var marginX = 36f * scale; var marginTop = 36f * scale; var marginBottom = 72f * scale;
-            var centre = new Vector2(w / 2f, h / 2f);
-            foreach (var m in A.Render.Markers)
-            {
-                if (!m.ShowDistance) continue;
-                var world = m.Transform.Position + m.Offset;
-                var d = world - eye;
-                float x = Vector3.Dot(d, right), y = Vector3.Dot(d, up), z = Vector3.Dot(d, fwd);
-                var bearing = MathF.Atan2(x, z) * Euler.Rad2Deg;
-                var at = z > cam.Near ? cam.WorldToScreen(world, (int)w, (int)h) : null;
-                Vector2 pos;
-                var on = at is { } p && p.X >= marginX && p.X <= w - marginX && p.Y >= marginTop && p.Y <= h - marginBottom;
-                if (on) pos = at!.Value;
-                else
-                {
-                    var dir = at is { } p2 ? p2 - centre : new Vector2(x, -y);
-                    if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0, 1);
-                    dir = Vector2.Normalize(dir);
-                    var tx = MathF.Abs(dir.X) > 1e-6f ? (w / 2f - marginX) / MathF.Abs(dir.X) : float.MaxValue;
-                    var ty = MathF.Abs(dir.Y) > 1e-6f ? (dir.Y < 0 ? h / 2f - marginTop : h / 2f - marginBottom) / MathF.Abs(dir.Y) : float.MaxValue;
-                    pos = centre + dir * MathF.Max(0, MathF.Min(tx, ty));
-                }
-                markers.Add(new MarkerSeen(m, m.Text, pos, MathF.Round(d.Length()), on, z < 0, bearing));
-            }
+            foreach (var m in readout.Markers) markers.Add(new MarkerSeen(m.Text, m.Position, m.Distance, m.OnScreen, m.Behind, m.Bearing));
             return markers;
         }
     }
 
-    /// <summary>Every text drawn on the canvases now (topmost canvas last), with buttons' captions and keys.</summary>
+    /// <summary>Every text drawn on the canvases now, with buttons' captions and the keys that press them.</summary>
     public IReadOnlyList<TextSeen> Texts
     {
         get
         {
             texts.Clear();
-            var app = A;
-            var k = app.Ui.Scale;
-            foreach (var canvas in app.Ui.Canvases)
-            {
-                if (!canvas.Object.ActiveInHierarchy) continue;
-                UiSystem.CollectDrawList(canvas, drawList);
-                foreach (var item in drawList)
-                {
-                    if (item.Element is not Label l || l.Text.Length == 0 || l.Color.A == 0 || item.Opacity < 0.2f) continue;
-                    var r = new Rect(item.Rect.X * k, item.Rect.Y * k, item.Rect.Width * k, item.Rect.Height * k);
-                    var button = l.Transform.Parent?.Object.Get<Button>();
-                    var usable = button is { Interactable: true } && button.IsActiveAndEnabled;
-                    var key = usable && button!.Shortcut is { } s ? app.Input.Bindings.PhysicalFor(s) : Key.None;
-                    texts.Add(new TextSeen(l.Text, r, usable, key, canvas.SortOrder));
-                }
-            }
-            drawList.Clear();
+            foreach (var t in readout.Texts) texts.Add(new TextSeen(t.Text, t.Rect, t.IsButton, t.Key));
             return texts;
         }
     }
 
     /// <summary>
     /// How far the view is open at <paramref name="yaw"/> degrees right of where it faces, level with the
-    /// ground at <paramref name="height"/> metres under the eye: the distance to the first thing seen there,
+    /// ground at <paramref name="height"/> metres over it: the distance to the first thing seen there,
     /// from <paramref name="skip"/> metres out (the jeep's own bonnet is not in the way), up to <paramref name="max"/>.
     /// </summary>
     public float Open(float yaw, float height = 0.6f, float skip = 0.3f, float max = 30f)
@@ -138,7 +87,11 @@ public sealed class PilotScreen
         f = Vector3.Normalize(f);
         var r = yaw * Euler.Deg2Rad;
         var dir = new Vector3(f.X * MathF.Cos(r) + f.Z * MathF.Sin(r), 0, -f.X * MathF.Sin(r) + f.Z * MathF.Cos(r));
-        var from = cam.Transform.Position - new Vector3(0, height, 0) + dir * skip;
+        // Level with the ground under the view, at a bonnet's or a knee's height (a low fence is seen too).
+        var eye = cam.Transform.Position;
+        var groundY = Physics.Raycast(eye, -Vector3.UnitY, out var under, 12f, false, self) && !IsJeep(under.Transform) ? under.Point.Y
+            : Physics.Raycast(eye - new Vector3(0, 2.5f, 0), -Vector3.UnitY, out under, 12f, false, self) ? under.Point.Y : eye.Y - 1.6f;
+        var from = new Vector3(eye.X, groundY + height, eye.Z) + dir * skip;
         for (var hop = 0; hop < 8 && skip < max; hop++)
         {
             if (!Physics.Raycast(from, dir, out var hit, max - skip, false, self)) return max;
@@ -152,12 +105,40 @@ public sealed class PilotScreen
 
     public string LastSeen = "";
 
+    /// <summary>
+    /// How much of the ground seen at <paramref name="yaw"/> degrees right of the view's facing, from
+    /// <paramref name="near"/> to <paramref name="far"/> metres out, is a track or a yard (bare earth or gravel,
+    /// not grass) and in sight: 0 to 1. A driver sees where the road goes.
+    /// </summary>
+    public float Track(float yaw, float near = 6f, float far = 24f)
+    {
+        if (A.Render.ActiveCamera is not { } cam) return 0f;
+        var f = cam.Transform.Forward with { Y = 0 };
+        if (f.LengthSquared() < 1e-6f) return 0f;
+        f = Vector3.Normalize(f);
+        var r = yaw * Euler.Deg2Rad;
+        var dir = new Vector3(f.X * MathF.Cos(r) + f.Z * MathF.Sin(r), 0, -f.X * MathF.Sin(r) + f.Z * MathF.Cos(r));
+        var eye = cam.Transform.Position;
+        int seen = 0, track = 0;
+        for (var d = near; d <= far; d += 3f)
+        {
+            var ground = eye with { Y = 0.05f } + dir * d;
+            seen++;
+            var to = ground - eye;
+            // Hidden behind something: not seen, so not known to be a track.
+            if (Physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length() - 0.3f, false, self) && !IsJeep(hit.Transform)) continue;
+            if (Ranch.Platform.Surfaces.At(ground) != Ranch.Platform.Surface.Grass) track++;
+        }
+        return seen == 0 ? 0f : track / (float)seen;
+    }
+
     /// <summary>Whether the jeep is in view: the bearing (degrees right of the view's facing) and distance of the nearest sight of it.</summary>
     public bool SeesJeep(out float bearing, out float distance)
     {
         bearing = 0; distance = float.MaxValue;
         if (Covered || A.Render.ActiveCamera is not { } cam) return false;
-        var half = FieldOfViewX / 2f;
+        var v = cam.FieldOfView * Euler.Deg2Rad;
+        var half = MathF.Atan(MathF.Tan(v / 2f) * A.Screen.Width / MathF.Max(1, A.Screen.Height)) * Euler.Rad2Deg;
         var eye = cam.Transform.Position;
         var f = cam.Transform.Forward with { Y = 0 };
         if (f.LengthSquared() < 1e-6f) return false;
