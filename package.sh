@@ -7,6 +7,7 @@
 # the part of the framework the game uses.
 #
 #   ./package.sh                 the three archives
+#   ./package.sh linux-x64 ...   only those named (linux-x64, win-x64, osx-arm64)
 #   ./package.sh --check         the archives, then the Linux and Windows ones unpacked in fresh folders
 #                                and played as a player would (see check_linux and check_windows)
 #   ./package.sh --check-only    only the checks, of the archives already in dist/
@@ -15,13 +16,14 @@ source "$(dirname "$0")/scripts/setup.sh"
 cd "$ROOT"
 ensure_dotnet
 
-build=1 check=0
+build=1 check=0 only=()
 for a in "$@"; do
   case "$a" in
+    linux-x64|win-x64|osx-arm64) only+=("$a") ;;
     --check) check=1 ;;
     --check-only) check=1 build=0 ;;
-    -h|--help) sed -n '2,13p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
-    *) say "package.sh: unknown option '$a' (--check, --check-only, --help)"; exit 2 ;;
+    -h|--help) sed -n '2,14p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    *) say "package.sh: unknown option '$a' (linux-x64, win-x64, osx-arm64, --check, --check-only, --help)"; exit 2 ;;
   esac
 done
 
@@ -102,9 +104,10 @@ if [ $build -eq 1 ]; then
   command -v zip >/dev/null 2>&1 || install_packages zip
   mkdir -p "$DIST" "$STAGE"
   say "Packaging Ranch Builder $VERSION into dist/"
-  package_linux
-  package_windows
-  package_mac
+  wanted() { [ ${#only[@]} -eq 0 ] || [[ " ${only[*]} " == *" $1 "* ]]; }
+  if wanted linux-x64; then package_linux; fi
+  if wanted win-x64; then package_windows; fi
+  if wanted osx-arm64; then package_mac; fi
 fi
 [ $check -eq 1 ] || exit 0
 
