@@ -118,7 +118,9 @@ internal static class Windowed
         for (var run = 0; run < Repeats; run++)
         {
             var data = Path.Combine(dir, "hitch-" + run);
-            using var host = BenchHost.Create(data, fixedDt: null);
+            // Each frame, headless or in the window, moves the game on by the autoplay's step: the build's frames are
+            // the same from run to run, whatever the machine's pace.
+            using var host = BenchHost.Create(data, fixedDt: 0.02f);
             Ranch.Game.Persistence.GameSaveManager.isNewGame = true;
             host.Start(GamePlayScene.Name);
             var pilot = Ranch.Game.Autoplay.AutoplayPilot.Add(host.App.Scenes.Active!, "crateFullBodyPlace");
@@ -136,9 +138,8 @@ internal static class Windowed
             for (var i = 0; i < calm.Length; i++) calm[i] = TimedFrame(host, backend);
             steady.AddRun(calm);
             var frames = new List<double>();
-            // The window's own clock from here: the autoplay walks, carries and places at the player's pace.
             var sw = Stopwatch.StartNew();
-            while (pilot.Outcome == Ranch.Game.Autoplay.AutoplayOutcome.Playing && sw.Elapsed.TotalSeconds < 240) frames.Add(TimedFrame(host, backend));
+            while (pilot.Outcome == Ranch.Game.Autoplay.AutoplayOutcome.Playing && sw.Elapsed.TotalSeconds < 600) frames.Add(TimedFrame(host, backend));
             if (pilot.Outcome != Ranch.Game.Autoplay.AutoplayOutcome.Reached)
             {
                 t.Add("coop built by the autoplay: slowest frame", "the autoplay did not build the coop (" + pilot.Outcome + ")", "<= 25 ms", false);
