@@ -71,7 +71,7 @@ stage_soak() {
   local report rc=0
   report=$(mktemp "${TMPDIR:-/tmp}/ranch-soak.XXXXXX")
   rm -rf "$SOAK_DATA"
-  say "Soaking for ${RANCH_SOAK_MINUTES:-1200} minutes of game time; about a quarter of an hour."
+  say "Soaking for ${RANCH_SOAK_MINUTES:-1200} minutes of game time; about twenty minutes."
   RANCH_SOAK_MINUTES="${RANCH_SOAK_MINUTES:-1200}" RANCH_SOAK_REPORT="$report" RANCH_SOAK_DATA="$SOAK_DATA" \
     dotnet test tests/Ranch.Game.Tests/Ranch.Game.Tests.csproj -c Release --no-build --nologo -v q --filter "FullyQualifiedName~Soak" | grep -v "^  Passed " | tee "$report.out" || rc=$?
   if [ -s "$report" ]; then
