@@ -13,6 +13,7 @@ public static class Program
         var table = new Table();
         if (mode == "headless") Headless.Run(table);
         else if (mode == "probe") Headless.Probe(table);
+        else if (mode == "pilot") PilotBench.Rows(table);
         else if (mode == "grants") GrantBench.Run(table);
         else if (mode == "windowed") Windowed.Run(table);
         else if (mode == "window-banner") Windowed.BannerOnly(table);
@@ -146,7 +147,8 @@ internal static class Headless
         t.Section("saves", SaveBench.Run);
         t.Section("grants", GrantBench.Run);
         t.Section("analytics", AnalyticsBench.Run);
-        MemoryBench.Run(t);
+        t.Section("pilot", PilotBench.Rows);
+        t.Section("memory", MemoryBench.Run);
     }
 
     public static void Probe(Table t)
