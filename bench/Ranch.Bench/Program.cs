@@ -13,6 +13,7 @@ public static class Program
         var table = new Table();
         if (mode == "headless") Headless.Run(table);
         else if (mode == "probe") Headless.Probe(table);
+        else if (mode == "pilot") PilotBench.Rows(table);
         else if (mode == "grants") GrantBench.Run(table);
         else if (mode == "windowed") Windowed.Run(table);
         else if (mode == "window-banner") Windowed.BannerOnly(table);
@@ -116,6 +117,7 @@ internal static class Headless
         SaveBench.Run(t);
         GrantBench.Run(t);
         AnalyticsBench.Run(t);
+        PilotBench.Rows(t);
         MemoryBench.Run(t);
     }
 
