@@ -13,6 +13,7 @@ public static class Program
         var table = new Table();
         if (mode == "headless") Headless.Run(table);
         else if (mode == "probe") Headless.Probe(table);
+        else if (mode == "checkpoint") CheckpointBench.Run(table);
         else if (mode == "windowed") Windowed.Run(table);
         else if (mode == "window-banner") Windowed.BannerOnly(table);
         else if (mode == "window-hitch") Windowed.HitchOnly(table);
@@ -110,6 +111,7 @@ internal static class Headless
         t.Add("build + activate scene of 10,000 objects", Ms(build), "");
         var flush = PrefsFlush(200);
         t.Add("prefs flush, 200 keys", Ms(flush), "");
+        CheckpointBench.Run(t);
         SaveBench.Run(t);
         AnalyticsBench.Run(t);
     }

@@ -81,6 +81,7 @@ public sealed class DailyRewardsPackage : Component
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error("Daily reward not claimed: the streak could not be saved to " + stateFile + " (" + e.Message + ")");
+                Notices.Problem("Today's reward could not be recorded (" + PlainWords.WhyNotWritten(e) + "), so it was not paid yet. You can claim it again later.");
                 return false;
             }
         }
