@@ -120,6 +120,7 @@ public sealed class SceneManager
             if (!kept.IsDestroyed && kept.Scene == Kept && kept.Transform.Parent is null) app.ActivateTree(kept);
         }
         keptWhileBuilding.Clear();
+        MemoryGiveBack.AtSceneLoad();
         LoadCount++;
         Log.Info("Scene loaded: " + name);
         load?.Complete();

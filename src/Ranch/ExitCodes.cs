@@ -13,4 +13,6 @@ internal static class ExitCodes
     public const int ScreenshotFailed = 5;
     /// <summary>The autoplay completed no step for too long (the log names the last one and the next).</summary>
     public const int AutoplayStuck = 6;
+    /// <summary>Another copy of the game is running with the same data folder or store folder; nothing was changed.</summary>
+    public const int AlreadyRunning = 7;
 }

@@ -20,10 +20,19 @@ public static class Program
     private static int Run(LaunchOptions o)
     {
         var data = DataFolder.Resolve(o.DataDir);
-        if (!DataFolder.TryPrepare(data, out var why))
-            return Fail("cannot use the data folder '" + data + "': " + why, ExitCodes.DataFolderUnusable);
-        if (o.Report) return Report.ReportCommand.Run(data, Console.Out, Console.Error);
+        string why;
+        if (o.Report)
+        {
+            if (!DataFolder.TryPrepare(data, out why))
+                return Fail("cannot use the data folder '" + data + "': " + why, ExitCodes.DataFolderUnusable);
+            return Report.ReportCommand.Run(data, Console.Out, Console.Error);
+        }
         var store = Ranch.Platform.Store.StoreFolder.Resolve(o.StoreDir);
+        // Both folders locked before anything is written in either: a second copy leaves every file as it was.
+        using var oneCopy = OneCopy.Take(data, store, o);
+        if (oneCopy.Refused is { } refused) return refused;
+        if (!DataFolder.TryPrepare(data, out why))
+            return Fail("cannot use the data folder '" + data + "': " + why, ExitCodes.DataFolderUnusable);
         if (!Ranch.Platform.Store.StoreFolder.TryPrepare(store, out why))
             return Fail("cannot use the store folder '" + store + "': " + why, ExitCodes.DataFolderUnusable);
 

@@ -94,6 +94,44 @@ public class JeepTests
         Assert.InRange(yaw, 20f, 180f); // turned right
     }
 
+    /// <summary>
+    /// A key held eases the steering in (a tap turns a little, not a full lock) and lets it go quickly; at speed
+    /// the keys give less lock, so the jeep turns fewer degrees a second at 20 m/s than at 8. The stick is as held.
+    /// </summary>
+    [Fact]
+    public void Key_steering_eases_in_lets_go_quickly_and_turns_less_at_speed()
+    {
+        float TurnRate(float speed)
+        {
+            using var w = Driving(out var rig);
+            rig.Input.SetThrottle(1);
+            Assert.True(w.Host.StepUntil(() => rig.Controller.ForwardSpeed >= speed, 10f));
+            rig.Input.SetThrottle(speed > 15f ? 1 : 0.35f);
+            w.Input.SetKey(Key.D, true);
+            w.Step(0.1f);
+            Assert.InRange(rig.Controller.LastSteer, 0.05f, 0.35f);
+            w.Step(0.9f);
+            var yaw0 = rig.Root.Transform.EulerAngles.Y;
+            w.Step(0.5f);
+            var rate = (rig.Root.Transform.EulerAngles.Y - yaw0 + 360f) % 360f / 0.5f;
+            var held = rig.Controller.LastSteer;
+            w.Input.SetKey(Key.D, false);
+            w.Step(0.2f);
+            Assert.Equal(0f, rig.Controller.LastSteer);
+            Assert.True(held > 0.55f, "full key lock " + held);
+            return rate;
+        }
+        var slow = TurnRate(8f);
+        var fast = TurnRate(20f);
+        Assert.InRange(slow, 40f, 75f);
+        Assert.True(fast < slow * 0.6f, "at 20 m/s " + fast + " deg/s, at 8 m/s " + slow);
+
+        using var pad = Driving(out var padRig);
+        pad.Input.SetAxis(PadAxis.LeftX, 1f);
+        pad.Step(0.04f);
+        Assert.Equal(1f, padRig.Controller.LastSteer);
+    }
+
     [Fact]
     public void Without_all_parts_or_without_a_driver_throttle_does_nothing()
     {

@@ -83,9 +83,10 @@ d=$(fresh d)
 if grep -qxF "[info] New Game Started!" "$WORK/out.txt"; then pass "arguments: --scene GamePlay starts a new story"
 else fail "arguments: --scene GamePlay starts a new story" "$(tail -n 3 "$WORK/out.txt")"; fi
 "${GAME[@]}" --headless --frames 3 --fixed-dt 0.02 --scene GamePlay --continue --data-dir "$d" >"$WORK/out.txt" 2>&1
-if grep -qxF "[info] No save file found. Starting a new game." "$WORK/out.txt" && ! grep -qF "New Game Started!" "$WORK/out.txt"; then
-  pass "arguments: --continue restores the story"
-else fail "arguments: --continue restores the story" "$(tail -n 3 "$WORK/out.txt")"; fi
+# No save file to continue: said, and the new game's reset runs (no story's leftovers stay in the preferences).
+if grep -A1000 -xF "[info] No save file found. Starting a new game." "$WORK/out.txt" | grep -qxF "[info] New Game Started!"; then
+  pass "arguments: --continue without a save file starts a new story"
+else fail "arguments: --continue without a save file starts a new story" "$(tail -n 3 "$WORK/out.txt")"; fi
 
 # One version: --version prints the build's version as it stands, and the game logs the same.
 want=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$ROOT/Directory.Build.props")

@@ -33,8 +33,7 @@ public static class AtomicFile
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(tmp, target, overwrite: true);
-            FlushDirectory(dir);
+            Replace(tmp, target, dir);
         }
         catch
         {
@@ -135,16 +134,34 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Directory flushes that reached the disk in this process (what a check of durability looks at).</summary>
+    internal static long DirectoryFlushes => Interlocked.Read(ref directoryFlushes);
+
+    private static long directoryFlushes;
+    private static int warnedFlush;
+
+    /// <summary>
+    /// The rename that makes a write visible, made durable: on Windows a write-through replace; on Linux the
+    /// rename, then the folder flushed, since a rename is only on the disk once the folder's entry is.
+    /// </summary>
+    private static void Replace(string tmp, string target, string dir)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            WindowsFile.ReplaceWriteThrough(tmp, target);
+            return;
+        }
+        File.Move(tmp, target, overwrite: true);
+        FlushDirectory(dir);
+    }
+
     private static void FlushDirectory(string dir)
     {
-        // On Linux a rename is only durable once the directory entry is on disk as well.
-        if (!OperatingSystem.IsLinux()) return;
-        try
-        {
-            using var h = File.OpenHandle(dir, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, FileOptions.None);
-            RandomAccess.FlushToDisk(h);
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        var error = PosixFile.FlushDirectory(dir);
+        if (error == 0) { Interlocked.Increment(ref directoryFlushes); return; }
+        // Not available here, or a file system that cannot flush a folder: the data is written, its rename may not
+        // survive a power cut. Said once a run, not on every write.
+        if (error > 0 && Interlocked.Exchange(ref warnedFlush, 1) == 0)
+            Log.Warning("The folder " + dir + " could not be flushed to the disk (" + PosixFile.Message(error) + "); a write may not survive a power cut.");
     }
 }

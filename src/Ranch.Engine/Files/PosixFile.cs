@@ -6,7 +6,7 @@ namespace Ranch.Engine;
 /// <summary>
 /// The few Linux calls that .NET does not offer: the type of a file before it is opened, an open
 /// that cannot block (a named pipe without a writer would hang a plain open), and a rename that
-/// never replaces what is already there. Elsewhere, or where the calls are missing, <see cref="Available"/>
+/// never replaces what is already there; a folder flushed to the disk and a folder locked for this process. Elsewhere, or where the calls are missing, <see cref="Available"/>
 /// is false and callers use the managed file API instead.
 /// </summary>
 internal static class PosixFile
@@ -19,7 +19,13 @@ internal static class PosixFile
     // Open flags of the common Linux ABI (x86, x86-64, ARM, ARM64, RISC-V, LoongArch).
     private const int ORdOnly = 0, ONoCtty = 0x100, ONonBlock = 0x800, OCloExec = 0x80000;
     private const uint RenameFlagNoReplace = 1;
-    private const int ENOENT = 2, EPERM = 1, ENOSYS = 38, EINVAL = 22;
+    private const int ENOENT = 2, EPERM = 1, ENOSYS = 38, EINVAL = 22, EINTR = 4, EWOULDBLOCK = 11;
+    private const int LockExclusive = 2, LockNonBlocking = 4;
+
+    // O_DIRECTORY and O_NOFOLLOW are the two open flags whose values differ: ARM and ARM64 have their own.
+    private static readonly bool ArmFlags = RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64;
+    private static int ODirectory => ArmFlags ? 0x4000 : 0x10000;
+    private static int ONoFollow => ArmFlags ? 0x8000 : 0x20000;
 
     private static volatile bool unavailable = !OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture is not
         (Architecture.X64 or Architecture.Arm64 or Architecture.X86 or Architecture.Arm or Architecture.RiscV64 or Architecture.LoongArch64);
@@ -76,6 +82,52 @@ internal static class PosixFile
         }
     }
 
+    /// <summary>
+    /// Flushes a folder's entries (a rename into it, a new file) to the disk: the folder opened read-only as a
+    /// directory, then fsync. 0, the error number, or -1 when the calls are not available here.
+    /// </summary>
+    public static int FlushDirectory(string dir)
+    {
+        if (unavailable) return -1;
+        var fd = open(dir, ORdOnly | ODirectory | OCloExec, 0);
+        if (fd < 0) return Marshal.GetLastPInvokeError();
+        using var handle = new SafeFileHandle(fd, ownsHandle: true);
+        while (true)
+        {
+            if (fsync(fd) == 0) return 0;
+            var e = Marshal.GetLastPInvokeError();
+            if (e != EINTR) return e;
+        }
+    }
+
+    /// <summary>
+    /// Takes an exclusive lock on the folder itself (flock on the open directory: no file is made in it), held
+    /// until the handle is closed or the process ends in any way, a kill included. Null when another process
+    /// holds it (<paramref name="error"/> is EWOULDBLOCK) or the folder cannot be opened (its error number);
+    /// -1 when the calls are not available here.
+    /// </summary>
+    public static SafeFileHandle? LockDirectory(string dir, out int error)
+    {
+        if (unavailable) { error = -1; return null; }
+        // O_NOFOLLOW: the folder named, not a place a link in its stead points to.
+        var fd = open(dir, ORdOnly | ODirectory | OCloExec | ONoFollow, 0);
+        if (fd < 0) { error = Marshal.GetLastPInvokeError(); return null; }
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        while (flock(fd, LockExclusive | LockNonBlocking) != 0)
+        {
+            var e = Marshal.GetLastPInvokeError();
+            if (e == EINTR) continue;
+            handle.Dispose();
+            error = e;
+            return null;
+        }
+        error = 0;
+        return handle;
+    }
+
+    /// <summary>The error number of a lock another process holds.</summary>
+    public const int LockHeld = EWOULDBLOCK;
+
     public static string Message(int error) => Marshal.GetPInvokeErrorMessage(error);
 
     private static bool TryStatx(int dirFd, string path, int flags, out EntryStatus status)
@@ -120,6 +172,12 @@ internal static class PosixFile
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int flock(int fd, int operation);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int renameat2(int olddirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string oldpath, int newdirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string newpath, uint flags);

@@ -167,6 +167,8 @@ public static class GamePlayScene
             hud.fireButton.Object.SetActive(n == 2);
             hud.weaponButton.Object.SetActive(weapons.HasWeapon(2));
         });
+        // A pistol given holstered (a continued story) still offers its button, so G draws it.
+        weapons.onWeaponGiven.Add(n => { if (n == 2) hud.weaponButton.Object.SetActive(true); });
     }
 
     /// <summary>
@@ -176,7 +178,7 @@ public static class GamePlayScene
     /// </summary>
     private static void WirePistol(GameWorld world, PlayerRig player)
     {
-        var pickup = world.Items[1].GetOrAdd<WeaponPickup>();
+        var pickup = world.Items[1].Get<WeaponPickup>() ?? world.Items[1].Add<ToolPickup>();
         pickup.weaponNumber = 2;
         pickup.weaponSet = player.WeaponSet;
     }

@@ -191,7 +191,9 @@ public static class StoryChain
             var t = place.GetOrAdd<JeepTrigger>();
             t.onTriggerEnter.Add(() =>
             {
-                if (save.Flag(StepChain.Row(step).Flag)) return;
+                // A place reached before its turn does nothing and stays on for its turn: counted early, it
+                // would move the chain past the step before it, which could then never be done.
+                if (save.Flag(StepChain.Row(step).Flag) || !save.Flag(StepChain.Row(step - 1).Flag)) return;
                 holder.NextItem(item);
                 place.SetActive(false);
                 extra?.Invoke();

@@ -1,6 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Content;
 using Ranch.Game.Gameplay;
+using Ranch.Game.Missions.Chain;
 using Ranch.Game.Persistence;
 using static Ranch.Game.Gameplay.Hud.HudKit;
 
@@ -75,7 +76,19 @@ public sealed class GeneralShop : Component
     public void ChainFinished(bool restoring = false)
     {
         if (cashier is not null) cashier.Tag = "Usable";
-        if (restoring && AllBought()) LetChickensIn();
+        if (restoring && AllBought())
+        {
+            LetChickensIn();
+            SayChapterDone();
+        }
+    }
+
+    /// <summary>The objective line stops sending the player to the shop once everything is bought.</summary>
+    private static void SayChapterDone()
+    {
+        if (TextTyper.instance is not { } typer) return;
+        typer.ClearText();
+        typer.TypeStringDirect(StepChain.ChapterDone);
     }
 
     public void Open()
@@ -91,6 +104,7 @@ public sealed class GeneralShop : Component
         panel?.SetActive(false);
         MissionManager.instance?.MissionComplete();
         LetChickensIn();
+        SayChapterDone();
         ShowChapterEnd();
         Log.Info("Chapter complete: the chickens are home.");
     }

@@ -94,8 +94,11 @@ public sealed partial class GameSaveManager : Component
         currentTaskIndex = 0;
         Prefs.SetInt(HasSavedGameKey, 0);
         for (var i = 0; i < ProgressFlags.Count; i++) Flag(i) = false;
-        foreach (var o in new[] { gunObject, letterObject, pickedTireObj, pickedTire2Obj, pickedTire3Obj, pickedSteeringObj, pickedGasCanObj, fuelStationTrigger, goat })
+        // The fuel station's place is not among them: it comes on when the chain reaches it (after the ranch
+        // site). Switched on here, a jeep that got there first took the chain past the ranch site's step.
+        foreach (var o in new[] { gunObject, letterObject, pickedTireObj, pickedTire2Obj, pickedTire3Obj, pickedSteeringObj, pickedGasCanObj, goat })
             o?.SetActive(true);
+        fuelStationTrigger?.SetActive(false);
         Prefs.SetInt(ItemHolder.NextCountKey, 0);
         if (ItemHolder.instance is { } holder) holder.nextCount = 0;
         GeneralShop.ResetPurchases();
@@ -147,8 +150,8 @@ public sealed partial class GameSaveManager : Component
     }
 
     /// <summary>
-    /// Reads the save file and rebuilds the world row by row. No file: nothing happens. A file that cannot
-    /// be read, or is not a whole record, is set aside and the game starts as a new game.
+    /// Reads the save file and rebuilds the world row by row. No file, or a file that cannot be read or is not
+    /// a whole record (set aside), starts a new game.
     /// </summary>
     public void LoadGame()
     {
@@ -157,7 +160,10 @@ public sealed partial class GameSaveManager : Component
         var file = DataFile.Read(saveFilePath);
         if (file.IsAbsent)
         {
+            // Said and done: without the reset the preferences of the lost story ("hasSavedGame", the chain's
+            // count) would stay, and the chain would wait on items a new game never reaches.
             Log.Info("No save file found. Starting a new game.");
+            StartNewGame();
             return;
         }
         GameData? data = null;

@@ -122,11 +122,12 @@ public static class RestoreTable
     };
 
     /// <summary>
-    /// The player owns the pistol again, holstered: the weapon set keeps nothing between runs, and without it a
-    /// continued game could never finish the hunt.
+    /// The player owns the pistol again, holstered, with its button (G) and its bag slot: the weapon set keeps
+    /// nothing between runs, and without it a continued game could never finish the hunt.
     /// </summary>
     private static void GivePistol()
     {
+        ToolPickup.Unlock(ToolPickup.PistolSlotKey, ToolPickup.PistolSlot);
         var set = SceneObject.FindWithTag("Player")?.GetInChildren<WeaponSet>(includeInactive: true);
         if (set is null) { Log.Warning("Restore: no weapon set to give the pistol back to."); return; }
         set.Give(GameManager.PistolWeapon, select: false);

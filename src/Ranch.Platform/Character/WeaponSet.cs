@@ -41,6 +41,8 @@ public sealed class WeaponSet : Component
     public IReadOnlyList<Weapon> Weapons => weapons;
     /// <summary>Runs with the new weapon number when a selection completes or the weapon is dropped.</summary>
     public readonly Hook<int> onWeaponChanged = new();
+    /// <summary>Runs with the weapon number when a weapon is given (drawn or not).</summary>
+    public readonly Hook<int> onWeaponGiven = new();
 
     public bool InputEnabled => player?.InputEnabled ?? true;
 
@@ -93,6 +95,7 @@ public sealed class WeaponSet : Component
     {
         if (Find(number) is null) { Log.Warning("WeaponSet has no weapon number " + number + "."); return false; }
         if (!given.Contains(number)) given.Add(number);
+        onWeaponGiven.Invoke(number);
         if (select) Select(number);
         return true;
     }

@@ -129,17 +129,16 @@ public sealed class RemoteConfigClient
         if (Fetcher is not null) return await Fetcher(cancel.Token).ConfigureAwait(false);
         if (SourceUrl is { } url)
         {
-            try
+            // Read as a stream under its cap and the time-out: a body over 1 MB is a failed fetch, not a held one.
+            var answer = await Net.BoundedHttp.GetAsync(RemoteConfigHttp.Client, new Uri(url), Net.BoundedHttp.RemoteConfigBytes, Timeout).ConfigureAwait(false);
+            if (!answer.Ok)
             {
-                using var response = await RemoteConfigHttp.Client.GetAsync(new Uri(url), cancel.Token).ConfigureAwait(false);
-                if (!response.IsSuccessStatusCode)
-                    throw new RemoteConfigFetchException(FetchFailureReason.Error, url + " answered " + (int)response.StatusCode + " " + response.ReasonPhrase);
-                return await response.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
+                Log.Warning("Remote configuration: " + url + " gave no usable answer: " + answer.Error + ".");
+                throw new RemoteConfigFetchException(FetchFailureReason.Error, url + ": " + answer.Error);
             }
-            catch (OperationCanceledException) when (cancel.IsCancellationRequested)
-            {
-                throw new RemoteConfigFetchException(FetchFailureReason.Error, url + " did not answer within " + Timeout.TotalSeconds + " s");
-            }
+            if (answer.Status is < 200 or >= 300)
+                throw new RemoteConfigFetchException(FetchFailureReason.Error, url + " answered " + answer.Status + " " + answer.Reason);
+            return new System.Text.UTF8Encoding(false).GetString(answer.Body);
         }
         // A tester's copy that is no object of values is set aside for the shipped values.
         var file = Assets.ReadConfig(FileName, text => RemoteConfigValues.Parse(text, out var fault) is null ? fault : null);

@@ -38,6 +38,15 @@ public sealed class JeepController : Component
     public float fullSteerSpeed = 3f;
     /// <summary>Part of the turn rate lost at top speed.</summary>
     public float highSpeedSteerLoss = 0.5f;
+    /// <summary>
+    /// Keys are all or nothing, so their steering eases: it grows toward full lock at this rate (lock per
+    /// second) and lets go toward the middle at <see cref="keySteerReturn"/>; a stick or the on-screen wheel
+    /// steers as it is held.
+    /// </summary>
+    public float keySteerRise = 2.5f;
+    public float keySteerReturn = 6f;
+    /// <summary>Share of the keys' lock given up at top speed (on top of <see cref="highSpeedSteerLoss"/>), so a tap does not overshoot.</summary>
+    public float keySteerLossAtSpeed = 0.4f;
     /// <summary>How fast sideways sliding dies out (per second).</summary>
     public float grip = 8f;
     public float gravity = 20f;
@@ -84,6 +93,7 @@ public sealed class JeepController : Component
     private Quaternion tilt = Quaternion.Identity;
     private float spin;
     private float steerShown;
+    private float keySteer;
     private Quaternion steeringWheelRest = Quaternion.Identity;
     private Transform? steeringWheelAtRest;
     private float surfaceDue;
@@ -159,7 +169,8 @@ public sealed class JeepController : Component
     {
         var driver = HasDriver;
         float throttle = 0, brake = 0, steer = 0;
-        if (driver) ReadControls(out throttle, out brake, out steer);
+        if (driver) ReadControls(dt, out throttle, out brake, out steer);
+        else keySteer = 0f;
         var canDrive = CanDrive;
         if (!canDrive) throttle = 0;
         LastThrottle = throttle; LastBrake = brake; LastSteer = steer;
@@ -257,11 +268,18 @@ public sealed class JeepController : Component
         }
     }
 
-    private void ReadControls(out float throttle, out float brake, out float steer)
+    private void ReadControls(float dt, out float throttle, out float brake, out float steer)
     {
         throttle = Input.GetKey(Key.W) || Input.GetKey(Key.Up) ? 1f : 0f;
         brake = Input.GetKey(Key.S) || Input.GetKey(Key.Down) ? 1f : 0f;
-        steer = (Input.GetKey(Key.D) || Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.A) || Input.GetKey(Key.Left) ? 1f : 0f);
+        var keys = (Input.GetKey(Key.D) || Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.A) || Input.GetKey(Key.Left) ? 1f : 0f);
+        var speedShare = Math.Clamp(MathF.Abs(velocity.Length()) / maxSpeed, 0f, 1f);
+        keys *= 1f - keySteerLossAtSpeed * speedShare;
+        // Toward the middle (let go, or the other way) at the return rate; away from it at the rise rate.
+        var rising = keys != 0f && MathF.Sign(keys) == MathF.Sign(keySteer) && MathF.Abs(keys) > MathF.Abs(keySteer)
+                     || keySteer == 0f && keys != 0f;
+        keySteer = Toward(keySteer, keys, (rising ? keySteerRise : keySteerReturn) * dt);
+        steer = keySteer;
         throttle = MathF.Max(throttle, Input.GetAxis(PadAxis.RightTrigger));
         brake = MathF.Max(brake, Input.GetAxis(PadAxis.LeftTrigger));
         steer += Primitives.DeadZone(Input.GetAxis(PadAxis.LeftX), 0.15f);

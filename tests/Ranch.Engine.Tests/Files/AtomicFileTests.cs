@@ -88,6 +88,34 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void A_write_flushes_its_folder_to_the_disk_without_an_exception_on_the_way()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var thrown = new List<Exception>();
+        var thread = Environment.CurrentManagedThreadId;
+        void Seen(object? _, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)
+        {
+            if (Environment.CurrentManagedThreadId == thread) lock (thrown) thrown.Add(e.Exception);
+        }
+        AppDomain.CurrentDomain.FirstChanceException += Seen;
+        long before, after;
+        try
+        {
+            before = AtomicFile.DirectoryFlushes;
+            AtomicFile.WriteAllText(P("prefs.json"), "{}");
+            AtomicFile.WriteAllText(P("prefs.json"), "{\"a\": 1}");
+            after = AtomicFile.DirectoryFlushes;
+        }
+        finally { AppDomain.CurrentDomain.FirstChanceException -= Seen; }
+
+        Assert.Empty(thrown);
+        // Other tests write in parallel and count too: at least this test's two.
+        Assert.True(after - before >= 2, "folder flushes counted: " + (after - before));
+        Assert.Equal(0, PosixFile.FlushDirectory(dir));
+        Assert.Equal(20, PosixFile.FlushDirectory(P("prefs.json"))); // ENOTDIR: a file is not opened as a folder
+    }
+
+    [Fact]
     public void Only_regular_files_are_replaced_even_through_a_link()
     {
         FileFixtures.Fifo(P("pipe"));

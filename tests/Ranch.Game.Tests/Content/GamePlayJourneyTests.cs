@@ -250,7 +250,8 @@ public class GamePlayJourneyTests
     [Fact]
     public void A_continued_story_does_not_type_the_opening_again()
     {
-        using var g = new GameFixture();
+        using var g = new GameFixture(seed: dir =>
+            File.WriteAllText(Path.Combine(dir, Ranch.Game.Persistence.GameSaveManager.FileName), Ranch.Game.Persistence.GameDataJson.Write(new() { pickLetter = true, hasGun = true })));
         g.App.Prefs.SetInt("ItemHolder_nextCount", 5);
         var p = Start(g);
         g.Host.StepSeconds(4f);

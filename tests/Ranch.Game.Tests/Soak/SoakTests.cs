@@ -31,7 +31,11 @@ public class SoakTests(ITestOutputHelper output)
     private const string ShortChapterStop = "gasCanPlaced";
     private const string AppOpenUnit = "ranch/app-open";
 
-    private sealed record RoundFigures(int Round, double GameMinutes, long ManagedBytes, long ResidentBytes, int LogLines, long EventRows, long OtherFileBytes);
+    private sealed record RoundFigures(int Round, double GameMinutes, long ManagedBytes, long ResidentBytes, int LogLines, long EventRows, long OtherFileBytes)
+    {
+        /// <summary>Where the resident memory is: the GC's committed heap, the C heap in use and held free, the kinds of pages.</summary>
+        public string Breakdown { get; init; } = "";
+    }
 
     [Fact]
     public void Round_after_round_the_game_keeps_its_memory_and_logs_no_error()
@@ -211,7 +215,7 @@ public class SoakTests(ITestOutputHelper output)
             if (name.StartsWith("events.db", StringComparison.Ordinal) || f.Contains(Path.DirectorySeparatorChar + "logs" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
             other += new FileInfo(f).Length;
         }
-        return new RoundFigures(round, minutes, managed, resident, lines, rows, other);
+        return new RoundFigures(round, minutes, managed, resident, lines, rows, other) { Breakdown = NativeMemory.Breakdown() };
     }
 
     /// <summary>The process's resident set, from /proc (0 where there is none).</summary>
@@ -229,5 +233,5 @@ public class SoakTests(ITestOutputHelper output)
 
     private static string Format(RoundFigures r) =>
         $"round {r.Round}: {r.GameMinutes:0.0} game min, managed {r.ManagedBytes / 1e6:0.0} MB, resident {r.ResidentBytes / 1e6:0.0} MB, " +
-        $"{r.LogLines} log lines this round, {r.EventRows} event rows in all, other files {r.OtherFileBytes} B";
+        $"{r.LogLines} log lines this round, {r.EventRows} event rows in all, other files {r.OtherFileBytes} B; {r.Breakdown}";
 }

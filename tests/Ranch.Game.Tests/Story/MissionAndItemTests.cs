@@ -163,7 +163,7 @@ public class MissionAndItemTests
     public void The_jeeps_stored_place_wins_over_the_spawn_point_until_a_new_game(bool newGame)
     {
         Vector3 parked;
-        string prefs;
+        string prefs, saveFile;
         using (var g = new GameFixture())
         {
             var d = NewGame(g);
@@ -172,11 +172,16 @@ public class MissionAndItemTests
             jeep.Position = new Vector3(-40, jeep.Position.Y, 20);
             jeep.Rotation = Euler.FromEuler(0, -90, 0);
             parked = jeep.Position;
-            d.P.Story.CarSave.SaveCarData();
+            d.Save.SaveGame(); // a checkpoint keeps the jeep's place with it
             Assert.Equal(270f, g.App.Prefs.GetFloat(CarSaveSystem.RotY, 0f), 2);
             prefs = File.ReadAllText(Path.Combine(g.DataDir, "prefs.json"));
+            saveFile = File.ReadAllText(Path.Combine(g.DataDir, GameSaveManager.FileName));
         }
-        using (var g = new GameFixture(seed: dir => File.WriteAllText(Path.Combine(dir, "prefs.json"), prefs)))
+        using (var g = new GameFixture(seed: dir =>
+        {
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), prefs);
+            File.WriteAllText(Path.Combine(dir, GameSaveManager.FileName), saveFile);
+        }))
         {
             GameSaveManager.isNewGame = newGame;
             var d = new StoryDriver(g);

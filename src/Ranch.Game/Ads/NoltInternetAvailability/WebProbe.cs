@@ -1,7 +1,9 @@
+using Ranch.Platform.Net;
+
 namespace Ranch.Game.Ads.NoltInternetAvailability;
 
 /// <summary>
-/// One web request of a probe: a GET of the address with a time-out, run off the main thread. The routine
+/// One web request of a probe: a GET of the address with a time-out over the whole answer, run off the main thread. The routine
 /// that started it polls <see cref="IsDone"/> and then reads <see cref="Error"/> (empty when it worked).
 /// </summary>
 public sealed class WebProbe : IDisposable
@@ -30,25 +32,12 @@ public sealed class WebProbe : IDisposable
 
     private static async Task<string> Get(string url, TimeSpan timeout, CancellationToken token)
     {
-        try
-        {
-            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-                return "not an http or https address";
-            using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
-            return response.IsSuccessStatusCode ? "" : "HTTP " + (int)response.StatusCode + " " + response.ReasonPhrase;
-        }
-        catch (OperationCanceledException) when (token.IsCancellationRequested)
-        {
-            return "no answer within " + timeout.TotalSeconds + " s";
-        }
-        catch (HttpRequestException e)
-        {
-            return e.Message;
-        }
-        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or InvalidOperationException)
-        {
-            return e.Message;
-        }
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return "not an http or https address";
+        // The status says whether the internet works: a little of the page is read, the rest never, all within the time-out.
+        var answer = await BoundedHttp.GetAsync(Client, uri, BoundedHttp.ProbeBodyBytes, timeout, firstBytesOnly: true, token).ConfigureAwait(false);
+        if (!answer.Ok) return answer.Error;
+        return answer.Status is >= 200 and < 300 ? "" : "HTTP " + answer.Status + " " + answer.Reason;
     }
 
     public void Dispose()

@@ -20,6 +20,10 @@ public static class StepChain
     public const string BuildCoop = "Go back to the ranch place, cut the tree's parts and make the chicken coup.";
     public const string BuyChickens = "Now, drive the car and go to the general shop to buy 2 Chicken (cost 100 $), 1 Roaster ($50), an Egg bucket (cost 25 $), a Steel bucket (Cost 20$), and a Chicken feed bag (Cost 30$).";
 
+    /// <summary>The game's own lines where the chain has none: after the letter, and at the chapter's end.</summary>
+    public const string TakePistol = "Take the pistol from the porch table.";
+    public const string ChapterDone = "The chickens are home and the coop is built: the first chapter is done.";
+
     /// <summary>A step that hides the marker of the row before (the usual case).</summary>
     private static ChainStep S(int n, string handler, string flag, int usable, int marker, string? text = null, int clip = -1, int mission = -1, bool saves = false) =>
         new(n, handler, flag, saves, usable, marker, marker - 1, marker - 1, text, clip, mission);
@@ -30,7 +34,7 @@ public static class StepChain
 
     public static readonly ChainStep[] Rows =
     {
-        H(1, "onpickedLetter", "pickLetter", 1, -1, -1, -1),
+        H(1, "onpickedLetter", "pickLetter", 1, -1, -1, -1, TakePistol),
         H(2, "onGunPickup", "hasGun", 3, 0, -1, -1, FindParts, 0, saves: true),
         H(3, "onPickedTireOne", "pickedTireOne", 4, 1, -1, -1),
         H(4, "onPlaceTireOne", "tireOnePlaced", 5, 2, 0, 1),

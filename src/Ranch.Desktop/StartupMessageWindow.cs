@@ -1,0 +1,61 @@
+using System.Numerics;
+using Raylib_cs;
+using Ranch.Engine;
+using RlColor = Raylib_cs.Color;
+
+namespace Ranch.Desktop;
+
+/// <summary>
+/// A small window of its own that tells the player why the game cannot start, for the moments before any scene
+/// exists (no game, no notices yet). It stays until Enter, Esc, a click or the window's close; with a frame count
+/// it closes by itself after that many frames (a check's or a screenshot's run).
+/// </summary>
+public static class StartupMessageWindow
+{
+    private const int Width = 760, Height = 260;
+
+    /// <summary>Shows <paramref name="title"/> and <paramref name="message"/>; false when no window could be opened.</summary>
+    public static bool Show(string title, string message, int? frames = null, string? screenshot = null)
+    {
+        if (!DesktopBackend.DisplayAvailable) return false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Width, Height, title);
+        if (!Raylib.IsWindowReady()) return false;
+        var text = new TextRenderer();
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(30);
+            text.Load();
+            for (var frame = 0; frames is null || frame < frames; frame++)
+            {
+                if (Raylib.WindowShouldClose()) break;
+                if (frame > 0 && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Escape)
+                    || Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left))) break;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new RlColor(38, 42, 48, 255));
+                text.DrawInRect(title, new Rectangle(32, 26, Width - 64, 40), 30, TextAlign.Left, false, false, new RlColor(255, 214, 120, 255), false);
+                text.DrawInRect(message, new Rectangle(32, 80, Width - 64, 120), 21, TextAlign.Left, false, true, RlColor.RayWhite, false);
+                text.DrawInRect("OK (Enter)", new Rectangle(32, Height - 50, Width - 64, 30), 20, TextAlign.Right, false, false, new RlColor(190, 200, 210, 255), false);
+                // The picture of the last counted frame is taken before it is shown, while it is still the one drawn.
+                if (screenshot is not null && frames is { } n && frame == n - 1) Save(screenshot);
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            text.Dispose();
+            Raylib.CloseWindow();
+        }
+        return true;
+    }
+
+    private static void Save(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try { Raylib.ExportImage(image, Path.GetFullPath(path)); }
+        finally { Raylib.UnloadImage(image); }
+    }
+}
