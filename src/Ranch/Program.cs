@@ -31,10 +31,8 @@ public static class Program
         // Both folders locked before anything is written in either: a second copy leaves every file as it was.
         using var oneCopy = OneCopy.Take(data, store, o);
         if (oneCopy.Refused is { } refused) return refused;
-        if (!DataFolder.TryPrepare(data, out why))
-            return Fail("cannot use the data folder '" + data + "': " + why, ExitCodes.DataFolderUnusable);
-        if (!Ranch.Platform.Store.StoreFolder.TryPrepare(store, out why))
-            return Fail("cannot use the store folder '" + store + "': " + why, ExitCodes.DataFolderUnusable);
+        if (!DataFolder.TryPrepare(data, out why)) return StartupProblem.FolderUnusable("data folder", data, why, "--data-dir", o);
+        if (!Ranch.Platform.Store.StoreFolder.TryPrepare(store, out why)) return StartupProblem.FolderUnusable("store folder", store, why, "--store-dir", o);
 
         GameHost host;
         try
@@ -51,7 +49,7 @@ public static class Program
         }
         catch (Exception e) when (DataFolder.IsFileError(e))
         {
-            return Fail("cannot use the data folder '" + data + "': " + e.Message, ExitCodes.DataFolderUnusable);
+            return StartupProblem.FolderUnusable("data folder", data, e.Message, "--data-dir", o);
         }
 
         using (host)
