@@ -187,6 +187,91 @@ public class WeaponTests
         Assert.Equal(1, rig.Pistol.ShotsFired);
     }
 
+    /// <summary>The click that captures the pointer, or any click with the pointer free, is not a shot; a captured click is.</summary>
+    [Fact]
+    public void The_click_that_captures_the_pointer_does_not_fire()
+    {
+        using var w = World(out var rig);
+        rig.WeaponSet.Select(2);
+        w.Step(1f);
+        void Click()
+        {
+            w.Input.SetMouseButton(MouseButton.Left, true);
+            w.Step(0.02f);
+            w.Input.SetMouseButton(MouseButton.Left, false);
+            w.Step(0.3f);
+        }
+        Click(); // a free pointer over the world
+        Assert.Equal(0, rig.Pistol.ShotsFired);
+        // The game captures the pointer in the very frame of the click.
+        w.Host.App.Cursor.LockState = CursorLock.Locked;
+        Click();
+        Assert.Equal(0, rig.Pistol.ShotsFired);
+        Click();
+        Assert.Equal(1, rig.Pistol.ShotsFired);
+    }
+
+    /// <summary>
+    /// A deer standing head-on at hunting range is hit by an aim at it and by one that passes a little beside it
+    /// (1.2 degrees off its middle), not by one well wide (4 degrees), nor through a wall.
+    /// </summary>
+    [Theory]
+    [InlineData(25f, 0f, true)]
+    [InlineData(32f, 1.2f, true)]
+    [InlineData(40f, -1.2f, true)]
+    [InlineData(40f, 0.6f, true)]
+    [InlineData(32f, 4f, false)]
+    public void Shots_at_hunting_range_hit_with_an_honest_aim(float distance, float offDegrees, bool hits)
+    {
+        SceneObject deer = null!;
+        using var w = World(out var rig, t =>
+        {
+            // Head-on, its narrowest: 0.6 m across, half a degree at 32 m.
+            deer = AnimalBuilder.BuildDeer(t.Scene, new Vector3(0, 0, distance));
+        });
+        var ai = deer.Get<AnimalAI>()!;
+        AnimalAI? told = null;
+        rig.Pistol.onAnimalHit.Add(a => told = a);
+        rig.WeaponSet.Select(2);
+        w.Step(1f);
+        deer.Transform.Position = new Vector3(0, 0, distance);
+        var eye = rig.Controller.EyePosition;
+        var middle = deer.Transform.Position + new Vector3(0, ai.bodyHeight, 0);
+        var pitch = MathF.Atan2(eye.Y - middle.Y, distance) * Euler.Rad2Deg;
+        rig.Controller.SetLook(offDegrees, pitch);
+        w.Step(0.04f);
+        Assert.True(rig.Pistol.Fire());
+        Assert.Equal(hits, ai.health < 100f);
+        Assert.Equal(hits ? ai : null, told);
+
+        // A wall between: no shot passes it, however near the aim.
+        var wall = w.Scene.Create("Wall");
+        wall.Transform.Position = new Vector3(0, 1f, distance / 2f);
+        wall.Add<BoxCollider>().Size = new Vector3(6f, 4f, 0.3f);
+        w.Step(0.4f);
+        deer.Transform.Position = new Vector3(0, 0, distance);
+        var before = ai.health;
+        rig.Pistol.Fire();
+        Assert.Equal(before, ai.health);
+    }
+
+    [Fact]
+    public void A_wounded_deer_runs_slower_than_a_running_player()
+    {
+        SceneObject deer = null!;
+        using var w = World(out var rig, t => deer = AnimalBuilder.BuildDeer(t.Scene, new Vector3(0, 0, 12)));
+        var ai = deer.Get<AnimalAI>()!;
+        var agent = deer.Get<NavAgent>()!;
+        ai.Alert(Vector3.Zero);
+        Assert.Equal(ai.runSpeed, agent.Speed);
+        ai.ApplyDamage(34f);
+        Assert.True(ai.IsWounded);
+        Assert.True(agent.Speed < rig.Controller.runSpeed * 0.7f, "wounded deer at " + agent.Speed + " m/s");
+        w.Step(7f); // it stops, and runs again at the wounded pace when startled
+        ai.Alert(Vector3.Zero);
+        Assert.Equal(ai.woundedRunSpeed, agent.Speed);
+    }
+
     [Fact]
     public void Shots_damage_a_deer_which_flees_from_the_shooter_and_then_dies_once()
     {

@@ -60,6 +60,11 @@ public static class GamePlayScene
         var hud = GameplayHud.Build(scene, gm, levels);
 
         WireController(gm, world, jeep, player);
+        var guard = scene.Create("FallGuard", controllers).Add<FallGuard>();
+        guard.player = player.Controller;
+        guard.jeep = jeep.Controller;
+        guard.inJeep = () => gm.isInCar;
+        guard.worldHalfSize = WorldMap.GroundHalfSize - 5f;
         WireJeep(gm, hud, jeep);
         WireWeapons(gm, hud, player);
         WirePistol(world, player);
@@ -71,6 +76,13 @@ public static class GamePlayScene
         WireItems(scene, holder, world, hud);
         var storyParts = StoryChain.Wire(scene, story, world, jeep, player, gm, holder, hud);
         CharacterRig.Build(scene, gm, world, player, jeep);
+        // The panels that end a stretch of play stop it: the jeep does not drive on under them.
+        var hold = scene.Create("PanelHold", controllers).Add<PanelHold>();
+        if (gm.missionCompletePanel is { } missionPanel) hold.panels.Add(missionPanel);
+        hold.panels.Add(storyParts.Panels.chapterEnd);
+        hold.jeepBody = jeep.Body;
+        hold.player = player.Controller;
+        hold.inJeep = () => gm.isInCar;
         gm.onStart.Add(() =>
         {
             // The controller starts before the holder has read its stored place: read it here, so that
@@ -136,6 +148,9 @@ public static class GamePlayScene
         door.onTriggerExit.Add(() => hud.enterJeepButton.Object.SetActive(false));
     }
 
+    /// <summary>The task marker over the deer to hunt.</summary>
+    public const int HuntMarker = 13;
+
     /// <summary>The bag slots that hold the pistol and the empty hands.</summary>
     public const int PistolSlot = 4, HandsSlot = 5;
 
@@ -162,6 +177,7 @@ public static class GamePlayScene
             weapons.Select(weapons.CurrentWeapon == 2 ? 0 : 2);
         });
         hud.fireButton.OnClick.Add(() => player.Pistol.Fire());
+        ShotFeedback.Build(hud.fpsCanvas.Object.Scene, hud.fpsCanvas.Object, player.Pistol);
         weapons.onWeaponChanged.Add(n =>
         {
             hud.fireButton.Object.SetActive(n == 2);
@@ -199,6 +215,8 @@ public static class GamePlayScene
             kids[i].SetSiblingIndex(0);
         }
         deer.SetActive(item.ActiveSelf);
+        // Its task marker stands beside it, so that the deer itself can be seen and aimed at.
+        if (world.TaskMarkers.Count > HuntMarker) world.TaskMarkers[HuntMarker].GetOrAdd<MarkerBeside>();
         world.Items[16] = deer;
         world.Chain.goat = deer;
         SceneObject.DestroyImmediate(item);

@@ -18,6 +18,9 @@ public static class ModeChallenge
         {
             var a = deer[i];
             a.fleeTime = mode.FleeTime;
+            // Two hits fell a deer in every mode, and a wounded one runs slower than a player: the hunt is won
+            // by closing in, which the modes make harder by how early and how long the deer run.
+            a.health = pistol.damage * 2f - 1f;
             if (i == 0 || mode.WaryDistance <= 0f) continue;
             var wary = a.Object.Add<DeerWariness>();
             wary.animal = a;

@@ -34,6 +34,8 @@ public sealed class AnimalAI : Component
     public float fleeDistance = 25f;
     /// <summary>How long it keeps fleeing after the last alarm.</summary>
     public float fleeTime = 6f;
+    /// <summary>A wounded animal runs no faster than this (m/s): a hunter on foot can close on it.</summary>
+    public float woundedRunSpeed = 4.5f;
     /// <summary>Seconds the fall onto the side takes.</summary>
     public float fallTime = 0.6f;
     /// <summary>The model that falls over at death (turned about its forward axis); none keeps the animal upright.</summary>
@@ -69,6 +71,8 @@ public sealed class AnimalAI : Component
 
     public AnimalState State { get; private set; } = AnimalState.Idle;
     public bool IsDead => State == AnimalState.Dead;
+    /// <summary>Hit and still alive.</summary>
+    public bool IsWounded { get; private set; }
     /// <summary>Where the animal wanders around; the spot where it stops fleeing becomes the new home.</summary>
     public Vector3 Home { get; set; }
     /// <summary>Runs once when the animal dies.</summary>
@@ -103,6 +107,40 @@ public sealed class AnimalAI : Component
         }
     }
 
+    /// <summary>
+    /// The living animal whose body's middle lies nearest the aim, within <paramref name="toleranceDegrees"/> of
+    /// it and nearer than <paramref name="maxDistance"/>, with nothing solid between (its own colliders aside);
+    /// null when there is none. <c>Point</c> is the body's middle.
+    /// </summary>
+    public static (AnimalAI Animal, Vector3 Point)? InAim(Vector3 origin, Vector3 dir, float toleranceDegrees, float maxDistance, Body? ignore)
+    {
+        if (toleranceDegrees <= 0f) return null;
+        var cos = MathF.Cos(toleranceDegrees * Euler.Deg2Rad);
+        AnimalAI? best = null;
+        var bestDot = cos;
+        var bestPoint = Vector3.Zero;
+        for (var i = 0; i < Live.Count; i++)
+        {
+            var a = Live[i];
+            if (a.IsDead) continue;
+            var middle = a.Transform.Position + new Vector3(0, a.bodyHeight, 0);
+            var to = middle - origin;
+            var d = to.Length();
+            if (d < 1e-3f || d > maxDistance) continue;
+            var dot = Vector3.Dot(to / d, dir);
+            if (dot < bestDot) continue;
+            if (Physics.Raycast(origin, to / d, out var block, d, false, ignore) && !a.Owns(block.Object)) continue;
+            best = a; bestDot = dot; bestPoint = middle;
+        }
+        return best is null ? null : (best, bestPoint);
+    }
+
+    private bool Owns(SceneObject o)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent) if (t.Object == Object) return true;
+        return false;
+    }
+
     /// <summary>Makes the animal run away from <paramref name="threatPosition"/>.</summary>
     public void Alert(Vector3 threatPosition)
     {
@@ -126,6 +164,8 @@ public sealed class AnimalAI : Component
         if (IsDead || amount <= 0f) return;
         health -= amount;
         if (health <= 0f) { Kill(); return; }
+        IsWounded = true;
+        if (State == AnimalState.Fleeing && agent is not null) agent.Speed = MathF.Min(agent.Speed, woundedRunSpeed);
         if (State != AnimalState.Fleeing) Alert(hasThreat ? threat : GuessThreat());
     }
 
@@ -203,7 +243,7 @@ public sealed class AnimalAI : Component
             var a = (float)(random.NextDouble() * Math.PI * 2);
             away = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
         }
-        agent.Speed = runSpeed;
+        agent.Speed = IsWounded ? MathF.Min(runSpeed, woundedRunSpeed) : runSpeed;
         agent.IsStopped = false;
         agent.SetDestination(pos + Vector3.Normalize(away) * fleeDistance);
     }

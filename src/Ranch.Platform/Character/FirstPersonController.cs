@@ -101,6 +101,16 @@ public sealed class FirstPersonController : Component
         Transform.Rotation = Primitives.Yaw(yawDegrees * Euler.Deg2Rad);
     }
 
+    /// <summary>Puts the player at <paramref name="position"/> at rest (no fall carried over).</summary>
+    public void Teleport(Vector3 position)
+    {
+        Transform.Position = position;
+        verticalSpeed = 0f;
+        Velocity = Vector3.Zero;
+        jumpRequested = false;
+        IsGrounded = false;
+    }
+
     protected override void SetUp() => body = Object.Get<Body>();
 
     protected override void OnDisabled()

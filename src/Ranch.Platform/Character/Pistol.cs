@@ -31,6 +31,11 @@ public sealed class Pistol : Weapon
     public Transform? aim;
     /// <summary>The shooter's own body, which shots pass through.</summary>
     public Body? ignoreBody;
+    /// <summary>
+    /// How far (degrees) a shot may pass beside a living animal's body and still hit it, where nothing stands
+    /// nearer in the way: the body is narrow at hunting distances, and an honest aim should not miss by a hair.
+    /// </summary>
+    public float animalAimTolerance = 1.5f;
     /// <summary>Messages sent with the damage to the object hit and its parents.</summary>
     public string[] damageMessages = ["ApplyDamage", "TakeDamage"];
     public AudioClip? fireSound;
@@ -48,6 +53,10 @@ public sealed class Pistol : Weapon
     public readonly Hook<RaycastHit> onHit = new();
     /// <summary>Runs for every shot fired.</summary>
     public readonly Hook onFired = new();
+    /// <summary>Runs for every shot that hits an animal, after its damage (so a kill shows as dead).</summary>
+    public readonly Hook<AnimalAI> onAnimalHit = new();
+    /// <summary>The pointer was captured at the last frame: the click that captures it is not a shot.</summary>
+    private bool pointerWasCaptured;
 
     public Pistol()
     {
@@ -66,6 +75,8 @@ public sealed class Pistol : Weapon
         return taken;
     }
 
+    protected override void OnEnabled() => pointerWasCaptured = App.Current.Cursor.LockState == CursorLock.Locked;
+
     protected override void OnDisabled()
     {
         IsReloading = false;
@@ -78,18 +89,21 @@ public sealed class Pistol : Weapon
         var trigger = Input.GetAxis(PadAxis.RightTrigger) > 0.5f;
         var padPull = trigger && !triggerHeld;
         triggerHeld = trigger;
+        var captured = App.Current.Cursor.LockState == CursorLock.Locked;
+        var click = Input.GetMouseButtonDown(MouseButton.Left) && ClickIsAShot(captured);
+        pointerWasCaptured = captured;
         // While the game is frozen (a pause or a panel) the pistol neither fires nor reloads.
         if (Clock.TimeScale <= 0f) return;
-        if (padPull || (Input.GetMouseButtonDown(MouseButton.Left) && PointerFree())) Fire();
+        if (padPull || click) Fire();
         if (Input.GetKeyDown(Key.R) || Input.GetPadButtonDown(PadButton.Y)) Reload();
     }
 
-    private static bool PointerFree()
-    {
-        var app = App.Current;
-        if (app.Cursor.LockState == CursorLock.Locked) return true;
-        return app.Ui.HitTest(app.Ui.ToReference(app.Input.MousePosition)) is null;
-    }
+    /// <summary>
+    /// A click fires only with the pointer captured since the frame before. A free pointer's click is the game's
+    /// to capture the pointer with (or a button's); the one that captures it would otherwise be a shot the player
+    /// never meant, which sends the deer off.
+    /// </summary>
+    private bool ClickIsAShot(bool captured) => captured && pointerWasCaptured;
 
     /// <summary>Fires one round if the pistol is drawn, loaded and ready; an empty clip starts a reload.</summary>
     public bool Fire()
@@ -115,17 +129,29 @@ public sealed class Pistol : Weapon
         var landed = origin + dir * range;
         var hasHit = Physics.Raycast(origin, dir, out var hit, range, false, ignoreBody);
         if (hasHit) landed = hit.Point;
+        var animal = hasHit ? AnimalOf(hit.Object) : null;
+        if (animal is null && AnimalAI.InAim(origin, dir, animalAimTolerance, range, ignoreBody) is { } near)
+        {
+            animal = near.Animal;
+            landed = near.Point;
+        }
 
         // Animals react before the damage, so that a wounded one runs from the shooter.
         AnimalAI.AlertNear(origin, hearingRadius, landed, nearMissRadius, origin);
-        if (hasHit)
-        {
-            SendDamage(hit.Object);
-            onHit.Invoke(hit);
-        }
+        if (animal is not null && (!hasHit || AnimalOf(hit.Object) != animal)) SendDamage(animal.Object);
+        else if (hasHit) SendDamage(hit.Object);
+        if (hasHit) onHit.Invoke(hit);
+        if (animal is not null) onAnimalHit.Invoke(animal);
         onFired.Invoke();
         if (ammoInClip == 0 && reserveAmmo > 0) Reload();
         return true;
+    }
+
+    private static AnimalAI? AnimalOf(SceneObject o)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.Object.Get<AnimalAI>() is { } a) return a;
+        return null;
     }
 
     private void SendDamage(SceneObject target)

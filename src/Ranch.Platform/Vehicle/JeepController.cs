@@ -163,6 +163,21 @@ public sealed class JeepController : Component
         UpdateOutButton();
     }
 
+    /// <summary>
+    /// Puts the jeep at <paramref name="position"/> upright, heading <paramref name="yawDegrees"/>, and at rest:
+    /// the way back from a fall or a roll-over.
+    /// </summary>
+    public void PlaceAt(Vector3 position, float yawDegrees)
+    {
+        velocity = Vector3.Zero;
+        tilt = Quaternion.Identity;
+        keySteer = 0f;
+        Transform.Position = position;
+        Transform.Rotation = Primitives.Yaw(yawDegrees * Euler.Deg2Rad);
+        if (body is not null) body.Velocity = Vector3.Zero;
+        IsGrounded = false;
+    }
+
     private void UpdateOutButton() => outButton?.SetActive(DragTerm < OutButtonDragLimit);
 
     private void Drive(float dt)

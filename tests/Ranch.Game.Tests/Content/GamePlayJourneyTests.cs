@@ -336,7 +336,8 @@ public class GamePlayJourneyTests
 
     /// <summary>
     /// The timed hunt gives the pistol while the player sits in the jeep: on foot it is in hand, and the
-    /// player shoots two deer with the FIRE button and left clicks in the world, which wins the level.
+    /// player shoots two deer with the FIRE button and left clicks in the world (the first of which only
+    /// captures the pointer), which wins the level.
     /// </summary>
     [Fact]
     public void The_timed_hunt_is_won_on_foot_with_the_pistol_given_in_the_jeep()
@@ -401,7 +402,16 @@ public class GamePlayJourneyTests
             }
             var fired = p.Player.Pistol.ShotsFired;
             if (firstShot) Click(new Vector2(fire.X + fire.Width / 2, fire.Y + fire.Height / 2));
-            else Click(g.App.Ui.ReferenceSize / 2); // over the world: captures the pointer, then fires
+            else
+            {
+                if (g.App.Cursor.LockState != CursorLock.Locked)
+                {
+                    Click(g.App.Ui.ReferenceSize / 2); // over the world: it captures the pointer, and fires nothing
+                    Assert.Equal(fired, p.Player.Pistol.ShotsFired);
+                    Assert.Equal(CursorLock.Locked, g.App.Cursor.LockState);
+                }
+                Click(g.App.Ui.ReferenceSize / 2); // captured: a shot
+            }
             Assert.Equal(fired + 1, p.Player.Pistol.ShotsFired);
             firstShot = false;
             shots++;

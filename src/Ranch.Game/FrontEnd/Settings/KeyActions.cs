@@ -23,6 +23,7 @@ public static class KeyActions
         new("reload", "RELOAD / RESTART", Key.R),
         new("bag", "BAG", Key.I),
         new("gun", "WEAPON", Key.G),
+        new("resetjeep", "RESET JEEP", Gameplay.FallGuard.ResetJeepKey),
         new("objective", "OBJECTIVE PANEL", Key.Tab),
         new("pause", "PAUSE / BACK", Key.Escape, Fixed: true),
         new("fullscreen", "FULL SCREEN", Key.F11, Fixed: true),

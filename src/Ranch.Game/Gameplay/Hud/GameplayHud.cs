@@ -72,6 +72,14 @@ public sealed class GameplayHud
             hud.carPad.leftButton!, hud.carPad.rightButton!, hud.carPad.brakeButton!, hud.carPad.throttleButton!]);
         hud.mouse = hud.root.Add<MouseCapture>();
         hud.mouse.popupCanvases.Add(hud.popupCanvas.Object);
+        var hint = Card(scene, hud.mainCanvas.Object, "ClickToLook", UiRect.At(Anchor.Center, 0, 100, 230, 40));
+        hint.BlocksPointer = false;
+        Text(scene, hint.Object, "Text", "CLICK TO LOOK", UiRect.Fill(), 20, TextSoft);
+        hint.Object.SetActive(false);
+        hud.mouse.lookHint = hint.Object;
+        // Only on foot: the mouse does not look round from the driver's seat.
+        var touch = hud.touch;
+        hud.mouse.hintWanted = () => !touch.Shown && !gm.isInCar;
         hud.root.Add<LookSettings>();
         if (levels is not null) BuildLevelObjective(scene, levels, hud);
         return hud;

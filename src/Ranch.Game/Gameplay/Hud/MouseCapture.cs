@@ -4,35 +4,59 @@ namespace Ranch.Game.Gameplay.Hud;
 
 /// <summary>
 /// Mouse look for the desktop: a click in the world (not on a button or panel) captures the pointer,
-/// so the mouse turns the view; the pointer is given back whenever the game stops for a panel
-/// (the time scale at 0, or any panel of the <see cref="popupCanvases"/> open). Esc also gives it back,
-/// and on the HUD it pauses.
+/// so the mouse turns the view, and does nothing else (the pistol does not take it for a shot). The pointer
+/// is given back whenever the game stops for a panel (the time scale at 0, or any panel of the
+/// <see cref="popupCanvases"/> open) and taken again when the panel closes, if it was captured when the panel
+/// came. Esc also gives it back, and on the HUD it pauses. While play runs with the pointer free,
+/// <see cref="lookHint"/> says a click looks round.
 /// </summary>
 public sealed class MouseCapture : Component
 {
     /// <summary>Canvases whose open panels need the pointer.</summary>
     public readonly List<SceneObject> popupCanvases = new();
+    /// <summary>"CLICK TO LOOK", shown while the pointer is free in play.</summary>
+    public SceneObject? lookHint;
+    /// <summary>Whether the hint may show at all (a player on a touch screen needs none).</summary>
+    public Func<bool> hintWanted = () => true;
 
     public bool Captured => Cursor.LockState == CursorLock.Locked;
+    /// <summary>A panel took the pointer while it was captured: it is captured again when play goes on.</summary>
+    public bool TakesBackAfterPanel { get; private set; }
+
+    private bool capturedLastFrame;
 
     protected override void Update()
     {
         var blocked = Clock.TimeScale <= 0f || AnyPopupOpen();
-        if (Captured)
+        var captured = Captured;
+        if (captured && blocked) { Release(); captured = false; TakesBackAfterPanel = true; }
+        // Esc (the backend lets go at once) or a pause that came this frame: the same once play goes on.
+        else if (!captured && capturedLastFrame && blocked) TakesBackAfterPanel = true;
+        if (!captured && !blocked)
         {
-            if (blocked) Release();
-            return;
+            if (TakesBackAfterPanel) { Capture(); captured = true; }
+            else if (Input.GetMouseButtonDown(MouseButton.Left))
+            {
+                var ui = App.Current.Ui;
+                if (ui.HitTest(ui.ToReference(Input.MousePosition)) is null) { Capture(); captured = true; }
+            }
         }
-        if (blocked || !Input.GetMouseButtonDown(MouseButton.Left)) return;
-        var ui = App.Current.Ui;
-        if (ui.HitTest(ui.ToReference(Input.MousePosition)) is not null) return;
-        Cursor.LockState = CursorLock.Locked;
-        Cursor.Visible = false;
+        capturedLastFrame = captured;
+        var hint = !captured && !blocked && hintWanted();
+        if (lookHint is not null && lookHint.ActiveSelf != hint) lookHint.SetActive(hint);
     }
 
     protected override void OnDisabled()
     {
         if (Captured) Release();
+        lookHint?.SetActive(false);
+    }
+
+    private void Capture()
+    {
+        TakesBackAfterPanel = false;
+        Cursor.LockState = CursorLock.Locked;
+        Cursor.Visible = false;
     }
 
     private static void Release()
