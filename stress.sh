@@ -9,7 +9,7 @@ source "$(dirname "$0")/scripts/setup.sh"
 cd "$ROOT"
 ensure_dotnet
 
-STAGES=(kills fuzz soak report)
+STAGES=(kills grants fuzz soak report)
 declare -A FIGURES=()
 
 # Every reader of outside data fed thousands of random, random-JSON and spoiled inputs (and odd entries in place of
@@ -45,6 +45,20 @@ stage_kills() {
   command -v python3 >/dev/null 2>&1 || install_packages python3-minimal
   python3 tests/stress/kill_test.py --game "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" --kills "${RANCH_KILLS:-200}" --seed "${RANCH_KILL_SEED:-5}" | tee "$out" || rc=$?
   FIGURES[kills]=$(tail -n 1 "$out" | sed 's/^kill test: //')
+  rm -f "$out"
+  return $rc
+}
+
+# Every kind of grant of value (tests/stress/grant_kills.py, one row a kind) made every frame and killed with SIGKILL
+# at random moments, 200 kills a kind: after each next start the cash must agree with what was paid or earned, and
+# the table gives the grants doubled and lost per kind, which must all be 0.
+stage_grants() {
+  local out rc=0
+  out=$(mktemp "${TMPDIR:-/tmp}/ranch-grants.XXXXXX")
+  say "Killing the game ${RANCH_GRANT_KILLS:-200} times for each kind of grant, the kinds side by side; about ten minutes."
+  command -v python3 >/dev/null 2>&1 || install_packages python3-minimal
+  python3 tests/stress/grant_kills.py --game "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" --kills "${RANCH_GRANT_KILLS:-200}" --seed "${RANCH_KILL_SEED:-5}" | tee "$out" || rc=$?
+  FIGURES[grants]=$(tail -n 1 "$out" | sed 's/^grant kills: //')
   rm -f "$out"
   return $rc
 }

@@ -14,6 +14,7 @@ public static class Program
         if (mode == "headless") Headless.Run(table);
         else if (mode == "probe") Headless.Probe(table);
         else if (mode == "checkpoint") CheckpointBench.Run(table);
+        else if (mode == "grants") GrantBench.Run(table);
         else if (mode == "windowed") Windowed.Run(table);
         else if (mode == "window-banner") Windowed.BannerOnly(table);
         else if (mode == "window-hitch") Windowed.HitchOnly(table);
@@ -113,6 +114,7 @@ internal static class Headless
         t.Add("prefs flush, 200 keys", Ms(flush), "");
         CheckpointBench.Run(t);
         SaveBench.Run(t);
+        GrantBench.Run(t);
         AnalyticsBench.Run(t);
     }
 

@@ -78,9 +78,27 @@ public sealed class PrefsStore
 
     public IReadOnlyCollection<string> Keys => values.Keys;
 
+    /// <summary>While above 0, a flush waits for the end of the outermost <see cref="FlushOnce"/>.</summary>
+    private int flushesHeld;
+
+    /// <summary>
+    /// Makes <paramref name="changes"/> and writes them to the file in one atomic write: a flush asked for on the
+    /// way (by any code the changes call) waits for the end, so the file never holds only some of them. Returns
+    /// whether that write reached the disk; when it did not, the changes stay in memory and go with the next flush.
+    /// </summary>
+    public bool FlushOnce(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        flushesHeld++;
+        try { changes(); }
+        finally { flushesHeld--; }
+        return flushesHeld > 0 || Flush();
+    }
+
     /// <summary>Writes the store to its file (atomically). A failed write is logged; the values stay in memory.</summary>
     public bool Flush()
     {
+        if (flushesHeld > 0) return true;
         if (FilePath is null) return true;
         var text = Serialize();
         var generation = ++snapshots;
@@ -98,7 +116,8 @@ public sealed class PrefsStore
     /// <returns>The write, whose result says whether it reached the file.</returns>
     public Task<bool> FlushInBackground()
     {
-        if (FilePath is null) return Task.FromResult(true);
+        // Inside FlushOnce the outermost one's write takes these values too, as with Flush.
+        if (FilePath is null || flushesHeld > 0) return Task.FromResult(true);
         var text = Serialize();
         var generation = ++snapshots;
         dirty = false;

@@ -57,6 +57,7 @@ public static class GameStatics
         Store.IAPManager.Instance = null;
         Store.IAPManager.controller = null;
         Store.IAPManager.extensions = null;
+        Store.IAPManager.ForgetRedelivered();
         AdConstants.ResetForNewRun();
         Ads.NoltInternetAvailability.ConnectionManager.instance = null;
         Ads.Inspector.AdInspector.Forget();

@@ -100,6 +100,8 @@ public sealed class StateFilesFuzzTests(ITestOutputHelper output)
         Assert.True(book.TryAddPending(new Receipt("coins_1000", ProductKind.Consumable, "t-2", true), out _));
         book.Finish("t-1");
         var valid = new[] { File.ReadAllText(Path.Combine(store, ReceiptBook.FileName)) };
+        // The reader of the receipts file itself: the fallback to the previous generation has tests of its own.
+        File.Delete(Path.Combine(store, ReceiptBook.PreviousFileName));
         FuzzRun.Run(output, "receipts.json", Inputs.ForFile(valid), input =>
         {
             var path = box.Put(store, ReceiptBook.FileName, input);

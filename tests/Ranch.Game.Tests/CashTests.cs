@@ -332,4 +332,20 @@ public class CashTests
         Assert.Equal(7, f.App.Prefs.GetInt("coin"));
         Assert.False(sellButton.Interactable);
     }
+
+    /// <summary>Cash stays at the int's bounds instead of wrapping round to the other sign, and says so.</summary>
+    [Theory]
+    [InlineData(2_147_483_600, 500, int.MaxValue, true)]
+    [InlineData(int.MaxValue, 1, int.MaxValue, true)]
+    [InlineData(-2_147_483_600, -500, int.MinValue, true)]
+    [InlineData(2_147_483_000, 647, int.MaxValue, false)]
+    [InlineData(100, -300, -200, false)]
+    public void Cash_saturates_at_the_largest_balance_and_logs_it(int before, int amount, int after, bool held)
+    {
+        using var f = new GameFixture();
+        f.App.Prefs.SetInt("coin", before);
+        Assert.Equal(after, Wallet.Add(f.App.Prefs, amount));
+        Assert.Equal(after, f.App.Prefs.GetInt("coin"));
+        Assert.Equal(held, f.Host.LogCapture.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.StartsWith("Cash held at", StringComparison.Ordinal)));
+    }
 }

@@ -28,8 +28,7 @@ public sealed class Buy : Component
         var coins = Prefs.GetInt(GameManager.CoinKey, 0);
         if (coins < price) return;
         SetInteractable(false);
-        coins -= price;
-        Prefs.SetInt(GameManager.CoinKey, coins);
+        coins = Wallet.Add(-price);
         var gm = GameManager.instance;
         if (gm?.coinText is not null) gm.coinText.Text = coins.ToString(CultureInfo.InvariantCulture);
         onBuy.Invoke();

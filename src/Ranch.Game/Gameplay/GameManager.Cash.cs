@@ -64,7 +64,7 @@ public sealed partial class GameManager
 
     private void AddCash(int amount)
     {
-        Prefs.SetInt(CoinKey, Prefs.GetInt(CoinKey, 0) + amount);
+        Wallet.Add(amount);
         ShowCoins();
     }
 }

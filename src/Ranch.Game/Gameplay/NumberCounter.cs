@@ -39,9 +39,8 @@ public sealed class NumberCounter : Component
     {
         StopAllRoutines();
         if (pending <= 0) return;
-        var coins = Prefs.GetInt(GameManager.CoinKey, 0) + pending;
+        var coins = Wallet.Add(pending);
         pending = 0;
-        Prefs.SetInt(GameManager.CoinKey, coins);
         if (coinText is not null) coinText.Text = coins.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -72,8 +71,7 @@ public sealed class NumberCounter : Component
             var credit = Math.Min(i == 0 ? 1 : 2, left);
             left -= credit;
             pending -= credit;
-            var coins = Prefs.GetInt(GameManager.CoinKey, 0) + credit;
-            Prefs.SetInt(GameManager.CoinKey, coins);
+            var coins = Wallet.Add(credit);
             if (coinText is not null) coinText.Text = coins.ToString(CultureInfo.InvariantCulture);
             yield return Wait.Seconds(incrementDelay);
         }

@@ -4,6 +4,7 @@ using Ranch.Game.FrontEnd.Chapters;
 using Ranch.Game.FrontEnd.Characters;
 using Ranch.Game.FrontEnd.Menu;
 using Ranch.Game.FrontEnd.Modes;
+using Ranch.Game.Gameplay;
 using Ranch.Game.Gameplay.Characters;
 using Ranch.Platform.Store;
 
@@ -13,18 +14,43 @@ namespace Ranch.Game.Store;
 public sealed partial class IAPManager
 {
     /// <summary>
-    /// Grants a paid purchase and answers complete, whatever the grant did. A grant goes through the
-    /// screen that sells the product; when that screen has not been made in this run (a purchase the
-    /// store delivers again at start-up), its keys are written here instead, so that a paid purchase
-    /// never goes unrewarded. The preferences are flushed after the grant, so a kill a moment later
-    /// does not lose it.
+    /// Grants a paid purchase exactly once. The grant goes through the screen that sells the product; when that
+    /// screen has not been made in this run (a purchase the store delivers again at start-up), its keys are written
+    /// here instead, so that a paid purchase never goes unrewarded. The grant and the record that this transaction
+    /// was applied reach the disk in one write of the preferences (see <see cref="GrantLedger"/>) before the answer
+    /// lets the store finish the receipt; a purchase delivered again whose grant is recorded is finished without
+    /// paying again. When the preferences cannot be written the purchase stays pending, to be delivered again.
     /// </summary>
     public PurchaseResult ProcessPurchase(PurchaseArgs args)
     {
-        Grant(args.Product.Id);
-        Prefs.Flush();
-        return PurchaseResult.Complete;
+        ArgumentNullException.ThrowIfNull(args);
+        var outcome = GrantLedger.Apply(App.Current.Prefs, GrantId(args.TransactionId), () => Grant(args.Product.Id));
+        if (args.Redelivered && outcome == GrantOutcome.Applied)
+        {
+            Redelivered.Add(args.Product.Title);
+            if (MenuManager.instance is { IsUp: true }) MenuManager.TellRedeliveredPurchases();
+        }
+        return outcome == GrantOutcome.NotWritten ? PurchaseResult.Pending : PurchaseResult.Complete;
     }
+
+    /// <summary>The grant id of a store transaction.</summary>
+    public static string GrantId(string transactionId) => "purchase:" + transactionId;
+
+    /// <summary>
+    /// Titles of the purchases paid in an earlier run and granted at this start, waiting to be told to the player
+    /// once the menu is up (<see cref="TakeRedelivered"/>); never a dialog over the launch.
+    /// </summary>
+    private static readonly List<string> Redelivered = new();
+
+    /// <summary>The purchases delivered again since the last call, for the menu to tell; the list is emptied.</summary>
+    public static IReadOnlyList<string> TakeRedelivered()
+    {
+        var taken = Redelivered.ToArray();
+        Redelivered.Clear();
+        return taken;
+    }
+
+    internal static void ForgetRedelivered() => Redelivered.Clear();
 
     private void Grant(string productId)
     {
@@ -32,7 +58,6 @@ public sealed partial class IAPManager
         {
             case StoreProducts.RemoveAds:
                 Prefs.SetInt("Remove_Ads", 1);
-                Prefs.Flush();
                 RemoveAdsFunc();
                 break;
             case StoreProducts.UnlockAllChapters: UnlockChapters(); break;
@@ -53,18 +78,23 @@ public sealed partial class IAPManager
                 else Prefs.SetInt(MedModeKey, 1);
                 break;
             case StoreProducts.HotOffer:
+                // "1000 Cash and No Ads": the removal of ads is part of this purchase, never a second one to pay.
                 if (MenuManager.instance is { } menu) menu.HotDeals();
                 else
                 {
                     Prefs.SetInt(HotDealsKey, 1);
-                    Prefs.SetInt(CoinKey, Prefs.GetInt(CoinKey, 0) + 1000);
-                    BuyProduct(REMOVE_ADS_ID);
+                    Wallet.Add(1000);
                 }
+                Prefs.SetInt("Remove_Ads", 1);
+                RemoveAdsFunc();
                 break;
         }
+        OwnedChanged();
     }
 
-    private const string CoinKey = "coin";
+    /// <summary>Tells every screen that is up to show what is owned now (buttons, hints, promotion cards).</summary>
+    private static void OwnedChanged() => MenuManager.instance?.ShowOwned();
+
     private const string MedModeKey = "MedMode";
     private const string HardModeKey = "HardMode";
     private const string HotDealsKey = "HotDeals";
@@ -74,7 +104,7 @@ public sealed partial class IAPManager
     private static void GiveCash(int amount, Action<MenuManager> grant)
     {
         if (MenuManager.instance is { } menu) grant(menu);
-        else Prefs.SetInt(CoinKey, Prefs.GetInt(CoinKey, 0) + amount);
+        else Wallet.Add(amount);
     }
 
     private static void UnlockChapters()
@@ -97,8 +127,9 @@ public sealed partial class IAPManager
 
     /// <summary>
     /// Looks for the products the store account owns and brings back what each unlocks: the removal
-    /// of ads, the chapters, the characters and the modes; for the hot offer only its mark ("HotDeals"),
-    /// never its cash and never a second purchase. Cash packs are used up and never come back.
+    /// of ads, the chapters, the characters and the modes; for the hot offer its mark ("HotDeals") and the
+    /// removal of ads it includes, never its cash and never a second purchase. Cash packs are used up and
+    /// never come back. Every screen that is up then shows what is owned.
     /// </summary>
     public void RestorePurchases()
     {
@@ -122,12 +153,16 @@ public sealed partial class IAPManager
                     Prefs.Flush();
                     RemoveAdsFunc();
                     break;
-                case StoreProducts.HotOffer: Prefs.SetInt(HotDealsKey, 1); break;
+                case StoreProducts.HotOffer:
+                    Prefs.SetInt(HotDealsKey, 1);
+                    RemoveAdsFunc();
+                    break;
                 case StoreProducts.Cash500 or StoreProducts.Cash1000 or StoreProducts.Cash2000: break;
                 default: Grant(product.Id); break;
             }
         }
         Prefs.Flush();
+        OwnedChanged();
         if (owned == 0) Notices.Post(StoreNotices.NothingToRestore);
     }
 
@@ -149,11 +184,14 @@ public sealed partial class IAPManager
         Log.Info("Ads enabled again");
     }
 
-    /// <summary>Brings "RemoveAds" in step with the store: once 1 it stays 1; a receipt for the removal makes it 1.</summary>
+    /// <summary>
+    /// Brings "RemoveAds" in step with the store: once 1 it stays 1; a receipt for the removal, or for the hot
+    /// offer that includes it, makes it 1.
+    /// </summary>
     public void CheckRemoveAdsStatus()
     {
         if (Prefs.GetInt(ADS_KEY, 0) == 1) RemoveAdsFunc();
-        else if (controller?.Products.Find(REMOVE_ADS_ID) is { HasReceipt: true })
+        else if (controller?.Products.Find(REMOVE_ADS_ID) is { HasReceipt: true } || controller?.Products.Find(StoreProducts.HotOffer) is { HasReceipt: true })
         {
             Prefs.SetInt(ADS_KEY, 1);
             Prefs.Flush();

@@ -6,7 +6,8 @@ namespace Ranch.Platform.Consent;
 /// <summary>
 /// The user's answer on disk: "consent.json" in the data folder,
 /// {"version":1,"answer":"consented"|"declined"|"custom","personalisedAds":B,"measurement":B}. Written
-/// atomically; a file that cannot be read is set aside and consent is asked for again.
+/// atomically; a file that cannot be read is set aside and consent is asked for again. A file of a newer version
+/// is read for the fields this game knows and copied aside before it is first written over.
 /// </summary>
 public static class ConsentFile
 {
@@ -16,7 +17,12 @@ public static class ConsentFile
     public static ConsentChoice Read(string path) =>
         DataFile.ReadOrReject<ConsentChoice>(path, TryParse, ConsentChoice.None, "Consent file", "consent is asked for again");
 
-    public static void Write(string path, ConsentChoice choice) => AtomicFile.WriteAllText(path, Format(choice));
+    public static void Write(string path, ConsentChoice choice)
+    {
+        if (!NewerFile.KeepBeforeWrite(path, Version, "Consent file"))
+            throw new IOException("the newer consent file " + path + " could not be copied aside");
+        AtomicFile.WriteAllText(path, Format(choice));
+    }
 
     public static string Format(ConsentChoice c) =>
         "{\"version\":" + Version + ",\"answer\":\"" + Name(c.Answer) + "\",\"personalisedAds\":" + (c.PersonalisedAds ? "true" : "false") +
@@ -39,8 +45,8 @@ public static class ConsentFile
             using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return Fail("it is not a JSON object", out why);
-            if (!root.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var version) || version != Version)
-                return Fail("it has no version " + Version, out why);
+            if (!root.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var version) || version < Version)
+                return Fail("it has no version " + Version + " or later", out why);
             if (!Flag(root, "personalisedAds", out var ads) || !Flag(root, "measurement", out var measurement))
                 return Fail("its purposes are not true or false", out why);
             if (!root.TryGetProperty("answer", out var a) || a.ValueKind != JsonValueKind.String) return Fail("it has no answer", out why);

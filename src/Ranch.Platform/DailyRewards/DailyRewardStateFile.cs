@@ -6,7 +6,8 @@ namespace Ranch.Platform.DailyRewards;
 
 /// <summary>
 /// The streak on disk: "daily-rewards.json" in the data folder, {"version":1,"lastClaim":"YYYY-MM-DD","streak":N}.
-/// Written atomically; a file that cannot be read is set aside and the streak starts afresh.
+/// Written atomically; a file that cannot be read is set aside and the streak starts afresh. A file of a newer
+/// version is read for the fields this game knows and copied aside before it is first written over.
 /// </summary>
 public static class DailyRewardStateFile
 {
@@ -16,7 +17,12 @@ public static class DailyRewardStateFile
     public static DailyRewardState Read(string path) =>
         DataFile.ReadOrReject<DailyRewardState>(path, TryParse, DailyRewardState.Fresh, "Daily rewards file", "the streak starts again");
 
-    public static void Write(string path, DailyRewardState state) => AtomicFile.WriteAllText(path, Format(state));
+    public static void Write(string path, DailyRewardState state)
+    {
+        if (!NewerFile.KeepBeforeWrite(path, Version, "Daily rewards file"))
+            throw new IOException("the newer daily rewards file " + path + " could not be copied aside");
+        AtomicFile.WriteAllText(path, Format(state));
+    }
 
     public static string Format(DailyRewardState state)
     {
@@ -33,8 +39,8 @@ public static class DailyRewardStateFile
             using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return Fail("it is not a JSON object", out why);
-            if (!root.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var version) || version != Version)
-                return Fail("it has no version " + Version, out why);
+            if (!root.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var version) || version < Version)
+                return Fail("it has no version " + Version + " or later", out why);
             if (!root.TryGetProperty("streak", out var s) || s.ValueKind != JsonValueKind.Number || !s.TryGetInt32(out var streak) || streak < 0)
                 return Fail("its streak is not a whole number of days", out why);
             if (!root.TryGetProperty("lastClaim", out var l)) return Fail("it has no lastClaim", out why);

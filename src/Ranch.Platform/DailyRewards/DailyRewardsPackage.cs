@@ -6,14 +6,26 @@ namespace Ranch.Platform.DailyRewards;
 /// <summary>
 /// The daily-rewards package: a week of rewards claimed once per calendar day (the machine's local date),
 /// the streak that counts the days claimed in a row, the claim event carrying the streak day, and its panel.
-/// The streak is kept in <see cref="DailyRewardStateFile.FileName"/> in the data folder.
+/// The streak is kept in <see cref="DailyRewardStateFile.FileName"/> in the data folder, and each claim is also
+/// recorded in the preferences (<see cref="ClaimKey"/>), in the same write as what the claim pays (see <see cref="Claim"/>).
 /// </summary>
 public sealed class DailyRewardsPackage : Component
 {
     public static DailyRewardsPackage? instance;
 
-    /// <summary>Raised on the main thread with the streak day (1, 2, ... and on past 7) when a reward is claimed.</summary>
+    /// <summary>
+    /// Raised on the main thread with the streak day (1, 2, ... and on past 7) when a reward is claimed. A subscriber
+    /// pays the reward into the preferences; what it writes there reaches the disk in one write with the claim's
+    /// record, so a claim and its payment are never parted.
+    /// </summary>
     public static event Action<int>? onClaimReward;
+
+    /// <summary>
+    /// The preference that records the last claim, "YYYY-MM-DD:day": a claim's id is its date. The streak file is
+    /// written after it, so a kill between the two leaves a file one claim behind, which is brought up to the record
+    /// when it is read; the paid day is never claimed again.
+    /// </summary>
+    public const string ClaimKey = "DailyRewardsClaim";
 
     /// <summary>The panel the menu opens; null while none is built.</summary>
     public SceneObject? panel;
@@ -75,22 +87,53 @@ public sealed class DailyRewardsPackage : Component
             return false;
         }
         var after = before.ClaimOn(d);
-        if (stateFile is not null)
-        {
-            try { DailyRewardStateFile.Write(stateFile, after); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error("Daily reward not claimed: the streak could not be saved to " + stateFile + " (" + e.Message + ")");
-                Notices.Problem("Today's reward could not be recorded (" + PlainWords.WhyNotWritten(e) + "), so it was not paid yet. You can claim it again later.");
-                return false;
-            }
-        }
-        state = after;
         var reward = GetReward(after.Streak);
-        Log.Info("Daily reward claimed: day " + after.Streak + ", " + reward.reward + " " + reward.unit);
+        var prefs = App.Current.Prefs;
+        // The record and the payment go to disk in one write of the preferences: both or neither.
+        var saved = prefs.FlushOnce(() =>
+        {
+            prefs.SetString(ClaimKey, FormatRecord(after));
+            onClaimReward?.Invoke(after.Streak);
+        });
+        // Claimed in memory either way: the payment is in memory too and goes with the next write that succeeds,
+        // and the day must not be paid a second time meanwhile.
+        state = after;
+        if (!saved)
+        {
+            Log.Error("Daily reward of day " + after.Streak + " could not be saved to the preferences; it is kept for this run and saved with the next write that succeeds.");
+            Notices.Problem("Today's reward is yours, but it could not be saved yet. It is saved as soon as the game can write again.");
+        }
+        else
+        {
+            Log.Info("Daily reward claimed: day " + after.Streak + ", " + reward.reward + " " + reward.unit);
+            WriteStateFile(after);
+        }
         view?.Refresh();
-        onClaimReward?.Invoke(after.Streak);
-        return true;
+        return saved;
+    }
+
+    private void WriteStateFile(DailyRewardState s)
+    {
+        if (stateFile is null) return;
+        try { DailyRewardStateFile.Write(stateFile, s); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The claim is recorded with its payment; the file is brought up to it when next read.
+            Log.Warning("Daily reward: the streak could not be written to " + stateFile + " (" + e.Message + "); it is written again from the claim's record at the next start.");
+        }
+    }
+
+    internal static string FormatRecord(DailyRewardState s) =>
+        s.LastClaim is { } d ? d.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + ":" + s.Streak.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+
+    /// <summary>The claim recorded in the preferences, or null when there is none (or it is not one).</summary>
+    internal static DailyRewardState? ParseRecord(string text)
+    {
+        var colon = text.IndexOf(':', StringComparison.Ordinal);
+        if (colon < 0) return null;
+        if (!DateOnly.TryParseExact(text[..colon], "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var d)) return null;
+        if (!int.TryParse(text[(colon + 1)..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var day) || day < 1) return null;
+        return new DailyRewardState(d, day);
     }
 
     /// <summary>Closes the panel.</summary>
@@ -107,7 +150,19 @@ public sealed class DailyRewardsPackage : Component
     {
         if (loaded) return;
         loaded = true;
-        state = stateFile is null ? state : DailyRewardStateFile.Read(stateFile);
+        var onFile = stateFile is null ? state : DailyRewardStateFile.Read(stateFile);
+        // A claim recorded with its payment but not yet in the streak file (cut off between the two writes, or a file
+        // that was lost): the record is the later truth, and the file is finished from it without paying again.
+        if (ParseRecord(App.Current.Prefs.GetString(ClaimKey, "")) is { LastClaim: { } recorded } record
+            && (onFile.LastClaim is not { } last || recorded > last))
+        {
+            Log.Info("Daily reward: the claim of " + recorded.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)
+                + " (day " + record.Streak + ") was paid but not in the streak file; the streak is brought up to it.");
+            state = record;
+            WriteStateFile(record);
+            return;
+        }
+        state = onFile;
     }
 
     private DailyRewardsPanel? view;

@@ -41,22 +41,18 @@ public class StoreGrantTests
         }
     }
 
+    /// <summary>"1000 Cash and No Ads" is one purchase: its mark, its cash and the removal of ads, with no second dialog.</summary>
     [Fact]
-    public void The_hot_offer_grants_its_mark_and_1000_cash_then_asks_for_the_removal_of_ads()
+    public void The_hot_offer_grants_its_mark_1000_cash_and_the_removal_of_ads_in_one_purchase()
     {
         using var g = new StoreGame();
         g.StartInitialised();
         g.Buy(StoreProducts.HotOffer);
-        Assert.Equal((1, 1000), (g.App.Prefs.GetInt("HotDeals"), g.App.Prefs.GetInt("coin")));
-        Assert.Equal((1, 1000), (g.OnDisk().GetInt("HotDeals"), g.OnDisk().GetInt("coin")));
-        Assert.True(g.Log.Contains("Attempting to purchase: removes_ads"));
-        Assert.Equal("Remove Ads", StoreGame.Dialog!.Title.Text);
-        Assert.Equal(0, g.App.Prefs.GetInt("RemoveAds"));
-        g.Tap(Key.Enter);
-        Assert.Equal(1, g.App.Prefs.GetInt("RemoveAds"));
-        Assert.Equal(1, g.OnDisk().GetInt("RemoveAds"));
+        foreach (var prefs in new[] { g.App.Prefs, g.OnDisk() })
+            Assert.Equal((1, 1000, 1, 0), (prefs.GetInt("HotDeals"), prefs.GetInt("coin"), prefs.GetInt("RemoveAds"), prefs.GetInt("ADS_KEY", 1)));
+        Assert.Null(StoreGame.Dialog);
+        Assert.False(g.Log.Contains("Attempting to purchase: removes_ads"));
         Assert.True(g.Log.Contains("Ads removed successfully"));
-        Assert.Equal(1000, g.App.Prefs.GetInt("coin"));
     }
 
     [Fact]
@@ -91,6 +87,44 @@ public class StoreGrantTests
         finally { StoreGame.Delete(account); }
     }
 
+    /// <summary>
+    /// What a kill leaves between the grant's write and the receipt's: a pending receipt whose grant the preferences
+    /// record. The next start finishes it and pays nothing; a pending receipt without the record is paid once.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 2000)]
+    [InlineData(true, 0)]
+    public void A_pending_purchase_is_paid_at_the_next_start_only_when_its_grant_is_not_recorded(bool recorded, int cash)
+    {
+        var account = StoreGame.Temp("ranch-test-store");
+        Directory.CreateDirectory(account);
+        try
+        {
+            File.WriteAllText(Path.Combine(account, ReceiptBook.FileName), """
+                { "version": 1, "receipts": [ { "product": "cash_two_thousand", "kind": "consumable", "transaction": "t9", "state": "pending" } ] }
+                """);
+            using var g = new StoreGame(account);
+            if (recorded) g.App.Prefs.SetString(GrantLedger.AppliedKey, IAPManager.GrantId("t9"));
+            g.StartInitialised();
+            g.Host.Step();
+            Assert.Equal(cash, g.OnDisk().GetInt("coin"));
+            Assert.True(GrantLedger.IsApplied(g.OnDisk(), IAPManager.GrantId("t9")));
+            Assert.Empty(PurchaseService.Get().Receipts.All);
+            Assert.Empty(ReceiptBook.Open(account).All);
+        }
+        finally { StoreGame.Delete(account); }
+    }
+
+    [Fact]
+    public void A_cash_pack_on_a_balance_near_the_largest_holds_it_there()
+    {
+        using var g = new StoreGame();
+        g.App.Prefs.SetInt("coin", 2_147_483_600);
+        g.StartInitialised();
+        g.Buy(StoreProducts.Cash500);
+        Assert.Equal(int.MaxValue, g.OnDisk().GetInt("coin"));
+    }
+
     [Fact]
     public void Restore_after_the_data_folder_is_deleted_brings_back_every_owned_unlock_but_no_cash()
     {
@@ -102,8 +136,7 @@ public class StoreGrantTests
                 g.StartInitialised();
                 foreach (var id in new[] { StoreProducts.UnlockAllChapters, StoreProducts.UnlockAllCharacters, StoreProducts.MediumMode, StoreProducts.HardMode, StoreProducts.Cash2000 })
                     g.Buy(id);
-                g.Buy(StoreProducts.HotOffer);
-                g.Tap(Key.Enter); // the removal of ads the hot offer asks for
+                g.Buy(StoreProducts.HotOffer); // the removal of ads comes with it: no receipt of its own
                 Assert.Equal(3000, g.App.Prefs.GetInt("coin"));
             }
 
@@ -116,7 +149,7 @@ public class StoreGrantTests
             fresh.Host.Step();
 
             Assert.True(fresh.Log.Contains("Checking for already owned products in the store..."));
-            foreach (var id in new[] { StoreProducts.RemoveAds, StoreProducts.UnlockAllChapters, StoreProducts.UnlockAllCharacters, StoreProducts.HardMode, StoreProducts.MediumMode, StoreProducts.HotOffer })
+            foreach (var id in new[] { StoreProducts.UnlockAllChapters, StoreProducts.UnlockAllCharacters, StoreProducts.HardMode, StoreProducts.MediumMode, StoreProducts.HotOffer })
                 Assert.True(fresh.Log.Contains("Already owned: " + id), "not owned: " + id);
             Assert.False(fresh.Log.Contains("Already owned: cash_two_thousand"));
             var disk = fresh.OnDisk();

@@ -64,7 +64,7 @@ public class DailyRewardsClaimTests
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"version\":2,\"lastClaim\":\"2026-03-01\",\"streak\":4}")]
+    [InlineData("{\"version\":0,\"lastClaim\":\"2026-03-01\",\"streak\":4}")]
     [InlineData("{\"version\":1,\"lastClaim\":\"yesterday\",\"streak\":4}")]
     [InlineData("{\"version\":1,\"lastClaim\":null,\"streak\":4}")]
     [InlineData("{\"version\":1,\"streak\":4}")]
@@ -86,21 +86,74 @@ public class DailyRewardsClaimTests
         finally { Directory.Delete(dir, true); }
     }
 
+    /// <summary>
+    /// The claim's record goes to the preferences with its payment, the streak file after it. A kill between the two
+    /// (here: a streak file that cannot be written) leaves the claim paid and recorded; the next start brings the
+    /// streak up to the record, and the day is not paid again.
+    /// </summary>
     [Fact]
-    public void A_claim_that_cannot_be_saved_grants_nothing()
+    public void A_claim_whose_streak_file_is_not_written_is_paid_once_and_the_next_start_finishes_the_streak()
     {
         var dir = DailyRewardsHost.NewDataDir();
+        var day = new DateOnly(2026, 3, 2);
         try
         {
-            using var h = new DailyRewardsHost(dir, new DateOnly(2026, 3, 2));
-            // The file's folder is a plain file: no write can succeed.
-            var blocker = Path.Combine(dir, "blocked");
-            File.WriteAllText(blocker, "");
-            h.Package.stateFile = Path.Combine(blocker, DailyRewardStateFile.FileName);
-            Assert.False(h.Package.Claim());
-            Assert.Empty(h.Claims);
-            Assert.True(h.Package.CanClaim);
-            Assert.Contains(h.Host.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Daily reward not claimed", StringComparison.Ordinal));
+            using (var h = new DailyRewardsHost(dir, day))
+            {
+                h.Host.App.Prefs.SetInt("coin", 7);
+                DailyRewardsPackage.onClaimReward += Pay;
+                try
+                {
+                    var blocker = Path.Combine(dir, "blocked");
+                    File.WriteAllText(blocker, "");
+                    var real = h.StateFile;
+                    h.Package.stateFile = Path.Combine(blocker, DailyRewardStateFile.FileName);
+                    Assert.True(h.Package.Claim());
+                    Assert.False(h.Package.CanClaim);
+                    Assert.False(File.Exists(real));
+                    var onDisk = new PrefsStore(Path.Combine(dir, "prefs.json"));
+                    Assert.Equal((57, "2026-03-02:1"), (onDisk.GetInt("coin"), onDisk.GetString(DailyRewardsPackage.ClaimKey)));
+                }
+                finally { DailyRewardsPackage.onClaimReward -= Pay; }
+            }
+            using var next = new DailyRewardsHost(dir, day);
+            Assert.Equal(new DailyRewardState(day, 1), next.Package.State);
+            Assert.Equal(new DailyRewardState(day, 1), DailyRewardStateFile.Read(next.StateFile));
+            Assert.False(next.Package.Claim());
+            Assert.Empty(next.Claims);
+            Assert.Contains(next.Host.LogCapture.Entries, e => e.Message.Contains("was paid but not in the streak file", StringComparison.Ordinal));
+        }
+        finally { Directory.Delete(dir, true); }
+
+        static void Pay(int streakDay) => App.Current.Prefs.SetInt("coin", App.Current.Prefs.GetInt("coin") + 50 * streakDay);
+    }
+
+    /// <summary>
+    /// Preferences that cannot be written: the claim is paid in memory (and not claimable again in this run, so it is
+    /// never paid twice) but nothing is on disk, so the next start may claim the day again: nothing is lost.
+    /// </summary>
+    [Fact]
+    public void A_claim_that_cannot_be_saved_is_kept_for_the_run_and_claimable_again_at_the_next_start()
+    {
+        var dir = DailyRewardsHost.NewDataDir();
+        var prefs = Path.Combine(dir, "prefs.json");
+        try
+        {
+            using (var h = new DailyRewardsHost(dir, new DateOnly(2026, 3, 2)))
+            {
+                Directory.CreateDirectory(prefs); // from now on no file can be written in its place
+                Assert.False(h.Package.Claim());
+                Assert.Equal([1], h.Claims);
+                Assert.False(h.Package.CanClaim);
+                Assert.False(h.Package.Claim());
+                Assert.Equal([1], h.Claims);
+                Assert.False(File.Exists(h.StateFile));
+                Assert.Contains(h.Host.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Daily reward of day 1 could not be saved", StringComparison.Ordinal));
+            }
+            Directory.Delete(prefs);
+            using var next = new DailyRewardsHost(dir, new DateOnly(2026, 3, 2));
+            Assert.True(next.Package.Claim());
+            Assert.Equal([1], next.Claims);
         }
         finally { Directory.Delete(dir, true); }
     }

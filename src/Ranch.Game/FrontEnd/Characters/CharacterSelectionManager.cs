@@ -138,8 +138,7 @@ public sealed class CharacterSelectionManager : Component
         }
         else
         {
-            balance -= shown.price;
-            Prefs.SetInt(CoinKey, balance);
+            balance = Gameplay.Wallet.Add(-shown.price);
             shown.unlocked = true;
             SaveUnlocks();
             Prefs.SetInt(Characterhandler.SelectedCharacterKey, currentIndex);

@@ -51,7 +51,7 @@ public static class MainMenuScene
         layer.BlocksPointer = false;
         UiKit.ComeIn(main, 0.97f, new System.Numerics.Vector2(0, 24), 0.35f); // the menu comes in, and again when a screen over it closes
         BuildMain(main, menu);
-        BuildPromotions(canvas);
+        menu.promotions = BuildPromotions(canvas);
 
         var pad = canvas.Add<MenuPadFocus>();
         pad.root = main;
@@ -125,13 +125,14 @@ public static class MainMenuScene
     /// The right column, on a layer of its own under the panels: our other games, a picture that changes each
     /// minute, and a clip of this one. They are ads, not menu buttons: the pointer reaches them, the pad ring does not.
     /// </summary>
-    private static void BuildPromotions(SceneObject canvas)
+    private static SceneObject BuildPromotions(SceneObject canvas)
     {
         var layer = UiKit.Panel(canvas, "Promotions", UiRect.Fill(), Color.Clear, 0f);
         layer.BlocksPointer = false;
         Ads.CrossPromotion.PromoWidgets.Picture(layer.Object, "AdWidget", UiRect.At(Anchor.TopRight, -28, 110, 256, 144));
         Ads.CrossPromotion.PromoWidgets.Video(layer.Object, "VideoAdWidget", UiRect.At(Anchor.TopRight, -28, 272, 256, 144),
             FrameStrip.LoadAsset(Ads.CrossPromotion.PromoWidgets.ClipAsset));
+        return layer.Object;
     }
 
     /// <summary>

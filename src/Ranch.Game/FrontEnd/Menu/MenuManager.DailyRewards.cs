@@ -31,13 +31,17 @@ public sealed partial class MenuManager
         return true;
     }
 
+    /// <summary>
+    /// Pays a claimed day: what the panel promised for it, every day of the streak (past the seventh the week goes
+    /// round again, as the panel shows). The package calls this inside its claim's one write of the preferences,
+    /// so the cash and the claim's record reach the disk together.
+    /// </summary>
     public void OnDailyRewardClaimed(int day)
     {
         var reward = Rewards?.GetReward(day) ?? default;
         Log.Info("Daily reward: " + reward.unit + " " + reward.reward);
         var prefs = App.Current.Prefs;
         prefs.SetInt(RewardTotalKey, prefs.GetInt(RewardTotalKey, 0) + reward.reward);
-        prefs.Flush();
         switch (day)
         {
             case 1: Give50CashMoney(); break;
@@ -47,8 +51,8 @@ public sealed partial class MenuManager
             case 5: Give250CashMoney(); break;
             case 6: Give300CashMoney(); break;
             case 7: Give350CashMoney(); break;
+            default: AddCash(reward.reward); break;
         }
-        // The package has already written the claim; the cash it brings goes to disk with it.
-        if (day is >= 1 and <= 7) prefs.Flush();
+        prefs.Flush();
     }
 }

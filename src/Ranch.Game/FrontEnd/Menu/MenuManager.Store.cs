@@ -35,6 +35,19 @@ public sealed partial class MenuManager
 
     public void showRewardAd() { }
 
+    /// <summary>
+    /// A purchase paid in an earlier run and granted at this start is told once the menu is up, by a short notice
+    /// (never a dialog over the launch); one delivered while the menu is up is told at once.
+    /// </summary>
+    /// <summary>Whether the menu is on screen now (its shared instance outlives its scene).</summary>
+    public bool IsUp => !Object.IsDestroyed && !Object.Scene.IsUnloaded;
+
+    public static void TellRedeliveredPurchases()
+    {
+        foreach (var title in IAPManager.TakeRedelivered())
+            Notices.Post("Your purchase of " + title + " from last time is delivered.");
+    }
+
     public void Give50CashMoney() => AddCash(50);
     public void Give100CashMoney() => AddCash(100);
     public void Give150CashMoney() => AddCash(150);
@@ -46,20 +59,49 @@ public sealed partial class MenuManager
     public void Give1000CashMoney() => AddCash(1000);
     public void Give2000CashMoney() => AddCash(2000);
 
-    /// <summary>The hot offer: 1000 cash, its buttons hidden for good, then the purchase of removal of ads.</summary>
+    /// <summary>
+    /// The hot offer's goods on the menu: its mark, 1000 cash and its buttons hidden for good. The removal of ads it
+    /// includes is granted by the store with it, in the same purchase: no second one is asked for.
+    /// </summary>
     public void HotDeals()
     {
         Prefs.SetInt(HotDealsKey, 1);
         AddCash(1000);
-        Hide(hotDeals);
-        Hide(deals);
-        RemoveAdsSuccessfully();
+        ShowOwned();
+    }
+
+    /// <summary>The promotions of our other games beside the menu: ads, so they go with the removal of ads.</summary>
+    public SceneObject? promotions;
+
+    /// <summary>Lays out the store's shelf without gaps for what is no longer on sale.</summary>
+    public StoreShelf? storeShelf;
+
+    /// <summary>
+    /// Shows what the player owns: the hot offer's buttons go once it is bought, the remove-ads buttons and the
+    /// promotion cards once the ads are removed, and the store closes up the space they leave. Called at the
+    /// menu's start and after every purchase and Restore.
+    /// </summary>
+    public void ShowOwned()
+    {
+        var adsRemoved = Prefs.GetInt(RemoveAdsKey, 0) == 1;
+        var hotOwned = Prefs.GetInt(HotDealsKey, 0) == 1;
+        if (hotOwned)
+        {
+            Hide(hotDeals);
+            Hide(deals);
+        }
+        if (adsRemoved)
+        {
+            CheckRemoveAdsButton();
+            Hide(promotions);
+        }
+        if (storeShelf is not null && !storeShelf.Object.IsDestroyed) storeShelf.Arrange();
     }
 
     /// <summary>Adds to the balance and shows it; the write reaches the disk with the next flush.</summary>
     private void AddCash(int amount)
     {
-        Prefs.SetInt(CashKey, Prefs.GetInt(CashKey, 0) + amount);
+        Gameplay.Wallet.Add(amount);
         ShowCoins();
     }
 

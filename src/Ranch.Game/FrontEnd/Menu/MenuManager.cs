@@ -62,11 +62,8 @@ public sealed partial class MenuManager : Component
             CheckRemoveAdsButton();
         }
 
-        if (Prefs.GetInt(HotDealsKey, 0) == 1)
-        {
-            Hide(hotDeals);
-            Hide(deals);
-        }
+        ShowOwned();
+        TellRedeliveredPurchases();
 
         if (ads.Exists && Prefs.GetInt(RemoveAdsKey, 0) == 0)
         {

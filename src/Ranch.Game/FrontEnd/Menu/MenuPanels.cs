@@ -21,16 +21,23 @@ internal static class MenuPanels
 
     public static SceneObject Store(SceneObject canvas, MenuManager menu)
     {
-        var panel = UiKit.Popup(canvas, "StorePanel", 720, 500, out var card);
+        var panel = UiKit.Popup(canvas, "StorePanel", 720, StoreShelf.CardHeight, out var card);
         UiKit.Text(card, "Title", UiRect.At(Anchor.Top, 0, 18, 600, 48), "STORE", 38, Palette.Gold);
         Button(card, "Cash500Button", UiRect.At(Anchor.Top, -230, 88, 200, 110), "500 CASH", Gold, menu.Give500CashMoneyIapCall, Key.D1, 28);
         Button(card, "Cash1000Button", UiRect.At(Anchor.Top, 0, 88, 200, 110), "1000 CASH", Gold, menu.Give1000CashMoneyIapCall, Key.D2, 28);
         Button(card, "Cash2000Button", UiRect.At(Anchor.Top, 230, 88, 200, 110), "2000 CASH", Gold, menu.Give2000CashMoneyIapCall, Key.D3, 28);
         menu.deals = Button(card, "DealsButton", UiRect.At(Anchor.Top, 0, 222, 660, 64), "HOT OFFER: 1000 CASH AND NO ADS", Red, menu.HotDealsIapCall, Key.H, 26).Object;
-        menu.removeAdsBtn2 = Button(card, "RemoveAdsButton2", UiRect.At(Anchor.Top, -170, 306, 320, 58), "REMOVE ADS", Slate, menu.RemoveAdsSuccessfully, Key.A, 24).Object;
-        Button(card, "RestoreButton", UiRect.At(Anchor.Top, 170, 306, 320, 58), "RESTORE PURCHASES", Blue, menu.RestorePurchases, Key.R, 22);
-        UiKit.Text(card, "Note", UiRect.At(Anchor.Top, 0, 378, 660, 28), "The price is shown before you pay.", 20, Palette.TextDim);
+        menu.removeAdsBtn2 = Button(card, "RemoveAdsButton2", UiRect.At(Anchor.Top, -StoreShelf.RowHalfGap, StoreShelf.RowY, 320, 58), "REMOVE ADS", Slate, menu.RemoveAdsSuccessfully, Key.A, 24).Object;
+        var restore = Button(card, "RestoreButton", UiRect.At(Anchor.Top, StoreShelf.RowHalfGap, StoreShelf.RowY, 320, 58), "RESTORE PURCHASES", Blue, menu.RestorePurchases, Key.R, 22);
+        var note = UiKit.Text(card, "Note", UiRect.At(Anchor.Top, 0, StoreShelf.NoteY, 660, 28), "The price is shown before you pay.", 20, Palette.TextDim);
         Close(card, "CloseButton", "CLOSE", menu.StorePanelClose);
+        var shelf = card.Add<StoreShelf>();
+        shelf.card = card.Get<Image>();
+        shelf.deals = menu.deals;
+        shelf.removeAds = menu.removeAdsBtn2;
+        shelf.restore = restore.Object;
+        shelf.note = note.Object;
+        menu.storeShelf = shelf;
         panel.SetActive(false);
         return panel;
     }

@@ -41,9 +41,19 @@ public sealed class ModeSelection : Component
         Menu.AudioSettings.Apply();
     }
 
-    /// <summary>The unlock-all offer shows while either paid mode is still locked.</summary>
-    public void CheckUnlockAllButton() =>
-        UnlockAllButton?.SetActive(!(Prefs.GetInt(MedModeKey, 0) == 1 && Prefs.GetInt(HardModeKey, 0) == 1));
+    /// <summary>The gamepad's line under the screen; it names RB only while the unlock-all offer shows.</summary>
+    public Label? padHint;
+
+    public const string PadHintText = "Gamepad: X normal · A medium · Y hard · RB unlock all · B back";
+    public const string PadHintOwnedText = "Gamepad: X normal · A medium · Y hard · B back";
+
+    /// <summary>The unlock-all offer (and its pad hint) shows while either paid mode is still locked.</summary>
+    public void CheckUnlockAllButton()
+    {
+        var offered = !(Prefs.GetInt(MedModeKey, 0) == 1 && Prefs.GetInt(HardModeKey, 0) == 1);
+        UnlockAllButton?.SetActive(offered);
+        if (padHint is not null) padHint.Text = offered ? PadHintText : PadHintOwnedText;
+    }
 
     public void MediumModeBuyIapCall() => Buy(MediumProduct);
     public void HardModeBuyIapCall() => Buy(HardProduct);
@@ -76,9 +86,9 @@ public sealed class ModeSelection : Component
         MediumModeBuy();
         HardModeBuy();
         if (!Alive) return;
-        UnlockAllButton?.SetActive(false);
         normalModeButton?.SetActive(false);
         hardModeButton?.SetActive(false);
+        CheckUnlockAllButton();
     }
 
     /// <summary>Chooses a mode (0 normal, 1 medium, 2 hard) and moves on through the loading panel.</summary>

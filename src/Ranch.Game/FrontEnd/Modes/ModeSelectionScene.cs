@@ -70,7 +70,7 @@ public static class ModeSelectionScene
         all.Object.FindChild("Text")!.Get<Label>()!.Color = new Color(30, 24, 10);
         screen.UnlockAllButton = all.Object;
         SelectionFrame.Back(canvas, screen.Back);
-        SelectionFrame.PadHint(canvas, "Gamepad: X normal · A medium · Y hard · RB unlock all · B back");
+        screen.padHint = SelectionFrame.PadHint(canvas, ModeSelection.PadHintText);
 
         // Built last, so that it covers the screen while it shows.
         screen.LoadingPanel = LoadingPanel.Build(canvas, "ChapterSelection").Object;

@@ -94,6 +94,13 @@ public class RewardGrantTests
         Assert.Equal([main], rewards);
         Assert.Equal(0, f.Ads.adid);
         Assert.False(AdConstants.sawRewarded);
+        if (offer != "extra time")
+        {
+            // A kept reward is on disk at once, with the record that it was applied: a kill now neither loses nor doubles it.
+            var onDisk = new PrefsStore(Path.Combine(f.App.DataDir!, "prefs.json"));
+            Assert.Equal(f.App.Prefs.GetInt("coin"), onDisk.GetInt("coin"));
+            Assert.Single(Ranch.Game.Store.GrantLedger.Ids(onDisk), id => id.StartsWith("reward:", StringComparison.Ordinal));
+        }
         switch (offer)
         {
             case "cash":
@@ -164,5 +171,17 @@ public class RewardGrantTests
         AdController.GaveReward();
         Assert.Equal(id, f.Ads.adid);
         Assert.Equal(coins, f.App.Prefs.GetInt("coin"));
+    }
+
+    /// <summary>One earned reward delivered twice (a second callback) pays once; a second reward pays again.</summary>
+    [Fact]
+    public void A_reward_delivered_twice_under_its_id_pays_once()
+    {
+        using var f = new GameplayFixture(p => p.SetInt("coin", 10));
+        Assert.True(RewardGrants.Grant(RewardGrants.WatchAdCash, "reward:a"));
+        Assert.True(RewardGrants.Grant(RewardGrants.WatchAdCash, "reward:a"));
+        Assert.Equal(310, f.App.Prefs.GetInt("coin"));
+        Assert.True(RewardGrants.Grant(RewardGrants.WatchAdCash));
+        Assert.Equal(610, new PrefsStore(Path.Combine(f.DataDir, "prefs.json")).GetInt("coin"));
     }
 }

@@ -162,7 +162,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_hot_offer_grants_1000_hides_both_its_buttons_for_good_and_asks_to_remove_ads()
+    public void The_hot_offer_grants_1000_hides_both_its_buttons_for_good_and_asks_for_no_second_purchase()
     {
         using var f = new MenuFixture(p => p.SetInt("coin", 20));
         IAPManager.Instance = null;
@@ -172,8 +172,8 @@ public class MainMenuTests
         Assert.Equal(1, f.App.Prefs.GetInt("HotDeals"));
         Assert.False(f.Menu.hotDeals!.ActiveSelf);
         Assert.False(f.Menu.deals!.ActiveSelf);
-        // The purchase of removal of ads was asked for; no store exists in this run to take it.
-        Assert.True(f.Game.Host.LogCapture.Contains("No store to buy removes_ads from."));
+        // The removal of ads comes with the offer's purchase (the store grants it): nothing more is bought here.
+        Assert.False(f.Game.Host.LogCapture.Contains("No store to buy removes_ads from."));
 
         Scenes.Load(MainMenuScene.Name);
         f.Game.Host.Step(2, 0.02f);
@@ -208,16 +208,17 @@ public class MainMenuTests
     }
 
     /// <summary>
-    /// A claim pays days 1 to 7 at 50 a day and nothing past them; the package's amount always adds up. Both are on
-    /// disk at once: the streak file already says claimed, so a kill a moment later must not lose the cash.
+    /// A claim pays what the package says the day is worth, every day of the streak (past seven the week goes round),
+    /// and adds it to the total. Both are on disk at once, in the claim's one write.
     /// </summary>
     [Theory]
     [InlineData(1, 50)]
     [InlineData(3, 150)]
     [InlineData(7, 350)]
-    [InlineData(8, 0)]
-    [InlineData(15, 0)]
-    public void A_daily_reward_claim_adds_its_amount_to_the_total_and_cash_only_for_days_1_to_7(int day, int cash)
+    [InlineData(8, 50)]
+    [InlineData(9, 100)]
+    [InlineData(15, 50)]
+    public void A_daily_reward_claim_pays_the_days_amount_every_day_and_adds_it_to_the_total(int day, int cash)
     {
         using var f = new MenuFixture(p => { p.SetInt("coin", 5); p.SetInt("MY_REWARD_KEY", 40); });
         var amount = f.Menu.dailyRewards!.GetReward(day).reward;
@@ -226,6 +227,39 @@ public class MainMenuTests
         Assert.Equal(40 + amount, f.OnDisk().GetInt("MY_REWARD_KEY", -1));
         Assert.Equal(5 + cash, f.OnDisk().GetInt("coin", -1));
         Assert.Equal((5 + cash).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Menu.coins!.Text);
+    }
+
+    /// <summary>
+    /// Ten days in a row by the package's clock, each claimed on the panel with its key: what the panel promises for
+    /// the day is what the claim pays, every day, the eighth and on included.
+    /// </summary>
+    [Fact]
+    public void The_daily_panel_and_the_payment_agree_every_day_of_a_streak()
+    {
+        using var f = new MenuFixture();
+        var package = f.Menu.dailyRewards!;
+        var view = package.panel!.Get<Ranch.Platform.DailyRewards.DailyRewardsPanel>()!;
+        var start = new DateOnly(2026, 6, 1);
+        var paid = new List<int>();
+        for (var i = 0; i < 10; i++)
+        {
+            package.today = () => start.AddDays(i);
+            f.Tap(Key.D);
+            Assert.True(package.panel.ActiveSelf);
+            var promise = System.Text.RegularExpressions.Regex.Match(view.status!.Text, @"^Day (\d+) of your streak: (\d+) Coins to claim today\.$");
+            Assert.True(promise.Success, view.status.Text);
+            Assert.Equal(i + 1, int.Parse(promise.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+            var before = f.App.Prefs.GetInt("coin");
+            f.Tap(Key.Enter);
+            var got = f.App.Prefs.GetInt("coin") - before;
+            Assert.Equal(int.Parse(promise.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), got);
+            Assert.Equal(f.App.Prefs.GetInt("coin"), f.OnDisk().GetInt("coin"));
+            Assert.StartsWith("Claimed today: day " + (i + 1), view.status.Text, StringComparison.Ordinal);
+            paid.Add(got);
+            f.Tap(Key.Escape);
+            Assert.False(package.panel.ActiveSelf);
+        }
+        Assert.Equal([50, 100, 150, 200, 250, 300, 350, 50, 100, 150], paid);
     }
 
     [Fact]
