@@ -11,7 +11,8 @@ namespace Ranch.Bench;
 /// <summary>
 /// An interstitial asked for in play, in the window: the counter panel comes up, the ad opens over the game, its
 /// close button is pressed and the game comes back. The slowest frame of all that, against the slowest of a steady
-/// stretch before it.
+/// stretch before it: at most 1.2 times (an ad that covers the screen does not draw the world beneath). Then the
+/// platform's low-memory notice in play: its frame against the steady frame (the collection it starts must not block).
 /// </summary>
 internal static class FullScreenAdBench
 {
@@ -23,6 +24,7 @@ internal static class FullScreenAdBench
 
     public static void Rows(Table t, string dir)
     {
+        WarmLowMemory(dir);
         // Each frame steps the clocks by a sixtieth (the window's frames one at a time would barely move a
         // free-running clock); what is measured is each frame's own time.
         using var host = new GameHost(new HostOptions { DataDir = dir, LogLevel = LogLevel.Warning, FixedDt = 1 / 60f });
@@ -45,20 +47,72 @@ internal static class FullScreenAdBench
         while (!ads.IsInterstitialAdAvailable() && host.App.Clock.RealTimeSinceStart - asked < 5) host.Run(backend, 1);
         if (!ads.IsInterstitialAdAvailable()) { t.Add("full-screen ad over the game", "no ad loaded", ""); return; }
 
-        double steady = 0, worst = 0;
-        for (var i = 0; i < 120; i++) { host.Run(backend, 1); steady = Math.Max(steady, backend.Stats.LastFrameMs); }
-        void Frame() { host.Run(backend, 1); worst = Math.Max(worst, backend.Stats.LastFrameMs); }
+        // Two ads: the run's first pays once for what the process has never done (the bench runs without tiered
+        // compilation, so each first call is a full compile, and the first creative's textures are made); the second,
+        // past the spacing the ad moments keep, is what a player meets at every later ad.
+        var first = AdCycle(host, backend, ads, moment: true, out var closed);
+        if (first < 0) { t.Add("full-screen ad over the game", "never shown", ""); return; }
+        ads.LoadAd(AdType.INTERSTITIAL);
+        asked = host.App.Clock.RealTimeSinceStart;
+        while (!ads.IsInterstitialAdAvailable() && host.App.Clock.RealTimeSinceStart - asked < 5) host.Run(backend, 1);
+        double steady = 0;
+        for (var i = 0; i < 400; i++) { host.Run(backend, 1); steady = Math.Max(steady, backend.Stats.LastFrameMs); }
+        // The show path itself: an ad moment this soon after the first ad would be skipped by the spacing.
+        var worst = AdCycle(host, backend, ads, moment: false, out closed);
+        var ratio = steady > 0 && worst >= 0 ? worst / steady : double.PositiveInfinity;
+        t.Add("full-screen ad: counter, open and close over the game: slowest frame", worst.ToString("0.0") + " ms" + (closed ? "" : " (not closed)")
+            + " = " + ratio.ToString("0.00") + "x the steady one", "<= 1.2x", closed && ratio <= 1.2);
+        t.Add("  slowest of 400 steady frames before", steady.ToString("0.0") + " ms", "");
+        t.Add("  the run's first ad: slowest frame", first.ToString("0.0") + " ms", "");
 
-        ads.ShowAd(AdType.INTERSTITIAL);
+        // The low-memory notice: the ad layer's handler (as the start-up subscribes it) frees the static ad and asks
+        // for a collection of everything. Its frame against the median of the steady frames just before; its code is
+        // compiled beforehand in a run of its own (before this one: a host is a whole run), as the ad's was by the first ad.
+        host.App.Device.LowMemory += ads.OnLowMemory;
+        var frames = new List<double>();
+        for (var i = 0; i < 120; i++) { host.Run(backend, 1); frames.Add(backend.Stats.LastFrameMs); }
+        frames.Sort();
+        var median = frames[frames.Count / 2];
+        host.App.Device.NotifyLowMemory();
+        host.Run(backend, 1);
+        var notice = backend.Stats.LastFrameMs;
+        var handled = ads.deviceSettingMode == Ranch.Game.Ads.DeviceSetting.TrimMemory;
+        t.Add("low-memory notice in play: added to its frame", (notice - median).ToString("0.00") + " ms" + (handled ? "" : " (not handled)"), "<= 2 ms", handled && notice - median <= 2);
+        t.Add("  median of 120 steady frames before", median.ToString("0.00") + " ms", "");
+    }
+
+    /// <summary>One ad over the game, from its counter to 120 frames after its close: the slowest frame, or -1 when none showed.</summary>
+    private static double AdCycle(GameHost host, DesktopBackend backend, AdController ads, bool moment, out bool closed)
+    {
+        double worst = 0;
+        void Frame() { host.Run(backend, 1); worst = Math.Max(worst, backend.Stats.LastFrameMs); }
+        if (moment) ads.ShowAd(AdType.INTERSTITIAL);
+        else ads.ShowInterstitialAd(false);
         var start = host.App.Clock.RealTimeSinceStart;
+        closed = false;
         while (AdsService.Current?.Overlay is null && host.App.Clock.RealTimeSinceStart - start < 6) Frame();
         var overlay = AdsService.Current?.Overlay;
-        if (overlay is null) { t.Add("full-screen ad over the game", "never shown", ""); return; }
+        if (overlay is null) return -1;
         while (!overlay.CloseButton.Object.ActiveInHierarchy && host.App.Clock.RealTimeSinceStart - start < 12) Frame();
         overlay.CloseButton.Click();
         for (var i = 0; i < 120; i++) Frame();
-        var closed = AdsService.Current?.Overlay is null;
-        t.Add("full-screen ad: counter, open and close over the game: slowest frame", worst.ToString("0.0") + " ms" + (closed ? "" : " (not closed)"), "<= 50 ms", closed && worst <= 50);
-        t.Add("  slowest of 120 steady frames before", steady.ToString("0.0") + " ms", "");
+        closed = AdsService.Current?.Overlay is null;
+        return worst;
+    }
+
+    /// <summary>The low-memory notice handled once in a headless run of its own, so that its code is compiled before it is timed.</summary>
+    private static void WarmLowMemory(string dir)
+    {
+        var warm = Path.Combine(dir, "warm-low-memory");
+        Directory.CreateDirectory(warm);
+        using var host = new GameHost(new HostOptions { DataDir = warm, LogLevel = LogLevel.Warning, FixedDt = 1 / 60f });
+        GameApp.Install(host.App);
+        AdLayer.Install(host.App, new Online());
+        Ranch.Game.Persistence.GameSaveManager.isNewGame = true;
+        host.Start(GamePlayScene.Name);
+        host.Step(10);
+        AdController.instance?.OnLowMemory();
+        host.Step(10);
+        host.Shutdown();
     }
 }

@@ -336,7 +336,11 @@ public sealed class DesktopBackend : IBackend, IDisposable
         var cam = app.Render.ActiveCamera;
         var env = scene?.Environment;
         world.ResetCounters();
-        if (cam is not null)
+        // A full-screen ad (or anything opaque over the whole window) hides the world: it is not drawn at all, nor
+        // are the canvases beneath, so an ad frame costs no more than the ad.
+        var cover = app.Ui.OpaqueCoverOrder();
+        if (cover is not null) Raylib.ClearBackground(WorldRenderer.ToRl(env?.Background ?? new Ranch.Engine.Color(24, 28, 36)));
+        else if (cam is not null)
         {
             var view = FrameView.From(cam, w, h);
             if (env is { DrawSky: true }) WorldRenderer.DrawSky(env, view);
@@ -345,7 +349,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
             overlay.Draw(app, view);
         }
         else Raylib.ClearBackground(WorldRenderer.ToRl(env?.Background ?? new Ranch.Engine.Color(24, 28, 36)));
-        ui.DrawCanvases(app);
+        ui.DrawCanvases(app, cover);
         ui.DrawGui(app.Gui);
     }
 

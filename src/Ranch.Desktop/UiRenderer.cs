@@ -21,16 +21,18 @@ internal sealed unsafe class UiRenderer
         this.textures = textures;
     }
 
-    public void DrawCanvases(App app)
+    /// <param name="coveredBelow">The sort order of a canvas that hides everything beneath it: the canvases and the
+    /// GUI commands below it are left out.</param>
+    public void DrawCanvases(App app, int? coveredBelow = null)
     {
         var canvases = app.Ui.Canvases;
         var scale = app.Ui.Scale;
         var gui = app.Gui;
-        var drawnBelow = int.MinValue;
+        var drawnBelow = coveredBelow ?? int.MinValue;
         for (var c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
-            if (!canvas.IsActiveAndEnabled) continue;
+            if (!canvas.IsActiveAndEnabled || canvas.SortOrder < drawnBelow) continue;
             // GUI commands placed among the canvases go in just under the first canvas above their layer.
             if (canvas.SortOrder > drawnBelow)
             {

@@ -448,6 +448,39 @@ public sealed class UiSystem
         return false;
     }
 
+    /// <summary>
+    /// The sort order of the topmost canvas that hides everything beneath it: an opaque picture or panel over the
+    /// whole screen at the canvas's root or just under it (a full-screen ad's backdrop), drawn whole (not fading,
+    /// scaled or moved). A backend need not draw the world or any canvas below it. Null when nothing does.
+    /// </summary>
+    public int? OpaqueCoverOrder()
+    {
+        var list = Canvases;
+        var size = ReferenceSize;
+        for (var c = list.Count - 1; c >= 0; c--)
+        {
+            var o = list[c].Object;
+            if (!list[c].IsActiveAndEnabled) continue;
+            if (HidesScreen(o, size)) return list[c].SortOrder;
+            var kids = o.Transform.Children;
+            for (var i = 0; i < kids.Count; i++)
+                if (HidesScreen(kids[i].Object, size) && Whole(o)) return list[c].SortOrder;
+        }
+        return null;
+    }
+
+    private static bool Whole(SceneObject o) =>
+        o.Get<UiElement>() is not { } el || (el.Opacity >= 1f && el.VisualScale == 1f && el.VisualOffset == Vector2.Zero && !el.Hidden);
+
+    private static bool HidesScreen(SceneObject o, Vector2 size)
+    {
+        if (!o.ActiveInHierarchy || o.Get<UiElement>() is not Image img || !img.IsActiveAndEnabled) return false;
+        if (img.Hidden || img.Color.A < 255 || img.Texture is not null || img.Opacity < 1f || img.VisualScale != 1f || img.VisualOffset != Vector2.Zero) return false;
+        if (img.Roundness > 0f || img.FillAmount < 1f) return false;
+        var r = img.ScreenRect;
+        return r.X <= 0.5f && r.Y <= 0.5f && r.Right >= size.X - 0.5f && r.Bottom >= size.Y - 0.5f;
+    }
+
     /// <summary>Whether an element takes the pointer everywhere on the screen.</summary>
     private bool CoversScreen(UiElement el)
     {

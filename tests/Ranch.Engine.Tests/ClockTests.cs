@@ -21,6 +21,46 @@ public class ClockTests
         return f;
     }
 
+    /// <summary>
+    /// Covers hold the clock and the pause sets the scale: in any order they compose, and the last cover to go
+    /// finds the scale the game asked for (a network back during a pause keeps the pause; a resume under a cover
+    /// waits for it).
+    /// </summary>
+    [Fact]
+    public void Holds_stop_game_time_and_compose_with_the_scale_the_game_sets()
+    {
+        using var t = new TestHost();
+        var f = StartCounting(t);
+        var c = t.App.Clock;
+        object cover = "no internet", ad = "full-screen ad";
+
+        c.TimeScale = 0f;      // paused
+        c.Hold(cover);         // the network drops
+        c.Release(cover);      // and comes back
+        Assert.Equal(0f, c.TimeScale);
+        var time = c.Time;
+        t.Step(10);
+        Assert.Equal(time, c.Time);
+
+        c.Hold(cover);
+        c.Hold(ad);
+        c.Hold(ad);            // a second hold by one owner is one hold
+        c.TimeScale = 1f;      // resumed under both covers
+        t.Step(10);
+        Assert.Equal(time, c.Time);
+        Assert.Equal(0, f.Steps);
+        c.Release(ad);
+        Assert.True(c.IsHeld);
+        c.Release(cover);
+        Assert.False(c.IsHeld);
+        Assert.Equal(1f, c.TimeScale);
+        t.Step(10);
+        Assert.True(c.Time > time);
+        Assert.True(f.Steps > 0);
+        c.Release(cover);      // releasing twice is harmless
+        Assert.Equal(1f, c.RequestedTimeScale);
+    }
+
     [Fact]
     public void Time_scale_zero_freezes_game_time_and_fixed_steps_but_not_real_time()
     {

@@ -131,6 +131,37 @@ public class UiTests
         Assert.Equal(covered, t.App.Ui.ScreenCovered());
     }
 
+    /// <summary>Only something opaque and whole over the whole screen hides what is beneath it (a full-screen ad's backdrop).</summary>
+    [Theory]
+    [InlineData("opaque backdrop", 20)]
+    [InlineData("translucent dimmer", null)]
+    [InlineData("half the screen", null)]
+    [InlineData("fading in", null)]
+    [InlineData("rounded card", null)]
+    [InlineData("canvas closed", null)]
+    public void The_topmost_opaque_full_screen_cover_is_found(string setup, int? expected)
+    {
+        using var t = new TestHost();
+        t.Start(s =>
+        {
+            var hud = s.Create("Hud");
+            hud.Add<Canvas>().SortOrder = 5;
+            var panel = s.Create("Panel", hud).Add<Image>();
+            panel.Color = new Color(0, 0, 0, 255);
+            panel.Rect = UiRect.At(Anchor.Center, 0, 0, 300, 200);
+            var top = s.Create("Ad");
+            top.Add<Canvas>().SortOrder = 20;
+            var back = s.Create("Backdrop", top).Add<Image>();
+            back.Color = setup == "translucent dimmer" ? new Color(0, 0, 0, 200) : new Color(30, 60, 90, 255);
+            if (setup == "half the screen") back.Rect = UiRect.At(Anchor.Left, 0, 0, 640, 720);
+            if (setup == "fading in") back.Opacity = 0.5f;
+            if (setup == "rounded card") back.Roundness = 0.1f;
+            if (setup == "canvas closed") top.SetActive(false);
+        });
+        t.Step();
+        Assert.Equal(expected, t.App.Ui.OpaqueCoverOrder());
+    }
+
     [Fact]
     public void A_press_released_away_from_the_button_does_not_click()
     {

@@ -124,12 +124,15 @@ public static class AdConstants
     public static string Colorize(string text, string color, bool bold) =>
         "<color=" + color + ">" + (bold ? "<b>" : "") + text + (bold ? "</b>" : "") + "</color>";
 
-    /// <summary>Lets the garbage collector run as it likes again and collects everything now.</summary>
+    /// <summary>
+    /// Lets the garbage collector run as it likes again and asks it for a collection of everything, when and as it
+    /// sees fit: in the background (the runtime collects concurrently), never waiting for it or for the finalisers.
+    /// A forced blocking full collection on the main thread stalled the frame of the notice by several milliseconds.
+    /// </summary>
     public static void EnableGC()
     {
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.Interactive;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
-        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false, compacting: false);
     }
 
     /// <summary>Preference "RemoveAds" is 1: the player bought removal of ads.</summary>

@@ -92,6 +92,13 @@ public sealed partial class AdController
             isOpenAdBeingRequested = true;
             if (ad.CanShowAd() && wallClock() < _expireTime)
             {
+                // Both entries are ad moments: none over another full-screen ad, none too soon after one. The ad
+                // stays held for the next moment.
+                if (!MomentAllowed(AdType.OPEN_AD))
+                {
+                    isOpenAdBeingRequested = false;
+                    return;
+                }
                 Log.Info("Showing app open ad.");
                 ad.Show();
                 return;

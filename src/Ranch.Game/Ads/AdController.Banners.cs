@@ -170,6 +170,7 @@ public sealed partial class AdController
     /// <summary>Hides the banner of <paramref name="type"/> (it stays loaded) and takes its frame away.</summary>
     public void HideBannerAd(BannerAdTypes type)
     {
+        ForgetAside(type);
         ViewOf(type)?.Hide();
         ClearBackground(type);
     }
@@ -187,6 +188,7 @@ public sealed partial class AdController
             BannerAdTypes.ADAPTIVE => Interlocked.Exchange(ref adaptiveViewSlot, null),
             _ => Interlocked.Exchange(ref bigViewSlot, null),
         };
+        ForgetAside(type);
         view?.Destroy();
         ClearBackground(type);
     }

@@ -3,17 +3,22 @@ namespace Ranch.Game.Ads;
 // ShowAd: the guards of each kind, in order, and where each falls back to.
 public sealed partial class AdController
 {
-    /// <summary>Shows a full-screen ad of <paramref name="type"/> if every guard passes, else falls back.</summary>
+    /// <summary>
+    /// Shows a full-screen ad of <paramref name="type"/> if every guard passes, else falls back. The static,
+    /// interstitial and app-open kinds are ad moments: skipped while another full-screen ad is up or too soon after
+    /// the last one (<see cref="FullScreenAdMomentAllowed"/>). The rewarded kinds are the player's own asking and
+    /// always go on.
+    /// </summary>
     public void ShowAd(AdType type)
     {
         switch (type)
         {
             case AdType.STATIC:
-                if (AdConstants.AdsRemoved()) return;
+                if (AdConstants.AdsRemoved() || !MomentAllowed(type)) return;
                 ShowStaticOrCrossPromo();
                 break;
             case AdType.INTERSTITIAL:
-                if (AdConstants.AdsRemoved()) return;
+                if (AdConstants.AdsRemoved() || !MomentAllowed(type)) return;
                 if (!AdConstants.showInterstitialAd) { ShowStaticOrCrossPromo(); return; }
                 if (PaidShowAllowed()) ShowInterstitialAd(false);
                 else ShowCrossPromo(false);

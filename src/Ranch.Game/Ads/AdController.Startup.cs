@@ -78,7 +78,9 @@ public sealed partial class AdController
             return;
         }
 
-        var testDevices = new List<string> { "SIMULATOR" };
+        // Only the devices the maker lists see test ads: a fixed simulator entry here would mark every player's
+        // creatives as test ads.
+        var testDevices = new List<string>();
         if (android_TestingDeviceId.Length > 0) testDevices.Add(android_TestingDeviceId);
 
         // Every adapter is told the user's own answer: consent only when it was given or is not needed. The status

@@ -10,8 +10,11 @@ namespace Ranch.Game.Ads;
 /// </summary>
 public static class AdTemplates
 {
-    /// <summary>Above the game's screens and pop-ups, below the no-internet cover.</summary>
-    public const int DialogOrder = 950;
+    /// <summary>
+    /// Above the game's screens and pop-ups, the banners (9 000) and the counter before an ad (9 500), so a dialog's
+    /// countdown and its hints are never under a banner; below the no-internet cover and the store's dialog.
+    /// </summary>
+    public const int DialogOrder = 9_600;
 
     public static void Register(TemplateRegistry templates)
     {

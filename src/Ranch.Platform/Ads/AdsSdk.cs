@@ -117,10 +117,17 @@ public static class AdsSdk
         }
     }
 
-    /// <summary>Whether requests come from a test device: the request configuration names "SIMULATOR" (this machine) among them.</summary>
-    internal static bool TestAds
+    /// <summary>
+    /// Whether requests come from a test device: the request configuration lists this machine's id
+    /// (<see cref="AdsSettings.DeviceId"/>). A list without it, or none, gives every player the real creatives.
+    /// </summary>
+    public static bool TestAds
     {
-        get { lock (gate) return configuration?.TestDeviceIds.Contains("SIMULATOR") == true; }
+        get
+        {
+            var id = Settings.DeviceId;
+            lock (gate) return id.Length > 0 && configuration?.TestDeviceIds.Contains(id, StringComparer.OrdinalIgnoreCase) == true;
+        }
     }
 
     private static RequestConfiguration Copy(RequestConfiguration c)

@@ -13,13 +13,13 @@ public class InternetCheckTests
         g.App.Scenes.Kept.Roots.Sum(r => r.GetAllInChildren<Image>().Count(i => i.Object.Name == NoInternetDialog.Name));
 
     [Fact]
-    public void Offline_in_a_paused_game_shows_the_dialog_and_stops_time_and_online_runs_it_at_scale_1()
+    public void Offline_shows_the_dialog_and_stops_time_and_online_gives_back_the_scale_the_game_had()
     {
         using var g = new GameFixture();
         g.Host.Start(LaunchScene.Name);
         g.Host.Step();
         var check = InternetCheck.Instance!;
-        g.App.Clock.TimeScale = 0.5f; // a pause of the game's own: the way back is scale 1 all the same
+        g.App.Clock.TimeScale = 0.5f; // a slow-down of the game's own: the way back is to it
         Network(g, NetworkReachability.NotReachable);
         g.Host.Step();
         Assert.True(check.isDialogShown);
@@ -37,7 +37,7 @@ public class InternetCheckTests
         Network(g, NetworkReachability.ReachableViaCarrierDataNetwork);
         g.Host.Step();
         Assert.False(check.isDialogShown);
-        Assert.Equal(1f, g.App.Clock.TimeScale);
+        Assert.Equal(0.5f, g.App.Clock.TimeScale);
         Assert.Equal(0, Dialogs(g));
         Assert.Null(check.netCheckDialog);
         Assert.False(g.App.Ui.ScreenCovered());
@@ -130,5 +130,47 @@ public class InternetCheckTests
         g.Host.Step(2, 0.02f);
         Assert.Same(check, InternetCheck.Instance);
         Assert.Single(g.App.Scenes.Kept.Roots, r => r.Name == "InternetCheck");
+    }
+}
+
+public class PauseHoldsTests
+{
+    /// <summary>
+    /// The pause menu and the no-internet cover both stop the game, in either order: the network coming back
+    /// during a pause leaves the game paused behind the PAUSED panel, and a resume under the cover waits for it.
+    /// </summary>
+    [Theory]
+    [InlineData("paused, then offline")]
+    [InlineData("offline, then paused")]
+    public void The_pause_and_the_no_internet_cover_compose(string order)
+    {
+        using var g = new GameplayFixture();
+        var check = InternetCheck.Instance ?? InternetCheck.Build(g.App.Scenes.Active!);
+        g.Host.Step();
+        void Network(bool up) => g.App.Device.NetworkReachability = up ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+        if (order == "paused, then offline") { g.Gm.Puase(); Network(false); }
+        else { Network(false); g.Host.Step(); g.Gm.Puase(); }
+        g.Host.Step();
+        Assert.True(check.isDialogShown);
+
+        Network(true);
+        g.Host.Step();
+        Assert.False(check.isDialogShown);
+        var time = g.App.Clock.Time;
+        g.Host.StepSeconds(6f);
+        Assert.Equal(time, g.App.Clock.Time); // still paused behind the PAUSED panel
+        Assert.True(g.Gm.pausePanel!.ActiveSelf);
+
+        // Offline again, and the player resumes under the cover: nothing runs until the network is back.
+        Network(false);
+        g.Host.Step();
+        g.Gm.Resume();
+        g.Host.StepSeconds(3f);
+        Assert.Equal(time, g.App.Clock.Time);
+        Network(true);
+        g.Host.Step();
+        g.Host.StepSeconds(1f);
+        Assert.True(g.App.Clock.Time > time);
+        Assert.Equal(1f, g.App.Clock.TimeScale);
     }
 }

@@ -6,7 +6,13 @@ namespace Ranch.Game.Tests.RemoteConfig;
 
 public class AdCountdownPanelTests
 {
-    private static (GameFixture g, AdCountdownPanel panel, Label text) Start(bool withAds, int removeAds = 0)
+    private sealed class TimedLevel : Ranch.Game.Levels.LevelGoal
+    {
+        protected override void OnBegin() { }
+        protected override string Progress() => "";
+    }
+
+    private static (GameFixture g, AdCountdownPanel panel, Label text) Start(bool withAds, int removeAds = 0, float warmUp = 0f)
     {
         var g = new GameFixture();
         g.App.Prefs.SetInt("RemoveAds", removeAds);
@@ -15,7 +21,9 @@ public class AdCountdownPanelTests
             if (withAds) AdController.instance = scene.Create("Ads").Add<AdController>();
             var o = scene.Create("AdCountdownPanel");
             var label = scene.Create("Time", o).Add<Label>();
-            o.Add<AdCountdownPanel>().timerText = label;
+            var panel = o.Add<AdCountdownPanel>();
+            panel.timerText = label;
+            panel.warmUpSeconds = warmUp;
         });
         g.Host.Start("Bare");
         g.Host.Step();
@@ -46,6 +54,55 @@ public class AdCountdownPanelTests
             Assert.False(panel.Object.ActiveSelf);
             g.Host.StepSeconds(3f);
             Assert.Equal(1, g.Host.LogCapture.Count("Time's up!"));
+        }
+    }
+
+    /// <summary>
+    /// The count leaves the first minute of play alone (out of sight), and stands still while a dialog covers the
+    /// game or a timed level runs, as it does while game time is held.
+    /// </summary>
+    [Fact]
+    public void It_starts_after_the_first_minute_and_waits_under_dialogs_and_timed_levels()
+    {
+        var (g, panel, text) = Start(withAds: true, warmUp: 60f);
+        using (g)
+        {
+            var shown = text;
+            g.Host.Step();
+            Assert.Equal(0f, shown.Opacity);
+            g.Host.StepSeconds(59.5f);
+            Assert.False(panel.Counting);
+            Assert.Equal(0f, shown.Opacity);
+            g.Host.StepSeconds(1f);
+            Assert.True(panel.Counting);
+            Assert.Equal(1f, shown.Opacity);
+            Assert.Equal("01:00", text.Text);
+            g.Host.StepSeconds(5f);
+            Assert.Equal("00:55", text.Text);
+
+            // A pop-up over the game (a dimmer across the screen): the count waits.
+            var canvas = g.App.Scenes.Active!.Create("Popup");
+            canvas.Add<Canvas>().SortOrder = 20;
+            var dimmer = canvas.Add<Image>();
+            dimmer.Color = new Color(0, 0, 0, 160);
+            g.Host.StepSeconds(6f);
+            Assert.Equal("00:55", text.Text);
+            canvas.SetActive(false);
+
+            // A timed level of the second chapter: the count waits too.
+            var level = g.App.Scenes.Active!.Create("Level").Add<TimedLevel>();
+            level.timeLimit = 150f;
+            level.Begin();
+            g.Host.StepSeconds(6f);
+            Assert.Equal("00:55", text.Text);
+            SceneObject.Destroy(level.Object);
+            g.Host.StepSeconds(5f);
+            Assert.Equal("00:50", text.Text);
+
+            // A held clock (a full-screen ad, the no-internet cover) holds it as well.
+            g.App.Clock.Hold("cover");
+            g.Host.StepSeconds(6f);
+            Assert.Equal("00:50", text.Text);
         }
     }
 

@@ -46,6 +46,26 @@ public class FullScreenAdTests
         Assert.Null(AdsHarness.Overlay);
     }
 
+    /// <summary>Test creatives only on a device the maker lists: a list without this machine's id, or a simulator's, shows real ones.</summary>
+    [Theory]
+    [InlineData(new string[0], "Ad")]
+    [InlineData(new[] { "SIMULATOR" }, "Ad")]
+    [InlineData(new[] { "someone-elses-phone" }, "Ad")]
+    [InlineData(new[] { "someone-elses-phone", "this-machine" }, "Ad · Test")]
+    [InlineData(new[] { "THIS-MACHINE" }, "Ad · Test")]
+    public void The_test_mark_shows_only_on_a_listed_test_device(string[] listed, string mark)
+    {
+        using var h = new AdsHarness();
+        AdsSdk.Settings.DeviceId = "this-machine";
+        var config = new RequestConfiguration();
+        config.TestDeviceIds.AddRange(listed);
+        AdsSdk.SetRequestConfiguration(config);
+        h.Initialise();
+        var ad = h.Load<InterstitialAd>(InterstitialAd.Load, "test/interstitial").Ad!;
+        ad.Show();
+        Assert.Equal(mark, AdsHarness.Overlay!.Backdrop.Object.FindChild("Ad Mark")!.FindChild("Text")!.Get<Label>()!.Text);
+    }
+
     [Fact]
     public void The_close_button_answers_the_mouse_and_the_gamepad_too()
     {

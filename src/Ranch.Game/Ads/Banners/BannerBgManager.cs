@@ -7,9 +7,9 @@ namespace Ranch.Game.Ads.Banners;
 
 /// <summary>
 /// Draws a coloured frame with an "AD" label behind each banner on screen (standard, adaptive, big), at the
-/// place where the ads service puts a banner of the same position, so the frame shows around the banner and on
-/// its own where no ad could be loaded. The banner requests hand it a size; hiding or destroying a banner takes
-/// its frame away. A frame's picture and place are built once, when its size was set or cleared, never per pass.
+/// place where the ads service puts a banner of the same position. A frame is drawn only around a banner that is
+/// showing: where no ad loaded (offline, no fill, ads removed), or while a banner steps aside for a panel, there is
+/// no empty box. The banner requests hand it a size; hiding or destroying a banner takes its frame away. A frame's picture and place are built once, when its size was set or cleared, never per pass.
 /// It also keeps track of the screen's safe area.
 /// </summary>
 public sealed class BannerBgManager : Component
@@ -143,9 +143,9 @@ public sealed class BannerBgManager : Component
     {
         var manager = Ads;
         if (manager is not { showBannerBackground: true }) return;
-        showBannerBg = bannerWidht > 0 && bannerHeight > 0;
-        showAdaptiveBg = adaptiveBannerWidht > 0 && adaptiveBannerHeight > 0;
-        showNativeBg = nativeWidht > 0 && nativeHeight > 0;
+        showBannerBg = bannerWidht > 0 && bannerHeight > 0 && manager.bannerView is { IsVisible: true };
+        showAdaptiveBg = adaptiveBannerWidht > 0 && adaptiveBannerHeight > 0 && manager.adaptiveBannerView is { IsVisible: true };
+        showNativeBg = nativeWidht > 0 && nativeHeight > 0 && manager.nativeBannerView is { IsVisible: true };
         if (!showBannerBg && !showAdaptiveBg && !showNativeBg) return;
         SafeAreaRect = GetSafeArea();
         var inset = gui.ScreenWidth - SafeAreaRect.Width;

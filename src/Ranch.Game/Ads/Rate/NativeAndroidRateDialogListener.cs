@@ -21,7 +21,9 @@ public sealed class NativeAndroidRateDialogListener : Component
 
     protected override void Start()
     {
-        Clock.TimeScale = 0f;
+        // A hold rather than a scale of 0, so that closing it leaves a game that was frozen before (the chapter's
+        // end panel) frozen, instead of setting it running behind that panel.
+        Clock.Hold(this);
         if (rateButton is not null) rateButton.Interactable = false;
         if (title is not null) title.Text = "Enjoying " + AppInfo.ProductName;
     }
@@ -47,10 +49,12 @@ public sealed class NativeAndroidRateDialogListener : Component
         laterBtnClicked();
     }
 
-    /// <summary>LATER: the game runs again and the dialog goes.</summary>
+    /// <summary>LATER: the dialog goes and the game runs again at the scale it had.</summary>
     public void laterBtnClicked()
     {
-        Clock.TimeScale = 1f;
+        Clock.Release(this);
         SceneObject.Destroy(Object);
     }
+
+    protected override void OnDestroyed() => Clock.Release(this);
 }

@@ -5,7 +5,8 @@ namespace Ranch.Game.FrontEnd.Guards;
 /// <summary>
 /// Watches the device's network reachability for the whole run: while it is switched on and the machine is
 /// offline, a copy of <see cref="noInternetDialog"/> covers the game and time stands still; when the network
-/// is back the dialog goes and time runs at scale 1. One instance lives across scene loads; a later one removes itself.
+/// is back the dialog goes and time runs again at the scale the game had (a game paused before or under the
+/// dialog stays paused). One instance lives across scene loads; a later one removes itself.
 /// </summary>
 public sealed class InternetCheck : Component
 {
@@ -17,8 +18,8 @@ public sealed class InternetCheck : Component
     public SceneObject? netCheckDialog;
     public bool isDialogShown;
 
-    /// <summary>Drawn above every screen of the game.</summary>
-    public const int CanvasOrder = 1000;
+    /// <summary>Drawn above every screen of the game, the banners and the ad layer's dialogs; below the store's dialog and a full-screen ad.</summary>
+    public const int CanvasOrder = 9_700;
 
     protected override void SetUp()
     {
@@ -33,6 +34,7 @@ public sealed class InternetCheck : Component
 
     protected override void OnDestroyed()
     {
+        Clock.Release(this);
         if (Instance == this) Instance = null;
     }
 
@@ -46,22 +48,18 @@ public sealed class InternetCheck : Component
             netCheckDialog = noInternetDialog is null ? null : Templates.Instantiate(noInternetDialog.Name, Object);
             netCheckDialog?.SetActive(true);
             isDialogShown = true;
-            Clock.TimeScale = 0f;
+            // A hold, not a scale of 0: a scene that loads meanwhile (a load runs in real time) and sets its own
+            // scale stays still under the dialog, and the pause menu's 0 is still there when the dialog goes.
+            Clock.Hold(this);
             Log.Info("No internet connection: the game is paused");
-        }
-        else if (reachability == NetworkReachability.NotReachable && isDialogShown)
-        {
-            // A scene that loaded meanwhile (a load runs in real time) sets its time scale at its start: the
-            // game stays paused under the dialog all the same.
-            if (Clock.TimeScale != 0f) Clock.TimeScale = 0f;
         }
         else if (reachability is NetworkReachability.ReachableViaCarrierDataNetwork or NetworkReachability.ReachableViaLocalAreaNetwork && isDialogShown)
         {
             SceneObject.Destroy(netCheckDialog);
             netCheckDialog = null;
             isDialogShown = false;
-            Clock.TimeScale = 1f;
-            Log.Info("Internet connection is back: the game goes on");
+            Clock.Release(this);
+            Log.Info(Clock.TimeScale > 0f ? "Internet connection is back: the game goes on" : "Internet connection is back: the game stays paused");
         }
     }
 

@@ -33,6 +33,7 @@ public sealed class AppOpenFixture : IDisposable
         AdsSdk.Initialize(_ => Volatile.Write(ref done, true));
         Assert.True(Until(() => Volatile.Read(ref done)), "the ads service never initialised");
         Layer.AllowShows();
+        AdLayerFixture.Spacing(0f, shippedFlags: false); // the app-open ad's own paths, one ad after another
         Log.Clear();
     }
 

@@ -82,18 +82,28 @@ public class BannerFrameTests
         { BannerAdTypes.ADAPTIVE, false, 1280, 20 + 30 },
     };
 
+    /// <summary>
+    /// Offline (with a network) a show notes the kind's default size, but no banner stands there, so no frame is
+    /// drawn: the player never sees an empty box. The size is the one a frame is built from once a banner shows.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Defaults))]
-    public void An_empty_frame_has_its_default_size(BannerAdTypes type, bool smart, float width, float height)
+    public void Offline_a_show_notes_the_default_size_and_draws_no_empty_frame(BannerAdTypes type, bool smart, float width, float height)
     {
         using var f = new BannerFixture();
         f.Ads.HasSmartbanner = smart;
-        AdConstants.isInternetAvaialble = false; // offline, with a network: the empty frame
+        AdConstants.isInternetAvaialble = false;
         f.Ads.ShowBannerAd(type);
         f.Host.Step();
-        var frame = Assert.Single(f.DrawnFrames());
-        Assert.Equal(width, frame.Texture!.Width);
-        Assert.Equal(height, frame.Texture.Height);
+        Assert.Empty(f.DrawnFrames());
+        var bg = f.Frames;
+        var noted = type switch
+        {
+            BannerAdTypes.BANNER => new Vector2(bg.bannerWidht + 30, bg.bannerHeight + 20),
+            BannerAdTypes.NATIVE => new Vector2(bg.nativeWidht + 30, bg.nativeHeight + 20),
+            _ => new Vector2(bg.adaptiveBannerWidht, bg.adaptiveBannerHeight + 30),
+        };
+        Assert.Equal(new Vector2(width, height), noted);
     }
 
     [Fact]
@@ -119,10 +129,9 @@ public class BannerFrameTests
     {
         using var f = new BannerFixture();
         var bg = Coloured(f);
-        AdConstants.isInternetAvaialble = false;
         f.Ads.ShowBannerAd(BannerAdTypes.BANNER);
         f.Ads.ShowBannerAd(BannerAdTypes.ADAPTIVE);
-        f.Host.Step();
+        f.Settle();
         var texture = bg.bannerTexture!;
         var place = f.DrawnFrames()[0].Rect;
         Assert.Equal(Opaque(Edge), texture.GetPixel(0, 0));
@@ -154,10 +163,9 @@ public class BannerFrameTests
     public void Nothing_is_drawn_when_backgrounds_are_off_whatever_the_sizes()
     {
         using var f = new BannerFixture();
-        AdConstants.isInternetAvaialble = false;
         f.Ads.ShowBannerAd(BannerAdTypes.BANNER);
         f.Ads.ShowBannerAd(BannerAdTypes.NATIVE);
-        f.Host.Step();
+        f.Settle();
         Assert.Equal(2, f.DrawnFrames().Length);
         f.Ads.showBannerBackground = false;
         f.Host.Step();

@@ -200,7 +200,7 @@ public class BannerShowHideTests
 
     public static TheoryData<Refusal, BannerAdTypes, bool, bool> Refusals => new()
     {
-        // why, kind, reachable, a default frame is left (and no load is made in any case)
+        // why, kind, reachable, a default frame size is noted (no load is made and no frame drawn in any case)
         { Refusal.Removed, BannerAdTypes.BANNER, true, false },
         { Refusal.Removed, BannerAdTypes.NATIVE, true, false },
         { Refusal.RemoteOff, BannerAdTypes.BANNER, true, false },
@@ -221,7 +221,7 @@ public class BannerShowHideTests
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public void A_refused_show_makes_no_load_and_leaves_at_most_the_empty_frame(Refusal why, BannerAdTypes type, bool reachable, bool frame)
+    public void A_refused_show_makes_no_load_and_draws_no_empty_frame(Refusal why, BannerAdTypes type, bool reachable, bool frame)
     {
         using var f = new BannerFixture();
         switch (why)
@@ -263,6 +263,81 @@ public class BannerShowHideTests
 
         Assert.Null(View(f.Ads, type));
         lock (f.Facts) Assert.DoesNotContain(f.Facts, x => x.Kind == AdNetworkFactKind.Request);
-        Assert.Equal(frame ? 1 : 0, f.DrawnFrames().Length);
+        // No banner, no frame: an empty box with "AD" in it is drawn nowhere, whatever size was noted for it.
+        Assert.Empty(f.DrawnFrames());
+        var noted = type switch { BannerAdTypes.BANNER => f.Frames.bannerWidht, BannerAdTypes.ADAPTIVE => f.Frames.adaptiveBannerWidht, _ => f.Frames.nativeWidht };
+        Assert.Equal(frame, noted > 0);
+    }
+}
+
+public class BannerRoomTests
+{
+    /// <summary>A panel of the game at the banner's place: a canvas with one button (or a card under a pop-up's dimmer).</summary>
+    private static SceneObject Panel(BannerFixture f, UiRect where, bool dimmed, int order = 90)
+    {
+        var canvas = f.App.Scenes.Active!.Create("Keys Panel");
+        canvas.Add<Canvas>().SortOrder = order;
+        var parent = canvas;
+        if (dimmed)
+        {
+            var dim = f.App.Scenes.Active!.Create("Dimmer", canvas).Add<Image>();
+            dim.Color = new Color(0, 0, 0, 160);
+            parent = dim.Object;
+        }
+        var button = f.App.Scenes.Active!.Create("Bind", parent).Add<Button>();
+        button.Rect = where;
+        return canvas;
+    }
+
+    public static TheoryData<BannerAdTypes, BannerPosition, string> Kinds => new()
+    {
+        { BannerAdTypes.BANNER, BannerPosition.Bottom, "bottom" },
+        { BannerAdTypes.NATIVE, BannerPosition.TopLeft, "top left" },
+    };
+
+    /// <summary>
+    /// A banner steps aside, frame and all, while something of the game's is drawn where it stands, and comes back
+    /// once the place is free; one the game hid meanwhile stays hidden. A pop-up's card elsewhere leaves it be.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_banner_steps_aside_for_a_panel_in_its_place_and_comes_back(BannerAdTypes type, BannerPosition position, string corner)
+    {
+        using var f = new BannerFixture();
+        f.Ads.banner_Position = f.Ads.nativebannerPosition = position;
+        f.Ads.ShowBannerAd(type);
+        f.Settle();
+        var view = type == BannerAdTypes.BANNER ? f.Ads.bannerView! : f.Ads.nativeBannerView!;
+        Assert.True(view.IsVisible);
+        Assert.Single(f.DrawnFrames());
+
+        var at = corner == "bottom" ? UiRect.At(Anchor.Bottom, 0, -20, 600, 60) : UiRect.At(Anchor.TopLeft, 20, 40, 200, 60);
+        var panel = Panel(f, at, dimmed: false);
+        f.Host.Step();
+        Assert.False(view.IsVisible);
+        Assert.True(f.Ads.IsBannerAside(type));
+        Assert.Empty(f.DrawnFrames());
+        Assert.True(view.IsLoaded); // only out of the way, not dropped
+
+        panel.SetActive(false);
+        f.Host.Step();
+        Assert.True(view.IsVisible);
+        Assert.Single(f.DrawnFrames());
+
+        // A pop-up whose card stands in the middle, over a dimmer: the banner beneath stays (under the dimmer).
+        var popup = Panel(f, UiRect.At(Anchor.Center, 0, 0, 400, 300), dimmed: true, order: 20);
+        f.Host.Step();
+        Assert.True(view.IsVisible);
+        SceneObject.Destroy(popup);
+
+        // Hidden by the game while it stood aside: it does not come back by itself.
+        panel.SetActive(true);
+        f.Host.Step();
+        Assert.False(view.IsVisible);
+        f.Ads.HideBannerAd(type);
+        panel.SetActive(false);
+        f.Host.Step();
+        Assert.False(view.IsVisible);
+        Assert.False(f.Ads.IsBannerAside(type));
     }
 }

@@ -27,6 +27,23 @@ public sealed class AdLayerFixture : IDisposable
         Ads.useRemoteConfig = remoteConfig; // before its first frame
     }
 
+    /// <summary>
+    /// Activates the shipped remote values with the spacing between full-screen ads set to <paramref name="seconds"/>
+    /// (0: one ad may follow another at once, for the tests of the formats' own paths).
+    /// </summary>
+    /// <param name="shippedFlags">With the shipped flags; without them, every flag reads false.</param>
+    public static void Spacing(float seconds, bool shippedFlags = true)
+    {
+        var values = shippedFlags
+            ? System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(GameFixture.AssetsDir, "config", Ranch.Platform.RemoteConfig.RemoteConfigClient.FileName)))!.AsObject()
+            : new System.Text.Json.Nodes.JsonObject();
+        values[AdController.SpacingKey] = seconds;
+        var client = new Ranch.Platform.RemoteConfig.RemoteConfigClient(_ => Task.FromResult(values.ToJsonString()));
+        Ranch.Platform.RemoteConfig.RemoteConfigClient.DefaultInstance = client;
+        client.FetchAsync(TimeSpan.Zero).GetAwaiter().GetResult();
+        if (!client.ActivateAsync().GetAwaiter().GetResult()) throw new InvalidOperationException("the remote values were not activated");
+    }
+
     /// <summary>Runs the start-up up to the connectivity answer (the first frame starts the check).</summary>
     public void AnswerInternet(bool working)
     {

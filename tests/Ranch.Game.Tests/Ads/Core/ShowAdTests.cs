@@ -11,8 +11,13 @@ public class ShowAdTests
         using var f = new AdLayerFixture();
         f.AllowShows();
         f.Seams();
+        AdLayerFixture.Spacing(0f);
         AdConstants.currentState = AdConstants.States.OnPause;
-        for (var i = 0; i < 4; i++) f.Ads.ChangeState();
+        for (var i = 0; i < 4; i++)
+        {
+            f.Ads.ChangeState();
+            Ranch.Game.Ads.CrossPromotion.CrossPromoManager.instance?.DestroyCrossPromotion(); // the player closes it
+        }
 
         Assert.Equal(["the static ad not ready", "the cross promotion", "the interstitial not ready", "the cross promotion", "the static ad not ready", "the cross promotion", "the interstitial not ready", "the cross promotion"], f.Seams());
         Assert.Equal(5, f.Ads.staticAdCount);

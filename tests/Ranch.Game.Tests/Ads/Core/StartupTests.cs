@@ -33,7 +33,7 @@ public class StartupTests
         Assert.True(AdController.isInitialized);
         Assert.Equal(1, nextScene);
         var configuration = Assert.Single(f.Services.Configurations);
-        Assert.Equal(["SIMULATOR"], configuration.TestDeviceIds);
+        Assert.Empty(configuration.TestDeviceIds); // no device of a player is a test device unless the maker lists it
         Assert.Equal(-1, configuration.TagForChildDirectedTreatment);
         Assert.Equal(AdapterConsent.All.Count, f.Services.AdapterSignals.Count);
 

@@ -36,6 +36,7 @@ public sealed class FullScreenLoadFixture : IDisposable
         AdsSdk.Initialize(_ => Volatile.Write(ref done, true));
         Assert.True(Until(() => Volatile.Read(ref done)), "the ads service never initialised");
         Layer.AllowShows();
+        AdLayerFixture.Spacing(0f); // the formats' own paths, one ad after another
         Ads.isFirstAdsFlowdone = true;
         Log.Clear();
     }

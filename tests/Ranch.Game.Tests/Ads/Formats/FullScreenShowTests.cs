@@ -107,25 +107,50 @@ public class FullScreenShowTests
         Assert.Equal(1, f.Requests(unit));
         Assert.Null(Overlay);
 
-        // The next moment finds it ready.
+        // The next moment, once the player has closed the stand-in, finds it ready.
+        Ranch.Game.Ads.CrossPromotion.CrossPromoManager.instance?.DestroyCrossPromotion();
         f.Ads.ShowAd(kind);
         Assert.True(f.Ads.AdsCounterPanel.ActiveSelf);
         Assert.Equal(1, f.Log.Count(CrossPromotion));
     }
 
-    [Fact]
-    public void An_interstitial_still_on_screen_makes_no_second_load_and_cross_promotion_stands_in()
+    /// <summary>
+    /// A moment that comes while a full-screen ad is up (on screen, behind its counter, or the cross promotion standing
+    /// in) is skipped and forgotten: no second load, no promotion queued behind it, nothing shown when it closes.
+    /// </summary>
+    [Theory]
+    [InlineData("on screen")]
+    [InlineData("counting down")]
+    [InlineData("promotion")]
+    public void A_moment_while_a_full_screen_ad_is_up_is_skipped_and_never_queued(string up)
     {
         using var f = new FullScreenLoadFixture();
         LoadBoth(f);
-        f.Ads.interstitialAd!.Show();
-        Assert.True(f.Until(() => Overlay is not null));
+        switch (up)
+        {
+            case "on screen": f.Ads.interstitialAd!.Show(); Assert.True(f.Until(() => Overlay is not null)); break;
+            case "counting down": f.Ads.ShowAd(AdType.STATIC); Assert.True(f.Ads.AdsCounterPanel!.ActiveSelf); break;
+            case "promotion": f.Ads.ShowCrossPromo(false); Assert.NotNull(Ranch.Game.Ads.CrossPromotion.CrossPromoManager.instance!.CPObbject); break;
+        }
+        f.Host.Step();
+        Assert.True(f.Layer.App.Clock.IsHeld); // the game stands still under it
         f.Log.Clear();
-        f.Ads.ShowAd(AdType.INTERSTITIAL);
+        foreach (var kind in new[] { AdType.INTERSTITIAL, AdType.STATIC, AdType.OPEN_AD }) f.Ads.ShowAd(kind);
         f.Settle(0.5f);
+        Assert.Equal(2, f.Log.Lines.Count(l => l.StartsWith("Ad moment skipped (", StringComparison.Ordinal) && l.EndsWith("a full-screen ad is already open.", StringComparison.Ordinal)));
         Assert.Equal(1, f.Requests(Interstitial));
-        Assert.Equal(1, f.Log.Count(CrossPromotion));
+        Assert.Equal(0, f.Log.Count(CrossPromotion));
+        var shown = f.Impressions(Static) + f.Impressions(Interstitial);
+
+        // Closed: nothing was waiting behind it, and time runs again.
+        Ranch.Game.Ads.CrossPromotion.CrossPromoManager.instance?.DestroyCrossPromotion();
+        f.Until(() => Overlay is not null, 4f);
+        if (Overlay is not null) { shown = f.Impressions(Static) + f.Impressions(Interstitial); Close(f); }
+        f.Settle(1f);
+        Assert.Null(Overlay);
         Assert.False(f.Ads.AdsCounterPanel!.ActiveSelf);
+        Assert.Equal(shown, f.Impressions(Static) + f.Impressions(Interstitial));
+        Assert.False(f.Layer.App.Clock.IsHeld);
     }
 
     [Fact]
@@ -172,6 +197,8 @@ public class FullScreenShowTests
         Assert.Equal(1, failed);
         Assert.Equal(1, f.Log.Count(CrossPromotion));
         Assert.Null(Overlay);
+        // The notice's reload waits a second of game time, which stands still until the stand-in is closed.
+        Ranch.Game.Ads.CrossPromotion.CrossPromoManager.instance?.DestroyCrossPromotion();
         Assert.True(f.Until(() => f.Ads.isStaticAdLoaded && f.Ads.staticAd is not null));
         f.Settle(2f);
         Assert.Equal(2, f.Requests(Static)); // one new load, not one from the notice and another from the show
@@ -207,8 +234,20 @@ public class FullScreenShowTests
         {
             case "pause": gm!.Puase(); break;
             case "resume":
+                // Straight after the pause's ad the resume's moment is too soon (the shipped spacing): the player
+                // goes back to the game without a second ad. Past the spacing, the resume has its own.
                 gm!.Puase();
                 Close(Wait(f));
+                LoadBoth(f);
+                f.Log.Clear();
+                gm.Resume();
+                Assert.False(f.Ads.AdsCounterPanel!.ActiveSelf, "a second ad straight after the pause's");
+                Assert.Contains(f.Log.Lines, l => l.StartsWith("Ad moment skipped (INTERSTITIAL): the last full-screen ad closed", StringComparison.Ordinal));
+                Assert.Equal(1f, f.Layer.App.Clock.TimeScale);
+                f.Host.StepSeconds(AdController.DefaultSpacingSeconds);
+                gm.Puase();
+                Close(Wait(f));
+                f.Host.StepSeconds(AdController.DefaultSpacingSeconds);
                 LoadBoth(f);
                 f.Log.Clear();
                 gm.Resume();

@@ -22,6 +22,7 @@ public class AdJourneyTests
     /// the promotion widget), New Game through the screens (a character unlocked by a video), the game (+300 cash
     /// by a video, pause and resume), the first mission played by the autoplay to its end (the double reward), and
     /// home again, where a focus regain brings the app-open ad back; then the second chapter (won in an earlier run),
+    /// with the spacing between full-screen ads kept throughout (an ad moment too soon after the last ad is skipped),
     /// whose first level runs out of time and takes the extra time by a video, and home. The static ad and the plain
     /// rewarded ad, which no screen of the game asks for, come through the ad manager's state hook that a scene's ad
     /// trigger calls; the adaptive banner through its public operation.
@@ -62,7 +63,14 @@ public class AdJourneyTests
         Assert.True(log.Contains("Opening URL: " + StorePage.For(SceneObject.Find("AdWidget")!.Get<AdWidget>()!.appId)));
 
         // A scene's trigger at the menu (static) and at a reward moment without a reward id (the plain rewarded ad).
+        // Straight after the app-open ad the trigger's moment is too soon: it is skipped, not kept for later.
         run.Until(() => run.Ads.staticAd is not null && run.Clear, "the static ad to load");
+        AdConstants.currentState = AdConstants.States.OnMainMenu;
+        run.Ads.ChangeState();
+        Assert.Contains(log.Lines, l => l.StartsWith("Ad moment skipped (STATIC): the last full-screen ad closed", StringComparison.Ordinal));
+        run.Run(2f);
+        Assert.DoesNotContain(Static, run.FullScreenShown);
+        run.Breather();
         AdConstants.currentState = AdConstants.States.OnPause;
         run.Ads.ChangeState();
         run.Until(() => run.FullScreenShown.Contains(Static) && run.Clear, "the static ad");
@@ -104,7 +112,9 @@ public class AdJourneyTests
         run.Run(1f);
         Assert.Equal(cash + 300, run.App.Prefs.GetInt(GameManager.CoinKey, 0));
 
-        // Pause: an interstitial; resume at once: the next one is still loading, so cross promotion stands in.
+        // Pause, once the video is far enough behind: an interstitial. Resume at once: no second ad, neither the
+        // next interstitial nor a cross promotion standing in while it loads; the game simply goes on.
+        run.Breather();
         var interstitials = run.FullScreenShown.Count(u => u == Interstitial);
         run.Tap(Key.Escape);
         run.Until(() => run.FullScreenShown.Count(u => u == Interstitial) > interstitials && AdsServiceOverlayGone(), "the pause interstitial");
@@ -112,9 +122,13 @@ public class AdJourneyTests
         Assert.True(run.Ads.nativeBannerView is { IsVisible: true } && frames.nativeWidht > 0);
         Assert.False(run.Ads.bannerView!.IsVisible || frames.bannerWidht > 0);
         var promos = run.PromosShown.Count;
+        var spans = run.FullScreenSpans.Count;
         run.Tap(Key.Escape);
-        run.Until(() => run.PromosShown.Count > promos && run.Clear, "the cross promotion at the resume");
-        Assert.Equal("plain", run.PromosShown[^1]);
+        run.Run(4f);
+        Assert.True(run.Clear);
+        Assert.Equal(promos, run.PromosShown.Count);
+        Assert.Equal(spans, run.FullScreenSpans.Count);
+        Assert.Contains(log.Lines, l => l.StartsWith("Ad moment skipped (INTERSTITIAL): the last full-screen ad closed", StringComparison.Ordinal));
         Assert.True(run.Ads.bannerView!.IsVisible && frames.bannerWidht > 0);
         Assert.False(run.Ads.nativeBannerView!.IsVisible || frames.nativeWidht > 0);
         Assert.Equal(1f, Clock.TimeScale);
@@ -144,7 +158,7 @@ public class AdJourneyTests
 
         // The window loses and regains focus: the app-open ad again.
         var opens = run.FullScreenShown.Count(u => u == OpenAd);
-        run.Run(2f);
+        run.Breather();
         run.App.SetFocus(false);
         run.Frame();
         run.App.SetFocus(true);
@@ -192,6 +206,19 @@ public class AdJourneyTests
         run.Host.Shutdown();
         var stored = StoredEvents.Read(dataDir);
 
+        // One full-screen ad at a time, and the spacing before every one that an ad moment brought: only the rewarded
+        // videos the player asked for may come sooner.
+        var spacing = AdController.DefaultSpacingSeconds;
+        var spansShown = run.FullScreenSpans;
+        Assert.All(spansShown, x => Assert.False(double.IsNaN(x.Closed), x.What + " never closed"));
+        for (var i = 1; i < spansShown.Count; i++)
+        {
+            Assert.True(spansShown[i].Opened >= spansShown[i - 1].Closed, spansShown[i].What + " opened over " + spansShown[i - 1].What);
+            if (!spansShown[i].Rewarded)
+                Assert.True(spansShown[i].Opened - spansShown[i - 1].Closed >= spacing,
+                    $"{spansShown[i].What} came {spansShown[i].Opened - spansShown[i - 1].Closed:0.0} s after {spansShown[i - 1].What} closed");
+        }
+
         Assert.Contains(Interstitial, shown);
         Assert.Contains(Static, shown);
         Assert.Contains(Rewarded, shown);
@@ -213,10 +240,12 @@ public class AdJourneyTests
     private static void AssertAdsAnalysis(StoredEvents stored)
     {
         var kinds = stored.Named("Ads_Analysis").Select(e => (string)e["Ads"]!).ToHashSet();
-        foreach (var kind in new[] { "OPEN AD", "BANNER", "ADAPTIVE_BANNER", "NATIVE_BANNER", "STATIC", "REWARDED", "REWARDED_INTERSTITIAL", "CP_INTERSTITIAL", "CP_WIDGET" })
+        // No cross promotion stands in at full fill: with the spacing every ad moment finds its ad loaded.
+        foreach (var kind in new[] { "OPEN AD", "BANNER", "ADAPTIVE_BANNER", "NATIVE_BANNER", "STATIC", "REWARDED", "REWARDED_INTERSTITIAL", "CP_WIDGET" })
             Assert.Contains(kind, kinds);
         Assert.DoesNotContain("NO_REWARD", kinds);
         Assert.DoesNotContain("CP_REWARD", kinds);
+        Assert.DoesNotContain("CP_INTERSTITIAL", kinds);
         Assert.All(stored.Named("Ads_Analysis"), e => Assert.Equal("service", e.Channel));
         var version = Assert.Single(stored.Named("Game_Version"));
         Assert.StartsWith("V_", (string)version["Version"]!);

@@ -31,6 +31,9 @@ public sealed class JourneyRun : IDisposable
     /// <summary>Cross-promotion dialogs that opened: "rewarded" or "plain", in order.</summary>
     public List<string> PromosShown { get; } = new();
 
+    /// <summary>Every full-screen ad and cross promotion that was up, in order: what it was, whether a reward came with it, and when it opened and closed (real time).</summary>
+    public List<(string What, bool Rewarded, double Opened, double Closed)> FullScreenSpans { get; } = new();
+
     public JourneyRun(Action<PrefsStore>? prefs = null)
     {
         server.Answer("/ok", 200, "<html>ok</html>");
@@ -56,17 +59,49 @@ public sealed class JourneyRun : IDisposable
     public void Frame()
     {
         Host.Step();
-        if (AdsService.Current?.Overlay is { } overlay)
+        var now = App.Clock.RealTimeAsDouble;
+        var overlayNow = AdsService.Current?.Overlay;
+        if (overlaySpan >= 0 && !ReferenceEquals(overlayNow?.Ad, lastAd)) overlaySpan = CloseSpan(overlaySpan, now);
+        if (overlayNow is { } overlay)
         {
-            if (!ReferenceEquals(overlay.Ad, lastAd)) { lastAd = overlay.Ad; FullScreenShown.Add(overlay.Ad.AdUnitId); }
+            if (!ReferenceEquals(overlay.Ad, lastAd))
+            {
+                lastAd = overlay.Ad;
+                FullScreenShown.Add(overlay.Ad.AdUnitId);
+                overlaySpan = OpenSpan(overlay.Ad.AdUnitId, overlay.Rewarded, now);
+            }
             if (overlay.CloseButton.Object.ActiveInHierarchy && (!overlay.Rewarded || overlay.RewardGranted)) overlay.CloseButton.Click();
         }
-        if (CrossPromoManager.instance?.CPObbject is { } promo && promo.Get<CrossPromotionDialog>() is { } dialog)
+        var promoNow = CrossPromoManager.instance?.CPObbject;
+        if (promoSpan >= 0 && !ReferenceEquals(promoNow, lastPromo)) promoSpan = CloseSpan(promoSpan, now);
+        if (promoNow is { } promo && promo.Get<CrossPromotionDialog>() is { } dialog)
         {
-            if (!ReferenceEquals(promo, lastPromo)) { lastPromo = promo; PromosShown.Add(dialog.isRewarded ? "rewarded" : "plain"); }
+            if (!ReferenceEquals(promo, lastPromo))
+            {
+                lastPromo = promo;
+                PromosShown.Add(dialog.isRewarded ? "rewarded" : "plain");
+                promoSpan = OpenSpan("promotion", dialog.isRewarded, now);
+            }
             if (dialog.btn_Cross is { Interactable: true } cross && cross.Object.ActiveInHierarchy) cross.Click();
         }
     }
+
+    private int overlaySpan = -1, promoSpan = -1;
+
+    private int OpenSpan(string what, bool rewarded, double now)
+    {
+        FullScreenSpans.Add((what, rewarded, now, double.NaN));
+        return FullScreenSpans.Count - 1;
+    }
+
+    private int CloseSpan(int index, double now)
+    {
+        FullScreenSpans[index] = FullScreenSpans[index] with { Closed = now };
+        return -1;
+    }
+
+    /// <summary>Frames until the spacing after the last full-screen ad has passed, so that the next ad moment may show one.</summary>
+    public void Breather() => Run(Ads.MinSecondsBetweenFullScreenAds() + 0.5f);
 
     /// <summary>Frames until <paramref name="done"/>; the wall clock gives the web probe and the file reads their turn.</summary>
     public void Until(Func<bool> done, string what, double wallSeconds = 60)
