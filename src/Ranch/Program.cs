@@ -105,6 +105,7 @@ public static class Program
             {
                 host.Start(sceneName);
                 if (o.WriteStorm) Ranch.Game.Stress.WriteStorm.Start(host.App);
+                if (o.CheckpointStorm) Ranch.Game.Stress.CheckpointStorm.Start(host.App);
                 if (o.GrantStorm is { } grants) Ranch.Game.Stress.GrantStorm.Start(host.App, grants, o.GrantRounds);
                 RunHeadless(host, o.Frames, o.FixedDt, o.CrashTest, o.Autoplay);
                 code = ExitCodes.Ok;

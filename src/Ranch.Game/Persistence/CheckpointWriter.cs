@@ -13,7 +13,8 @@ namespace Ranch.Game.Persistence;
 /// point at it in step:
 /// <list type="number">
 /// <item>the checkpoint's record (its count, the item count, the jeep's place and the save text's hash) goes into
-/// the preferences as "checkpoint.pending", flushed, while "CurrentLevel" and the rest stay as they were;</item>
+/// the preferences under "checkpoint.pending" (one line for each checkpoint in flight), flushed, while
+/// "CurrentLevel" and the rest stay as they were;</item>
 /// <item>the save file is written (atomically, synced);</item>
 /// <item>back on the main thread the record becomes the checkpoint's preferences, flushed.</item>
 /// </list>
@@ -73,7 +74,9 @@ public sealed class CheckpointWriter : Component
         var job = new Job { Path = path, Text = text, Hash = HashOf(text), Level = level, NextCount = nextCount, Car = car, OnSaved = onSaved };
         job.Record = RecordText(job.Level, job.NextCount, job.Car, job.Hash);
         var prefs = App.Current.Prefs;
-        prefs.SetString(PendingKey, job.Record);
+        // One record a line, one for each checkpoint in flight: an earlier one's file may be the one a kill leaves.
+        var pending = prefs.GetString(PendingKey, "");
+        prefs.SetString(PendingKey, pending.Length == 0 ? job.Record : pending + "\n" + job.Record);
         job.Intent = prefs.FlushInBackground();
         inFlight++;
         lastLevel = level;
@@ -141,20 +144,26 @@ public sealed class CheckpointWriter : Component
         while (done.TryDequeue(out var job))
         {
             inFlight--;
-            var mine = prefs.GetString(PendingKey, "") == job.Record;
+            Forget(prefs, job.Record);
             if (job.Failure is not null)
             {
-                if (mine) prefs.DeleteKey(PendingKey);
                 if (inFlight == 0) lastLevel = prefs.GetInt(GameSaveManager.CurrentLevelKey, 0);
                 Log.Error("Save file " + job.Path + " could not be written (" + job.Failure + "); the last save stays as it was, and so do its preferences.");
                 Ranch.Engine.Notices.Problem(NotSavedNotice(PlainWords.WhyNotWritten(job.Error, job.Failure)));
                 continue;
             }
             Apply(prefs, job.Level, job.NextCount, job.Car);
-            if (mine) prefs.DeleteKey(PendingKey);
             prefs.FlushInBackground();
             try { job.OnSaved?.Invoke(); } catch (Exception e) { Log.Exception(e); }
         }
+    }
+
+    /// <summary>Takes <paramref name="record"/> out of the records in flight.</summary>
+    private static void Forget(PrefsStore prefs, string record)
+    {
+        var rest = string.Join("\n", prefs.GetString(PendingKey, "").Split('\n').Where(r => r.Length > 0 && r != record));
+        if (rest.Length == 0) prefs.DeleteKey(PendingKey);
+        else prefs.SetString(PendingKey, rest);
     }
 
     private static void Apply(PrefsStore prefs, int level, int? nextCount, float[]? car)
@@ -174,19 +183,26 @@ public sealed class CheckpointWriter : Component
         ArgumentNullException.ThrowIfNull(app);
         var prefs = app.Prefs;
         if (!prefs.HasKey(PendingKey)) return;
-        var record = prefs.GetString(PendingKey, "");
+        var records = prefs.GetString(PendingKey, "").Split('\n', StringSplitOptions.RemoveEmptyEntries);
         prefs.DeleteKey(PendingKey);
         var path = System.IO.Path.Combine(app.DataDir ?? ".", GameSaveManager.FileName);
         var file = DataFile.Read(path);
-        if (!TryReadRecord(record, out var level, out var nextCount, out var car, out var hash))
-            Log.Warning("A checkpoint record in the preferences could not be read and is dropped: \"" + DataFile.Excerpt(record) + "\".");
-        else if (file.IsRead && HashOf(file.Text) == hash)
+        var onDisk = file.IsRead ? HashOf(file.Text) : null;
+        var completed = false;
+        // The latest first: of two checkpoints with the same file, the later one's write is the one that came last.
+        foreach (var record in records.Reverse())
         {
-            Apply(prefs, level, nextCount, car);
-            Log.Warning("Checkpoint " + level.ToString(CultureInfo.InvariantCulture) + " was cut off after its save file was written; its preferences are put in place now.");
+            if (!TryReadRecord(record, out var level, out var nextCount, out var car, out var hash))
+                Log.Warning("A checkpoint record in the preferences could not be read and is dropped: \"" + DataFile.Excerpt(record) + "\".");
+            else if (!completed && hash == onDisk)
+            {
+                Apply(prefs, level, nextCount, car);
+                completed = true;
+                Log.Warning("Checkpoint " + level.ToString(CultureInfo.InvariantCulture) + " was cut off after its save file was written; its preferences are put in place now.");
+            }
+            else
+                Log.Info("Checkpoint " + level.ToString(CultureInfo.InvariantCulture) + " was cut off before its save file was written; the last save and its preferences stay.");
         }
-        else
-            Log.Info("Checkpoint " + level.ToString(CultureInfo.InvariantCulture) + " was cut off before its save file was written; the last save and its preferences stay.");
         prefs.Flush();
     }
 
