@@ -9,7 +9,7 @@ source "$(dirname "$0")/scripts/setup.sh"
 cd "$ROOT"
 ensure_dotnet
 
-STAGES=(kills grants checkpoints fuzz soak report)
+STAGES=(kills grants checkpoints fuzz soak report copies hostile)
 declare -A FIGURES=()
 
 # Every reader of outside data fed thousands of random, random-JSON and spoiled inputs (and odd entries in place of
@@ -77,7 +77,7 @@ stage_checkpoints() {
   return $rc
 }
 
-# An hour of game time headless at a fixed step, round after round (menu, new game, the chapter by the autoplay,
+# 1,200 minutes of game time headless at a fixed step, round after round (menu, new game, the chapter by the autoplay,
 # home, continue, a second-chapter level, home) at full fill with every format: no error line, managed and resident
 # memory within 10 % of the second round's, the log and the event store growing by the same each round.
 SOAK_DATA="${TMPDIR:-/tmp}/ranch-soak-data"
@@ -85,9 +85,9 @@ stage_soak() {
   local report rc=0
   report=$(mktemp "${TMPDIR:-/tmp}/ranch-soak.XXXXXX")
   rm -rf "$SOAK_DATA"
-  say "Soaking for ${RANCH_SOAK_MINUTES:-60} minutes of game time; a minute or two."
-  RANCH_SOAK_MINUTES="${RANCH_SOAK_MINUTES:-60}" RANCH_SOAK_REPORT="$report" RANCH_SOAK_DATA="$SOAK_DATA" \
-    dotnet test tests/Ranch.Game.Tests/Ranch.Game.Tests.csproj -c Release --no-build --nologo -v q --filter "FullyQualifiedName~Soak" | grep -v "^  Passed " || rc=$?
+  say "Soaking for ${RANCH_SOAK_MINUTES:-1200} minutes of game time; about a quarter of an hour."
+  RANCH_SOAK_MINUTES="${RANCH_SOAK_MINUTES:-1200}" RANCH_SOAK_REPORT="$report" RANCH_SOAK_DATA="$SOAK_DATA" \
+    dotnet test tests/Ranch.Game.Tests/Ranch.Game.Tests.csproj -c Release --no-build --nologo -v q --filter "FullyQualifiedName~Soak" | grep -v "^  Passed " | tee "$report.out" || rc=$?
   if [ -s "$report" ]; then
     awk -F'\t' '
       BEGIN { printf "%5s %9s %11s %12s %9s %10s\n", "round", "game min", "managed MB", "resident MB", "log lines", "event rows" }
@@ -97,11 +97,13 @@ stage_soak() {
         rounds = $1; minutes = $2 }
       END { printf "%d rounds, %.0f game min, memory from round 2 at most +%.1f %% managed, +%.1f %% resident\n", rounds, minutes, (mm - 1) * 100, (rm - 1) * 100 > "/dev/stderr" }' "$report" 2>"$report.sum"
     FIGURES[soak]=$(cat "$report.sum")
+    # A failure says which bound it broke, with its figures.
+    [ "$rc" -ne 0 ] && FIGURES[soak]+="; FAIL: $(grep -m1 -oE "(memory grew|error lines|round [0-9]+ (logged|stored)|the data folder's other files grew|timed out).*" "$report.out" | cut -c1-400)"
   else
     FIGURES[soak]="no figures (the soak did not run)"
     rc=1
   fi
-  rm -f "$report" "$report.sum"
+  rm -f "$report" "$report.sum" "$report.out"
   return $rc
 }
 
@@ -112,6 +114,35 @@ stage_report() {
   install_packages fonts-dejavu-core || true
   dotnet "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" --report --data-dir "$SOAK_DATA" || rc=$?
   FIGURES[report]="chart: $SOAK_DATA/report.png"
+  return $rc
+}
+
+# A second copy on the data folder, the store folder or both is refused (status 7) with every file as it was; after a
+# kill -9 of the first at a random moment the next copy runs (no stale lock). The script prints the second's answer.
+stage_copies() {
+  local out rc=0
+  out=$(mktemp "${TMPDIR:-/tmp}/ranch-copies.XXXXXX")
+  say "Two copies on one folder, ${RANCH_COPIES_ROUNDS:-20} rounds; a minute or two."
+  # Under a screen, so that the first round's second copy shows its window too.
+  have_display || ensure_xvfb
+  with_screen bash tests/stress/two_copies.sh "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" "${RANCH_COPIES_ROUNDS:-20}" "$(mktemp -d "${TMPDIR:-/tmp}/ranch-copies-work.XXXXXX")" >"$out" 2>&1
+  grep -v "^pass: " "$out"
+  tail -n 1 "$out" | grep -q "; 0 failures" || rc=1
+  FIGURES[copies]=$(tail -n 1 "$out" | sed 's/^two copies: //')
+  rm -f "$out"
+  return $rc
+}
+
+# Both probe addresses and the remote configuration on a server that answers with an endless body, a 2 GB body, a
+# drip of a byte every 100 ms, or garbage: each a failed answer within its deadline, the peak resident memory < 400 MB.
+stage_hostile() {
+  local out rc=0
+  out=$(mktemp "${TMPDIR:-/tmp}/ranch-hostile.XXXXXX")
+  say "The game against a hostile web server, four kinds of answer; about a minute."
+  command -v python3 >/dev/null 2>&1 || install_packages python3-minimal
+  bash tests/stress/hostile_server.sh "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" "$(mktemp -d "${TMPDIR:-/tmp}/ranch-hostile-work.XXXXXX")" endless huge drip garbage | tee "$out" || rc=$?
+  FIGURES[hostile]=$(tail -n 1 "$out" | sed 's/^hostile server: //')
+  rm -f "$out"
   return $rc
 }
 

@@ -24,6 +24,8 @@ public static class Program
         else if (mode == "window-probe" && args.Length == 4) Windowed.Probe(table, int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
         else if (mode == "shots") return Shots.Run(args.Length > 1 ? args[1] : "docs/screenshots", args.Skip(2).ToArray());
         else if (mode == "views") return Views.Run(args.Length > 1 ? args[1] : "views");
+        else if (mode == "wayfinding-shots") return Wayfinding.Shots(args.Length > 1 ? args[1] : "wayfinding");
+        else if (mode == "window-wayfinding") { var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-wayfinding-" + Environment.ProcessId); Directory.CreateDirectory(dir); try { Wayfinding.Rows(table, dir); } finally { Directory.Delete(dir, true); } }
         else { Console.Error.WriteLine("usage: Ranch.Bench headless|windowed|shots [folder [name...]]|views [folder]"); return 2; }
         table.Print();
         return 0;
@@ -116,6 +118,7 @@ internal static class Headless
         SaveBench.Run(t);
         GrantBench.Run(t);
         AnalyticsBench.Run(t);
+        MemoryBench.Run(t);
     }
 
     public static void Probe(Table t)

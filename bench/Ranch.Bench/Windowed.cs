@@ -47,6 +47,7 @@ internal static class Windowed
             var (menu, _, menuSpread) = SceneFps(dir, "MainMenu", 1280, 720, null);
             t.Add("MainMenu fps at 1280x720", Fps(menu, menuSpread), ">= 60 fps", menu >= 60);
             BannerBench.Row(t, dir);
+            Wayfinding.Rows(t, dir);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }

@@ -346,7 +346,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
             if (env is { DrawSky: true }) WorldRenderer.DrawSky(env, view);
             else Raylib.ClearBackground(WorldRenderer.ToRl(env?.Background ?? new Ranch.Engine.Color(24, 28, 36)));
             world.Draw(app, view);
-            overlay.Draw(app, view);
+            overlay.Draw(app, view, cam);
         }
         else Raylib.ClearBackground(WorldRenderer.ToRl(env?.Background ?? new Ranch.Engine.Color(24, 28, 36)));
         ui.DrawCanvases(app, cover);

@@ -24,71 +24,78 @@ internal sealed class OverlayRenderer
 
     private Placed[] placed = new Placed[64];
 
-    public void Draw(App app, in FrameView view)
+    public void Draw(App app, in FrameView view, Ranch.Engine.Camera cam)
     {
         // A pop-up whose dimmer covers the screen puts the world behind it; its markers and labels go with it.
         if (app.Ui.ScreenCovered()) return;
         var scale = app.Ui.Scale;
-        DrawLabels(app.Render.Labels, app.Physics, view, scale);
-        DrawMarkers(app.Render.Markers, view, scale);
+        var layout = app.Render.MarkerLayout;
+        layout.MeasureText ??= Measure;
+        layout.Update(app, cam, view.Width, view.Height);
+        var drawn = DrawMarkers(layout, view.Width, scale);
+        DrawLabels(app.Render.Labels, app.Physics, view, scale, layout.KeepOut, drawn);
     }
 
-    /// <summary>A marker's place on screen this frame: where its diamond goes and the box its texts take.</summary>
-    private struct PlacedMarker
-    {
-        public WorldMarker Marker;
-        public Vector2 Pos, Arrow;
-        public bool OffScreen;
-        public float Distance, Top, Bottom, HalfWidth;
-    }
+    private Func<string, float, float>? measureFn;
+    private Func<string, float, float> Measure => measureFn ??= (s, size) => text.Measure(s, size);
 
-    private PlacedMarker[] placedMarkers = new PlacedMarker[16];
+    private MarkerPlacement[] sorted = new MarkerPlacement[16];
 
     /// <summary>
     /// Markers that show their distance (the task markers) come first, then the rest; a marker whose
     /// diamond and texts would overlap one already drawn is left out, so a task marker and an item's own
-    /// marker over the same thing do not print over each other.
+    /// marker over the same thing do not print over each other. Returns how many of <see cref="sorted"/> it
+    /// looked at (those left out have no marker there).
     /// </summary>
-    private void DrawMarkers(IReadOnlyList<WorldMarker> markers, in FrameView view, float scale)
+    private int DrawMarkers(MarkerLayout layout, float width, float scale)
     {
+        var placements = layout.Placements;
+        if (sorted.Length < placements.Length) Array.Resize(ref sorted, Math.Max(placements.Length, sorted.Length * 2));
         var n = 0;
-        for (var i = 0; i < markers.Count; i++)
+        for (var i = 0; i < placements.Length; i++)
         {
-            if (n == placedMarkers.Length) Array.Resize(ref placedMarkers, n * 2);
-            var p = PlaceMarker(markers[i], view, scale);
+            var p = placements[i];
             var j = n++;
-            while (j > 0 && Before(p, placedMarkers[j - 1])) { placedMarkers[j] = placedMarkers[j - 1]; j--; }
-            placedMarkers[j] = p;
+            while (j > 0 && Before(p, sorted[j - 1])) { sorted[j] = sorted[j - 1]; j--; }
+            sorted[j] = p;
         }
         for (var i = 0; i < n; i++)
         {
-            ref var p = ref placedMarkers[i];
+            ref var p = ref sorted[i];
             var clear = true;
             for (var k = 0; k < i && clear; k++)
             {
-                ref var q = ref placedMarkers[k];
+                ref var q = ref sorted[k];
                 if (q.Marker is null) continue; // left out itself
-                clear = MathF.Abs(p.Pos.X - q.Pos.X) >= p.HalfWidth + q.HalfWidth || p.Bottom <= q.Top || p.Top >= q.Bottom;
+                clear = !Overlap(p.Box, q.Box);
             }
             if (!clear) { p.Marker = null!; continue; }
-            DrawMarker(p, view.Width, scale);
+            DrawMarker(p, width, scale);
         }
-        for (var i = 0; i < n; i++) placedMarkers[i].Marker = null!;
+        return n;
     }
 
-    private static bool Before(in PlacedMarker a, in PlacedMarker b) =>
+    private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    private static bool Before(in MarkerPlacement a, in MarkerPlacement b) =>
         a.Marker.ShowDistance != b.Marker.ShowDistance ? a.Marker.ShowDistance : a.Distance < b.Distance;
 
     /// <summary>
     /// Draws the labels nearest first and leaves out any that would overlap one already drawn,
     /// so that signs seen along a street do not print over each other.
     /// </summary>
-    private void DrawLabels(IReadOnlyList<WorldLabel> labels, PhysicsWorld physics, in FrameView view, float scale)
+    private void DrawLabels(IReadOnlyList<WorldLabel> labels, PhysicsWorld physics, in FrameView view, float scale, IReadOnlyList<Rect> keepOut, int markers)
     {
         var n = 0;
         for (var i = 0; i < labels.Count; i++)
         {
             if (!Place(labels[i], physics, view, scale, out var p)) continue;
+            // A sign gives way to a task marker's texts and to the HUD: neither may be printed over.
+            var box = new Rect(p.Centre.X - p.HalfWidth, p.Centre.Y - p.HalfHeight, 2 * p.HalfWidth, 2 * p.HalfHeight);
+            var covered = false;
+            for (var k = 0; k < keepOut.Count && !covered; k++) covered = Overlap(box, keepOut[k]);
+            for (var k = 0; k < markers && !covered; k++) covered = sorted[k].Marker is not null && Overlap(box, sorted[k].Box);
+            if (covered) continue;
             if (n == placed.Length) Array.Resize(ref placed, n * 2);
             // Insertion by distance: a few dozen labels at most.
             var j = n++;
@@ -110,6 +117,7 @@ internal sealed class OverlayRenderer
             text.DrawCentered(p.Label.Text, p.Centre, p.Size, p.Color, shadow: true);
         }
         for (var i = 0; i < n; i++) placed[i].Label = null!;
+        for (var i = 0; i < markers; i++) sorted[i].Marker = null!;
     }
 
     private bool Place(WorldLabel l, PhysicsWorld physics, in FrameView view, float scale, out Placed p)
@@ -141,62 +149,22 @@ internal sealed class OverlayRenderer
             && px.Y - p.HalfHeight >= 0 && px.Y + p.HalfHeight <= view.Height;
     }
 
-    private PlacedMarker PlaceMarker(WorldMarker m, in FrameView view, float scale)
-    {
-        var world = m.Transform.Position + m.Offset;
-        var d = world - view.Position;
-        var x = Vector3.Dot(d, view.Right);
-        var y = Vector3.Dot(d, view.Up);
-        var z = Vector3.Dot(d, view.Forward);
-        var w = view.Width; var h = view.Height;
-        var marginX = 36f * scale; var marginTop = 36f * scale; var marginBottom = 72f * scale;
-        var center = new Vector2(w / 2f, h / 2f);
-
-        var p = new PlacedMarker { Marker = m, Distance = d.Length() };
-        if (z > view.Near && view.ToScreen(world, out var px)
-            && px.X >= marginX && px.X <= w - marginX && px.Y >= marginTop && px.Y <= h - marginBottom)
-        {
-            p.Pos = px;
-        }
-        else
-        {
-            // Off-screen or behind: slide along the ray from the centre toward the target to the edge.
-            var dir = z > view.Near && view.ToScreen(world, out var p2) ? p2 - center : new Vector2(x, -y);
-            if (dir.LengthSquared() < 1e-6f) dir = new Vector2(0, 1);
-            dir = Vector2.Normalize(dir);
-            var halfW = w / 2f - marginX;
-            var halfUp = h / 2f - marginTop;
-            var halfDown = h / 2f - marginBottom;
-            var tx = MathF.Abs(dir.X) > 1e-6f ? halfW / MathF.Abs(dir.X) : float.MaxValue;
-            var ty = MathF.Abs(dir.Y) > 1e-6f ? (dir.Y < 0 ? halfUp : halfDown) / MathF.Abs(dir.Y) : float.MaxValue;
-            p.Pos = center + dir * MathF.Max(0, MathF.Min(tx, ty));
-            p.Arrow = dir;
-            p.OffScreen = true;
-        }
-        var size = 13f * scale;
-        p.Top = p.Pos.Y - size - 2f * scale;
-        p.Bottom = p.Pos.Y + size + (m.Text.Length > 0 ? 30f : 12f) * scale + (m.ShowDistance ? 17f * scale : 0f);
-        p.HalfWidth = size + 2f * scale;
-        if (m.Text.Length > 0) p.HalfWidth = MathF.Max(p.HalfWidth, text.Measure(m.Text, 17f * scale) / 2 + 4f * scale);
-        return p;
-    }
-
-    private void DrawMarker(in PlacedMarker p, float w, float scale)
+    private void DrawMarker(in MarkerPlacement p, float w, float scale)
     {
         var m = p.Marker;
-        var pos = p.Pos;
+        var pos = p.Position;
         if (p.OffScreen) DrawArrow(pos, p.Arrow, 22f * scale, ToRl(m.Color));
 
-        var size = 13f * scale;
+        var size = MarkerLayout.DiamondSize * scale;
         DrawDiamond(pos, size, m.Color);
         var ty2 = pos.Y + size + 12f * scale;
         if (m.Text.Length > 0)
         {
             // At the window's edge the name slides inward rather than being cut.
-            var half = text.Measure(m.Text, 17f * scale) / 2 + 4f * scale;
+            var half = text.Measure(m.Text, MarkerLayout.NameSize * scale) / 2 + 4f * scale;
             var tx = Math.Clamp(pos.X, half, MathF.Max(half, w - half));
-            text.DrawCentered(m.Text, new Vector2(tx, ty2), 17f * scale, new RlColor((byte)255, (byte)255, (byte)255, (byte)255), shadow: true);
-            ty2 += 19f * scale;
+            text.DrawCentered(m.Text, new Vector2(tx, ty2), MarkerLayout.NameSize * scale, new RlColor((byte)255, (byte)255, (byte)255, (byte)255), shadow: true);
+            ty2 += MarkerLayout.LineGap * scale;
         }
         if (m.ShowDistance)
         {
@@ -205,7 +173,15 @@ internal sealed class OverlayRenderer
             metres.TryFormat(buf, out var n, default, CultureInfo.InvariantCulture);
             buf[n++] = ' ';
             buf[n++] = 'm';
-            text.DrawCentered(buf[..n], new Vector2(pos.X, ty2), 15f * scale, ToRl(m.Color), shadow: true);
+            text.DrawCentered(buf[..n], new Vector2(pos.X, ty2), MarkerLayout.DistanceSize * scale, ToRl(m.Color), shadow: true);
+            ty2 += MarkerLayout.LineGap * scale;
+        }
+        // Held at a side for a target behind, the marker says so: left and right alone would read as ahead.
+        if (p.Behind)
+        {
+            var word = p.Bearing >= 0 ? "BEHIND  >" : "<  BEHIND";
+            var half = text.Measure(word, MarkerLayout.DistanceSize * scale) / 2 + 4f * scale;
+            text.DrawCentered(word, new Vector2(Math.Clamp(pos.X, half, MathF.Max(half, w - half)), ty2), MarkerLayout.DistanceSize * scale, ToRl(m.Color), shadow: true);
         }
     }
 

@@ -195,12 +195,20 @@ internal sealed unsafe class TextRenderer : IDisposable
     }
 
     /// <summary>Draws text inside a pixel rectangle: alignment, vertical centring, wrapping and a soft shadow.</summary>
-    public void DrawInRect(string text, Rectangle r, float size, TextAlign align, bool verticalCenter, bool wrap, RlColor color, bool shadow)
+    public void DrawInRect(string text, Rectangle r, float size, TextAlign align, bool verticalCenter, bool wrap, RlColor color, bool shadow, bool shrinkToFit = false)
     {
         if (string.IsNullOrEmpty(text) || size <= 0.5f || color.A == 0) return;
         Layout(text, size, wrap && r.Width > size ? r.Width : float.PositiveInfinity);
         var lh = LineHeight(size);
         var total = lines.Count * lh - (lh - size);
+        // A text that would run past the bottom is set smaller, down to two thirds of its size, until it fits.
+        for (var step = 0; shrinkToFit && wrap && total > r.Height && step < 6; step++)
+        {
+            size *= 0.94f;
+            Layout(text, size, r.Width > size ? r.Width : float.PositiveInfinity);
+            lh = LineHeight(size);
+            total = lines.Count * lh - (lh - size);
+        }
         var y = verticalCenter ? r.Y + (r.Height - total) / 2 : r.Y;
         var off = MathF.Max(1f, size * 0.06f);
         var shadowColor = new RlColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.45f));

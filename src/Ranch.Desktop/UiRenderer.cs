@@ -63,7 +63,7 @@ internal sealed unsafe class UiRenderer
                 DrawImage(img, px, Faded(img.Color, opacity), scale * item.Scale, opacity);
                 break;
             case Label l:
-                text.DrawInRect(l.Text, px, l.FontSize * scale * item.Scale, l.Align, l.VerticalCenter, l.Wrap, ToRl(Faded(l.Color, opacity)), l.Shadow);
+                text.DrawInRect(l.Text, px, l.FontSize * scale * item.Scale, l.Align, l.VerticalCenter, l.Wrap, ToRl(Faded(l.Color, opacity)), l.Shadow, l.ShrinkToFit);
                 break;
             case Slider s:
                 DrawSlider(s, px, opacity);

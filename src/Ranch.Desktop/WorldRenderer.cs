@@ -50,17 +50,10 @@ internal struct FrameView
 /// </summary>
 internal static class CameraMath
 {
-    public static Matrix4x4 View(Vector3 position, Vector3 forward, Vector3 up) =>
-        Matrix4x4.CreateLookAt(position, position + forward, up);
+    public static Matrix4x4 View(Vector3 position, Vector3 forward, Vector3 up) => ScreenProjection.ViewMatrix(position, forward, up);
 
-    public static Matrix4x4 Projection(float fovDegrees, int width, int height, float near, float far)
-    {
-        var fov = Math.Clamp(fovDegrees, 1f, 179f) * Euler.Deg2Rad;
-        near = Math.Max(near, 0.001f);
-        far = Math.Max(far, near + 0.01f);
-        var p = Matrix4x4.CreatePerspectiveFieldOfView(fov, width / (float)Math.Max(1, height), near, far);
-        return p * Matrix4x4.CreateScale(-1, 1, 1);
-    }
+    public static Matrix4x4 Projection(float fovDegrees, int width, int height, float near, float far) =>
+        ScreenProjection.ProjectionMatrix(fovDegrees, width, height, near, far);
 }
 
 /// <summary>

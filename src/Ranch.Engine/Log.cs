@@ -54,6 +54,8 @@ public sealed class FileSink : ILogSink, IDisposable
     public FileSink(string path)
     {
         Path = path;
+        // A log is made in its own folder only: a link to nothing in its name is not followed to make a file where it points.
+        if (DataFile.WhyNotARegularFile(path) is { } why) throw new IOException(path + " is not opened for the log: " + why);
         writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
         {
             AutoFlush = false,

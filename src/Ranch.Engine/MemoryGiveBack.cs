@@ -9,7 +9,7 @@ namespace Ranch.Engine;
 /// in its arenas. Each is given back only when it holds clearly more than it uses, so a load that finds little to
 /// return costs a look at two counters.
 /// </summary>
-internal static class MemoryGiveBack
+public static class MemoryGiveBack
 {
     /// <summary>Committed GC memory beyond the live heap above which a load gives it back (a full collection: a few ms).</summary>
     internal const long GcSlackBytes = 24L * 1024 * 1024;
@@ -18,9 +18,15 @@ internal static class MemoryGiveBack
 
     private static volatile bool noTrim = !OperatingSystem.IsLinux();
 
-    /// <summary>Times the GC's or the C heap's spare memory was given back in this process.</summary>
-    internal static int GcGiveBacks, HeapTrims;
+    private static int gcGiveBacks, heapTrims;
 
+    /// <summary>Times the GC's spare memory was given back in this process.</summary>
+    public static int GcGiveBacks => Volatile.Read(ref gcGiveBacks);
+
+    /// <summary>Times the C heap was trimmed in this process.</summary>
+    public static int HeapTrims => Volatile.Read(ref heapTrims);
+
+    /// <summary>Called by the scene manager after each load; safe to call at any other quiet moment.</summary>
     public static void AtSceneLoad()
     {
         var gc = GC.GetGCMemoryInfo();
@@ -28,7 +34,7 @@ internal static class MemoryGiveBack
         {
             // A compacting full collection that also returns the free regions' memory to the system.
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            Interlocked.Increment(ref GcGiveBacks);
+            Interlocked.Increment(ref gcGiveBacks);
         }
         TrimCHeap();
     }
@@ -39,7 +45,7 @@ internal static class MemoryGiveBack
         try
         {
             if (mallinfo2().Fordblks <= (nuint)HeapSlackBytes) return;
-            if (malloc_trim(0) != 0) Interlocked.Increment(ref HeapTrims);
+            if (malloc_trim(0) != 0) Interlocked.Increment(ref heapTrims);
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {

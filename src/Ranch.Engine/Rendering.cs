@@ -67,15 +67,8 @@ public sealed class Camera : Component, IEngineComponent
         Main is { } cam && Vector3.DistanceSquared(cam.Transform.Position, point) <= distance * distance;
 
     /// <summary>Where a world point falls on the screen (pixels), or null when it is behind the camera.</summary>
-    public Vector2? WorldToScreen(Vector3 world, int screenW, int screenH)
-    {
-        var view = Matrix4x4.CreateLookAt(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
-        var proj = Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * Euler.Deg2Rad, screenW / (float)Math.Max(1, screenH), Near, Far);
-        var clip = Vector4.Transform(new Vector4(world, 1), view * proj);
-        if (clip.W <= 0.01f) return null;
-        var ndc = new Vector2(clip.X / clip.W, clip.Y / clip.W);
-        return new Vector2((ndc.X * 0.5f + 0.5f) * screenW, (1 - (ndc.Y * 0.5f + 0.5f)) * screenH);
-    }
+    public Vector2? WorldToScreen(Vector3 world, int screenW, int screenH) =>
+        ScreenProjection.From(this, screenW, screenH).ToScreen(world, out var px) ? px : null;
 }
 
 /// <summary>Text drawn over a point of the world, facing the viewer (signs, name plates).</summary>
@@ -114,6 +107,7 @@ public sealed class RenderState
     private readonly List<WorldMarker> markers = new();
     private readonly List<BlobShadow> shadows = new();
     private readonly List<LightPool> lightPools = new();
+    private readonly List<MarkerKeepOut> keepOuts = new();
 
     public IReadOnlyList<MeshRenderer> DynamicMeshes => dynamicMeshes;
     public IReadOnlyList<MeshRenderer> StaticMeshes => staticMeshes;
@@ -121,6 +115,10 @@ public sealed class RenderState
     public IReadOnlyList<WorldMarker> Markers => markers;
     public IReadOnlyList<BlobShadow> Shadows => shadows;
     public IReadOnlyList<LightPool> LightPools => lightPools;
+    /// <summary>The live HUD elements markers and world labels keep off.</summary>
+    public IReadOnlyList<MarkerKeepOut> KeepOuts => keepOuts;
+    /// <summary>Where the task markers go this frame (the renderer and anything that reads the screen share it).</summary>
+    public MarkerLayout MarkerLayout { get; } = new();
     /// <summary>Changes whenever the set of static meshes changes, so that merged scenery is rebuilt.</summary>
     public int StaticVersion { get; private set; }
 
@@ -144,6 +142,8 @@ public sealed class RenderState
     internal void RemoveMarker(WorldMarker m) => markers.Remove(m);
     internal void AddShadow(BlobShadow s) => shadows.Add(s);
     internal void RemoveShadow(BlobShadow s) => shadows.Remove(s);
+    internal void AddKeepOut(MarkerKeepOut k) => keepOuts.Add(k);
+    internal void RemoveKeepOut(MarkerKeepOut k) => keepOuts.Remove(k);
     internal void AddLightPool(LightPool p) => lightPools.Add(p);
     internal void RemoveLightPool(LightPool p) => lightPools.Remove(p);
 

@@ -139,6 +139,8 @@ public class Label : UiElement
     public bool VerticalCenter = true;
     public bool Shadow = true;
     public bool Wrap;
+    /// <summary>A wrapped text too long for its rectangle is drawn smaller (to two thirds at most) rather than run past its bottom.</summary>
+    public bool ShrinkToFit;
 
     public Label() { BlocksPointer = false; }
 }
@@ -150,7 +152,13 @@ public class Button : Image
     public readonly Hook OnClick = new();
     public Color DisabledColor = new(120, 120, 120, 200);
     public Color HoverTint = new(255, 255, 255, 40);
+    /// <summary>The key that clicks this button: its own physical key, whatever the bindings are (a menu's keys never move).</summary>
     public Key? Shortcut;
+    /// <summary>
+    /// The button is the on-screen form of an action of play (the bag, the view): its <see cref="Shortcut"/>
+    /// is read through the bindings, so it moves with the action.
+    /// </summary>
+    public bool ShortcutFollowsBindings;
     /// <summary>The gamepad button that clicks this button, as <see cref="Shortcut"/> does for a key.</summary>
     public PadButton? PadShortcut;
     public bool Hovered { get; internal set; }
@@ -411,10 +419,14 @@ public sealed class UiSystem
         if (el is Button b && b.IsActiveAndEnabled && b.Interactable)
         {
             var pressed = false;
-            if (b.Shortcut is { } key && key != Key.None && !shortcutTaken[(int)key] && input.GetKeyDown(key))
+            if (b.Shortcut is { } key && key != Key.None)
             {
-                shortcutTaken[(int)key] = true;
-                pressed = true;
+                var physical = b.ShortcutFollowsBindings ? input.Bindings.PhysicalFor(key) : key;
+                if (!shortcutTaken[(int)physical] && input.GetPhysicalKeyDown(physical))
+                {
+                    shortcutTaken[(int)physical] = true;
+                    pressed = true;
+                }
             }
             if (b.PadShortcut is { } pad && !padShortcutTaken[(int)pad] && input.GetPadButtonDown(pad))
             {

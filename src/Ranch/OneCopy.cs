@@ -27,6 +27,8 @@ internal sealed class OneCopy : IDisposable
             foreach (var (folder, what, option) in folders)
             {
                 if (Directory.Exists(folder) != existing) continue;
+                // One folder for both: locked once (a second lock on it, even from this process, would be refused).
+                if (copy.held.Exists(h => h.Folder == Path.GetFullPath(folder))) continue;
                 // A folder that cannot be made is left to the write check that follows, which says so.
                 try { Directory.CreateDirectory(folder); }
                 catch (Exception e) when (DataFolder.IsFileError(e)) { continue; }

@@ -59,6 +59,11 @@ for ((round = 1; round <= rounds; round++)); do
     if [ -s "$shot" ]; then window="$shot"; pass "round $round: the window showed it ($shot)"; else fail "round $round: window" "no picture of the window"; fi
   fi
   [ -e "$other-data" ] && fail "round $round" "the refused copy made its data folder $other-data"
+  if [ "$round" -eq 1 ]; then
+    # One folder as both the data and the store folder: one copy, locked once, runs.
+    rc=0; timeout 60 dotnet "$game" --headless --data-dir "$other-both" --store-dir "$other-both" --frames 20 --fixed-dt 0.02 >"$work/both.out" 2>&1 </dev/null || rc=$?
+    if [ "$rc" -eq 0 ]; then pass "round $round: one folder for data and store runs"; else fail "round $round: one folder for both" "status $rc: $(tail -n 3 "$work/both.out")"; fi
+  fi
   # A kill at a random moment of the first copy's run; the next start must not find a stale lock.
   sleep "0.$((RANDOM % 10))"
   kill -KILL "$FIRST"; wait "$FIRST" 2>/dev/null

@@ -8,7 +8,8 @@ namespace Ranch.Engine;
 /// Whole-file writes that never leave a torn file: the bytes go to a temporary file beside the
 /// target, are flushed to the disk, and the temporary file is renamed over the target. A target
 /// that is a symbolic link is written through: the link stays, and the file it points to is
-/// replaced the same way, beside itself. Only regular files are ever replaced.
+/// replaced the same way, beside itself; a link to nothing is not followed to create its target. Only regular files
+/// are ever replaced.
 /// </summary>
 public static class AtomicFile
 {
@@ -25,6 +26,9 @@ public static class AtomicFile
         if (target == full) Directory.CreateDirectory(dir);
         if (PosixFile.TryStat(target, out var st) && st.Error == 0 && st.Kind is not (EntryKind.Regular or EntryKind.Missing))
             throw new IOException(target + " is not replaced: " + st.Describe() + ", not a regular file");
+        // A link is followed to replace the file it names, never to make one wherever a dangling link points.
+        if (target != full && !File.Exists(target))
+            throw new IOException(full + " is not written: it is a symbolic link to a missing file (" + target + "), not followed to create one");
         var tmp = Path.Combine(dir, TempName(Path.GetFileName(target)));
         try
         {

@@ -282,6 +282,24 @@ public static class DataFile
         catch (FileNotFoundException) when (IsLink(from)) { Directory.Move(from, to); }
     }
 
+    /// <summary>
+    /// Why what <paramref name="path"/> names cannot be opened as a file of ours: a folder, a pipe, a device, a socket,
+    /// or a symbolic link to nothing (which an open that creates would follow, making its target wherever it points).
+    /// Null when it is a regular file, a link to one, or nothing at all.
+    /// </summary>
+    public static string? WhyNotARegularFile(string path)
+    {
+        if (PosixFile.TryStat(path, out var st))
+        {
+            if (st.Error != 0) return PosixFile.Message(st.Error);
+            if (st.Kind == EntryKind.Missing) return IsLink(path) ? "it is a symbolic link to a missing file" : null;
+            return st.Kind == EntryKind.Regular ? null : st.Describe();
+        }
+        if (Directory.Exists(path)) return "it is a directory";
+        if (!File.Exists(path)) return IsLink(path) ? "it is a symbolic link to a missing file" : null;
+        return null;
+    }
+
     /// <summary>Whether anything at all has this name, a dangling link included.</summary>
     internal static bool EntryExists(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
 

@@ -4,8 +4,8 @@ namespace Ranch.Game.Art;
 
 /// <summary>
 /// The small key chip on a button's corner that tells which key does the same as a click,
-/// so that every button can be found without the mouse. A chip names the physical key that stands
-/// for the button's key now, and follows when the player binds it elsewhere (<see cref="KeyCap"/>).
+/// so that every button can be found without the mouse. A menu's or a panel's chip names its own key; the
+/// chip of a button that is an action's follows when the player binds the action elsewhere (<see cref="KeyCap"/>).
 /// </summary>
 public static class KeyCaps
 {
@@ -50,18 +50,34 @@ public static class KeyCaps
 
     /// <summary>
     /// Binds <paramref name="key"/> (and its gamepad button) to <paramref name="button"/> and shows it on a
-    /// chip that follows the key's binding; <paramref name="hint"/> names a key handled elsewhere instead
-    /// (the mouse, the driving keys).
+    /// chip; <paramref name="hint"/> names a key handled elsewhere instead (the mouse, the driving keys). The
+    /// key is the button's own: bindings do not move it (see <see cref="FollowBindings"/> for a button that is
+    /// an action's).
     /// </summary>
     public static void Bind(Button button, Key? key, string? hint = null, bool round = false)
     {
+        ArgumentNullException.ThrowIfNull(button);
         if (key is { } k && k != Key.None)
         {
             button.Shortcut = k;
             button.PadShortcut = PadFor(k);
         }
         if (hint is not null) Attach(button, hint, round);
-        else if (key is { } shown && shown != Key.None) Follow(Attach(button, Name(shown), round), shown);
+        else if (key is { } shown && shown != Key.None) Attach(button, Name(shown), round);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="button"/> the on-screen form of the action on its key: its key and its chip
+    /// follow the action's binding (the bag on I moves where the player puts the bag).
+    /// </summary>
+    public static Button FollowBindings(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        button.ShortcutFollowsBindings = true;
+        if (button.Shortcut is { } key && button.Object.FindChild("KeyCap")?.FindChild("Text")?.Get<Label>() is { } chip
+            && chip.Object.Transform.Parent!.Object.Get<KeyCap>() is null)
+            Follow(chip, key);
+        return button;
     }
 
     /// <summary>Keeps a chip (or any label) naming the physical keys that stand for <paramref name="keys"/>.</summary>

@@ -58,6 +58,10 @@ public static class GamePlayScene
         var levels = scene.Create("GameLevelManager", controllers).Add<GameLevelManager>();
         var holder = scene.Create("ItemHolder", controllers).Add<ItemHolder>();
         var hud = GameplayHud.Build(scene, gm, levels);
+        // The use prompt names the key as the player bound it and what the use does.
+        player.UseControl.describe = UsePrompts.For(world);
+        player.UseControl.keyName = Art.KeyCaps.Name;
+        hud.readout.use = player.UseControl;
 
         WireController(gm, world, jeep, player);
         var guard = scene.Create("FallGuard", controllers).Add<FallGuard>();

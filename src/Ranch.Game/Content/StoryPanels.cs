@@ -116,8 +116,9 @@ public sealed class StoryPanels
 
         var barCanvas = Canvas(scene, "ProgressCanvas", 6, out _);
         // Under the cash counter and its buttons, clear of the objective panel.
-        Text(scene, barCanvas, "MissionProgressCaption", "MISSIONS", UiRect.At(Anchor.TopRight, -16, 156, 248, 22), 18, TextSoft, TextAlign.Left);
+        Text(scene, barCanvas, "MissionProgressCaption", "MISSIONS", UiRect.At(Anchor.TopRight, -16, 156, 248, 22), 18, TextSoft, TextAlign.Left).Object.Add<MarkerKeepOut>();
         var track = Box(scene, barCanvas, "MissionProgress", UiRect.At(Anchor.TopRight, -16, 182, 248, 12), new Color(255, 255, 255, 50), 1f);
+        track.Object.Add<MarkerKeepOut>();
         p.progressFill = Box(scene, track.Object, "Fill", UiRect.Fill(), Gold, 1f);
         p.progressFill.FillAmount = 0f;
         _ = canvas;

@@ -8,9 +8,11 @@ namespace Ranch.Platform.Analytics;
 /// The analytics event store, events.db in the data folder (SQLite, write-ahead log). <see cref="Enqueue"/>
 /// only adds the row to a list under a short lock; a writer thread of its own commits what has gathered in
 /// one transaction at least every <see cref="AnalyticsOptions.CommitInterval"/>, so a kill loses at most that.
-/// A store that cannot be opened never stops the game: a corrupt file is set aside and a new one made; a
-/// locked one (another copy of the game holding it) is tried again now and then, and meanwhile rows wait in
-/// memory up to <see cref="AnalyticsOptions.MemoryLimit"/>, past which they are dropped and counted.
+/// A store that cannot be opened never stops the game: a corrupt file is set aside and a new one made, and so is
+/// anything in its place that is no regular file (a folder, a pipe, a device, a link to nothing: SQLite would
+/// otherwise make a dangling link's target wherever it points); a locked one (another program holding it) is tried
+/// again now and then; one that cannot be opened for any other reason is not tried again in the run. Meanwhile rows
+/// wait in memory up to <see cref="AnalyticsOptions.MemoryLimit"/>, past which they are dropped and counted.
 /// </summary>
 public sealed class EventStore : IDisposable
 {
@@ -33,6 +35,9 @@ public sealed class EventStore : IDisposable
     private long dropped;
     private long committed;
     private bool warnedWrite;
+    private bool warnedBusy;
+    /// <summary>The file cannot be used in this run: events stay in memory and no open is tried again.</summary>
+    private bool unusable;
 
     public EventStore(string path, RunInfo run, AnalyticsOptions? options = null)
     {
@@ -60,6 +65,11 @@ public sealed class EventStore : IDisposable
     public long Committed => Interlocked.Read(ref committed);
 
     public OtlpSender Sender => sender;
+
+    /// <summary>Who the collector is told sends the events; null until the writer thread has opened the file.</summary>
+    public ExportIdentity? Identity => Volatile.Read(ref identity);
+
+    private ExportIdentity? identity;
 
     /// <summary>Queues a row; returns at once. Rows that arrive after the store was closed are dropped and counted.</summary>
     public void Enqueue(StoreRow row)
@@ -105,7 +115,7 @@ public sealed class EventStore : IDisposable
             lock (gate) (incoming, writing) = (writing, incoming);
             try
             {
-                if (db is null && (last || DateTime.UtcNow >= nextOpenTry)) TryOpen();
+                if (db is null && !unusable && (last || DateTime.UtcNow >= nextOpenTry)) TryOpen();
                 Commit();
             }
             catch (Exception e)
@@ -185,9 +195,36 @@ public sealed class EventStore : IDisposable
 
     // --- opening ---------------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// The store and its journal files must be regular files (or links to them) before SQLite opens them: anything
+    /// else is set aside. False, with the store given up for the run, when something in their place cannot be moved.
+    /// </summary>
+    private bool EntriesAreFiles()
+    {
+        foreach (var p in new[] { Path, Path + "-wal", Path + "-shm", Path + "-journal" })
+        {
+            if (DataFile.WhyNotARegularFile(p) is not { } why) continue;
+            if (p == Path) DataFile.Reject(p, "Analytics event store", why, "starting a new event store");
+            else if (DataFile.SetAside(p) is { } aside) Log.Warning("Analytics: " + p + " was set aside as " + aside + " (" + why + ").");
+            if (DataFile.WhyNotARegularFile(p) is { } still)
+            {
+                GiveUp(p + " " + still + " and cannot be moved");
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void GiveUp(string why)
+    {
+        unusable = true;
+        Log.Warning("Analytics: the event store " + Path + " cannot be used (" + why + "); this run's events are kept in memory.");
+    }
+
     private void TryOpen()
     {
         nextOpenTry = DateTime.UtcNow + options.ReopenInterval;
+        if (!EntriesAreFiles()) return;
         for (var attempt = 0; attempt < 2; attempt++)
         {
             SqliteConnection? c = null;
@@ -215,7 +252,9 @@ public sealed class EventStore : IDisposable
                     start.Parameters.AddWithValue("$o", run.OperatingSystem);
                     RunId = (long)start.ExecuteScalar()!;
                 }
+                Volatile.Write(ref identity, new ExportIdentity(InstallId.ReadOrCreate(System.IO.Path.GetDirectoryName(Path)!), StoreId(c), RunId));
                 Volatile.Write(ref db, c);
+                warnedBusy = false;
                 return;
             }
             catch (SqliteException e) when (attempt == 0 && e.SqliteErrorCode is 1 or 11 or 26)
@@ -233,12 +272,26 @@ public sealed class EventStore : IDisposable
                 inserts?.Dispose();
                 inserts = null;
                 c?.Dispose();
-                var busy = e is SqliteException { SqliteErrorCode: 5 or 6 };
-                Log.Warning("Analytics: the event store " + Path + " could not be opened (" + (busy ? "it is in use by another program" : e.Message)
-                    + "); events are kept in memory and the store is tried again later.");
+                // Only a lock another program holds goes away by itself: that is tried again, said once. Anything else
+                // would fail the same way every time.
+                if (e is SqliteException { SqliteErrorCode: 5 or 6 })
+                {
+                    if (!warnedBusy) Log.Warning("Analytics: the event store " + Path + " could not be opened (it is in use by another program); events are kept in memory and the store is tried again now and then.");
+                    warnedBusy = true;
+                }
+                else GiveUp("it could not be opened: " + e.Message);
                 return;
             }
         }
+    }
+
+    /// <summary>The store's random id, made with the store and kept in it.</summary>
+    private static string StoreId(SqliteConnection c)
+    {
+        using var q = c.CreateCommand();
+        q.CommandText = "INSERT OR IGNORE INTO store_info(key, value) VALUES ('store_id', $id); SELECT value FROM store_info WHERE key = 'store_id';";
+        q.Parameters.AddWithValue("$id", Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8)));
+        return (string)q.ExecuteScalar()!;
     }
 
     /// <summary>A connection of our own to the file, waiting briefly on a lock another connection holds.</summary>

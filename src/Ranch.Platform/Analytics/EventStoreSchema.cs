@@ -45,5 +45,8 @@ internal static class EventStoreSchema
             product TEXT NOT NULL,
             result TEXT NOT NULL,
             detail TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS store_info (
+            key TEXT PRIMARY KEY,
+            value TEXT NOT NULL);
         """;
 }

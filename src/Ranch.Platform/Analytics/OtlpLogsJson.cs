@@ -6,16 +6,18 @@ namespace Ranch.Platform.Analytics;
 /// <summary>
 /// Writes a batch of events as an OTLP logs request in the protocol's JSON encoding: resourceLogs → scopeLogs →
 /// logRecords, one log record per event, its body the event's name and its attributes the parameters in order
-/// (stringValue or doubleValue), then the run id and the channel. 64-bit integers are strings, as the encoding
-/// asks; a number JSON cannot carry (NaN, infinity) goes as its text.
+/// (stringValue or doubleValue), then the run id, the channel, the install and the event's own id (the same on every
+/// resend, so a collector can drop what it has). The resource names the install and the sending run. 64-bit integers
+/// are strings, as the encoding asks; a number JSON cannot carry (NaN, infinity) goes as its text.
 /// </summary>
 public static class OtlpLogsJson
 {
     public const string ScopeName = "ranch.analytics";
 
-    public static byte[] Build(RunInfo run, IReadOnlyList<SentEvent> events)
+    public static byte[] Build(RunInfo run, ExportIdentity who, IReadOnlyList<SentEvent> events)
     {
         ArgumentNullException.ThrowIfNull(run);
+        ArgumentNullException.ThrowIfNull(who);
         ArgumentNullException.ThrowIfNull(events);
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -28,6 +30,8 @@ public static class OtlpLogsJson
             StringAttribute(w, "service.name", "ranch-builder");
             StringAttribute(w, "service.version", run.Version);
             StringAttribute(w, "os.description", run.OperatingSystem);
+            StringAttribute(w, "service.instance.id", who.InstallId);
+            StringAttribute(w, "ranch.run.id", who.RunKey(who.RunId));
             w.WriteEndArray();
             w.WriteEndObject();
             w.WriteStartArray("scopeLogs");
@@ -36,7 +40,7 @@ public static class OtlpLogsJson
             w.WriteString("name", ScopeName);
             w.WriteEndObject();
             w.WriteStartArray("logRecords");
-            foreach (var e in events) Record(w, e);
+            foreach (var e in events) Record(w, who, e);
             w.WriteEndArray();
             w.WriteEndObject();
             w.WriteEndArray();
@@ -47,7 +51,7 @@ public static class OtlpLogsJson
         return buffer.ToArray();
     }
 
-    private static void Record(Utf8JsonWriter w, SentEvent e)
+    private static void Record(Utf8JsonWriter w, ExportIdentity who, SentEvent e)
     {
         w.WriteStartObject();
         w.WriteString("timeUnixNano", e.TimeUnixNano.ToString(CultureInfo.InvariantCulture));
@@ -79,6 +83,8 @@ public static class OtlpLogsJson
         w.WriteEndObject();
         w.WriteEndObject();
         StringAttribute(w, "event.channel", e.Channel);
+        StringAttribute(w, "install.id", who.InstallId);
+        StringAttribute(w, "event.id", who.EventId(e.Id));
         w.WriteEndArray();
         w.WriteEndObject();
     }

@@ -9,7 +9,9 @@ namespace Ranch.Platform.Analytics;
 /// Sends the store's unsent events to the collector, oldest first, in batches of OTLP logs over HTTP, on a
 /// thread of its own with its own connection to the file. A batch is marked sent when the collector answers
 /// 2xx; otherwise it waits, and the next try comes later and later (up to <see cref="AnalyticsOptions.MaxRetryInterval"/>).
-/// Unsent events stay in the file for the next run.
+/// At quit a post under way is not cut off: it and the last batches get until <see cref="AnalyticsOptions.QuitFlush"/>,
+/// and a batch the collector took in that time is marked sent like any other. Unsent events stay in the file for the
+/// next run; each carries its own id, so a collector that got it before can drop it.
 /// </summary>
 public sealed class OtlpSender : IDisposable
 {
@@ -17,7 +19,10 @@ public sealed class OtlpSender : IDisposable
     private readonly AnalyticsOptions options;
     private readonly RunInfo run;
     private readonly AutoResetEvent wake = new(false);
-    private readonly CancellationTokenSource stop = new();
+    /// <summary>Set at quit: no new round starts after the last flush.</summary>
+    private volatile bool stopping;
+    /// <summary>Cancelled when the quit's deadline has passed: what is still under way then is given up.</summary>
+    private readonly CancellationTokenSource quitDeadline = new();
     private readonly object startGate = new();
     private Thread? thread;
     private volatile Uri? endpoint;
@@ -58,7 +63,7 @@ public sealed class OtlpSender : IDisposable
     {
         lock (startGate)
         {
-            if (thread is not null || stop.IsCancellationRequested) return;
+            if (thread is not null || stopping) return;
             thread = new Thread(SendLoop) { IsBackground = true, Name = "Analytics sender" };
             thread.Start();
         }
@@ -72,11 +77,13 @@ public sealed class OtlpSender : IDisposable
         lock (startGate)
         {
             t = thread;
-            stop.Cancel();
+            if (stopping) return;
+            stopping = true;
         }
-        wake.Set();
         if (t is null) return;
-        // The last send is bounded by QuitFlush (see SendLoop); a little more for the thread to end.
+        quitDeadline.CancelAfter(options.QuitFlush);
+        wake.Set();
+        // The post under way and the last flush are bounded by QuitFlush; a little more for the thread to end.
         if (!t.Join(options.QuitFlush + TimeSpan.FromMilliseconds(500))) Log.Warning("Analytics: the sender did not stop in time.");
     }
 
@@ -84,18 +91,14 @@ public sealed class OtlpSender : IDisposable
     {
         using var http = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
         var wait = options.SendInterval;
-        while (!stop.IsCancellationRequested)
+        while (!stopping)
         {
             wake.WaitOne(wait);
-            if (stop.IsCancellationRequested) break;
-            wait = SendAll(http, stop.Token) ? options.SendInterval : Backoff(wait);
+            if (stopping) break;
+            wait = SendAll(http) ? options.SendInterval : Backoff(wait);
         }
-        if (lastSendOk && endpoint is not null)
-        {
-            // One short last try at quit, only when the collector took the batch before.
-            using var flush = new CancellationTokenSource(options.QuitFlush);
-            SendAll(http, flush.Token);
-        }
+        // One short last try at quit, only when the collector took the batch before.
+        if (lastSendOk && endpoint is not null && !quitDeadline.IsCancellationRequested) SendAll(http);
     }
 
     private TimeSpan Backoff(TimeSpan wait)
@@ -105,18 +108,19 @@ public sealed class OtlpSender : IDisposable
     }
 
     /// <summary>Sends batch after batch until none is left; false when one was not taken.</summary>
-    private bool SendAll(HttpClient http, CancellationToken token)
+    private bool SendAll(HttpClient http)
     {
         var target = endpoint;
-        if (target is null || store.RunId == 0) return true;
+        if (target is null || store.Identity is not { } who) return true;
         try
         {
             using var db = EventStore.Connect(store.Path);
-            while (!token.IsCancellationRequested)
+            while (!quitDeadline.IsCancellationRequested)
             {
                 var batch = ReadUnsent(db, options.BatchSize);
                 if (batch.Count == 0) return true;
-                if (!Post(http, AnalyticsOptions.LogsAddress(target), OtlpLogsJson.Build(run, batch), token)) return false;
+                if (!Post(http, AnalyticsOptions.LogsAddress(target), OtlpLogsJson.Build(run, who, batch), batch.Count)) return false;
+                // Marked even past the quit's deadline: the collector has these, and a resend would only be dropped.
                 MarkSent(db, batch[0].Id, batch[^1].Id);
                 Interlocked.Add(ref sent, batch.Count);
             }
@@ -128,15 +132,17 @@ public sealed class OtlpSender : IDisposable
         return false;
     }
 
-    private bool Post(HttpClient http, Uri target, byte[] body, CancellationToken token)
+    private bool Post(HttpClient http, Uri target, byte[] body, int events)
     {
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(quitDeadline.Token);
+        timeout.CancelAfter(options.RequestTimeout);
         try
         {
-            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(token);
-            timeout.CancelAfter(options.RequestTimeout);
             using var content = new ByteArrayContent(body);
             content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-            using var answer = http.PostAsync(target, content, timeout.Token).GetAwaiter().GetResult();
+            using var request = new HttpRequestMessage(HttpMethod.Post, target) { Content = content };
+            // Only the status matters: the answer's body is never read, whatever its size.
+            using var answer = http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).GetAwaiter().GetResult();
             if (answer.IsSuccessStatusCode)
             {
                 if (!lastSendOk) Log.Info("Analytics: the collector at " + target + " takes events again.");
@@ -145,7 +151,13 @@ public sealed class OtlpSender : IDisposable
             }
             Refused(target, "it answered " + ((int)answer.StatusCode).ToString(CultureInfo.InvariantCulture));
         }
-        catch (OperationCanceledException) { Refused(target, "no answer in time"); }
+        catch (OperationCanceledException) when (quitDeadline.IsCancellationRequested)
+        {
+            // Our quit, not the collector's fault: said as it is, once.
+            Log.Info("Analytics: the game quit before the collector at " + target + " answered within " + options.QuitFlush.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture)
+                + " s; " + events.ToString(CultureInfo.InvariantCulture) + " events wait in the event store for the next run (sent again, a collector that got them can drop them by their event.id).");
+        }
+        catch (OperationCanceledException) { Refused(target, "no answer within " + options.RequestTimeout.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture) + " s"); }
         catch (HttpRequestException e) { Refused(target, e.Message); }
         return false;
     }

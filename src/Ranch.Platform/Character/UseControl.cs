@@ -7,8 +7,9 @@ namespace Ranch.Platform.Character;
 /// Reach-and-use: every frame a ray from this object (the camera) forward finds what the player aims at.
 /// When that object, or one of its parents, carries <see cref="usableTag"/> and lies within
 /// <see cref="reach"/> of the player's eyes, it becomes <see cref="CurrentTarget"/>. Pressing the use
-/// control (E or pad X), or calling <see cref="Use"/> from an on-screen button, sends
-/// <see cref="useMessage"/> ("PickUpItem") to it.
+/// control (the key bound to E, or pad X), or calling <see cref="Use"/> from an on-screen button, sends
+/// <see cref="useMessage"/> ("PickUpItem") to it. While something is aimed at, a prompt names the key as it
+/// is bound and what using the thing does (<see cref="describe"/>), on a dark backing so it reads on any ground.
 /// </summary>
 public sealed class UseControl : Component
 {
@@ -19,12 +20,50 @@ public sealed class UseControl : Component
     public FirstPersonController? player;
     /// <summary>Whether trigger volumes can be aimed at (they are skipped by default so zones do not block the aim).</summary>
     public bool hitTriggers;
-    /// <summary>Draws <see cref="hintText"/> while something usable is aimed at.</summary>
+    /// <summary>Draws the prompt while something usable is aimed at.</summary>
     public bool showHint = true;
-    public string hintText = "Press E to use";
+    /// <summary>What using an object does, for the prompt ("pick up the tyre"); "use it" when unset or it answers null.</summary>
+    public Func<SceneObject, string?>? describe;
+    /// <summary>How a physical key is named on screen ("E", "SPACE"); the key's own name when unset.</summary>
+    public Func<Key, string>? keyName;
+
+    /// <summary>The game key the use control reads (the player may bind it to another physical key).</summary>
+    public const Key UseKey = Key.E;
 
     private string? message;
     private double messageUntil;
+    // The prompt is built again only when the target or the bindings change, so a steady aim costs nothing.
+    private SceneObject? promptTarget;
+    private int promptVersion = -1;
+    private string? prompt;
+
+    /// <summary>
+    /// The prompt on the screen now ("Press Q to pick up the tyre"), or null when none shows: nothing usable is
+    /// aimed at, the hint is off, or a pop-up covers the screen.
+    /// </summary>
+    public string? Prompt
+    {
+        get
+        {
+            var target = CurrentTarget;
+            if (!showHint || target is null || !IsActiveAndEnabled || App.Current.Ui.ScreenCovered()) return null;
+            return PromptFor(target);
+        }
+    }
+
+    /// <summary>The prompt for aiming at <paramref name="target"/> with the bindings of now.</summary>
+    public string PromptFor(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var version = App.Current.Input.Bindings.Version;
+        if (prompt is not null && ReferenceEquals(target, promptTarget) && version == promptVersion) return prompt;
+        var physical = App.Current.Input.Bindings.PhysicalFor(UseKey);
+        var what = describe?.Invoke(target);
+        prompt = "Press " + (keyName?.Invoke(physical) ?? physical.ToString().ToUpperInvariant()) + " to " + (string.IsNullOrWhiteSpace(what) ? "use it" : what);
+        promptTarget = target;
+        promptVersion = version;
+        return prompt;
+    }
 
     /// <summary>The usable object aimed at this frame, or null.</summary>
     public SceneObject? CurrentTarget { get; private set; }
@@ -49,6 +88,9 @@ public sealed class UseControl : Component
         messageUntil = App.Current.Clock.RealTimeAsDouble + seconds;
     }
 
+    /// <summary>The plate behind the prompt.</summary>
+    public static readonly Color PromptBacking = new(12, 14, 20, 210);
+
     protected override void OnDisabled() => CurrentTarget = null;
 
     protected override void Update()
@@ -57,7 +99,7 @@ public sealed class UseControl : Component
         // While the game is frozen (a pause or a panel) the world takes no use.
         var enabled = (player?.InputEnabled ?? true) && Clock.TimeScale > 0f;
         // Nor while a pop-up covers the screen: the key belongs to the panel in front.
-        if (enabled && CurrentTarget is not null && (Input.GetKeyDown(Key.E) || Input.GetPadButtonDown(PadButton.X))
+        if (enabled && CurrentTarget is not null && (Input.GetKeyDown(UseKey) || Input.GetPadButtonDown(PadButton.X))
             && !App.Current.Ui.ScreenCovered())
             Use();
     }
@@ -82,8 +124,14 @@ public sealed class UseControl : Component
     protected override void OnGui(Gui gui)
     {
         var w = gui.ScreenWidth; var h = gui.ScreenHeight;
-        if (showHint && CurrentTarget is not null && !App.Current.Ui.ScreenCovered())
-            gui.Label(new Rect(w * 0.5f - 200, h * 0.62f, 400, 32), hintText, 24f, Color.White, TextAlign.Center);
+        if (Prompt is { } text)
+        {
+            // White on a dark plate: the prompt must read over a pale apron or the sky alike.
+            var k = App.Current.Ui.Scale;
+            var width = MathF.Min(w - 20f, (40f + text.Length * 12.5f) * k);
+            gui.Box(new Rect(w * 0.5f - width / 2, h * 0.62f - 4 * k, width, 40 * k), PromptBacking);
+            gui.Label(new Rect(w * 0.5f - width / 2, h * 0.62f, width, 32 * k), text, 24f * k, Color.White, TextAlign.Center);
+        }
         if (message is not null)
         {
             if (App.Current.Clock.RealTimeAsDouble > messageUntil) message = null;

@@ -131,11 +131,8 @@ public sealed class RemoteConfigClient
         {
             // Read as a stream under its cap and the time-out: a body over 1 MB is a failed fetch, not a held one.
             var answer = await Net.BoundedHttp.GetAsync(RemoteConfigHttp.Client, new Uri(url), Net.BoundedHttp.RemoteConfigBytes, Timeout).ConfigureAwait(false);
-            if (!answer.Ok)
-            {
-                Log.Warning("Remote configuration: " + url + " gave no usable answer: " + answer.Error + ".");
-                throw new RemoteConfigFetchException(FetchFailureReason.Error, url + ": " + answer.Error);
-            }
+            // The ad manager logs the failed fetch with this reason.
+            if (!answer.Ok) throw new RemoteConfigFetchException(FetchFailureReason.Error, url + ": " + answer.Error);
             if (answer.Status is < 200 or >= 300)
                 throw new RemoteConfigFetchException(FetchFailureReason.Error, url + " answered " + answer.Status + " " + answer.Reason);
             return new System.Text.UTF8Encoding(false).GetString(answer.Body);

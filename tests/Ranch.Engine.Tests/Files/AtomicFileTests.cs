@@ -132,6 +132,20 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void A_dangling_link_is_not_followed_to_create_its_target_outside_the_folder()
+    {
+        var outside = Path.Combine(Path.GetTempPath(), "ranch-outside-" + Guid.NewGuid().ToString("N")[..8] + ".json");
+        File.CreateSymbolicLink(P("prefs.json"), outside);
+
+        var e = Assert.Throws<IOException>(() => AtomicFile.WriteAllText(P("prefs.json"), "{}"));
+
+        Assert.Contains("symbolic link to a missing file", e.Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(outside));
+        Assert.Equal(outside, new FileInfo(P("prefs.json")).LinkTarget);
+        Assert.Equal("it is a symbolic link to a missing file", DataFile.WhyNotARegularFile(P("prefs.json")));
+    }
+
+    [Fact]
     public void A_write_through_a_chain_of_links_replaces_the_last_target_beside_itself()
     {
         var a = Directory.CreateDirectory(P("a")).FullName;

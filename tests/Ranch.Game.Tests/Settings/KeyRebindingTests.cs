@@ -105,15 +105,59 @@ public class KeyRebindingTests
         string prefs;
         using (var first = new SettingsFixture())
         {
-            DesktopSettings.Rebind(Action("jump"), Key.Enter);  // Enter (no action's) is pushed aside
+            DesktopSettings.Rebind(Action("jump"), Key.D1);     // a key no action had
             DesktopSettings.Rebind(Action("use"), Key.Space);
-            DesktopSettings.Rebind(Action("forward"), Key.Up);
+            DesktopSettings.Rebind(Action("forward"), Key.N);   // a menu's key
             table = Table(first.App.Input.Bindings);
             prefs = File.ReadAllText(Path.Combine(first.Game.DataDir, "prefs.json"));
         }
         using var next = new SettingsFixture(seed: dir => File.WriteAllText(Path.Combine(dir, "prefs.json"), prefs));
         Assert.Equal(table, Table(next.App.Input.Bindings));
-        Assert.Equal(Key.Enter, next.App.Input.Bindings.PhysicalFor(Key.Space));
+        Assert.Equal(Key.D1, next.App.Input.Bindings.PhysicalFor(Key.Space));
+    }
+
+    /// <summary>
+    /// The menus' keys never move: with forward on N and use on Q, N still starts a new game and E does
+    /// nothing there; the menu's controls line names the keys where they are now.
+    /// </summary>
+    [Fact]
+    public void Game_bindings_never_move_the_menu_shortcuts_and_the_controls_line_follows_them()
+    {
+        using var g = new GameFixture();
+        g.Host.Start(Ranch.Game.FrontEnd.Menu.MainMenuScene.Name);
+        g.Host.StepSeconds(1f);
+        var controls = g.App.Scenes.Active!.Roots.SelectMany(r => r.GetAllInChildren<Ranch.Game.FrontEnd.Menu.ControlsLine>(includeInactive: true)).Single().label!;
+        Assert.Equal("In the world: WASD walk · mouse look · E use · F jeep · V view · Esc pause", controls.Text);
+
+        Assert.True(DesktopSettings.Rebind(Action("forward"), Key.N));
+        Assert.True(DesktopSettings.Rebind(Action("use"), Key.Q));
+        Assert.Equal("In the world: NASD walk · mouse look · Q use · F jeep · V view · Esc pause", controls.Text);
+        Assert.True(DesktopSettings.Rebind(Action("left"), Key.LeftControl));
+        Assert.StartsWith("In the world: N/CTRL/S/D walk", controls.Text, StringComparison.Ordinal);
+
+        var menu = Ranch.Game.FrontEnd.Menu.MenuManager.instance!;
+        g.Tap(Key.E);
+        g.Tap(Key.W);
+        Assert.False(menu.loadingPanel!.ActiveSelf);
+        g.Tap(Key.N);
+        Assert.True(menu.loadingPanel.ActiveSelf, "N no longer starts a new game");
+    }
+
+    /// <summary>No action can be put on a key the screen reads during play; the keys panel says so and waits on.</summary>
+    [Fact]
+    public void A_key_kept_for_play_is_refused_by_the_keys_panel_with_a_reason()
+    {
+        using var f = new SettingsFixture();
+        f.View.keysPanel!.Open();
+        f.Game.Host.Step();
+        Assert.True(f.App.Ui.ClickAt(f.Panel.rows[0].ScreenRect.Center));
+        f.Tap(Key.C);
+        Assert.Same(Action("forward"), f.Panel.Capturing);
+        Assert.Contains("C is kept for the screen during play", f.Panel.status!.Text);
+        f.Tap(Key.N);
+        Assert.Null(f.Panel.Capturing);
+        Assert.Equal(Key.N, f.App.Input.Bindings.PhysicalFor(Key.W));
+        Assert.False(DesktopSettings.Rebind(Action("use"), Key.Up));
     }
 
     private static Key[] Table(KeyBindings b) =>
@@ -128,6 +172,8 @@ public class KeyRebindingTests
         { "\"settings.key.jump\": \"Escape\"", "jump" },
         { "\"settings.key.jump\": \"F11\"", "jump" },
         { "\"settings.key.jump\": \"F3\"", "jump" },
+        { "\"settings.key.jump\": \"Enter\"", "jump" },
+        { "\"settings.key.forward\": \"Up\"", "forward" },
         { "\"settings.key.jump\": \"Count\"", "jump" },
         { "\"settings.key.forward\": \"E\", \"settings.key.back\": \"E\"", "back" },
     };

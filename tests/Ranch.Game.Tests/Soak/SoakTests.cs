@@ -88,7 +88,8 @@ public class SoakTests(ITestOutputHelper output)
         foreach (var r in rounds.Skip(2))
         {
             Assert.True(r.ManagedBytes <= baseline.ManagedBytes * 1.10, $"managed memory grew from {baseline.ManagedBytes:N0} B to {r.ManagedBytes:N0} B by round {r.Round}");
-            Assert.True(r.ResidentBytes <= baseline.ResidentBytes * 1.10, $"resident memory grew from {baseline.ResidentBytes:N0} B to {r.ResidentBytes:N0} B by round {r.Round}");
+            Assert.True(r.ResidentBytes <= baseline.ResidentBytes * 1.10, $"resident memory grew from {baseline.ResidentBytes:N0} B to {r.ResidentBytes:N0} B by round {r.Round} "
+                + $"(round 2: {baseline.Breakdown}; round {r.Round}: {r.Breakdown})");
             Assert.True(r.OtherFileBytes <= baseline.OtherFileBytes + 4096, $"the data folder's other files grew from {baseline.OtherFileBytes} B to {r.OtherFileBytes} B");
             // The log and the event store grow by what a round writes, the same each round: nothing that piles up.
             Assert.True(r.LogLines <= baseline.LogLines * 1.5, $"round {r.Round} logged {r.LogLines} lines, round 2 {baseline.LogLines}");

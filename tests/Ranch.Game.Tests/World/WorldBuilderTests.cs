@@ -162,6 +162,9 @@ public sealed class WorldBuilderTests : IDisposable
             if (i == skip) continue;
             var item = World.Items[i];
             if (!item.ActiveInHierarchy || WorldItems.Table[i].Kind == ItemKind.DriveTo) continue;
+            // A place with a ghost takes the aim only while it is the one in use: check it as it is then.
+            var ghost = item.Get<PlaceGhost>()?.aimCollider;
+            if (ghost is not null) ghost.Enabled = true;
             item.Get<BoxCollider>()!.GetBounds(out var min, out var max);
             var c = (min + max) / 2; var h = (max - min) / 2 * 0.8f;
             var targets = new[] { c, c + new Vector3(h.X, h.Y, h.Z), c + new Vector3(-h.X, h.Y, h.Z), c + new Vector3(h.X, h.Y, -h.Z), c + new Vector3(-h.X, h.Y, -h.Z) };
@@ -173,6 +176,7 @@ public sealed class WorldBuilderTests : IDisposable
                     var eye = new Vector3(target.X + MathF.Cos(a) * 1.8f, 1.6f, target.Z + MathF.Sin(a) * 1.8f);
                     if (physics.Raycast(eye, target - eye, out var hit, 5f) && hit.Object == item) seen = true;
                 }
+            if (ghost is not null) ghost.Enabled = false;
             Assert.True(seen, "item " + i + " (" + item.Name + ") cannot be aimed at");
         }
     }

@@ -54,6 +54,39 @@ public class EventStoreTests
         Assert.Equal([["Game_Win"]], folder.Query("SELECT name FROM events"));
     }
 
+    /// <summary>What stood in the store's place before: each was tried again every 2 s for ever, or (the dangling link) made SQLite create its target outside the folder.</summary>
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("dangling link out of the folder")]
+    [InlineData("dangling journal link")]
+    public void What_is_no_regular_file_in_the_stores_place_is_set_aside_and_a_new_store_takes_the_events(string shape)
+    {
+        using var folder = new StoreFolder();
+        var outside = Path.Combine(Path.GetTempPath(), "ranch-outside-" + Guid.NewGuid().ToString("N")[..8]);
+        var entry = shape == "dangling journal link" ? folder.DbPath + "-wal" : folder.DbPath;
+        switch (shape)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", entry)) mkfifo.WaitForExit();
+                break;
+            case "folder": Directory.CreateDirectory(entry); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(entry, "/dev/zero"); break;
+            default: File.CreateSymbolicLink(entry, outside); break;
+        }
+        Assert.True(File.Exists(entry) || Directory.Exists(entry) || new FileInfo(entry).LinkTarget is not null);
+        using (var store = new EventStore(folder.DbPath, StoreFolder.Run, StoreFolder.Fast()))
+        {
+            Assert.True(StoreFolder.Eventually(() => store.IsOpen), "the store did not open");
+            store.Enqueue(Event("Game_Win"));
+        }
+        Assert.Single(Directory.GetFileSystemEntries(folder.Dir, Path.GetFileName(entry) + ".broken-*"));
+        Assert.Equal([["Game_Win"]], folder.Query("SELECT name FROM events"));
+        Assert.False(File.Exists(outside), "SQLite made the dangling link's target outside the folder");
+        Assert.True(File.Exists(folder.DbPath) && new FileInfo(folder.DbPath).LinkTarget is null);
+    }
+
     [Theory]
     [InlineData("CREATE TABLE parameters(a, b);")]                 // every commit failed: the events were dropped, run after run
     [InlineData("CREATE TABLE runs(id INTEGER PRIMARY KEY, name TEXT);")]

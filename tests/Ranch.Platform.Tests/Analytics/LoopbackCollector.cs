@@ -4,7 +4,7 @@ using System.Text;
 
 namespace Ranch.Platform.Tests.Analytics;
 
-/// <summary>An OTLP collector on 127.0.0.1 that refuses the first <c>failures</c> requests with 503, then takes them.</summary>
+/// <summary>An OTLP collector on 127.0.0.1 that refuses the first <c>failures</c> requests with 503, then takes them, each answer after a delay if asked.</summary>
 public sealed class LoopbackCollector : IDisposable
 {
     private readonly HttpListener listener = new();
@@ -12,9 +12,13 @@ public sealed class LoopbackCollector : IDisposable
     private int failures;
     private int requests;
 
-    public LoopbackCollector(int failures)
+    private readonly TimeSpan answerDelay;
+
+    /// <param name="answerDelay">How long each answer waits after its request was read.</param>
+    public LoopbackCollector(int failures, TimeSpan answerDelay = default)
     {
         this.failures = failures;
+        this.answerDelay = answerDelay;
         Port = FreePort();
         listener.Prefixes.Add("http://127.0.0.1:" + Port + "/");
         listener.Start();
@@ -46,6 +50,7 @@ public sealed class LoopbackCollector : IDisposable
             using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
             var body = await reader.ReadToEndAsync();
             Interlocked.Increment(ref requests);
+            if (answerDelay > TimeSpan.Zero) await Task.Delay(answerDelay);
             if (Interlocked.Decrement(ref failures) >= 0) context.Response.StatusCode = 503;
             else
             {

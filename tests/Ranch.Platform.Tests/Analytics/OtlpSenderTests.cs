@@ -47,12 +47,21 @@ public class OtlpSenderTests
             a => a.GetProperty("key").GetString() == "service.version" && a.GetProperty("value").GetProperty("stringValue").GetString() == "9.9.9");
         var records = resource.GetProperty("scopeLogs")[0].GetProperty("logRecords").EnumerateArray().ToList();
         Assert.Equal(["Game_Version", "ad_revnue", "Game_Win"], records.Select(r => r.GetProperty("body").GetProperty("stringValue").GetString()));
+        // The install's id is the data folder's; each event's id is its store's and its row's, the same on any resend.
+        var install = File.ReadAllText(Path.Combine(folder.Dir, InstallId.FileName)).Trim();
+        var storeId = (string)folder.Query("SELECT value FROM store_info WHERE key = 'store_id'")[0][0]!;
+        var ids = folder.Query("SELECT id FROM events ORDER BY id").Select(r => storeId + "-" + r[0]).ToList();
         Assert.Equal([
-            "Version=stringValue:V_9.9.9", "run.id=intValue:" + firstRun, "event.channel=stringValue:service"],
+            "Version=stringValue:V_9.9.9", "run.id=intValue:" + firstRun, "event.channel=stringValue:service", "install.id=stringValue:" + install, "event.id=stringValue:" + ids[0]],
             Attributes(records[0]));
         Assert.Equal([
-            "ad_format=stringValue:Banner", "value=doubleValue:0.0025", "run.id=intValue:" + firstRun, "event.channel=stringValue:service"],
+            "ad_format=stringValue:Banner", "value=doubleValue:0.0025", "run.id=intValue:" + firstRun, "event.channel=stringValue:service", "install.id=stringValue:" + install, "event.id=stringValue:" + ids[1]],
             Attributes(records[1]));
+        Assert.Equal(3, records.Select(r => Attributes(r).Single(a => a.StartsWith("event.id=", StringComparison.Ordinal))).Distinct().Count());
+        Assert.Equal(32, install.Length);
+        var resourceAttributes = Attributes(resource.GetProperty("resource"));
+        Assert.Contains("service.instance.id=stringValue:" + install, resourceAttributes);
+        Assert.Contains("ranch.run.id=stringValue:" + storeId + "-" + (firstRun + 1), resourceAttributes);
         Assert.NotEqual(firstRun.ToString(System.Globalization.CultureInfo.InvariantCulture), Attributes(records[2])[0].Split(':')[1]);
         Assert.True(long.Parse(records[0].GetProperty("timeUnixNano").GetString()!, System.Globalization.CultureInfo.InvariantCulture) > 1_700_000_000L * 1_000_000_000L);
     }
@@ -87,6 +96,37 @@ public class OtlpSenderTests
             Assert.Equal([[0L]], folder.Query("SELECT sent FROM events"));
         }
         finally { silent.Stop(); }
+    }
+
+    [Fact]
+    public void A_batch_the_collector_takes_during_the_quit_is_marked_sent_and_a_second_install_is_told_apart()
+    {
+        using var folder = new StoreFolder();
+        // The collector answers 200 only 400 ms after each post: the quit comes while the post is under way.
+        using var collector = new LoopbackCollector(failures: 0, answerDelay: TimeSpan.FromMilliseconds(400));
+        var options = StoreFolder.Fast();
+        options.Endpoint = collector.Address;
+        var store = new EventStore(folder.DbPath, StoreFolder.Run, options);
+        store.Enqueue(Event("Game_Pause"));
+        Assert.True(StoreFolder.Eventually(() => collector.Requests == 1));
+        store.Close();
+
+        // Taken by the collector, so marked: the next run does not post it again.
+        Assert.Single(collector.Taken);
+        Assert.Equal([[1L]], folder.Query("SELECT sent FROM events"));
+
+        // Another install's first run has the same row ids, but not the same install or event ids.
+        using var other = new StoreFolder();
+        using (var second = new EventStore(other.DbPath, StoreFolder.Run, options))
+        {
+            second.Enqueue(Event("Game_Pause"));
+            Assert.True(StoreFolder.Eventually(() => second.Sender.Sent == 1));
+        }
+        var ids = collector.Taken.Select(t => Attributes(JsonDocument.Parse(t.Body).RootElement.GetProperty("resourceLogs")[0].GetProperty("scopeLogs")[0].GetProperty("logRecords")[0])
+            .Where(a => a.StartsWith("install.id=", StringComparison.Ordinal) || a.StartsWith("event.id=", StringComparison.Ordinal)).ToList()).ToList();
+        Assert.Equal(2, ids.Count);
+        Assert.NotEqual(ids[0][0], ids[1][0]);
+        Assert.NotEqual(ids[0][1], ids[1][1]);
     }
 
     [Theory]

@@ -15,20 +15,14 @@ internal static class JeepPlacesBuilder
     {
         var s = ctx.S;
         var j = ctx.JeepAttach;
-        var ghost = new Color(255, 214, 90, 140);
         var jeep = ctx.Jeep;
-        // A real jeep shows its own empty slots; the places only need their colliders and markers then.
-        var drawGhosts = jeep is null;
 
+        // Each place shows a see-through copy of its part while it is the one to fit (its colliders are the
+        // jeep body's, so they are left on).
         SceneObject Hub(int index, string key, Vector3 pos)
         {
             var o = ctx.Item(index, j, pos, 0, 1.1f);
-            if (drawGhosts)
-            {
-                var ring = s.Create("Ghost", o);
-                ring.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-                Mesh(ring, MeshShape.Cylinder, new Vector3(0.9f, 0.3f, 0.9f), ghost, default, false, true);
-            }
+            PlaceGhost.Add(o, g => TyreModel(g, lying: false), null);
             Solid(o, new Vector3(0.35f, 0.9f, 0.9f), Vector3.Zero);
             ctx.JeepFitPlaces[key] = o;
             return o;
@@ -41,7 +35,7 @@ internal static class JeepPlacesBuilder
             for (var t = 0; t < jeep.FittedTyres.Count && t < 3; t++) ctx.FittedCopies[4 + 2 * t] = jeep.FittedTyres[t];
 
         var steerPlace = ctx.Item(10, j, WorldMap.JeepSteering, 0, 0.8f);
-        if (drawGhosts) Mesh(steerPlace, MeshShape.Cylinder, new Vector3(0.42f, 0.04f, 0.42f), ghost, default, false, true);
+        PlaceGhost.Add(steerPlace, SteeringModel, null);
         Solid(steerPlace, new Vector3(0.5f, 0.4f, 0.5f), Vector3.Zero);
         ctx.JeepFitPlaces["Steering"] = steerPlace;
         ctx.Chain.Steering_Place = steerPlace;
@@ -52,7 +46,7 @@ internal static class JeepPlacesBuilder
         ctx.Chain.steering = fittedSteering;
 
         var canPlace = ctx.Item(12, j, WorldMap.JeepFuelCan, 0, 1f);
-        if (drawGhosts) Mesh(canPlace, MeshShape.Box, new Vector3(0.4f, 0.5f, 0.22f), ghost, new Vector3(0, 0.25f, 0), false, true);
+        PlaceGhost.Add(canPlace, FuelCanModel, null);
         Solid(canPlace, new Vector3(0.5f, 0.6f, 0.35f), new Vector3(0, 0.3f, 0));
         ctx.JeepFitPlaces["FuelCan"] = canPlace;
         ctx.Chain.fuel_Can = canPlace;

@@ -77,9 +77,10 @@ internal static class RanchSiteBuilder
 
         // Base on the ground, grills on its four sides, the roofed body on top.
         var basePlace = ctx.Item(32, coop, Vector3.Zero, 0, 1.2f);
-        // The base's place is a pad wider than the ring of grill places, so it can be aimed at round them.
-        PlaceOutline(basePlace, new Vector3(3.4f, 0, 2.8f));
-        Solid(basePlace, new Vector3(3.6f, 0.2f, 3.0f), new Vector3(0, 0.1f, 0));
+        // Each place shows a see-through copy of its part while it is the one to use, and takes the aim only
+        // then: the places round the coop never hide the one in use. The base's pad is a little wider than the
+        // base, so it can be aimed at from a step away.
+        PlaceGhost.Add(basePlace, g => CrateModel(g, CratePart.Base), Solid(basePlace, new Vector3(2.6f, 0.3f, 2.0f), new Vector3(0, 0.15f, 0)));
         var placedBase = Node(s, "PlacedBaseCrate", coop, Vector3.Zero);
         CrateModel(placedBase, CratePart.Base);
         placedBase.SetActive(false);
@@ -99,8 +100,7 @@ internal static class RanchSiteBuilder
         {
             var (pos, yaw, width) = sides[k];
             var place = ctx.Item(34 + k * 2, coop, pos, yaw, 1.5f);
-            Mesh(place, MeshShape.Box, new Vector3(width, 1.1f, 0.06f), new Color(255, 220, 90, 110), new Vector3(0, 0.55f, 0), false, true);
-            Solid(place, new Vector3(width, 1.1f, 0.2f), new Vector3(0, 0.55f, 0));
+            PlaceGhost.Add(place, g => CrateModel(g, CratePart.Grill), Solid(place, new Vector3(width, 1.1f, 0.3f), new Vector3(0, 0.55f, 0)));
             var copy = Node(s, "PlacedCrate" + (k + 1), coop, pos, yaw);
             CrateModel(copy, CratePart.Grill);
             copy.SetActive(false);
@@ -113,8 +113,8 @@ internal static class RanchSiteBuilder
         ctx.Chain.alreadyPlacedCrateThree = ctx.Items[38]; ctx.Chain.alreadyPlacedCrateFour = ctx.Items[40];
 
         var bodyPlace = ctx.Item(42, coop, new Vector3(0, 1.32f, 0), 0, 1.4f);
-        PlaceOutline(bodyPlace, new Vector3(2.2f, 0, 1.6f));
-        Solid(bodyPlace, new Vector3(2.2f, 0.3f, 1.6f), new Vector3(0, 0.15f, 0));
+        // The roofed body's collider takes in its roof, so the roof's ghost can be aimed at anywhere.
+        PlaceGhost.Add(bodyPlace, g => CrateModel(g, CratePart.Body), Solid(bodyPlace, new Vector3(2.2f, 0.95f, 1.6f), new Vector3(0, 0.45f, 0)));
         var placedBody = Node(s, "PlacedFullBodyCrate", coop, new Vector3(0, 1.32f, 0));
         CrateModel(placedBody, CratePart.Body);
         placedBody.SetActive(false);

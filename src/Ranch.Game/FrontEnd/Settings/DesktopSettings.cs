@@ -44,6 +44,9 @@ public static class DesktopSettings
     {
         ArgumentNullException.ThrowIfNull(app);
         var prefs = app.Prefs;
+        var bindings = app.Input.Bindings;
+        bindings.Keep(KeyActions.KeptInPlay);
+        bindings.DefineActions(KeyActions.Bindable());
         var chosen = new List<(Key, Key)>();
         var taken = new HashSet<Key>();
         foreach (var action in KeyActions.All)
@@ -52,7 +55,7 @@ public static class DesktopSettings
             var name = KeyPrefix + action.Id;
             if (!prefs.HasKey(name)) continue;
             var stored = prefs.GetString(name, "");
-            if (!TryParseKey(stored, out var key) || KeyBindings.IsFixed(key))
+            if (!TryParseKey(stored, out var key) || !bindings.CanTake(key))
             {
                 Log.Warning("Settings: the stored key \"" + Printable(stored) + "\" for " + action.Id + " is not a key that can be bound; " + action.Id + " falls back to its default (" + Cap(action.Key) + ").");
                 continue;
@@ -64,18 +67,19 @@ public static class DesktopSettings
             }
             chosen.Add((action.Key, key));
         }
-        app.Input.Bindings.BindAll(chosen);
+        bindings.BindAll(chosen);
     }
 
     /// <summary>
     /// Puts <paramref name="action"/> on <paramref name="physical"/> (an action that had it takes the
-    /// action's old key), stores every action's key and flushes. False for a fixed action or key.
+    /// action's old key), stores every action's key and flushes. False for a fixed action, or a key that is
+    /// fixed or kept for play (<see cref="KeyActions.KeptInPlay"/>).
     /// </summary>
     public static bool Rebind(KeyAction action, Key physical)
     {
         ArgumentNullException.ThrowIfNull(action);
-        if (action.Fixed || KeyBindings.IsFixed(physical)) return false;
         var bindings = App.Current.Input.Bindings;
+        if (action.Fixed || !bindings.CanTake(physical)) return false;
         if (!bindings.Bind(action.Key, physical)) return false;
         Log.Info("Settings: " + action.Id + " is on " + Cap(physical) + ".");
         SaveBindings();

@@ -4,8 +4,9 @@ namespace Ranch.Game.FrontEnd.Settings;
 
 /// <summary>
 /// The keyboard keys of play, in the keys panel's order. The game reads each by its default key, so a
-/// binding moves everything that key does: walking and driving share W A S D, and a button with the
-/// same key moves with it (R reloads on foot and restarts on the pause panel).
+/// binding moves everything that action does (walking and driving share W A S D, the bag's button moves
+/// with the bag); the menus' and panels' keys are not actions and never move (R restarts on the pause
+/// panel wherever reload is).
 /// </summary>
 public static class KeyActions
 {
@@ -20,7 +21,7 @@ public static class KeyActions
         new("use", "USE", Key.E),
         new("jeep", "ENTER / EXIT JEEP", Key.F),
         new("view", "CHANGE VIEW", Key.V),
-        new("reload", "RELOAD / RESTART", Key.R),
+        new("reload", "RELOAD", Key.R),
         new("bag", "BAG", Key.I),
         new("gun", "WEAPON", Key.G),
         new("resetjeep", "RESET JEEP", Gameplay.FallGuard.ResetJeepKey),
@@ -28,6 +29,19 @@ public static class KeyActions
         new("pause", "PAUSE / BACK", Key.Escape, Fixed: true),
         new("fullscreen", "FULL SCREEN", Key.F11, Fixed: true),
     ];
+
+    /// <summary>
+    /// Keys no action may be put on, because the game reads them during play for something else: the arrows
+    /// and the right Shift walk, drive and run beside W A S D and Shift, Enter confirms the panels, and C is
+    /// the +300 cash offer's button, always on the HUD.
+    /// </summary>
+    public static readonly Key[] KeptInPlay = [Key.Up, Key.Down, Key.Left, Key.Right, Key.RightShift, Key.Enter, Key.C];
+
+    /// <summary>The keys of the actions that can be bound (every one but the fixed).</summary>
+    public static IEnumerable<Key> Bindable()
+    {
+        foreach (var a in All) if (!a.Fixed) yield return a.Key;
+    }
 
     /// <summary>The action with the preference name <paramref name="id"/>, or null.</summary>
     public static KeyAction? Find(string id)

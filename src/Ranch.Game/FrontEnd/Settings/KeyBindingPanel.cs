@@ -119,6 +119,11 @@ public sealed class KeyBindingPanel : Component
             var key = input.FirstPhysicalKeyDown();
             if (key == Key.Escape) { EndCapture(); SetStatus("Nothing changed."); return; }
             if (key == Key.None || KeyBindings.IsFixed(key)) return; // F11 is the full screen's
+            if (input.Bindings.IsKept(key))
+            {
+                SetStatus(KeyCaps.Name(key) + " is kept for the screen during play. Press another key for " + KeyActions.All[capturing].Label + ". ESC cancels.");
+                return;
+            }
             Choose(KeyActions.All[capturing], key);
             return;
         }

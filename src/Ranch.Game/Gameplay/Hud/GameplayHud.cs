@@ -29,6 +29,10 @@ public sealed class GameplayHud
     public Label objectiveLine = null!;
     public Animator objectiveAnimator = null!;
     public PanelFold objectiveFold = null!;
+    /// <summary>The compass strip at the top: the way the view faces and each task's direction and distance.</summary>
+    public CompassStrip compass = null!;
+    /// <summary>What the screen shows, for a pilot that plays as a person (its use prompt is wired with the player).</summary>
+    public ScreenReadout readout = null!;
     public CarControlPad carPad = null!;
     public SceneObject inventoryPanel = null!;
     public SceneObject? levelObjectiveScreen;
@@ -81,6 +85,8 @@ public sealed class GameplayHud
         var touch = hud.touch;
         hud.mouse.hintWanted = () => !touch.Shown && !gm.isInCar;
         hud.root.Add<LookSettings>();
+        hud.readout = hud.root.Add<ScreenReadout>();
+        hud.readout.hud = hud;
         if (levels is not null) BuildLevelObjective(scene, levels, hud);
         return hud;
     }
@@ -111,6 +117,7 @@ public sealed class GameplayHud
         Box(scene, pad.Object, "Knob", UiRect.At(Anchor.Center, 0, 0, 72, 72), new Color(255, 255, 255, 80), 1f);
         KeyCaps.Follow(Text(scene, pad.Object, "Hint", "WASD", UiRect.At(Anchor.Bottom, 0, 30, 160, 28), 22, TextSoft), "", Key.W, Key.A, Key.S, Key.D);
         gm.fpsCanvasControl = pad.Object;
+        KeepMarkersOff(pad);
 
         var cross = scene.Create("CrossHair", o);
         var c = new Color(255, 255, 255, 220);
@@ -133,14 +140,20 @@ public sealed class GameplayHud
         Content.UiKit.ComeIn(hud.weaponButton.Object);
         hud.weaponButton.Object.SetActive(false);
         gm.changeWeaponBtn = hud.weaponButton.Object;
+        KeepMarkersOff(hud.viewButton, hud.inventoryButton, hud.weaponButton);
+        // The buttons that are actions of play move with the player's bindings; the rest keep their keys.
+        foreach (var b in new[] { hud.viewButton, hud.inventoryButton, hud.weaponButton }) KeyCaps.FollowBindings(b);
         hud.fireButton = Button(scene, o, "FireButton", "FIRE", UiRect.At(Anchor.BottomRight, -170, -40, 110, 110), Red, 26, null, 1f, "MOUSE");
         Content.UiKit.ComeIn(hud.fireButton.Object);
         hud.fireButton.Object.SetActive(false);
         gm.fpsControlBtns = [hud.fireButton.Object];
+        KeepMarkersOff(hud.fireButton);
 
         hud.enterJeepButton = Button(scene, o, "EnterJeepButton", "ENTER JEEP", UiRect.At(Anchor.Bottom, 0, -150, 280, 64), Green, 26, Key.F);
         Content.UiKit.ComeIn(hud.enterJeepButton.Object, 0.8f, new Vector2(0, 30));
         hud.enterJeepButton.Object.SetActive(false);
+        KeepMarkersOff(hud.enterJeepButton);
+        KeyCaps.FollowBindings(hud.enterJeepButton);
         var enter = hud.enterJeepButton;
         enter.OnClick.Add(() =>
         {
@@ -177,6 +190,8 @@ public sealed class GameplayHud
             gm.DropPlayer();
         });
         gm.OutBtn = hud.outButton.Object;
+        KeepMarkersOff(hud.carPad.leftButton, hud.carPad.rightButton, hud.carPad.brakeButton, hud.carPad.throttleButton, hud.outButton);
+        hud.outButton.ShortcutFollowsBindings = true; // its chip follows F and Space already
         gm.carCanvasUI = o;
         o.SetActive(false);
     }
@@ -188,21 +203,32 @@ public sealed class GameplayHud
         gm.mainCanvasUI = o;
 
         // Objective panel: first child is the animated content, the fold button beside it stays put.
-        var panel = Box(scene, o, "ObjectivePanel", UiRect.At(Anchor.TopLeft, 16, 16, 572, 140), Color.Clear, 0f);
+        // Tall enough for the longest objective (four lines); a longer one is set smaller to fit.
+        var panel = Box(scene, o, "ObjectivePanel", UiRect.At(Anchor.TopLeft, 16, 16, 572, 172), Color.Clear, 0f);
         panel.BlocksPointer = false;
-        var content = Card(scene, panel.Object, "Content", UiRect.At(Anchor.TopLeft, 52, 0, 520, 140));
+        var content = Card(scene, panel.Object, "Content", UiRect.At(Anchor.TopLeft, 52, 0, 520, 172));
         Text(scene, content.Object, "Title", "OBJECTIVE", UiRect.At(Anchor.TopLeft, 18, 10, 300, 28), 22, Gold, TextAlign.Left);
         hud.objectiveLine = Text(scene, content.Object, "Line", "", UiRect.Fill(18, 44, 14, 8), 22, TextColor, TextAlign.Left);
         hud.objectiveLine.Wrap = true;
         hud.objectiveLine.VerticalCenter = false;
+        hud.objectiveLine.ShrinkToFit = true;
         hud.objectiveAnimator = content.Object.Add<Animator>();
         hud.objectiveFold = content.Object.Add<PanelFold>();
         hud.objectiveFold.foldOffset = new Vector2(-600, 0);
         hud.infoButton = Button(scene, panel.Object, "InfoButton", "<", UiRect.At(Anchor.TopLeft, 0, 0, 44, 72), GoldDark, 28, Key.Tab, 0.4f);
         hud.objectiveFold.toggleLabel = hud.infoButton.Object.FindChild("Text")?.Get<Label>();
         hud.infoButton.OnClick.Add(gm.InfoPanelOK);
+        KeepMarkersOff(content, hud.infoButton);
+        KeyCaps.FollowBindings(hud.infoButton);
         panel.Object.SetActive(false); // shown by Initialize() in chapter 0
         gm.objectivePanel = panel.Object;
+
+        // The compass, in the gap between the objective panel and the cash counter's row.
+        var strip = Card(scene, o, "Compass", UiRect.At(Anchor.Top, 88, 16, 256, 58));
+        strip.BlocksPointer = false;
+        strip.Object.Add<MarkerKeepOut>();
+        hud.compass = strip.Object.Add<CompassStrip>();
+        hud.compass.card = strip;
 
         // The typed line's writer lives on an always-active object so it can type from the first frame.
         hud.typer = scene.Create("ObjectiveTyper", hud.root).Add<TextTyper>();
@@ -217,6 +243,7 @@ public sealed class GameplayHud
         Box(scene, coin.Object, "Inner", UiRect.At(Anchor.Center, 0, 0, 30, 30), new Color(252, 208, 88), 1f);
         Text(scene, coin.Object, "Sign", "$", UiRect.Fill(), 24, GoldDark).Shadow = false;
         gm.coinText = Text(scene, cash.Object, "Amount", "0", UiRect.Fill(62, 0, 18, 0), 30, TextColor, TextAlign.Right);
+        KeepMarkersOff(cash);
         hud.counter = cash.Object.Add<NumberCounter>();
         hud.counter.coinText = gm.coinText;
         hud.counter.soundEffect = cash.Object.Add<AudioSource>();
@@ -245,6 +272,7 @@ public sealed class GameplayHud
         var countdown = Card(scene, o, "AdCountdownPanel", UiRect.At(Anchor.TopRight, -242, 16, 170, 60));
         Text(scene, countdown.Object, "Caption", "AD BREAK IN", UiRect.At(Anchor.Top, 0, 4, 160, 22), 16, TextSoft);
         var countdownPanel = countdown.Object.Add<AdCountdownPanel>();
+        KeepMarkersOff(countdown);
         countdownPanel.timerText = Text(scene, countdown.Object, "Time", "01:00", UiRect.At(Anchor.Bottom, 0, -4, 160, 32), 28, Gold);
 
         hud.pauseButton = Button(scene, o, "PauseButton", "II", UiRect.At(Anchor.TopRight, -16, 88, 60, 60), Slate, 28, Key.Escape, 0.4f);
@@ -253,6 +281,7 @@ public sealed class GameplayHud
         hud.watchAdOfferButton = Button(scene, o, "CashOfferButton", "+300", UiRect.At(Anchor.TopRight, -88, 88, 110, 60), GoldDark, 26, Key.C, 0.4f);
         // The offer is a panel over the running game: it does not stop play.
         hud.watchAdOfferButton.OnClick.Add(() => gm.watchAdPanel?.SetActive(true));
+        KeepMarkersOff(hud.pauseButton, hud.watchAdOfferButton);
     }
 
     // --- pop-ups: pause, win, video, sale, mission complete, watch-ad, inventory -------------
@@ -340,7 +369,7 @@ public sealed class GameplayHud
 
         var bag = Popup(scene, o, "InventoryPanel", 760, 320, out card);
         Text(scene, card, "Title", "INVENTORY", UiRect.At(Anchor.Top, 0, 24, 400, 44), 34, Gold);
-        hud.inventoryCloseButton = Button(scene, card, "Close", "X", UiRect.At(Anchor.TopRight, -16, 16, 48, 48), Slate, 26, Key.I, 0.4f);
+        hud.inventoryCloseButton = KeyCaps.FollowBindings(Button(scene, card, "Close", "X", UiRect.At(Anchor.TopRight, -16, 16, 48, 48), Slate, 26, Key.I, 0.4f));
         var slots = new Button[SlotNames.Length];
         for (var i = 0; i < slots.Length; i++) slots[i] = BagSlot(scene, card, i, 25 + i * 120);
         // What choosing a slot does is wired with the weapons (the scene's weapon wiring).
@@ -371,6 +400,12 @@ public sealed class GameplayHud
         hud.settingsPanel = settings;
 
         foreach (var p in new[] { pause, win, video, sale, done, offer, bag, settings }) p.SetActive(false);
+    }
+
+    /// <summary>Task markers and world signs are never drawn under these HUD pieces (while they show).</summary>
+    private static void KeepMarkersOff(params UiElement?[] elements)
+    {
+        foreach (var e in elements) e?.Object.Add<MarkerKeepOut>();
     }
 
     /// <summary>Makes a button's hint chip name the physical keys that stand for <paramref name="keys"/>.</summary>
