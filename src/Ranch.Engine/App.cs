@@ -318,8 +318,8 @@ public sealed class App
             var call = invokes[i];
             if (call.Cancelled || call.Target.destroyed) { call.Cancelled = true; anyGone = true; continue; }
             if (call.Due > now) continue;
-            try { call.Method.Invoke(call.Target, null); }
-            catch (System.Reflection.TargetInvocationException e) { Engine.Log.Exception(e.InnerException ?? e); }
+            try { call.Method.Call(call.Target, null); }
+            catch (Exception e) { Engine.Log.Exception(e); }
             if (call.Repeat > 0) call.Due += call.Repeat;
             else { call.Cancelled = true; anyGone = true; }
         }

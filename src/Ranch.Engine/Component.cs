@@ -93,7 +93,7 @@ public abstract class Component : ILiveItem
     public void Invoke(string methodName, float delay)
     {
         var m = MessageTable.Find(GetType(), methodName);
-        if (m is null || m.GetParameters().Length != 0)
+        if (m is null || m.TakesArgument)
         {
             Log.Warning("Trying to Invoke method: " + GetType().Name + "." + methodName + " couldn't be called.");
             return;
@@ -104,7 +104,7 @@ public abstract class Component : ILiveItem
     public void InvokeRepeating(string methodName, float delay, float repeatRate)
     {
         var m = MessageTable.Find(GetType(), methodName);
-        if (m is null || m.GetParameters().Length != 0) { Log.Warning("Trying to Invoke method: " + GetType().Name + "." + methodName + " couldn't be called."); return; }
+        if (m is null || m.TakesArgument) { Log.Warning("Trying to Invoke method: " + GetType().Name + "." + methodName + " couldn't be called."); return; }
         App.Current.AddInvoke(new DelayedCall(this, m, methodName, App.Current.Clock.time + delay, repeatRate));
     }
 
@@ -142,6 +142,7 @@ internal readonly struct CallbackMask
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The component types are the game's own, and the release build trims only the framework's trimmable assemblies: ours are kept whole.")]
     private static bool Overrides(Type t, string name)
     {
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
@@ -152,13 +153,13 @@ internal readonly struct CallbackMask
 internal sealed class DelayedCall
 {
     public readonly Component Target;
-    public readonly MethodInfo Method;
+    public readonly MessageTable.Receiver Method;
     public readonly string Name;
     public double Due;
     public readonly float Repeat;
     public bool Cancelled;
 
-    public DelayedCall(Component target, MethodInfo method, string name, double due, float repeat)
+    public DelayedCall(Component target, MessageTable.Receiver method, string name, double due, float repeat)
     {
         Target = target; Method = method; Name = name; Due = due; Repeat = repeat;
     }

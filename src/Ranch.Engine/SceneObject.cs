@@ -42,6 +42,7 @@ public sealed class SceneObject
 
     public T Add<T>() where T : Component, new() => (T)Attach(new T());
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "The component types are the game's own, and the release build trims only the framework's trimmable assemblies: ours are kept whole.")]
     public Component Add(Type type) => Attach((Component)(Activator.CreateInstance(type)
         ?? throw new ArgumentException("Cannot create " + type.Name)));
 

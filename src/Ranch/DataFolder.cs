@@ -5,11 +5,15 @@ namespace Ranch;
 /// <summary>Where the game keeps its files, and the check that it can write there.</summary>
 internal static class DataFolder
 {
+    /// <summary>The folder's name where the system's convention is a readable one (Windows, macOS).</summary>
+    public const string NativeName = "Ranch Builder";
+
     public static string Resolve(string? option)
     {
         if (!string.IsNullOrWhiteSpace(option)) return Path.GetFullPath(option);
         var env = Environment.GetEnvironmentVariable("RANCH_DATA_DIR");
         if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
+        if (UserFolders.Native(NativeName) is { } native) return native;
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "ranch-builder");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

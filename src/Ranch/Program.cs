@@ -123,12 +123,14 @@ public static class Program
         {
             CrashGuard.Report(e, "the main thread");
             host.Shutdown();
+            stopSignals.MarkStopped();
             CrashGuard.MainLoopStopped();
             return Fail("the game stopped on an unexpected error; the log has the details", ExitCodes.Crashed);
         }
 
         var active = host.App.Scenes.ActiveName;
         host.Shutdown();
+        stopSignals.MarkStopped();
         CrashGuard.MainLoopStopped();
         if (CrashGuard.Crashed) return ExitCodes.Crashed;
         if (code == ExitCodes.Ok && pilot is { Outcome: Ranch.Game.Autoplay.AutoplayOutcome.Stuck })

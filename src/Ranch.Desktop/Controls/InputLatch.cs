@@ -57,6 +57,12 @@ internal sealed class InputLatch
         return Next(code, reported[code]);
     }
 
+    /// <summary>Notes every button last seen down as let go (the window lost the focus: its releases never come).</summary>
+    public void ReleaseAll()
+    {
+        for (var code = 0; code < reported.Length; code++) Record(code, false);
+    }
+
     public void Clear()
     {
         Array.Clear(reported);

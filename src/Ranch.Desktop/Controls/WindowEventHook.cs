@@ -27,12 +27,15 @@ internal static unsafe class WindowEventHook
     private static delegate* unmanaged[Cdecl]<nint, nint, nint> setMouse, setKey;
     private static InputLatch? keys, mouse;
 
-    public static bool Active => window != 0;
+    public static bool Active => window != 0 || WindowMessageHook.Active;
 
-    /// <summary>Hooks the current window's events into the latches (codes as raylib's keys and buttons); false with a reason when it cannot.</summary>
+    /// <summary>Hooks the current window's events into the latches (codes as raylib's keys and buttons); false with a reason when it cannot.
+    /// On Windows the window's messages are hooked instead (<see cref="WindowMessageHook"/>).</summary>
     public static bool Install(InputLatch keyLatch, InputLatch mouseLatch, out string why)
     {
         if (Active) { why = "already hooked"; return false; }
+        if (OperatingSystem.IsWindows())
+            return WindowMessageHook.Install((nint)Raylib_cs.Raylib.GetWindowHandle(), keyLatch, mouseLatch, WithheldKey, out why);
         var fns = NativeSymbols.Resolve([GetContext, SetMouseButton, SetKey], out why);
         if (fns is null) return false;
         var current = ((delegate* unmanaged[Cdecl]<nint>)fns[GetContext])();
@@ -50,7 +53,8 @@ internal static unsafe class WindowEventHook
     /// <summary>Gives raylib its own callbacks back (before the window closes).</summary>
     public static void Remove()
     {
-        if (!Active) return;
+        WindowMessageHook.Remove();
+        if (window == 0) return;
         setMouse(window, previousMouse);
         setKey(window, previousKey);
         window = previousMouse = previousKey = 0;

@@ -92,6 +92,9 @@ public sealed partial class IAPManager
         OwnedChanged();
     }
 
+    /// <summary>Whether the store account owns the product (a non-consumable's receipt); false before initialisation.</summary>
+    public static bool Owns(string productId) => controller?.Products.Find(productId) is { HasReceipt: true };
+
     /// <summary>Tells every screen that is up to show what is owned now (buttons, hints, promotion cards).</summary>
     private static void OwnedChanged() => MenuManager.instance?.ShowOwned();
 
@@ -173,7 +176,8 @@ public sealed partial class IAPManager
         Prefs.Flush();
         AdController.instance?.ClearOpenAdIfRemoved();
         AdConstants.disableAds();
-        MenuManager.instance?.CheckRemoveAdsButton();
+        // The remove-ads buttons go (CheckRemoveAdsButton) and so do the promotion cards and whatever else is owned.
+        MenuManager.instance?.ShowOwned();
         Log.Info("Ads removed successfully");
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ranch.Engine;
+using Ranch.Game.FrontEnd.Menu;
 using Ranch.Platform.Store;
 
 namespace Ranch.Game.Store;
@@ -116,6 +117,7 @@ public sealed partial class IAPManager : Component, IPurchaseListener
         IAPManager.extensions = extensions;
         Log.Info("IAP Initialized!");
         CheckRemoveAdsStatus();
+        MenuManager.instance?.ShowOwned();
     }
 
     public void OnInitializeFailed(InitFailure reason) => Log.Error("IAP Init Failed: " + reason);

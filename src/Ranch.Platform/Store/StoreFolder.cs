@@ -4,11 +4,15 @@ namespace Ranch.Platform.Store;
 public static class StoreFolder
 {
     public const string Name = "ranch-builder-store";
+    /// <summary>The folder's name on Windows and macOS, beside the data folder ("Ranch Builder").</summary>
+    public const string NativeName = "Ranch Builder Store";
 
-    /// <summary>The given folder, else <c>$XDG_STATE_HOME/ranch-builder-store</c>, else <c>~/.local/state/ranch-builder-store</c>.</summary>
+    /// <summary>The given folder, else on Windows and macOS the system's folder for the user's files
+    /// (<see cref="Ranch.Engine.UserFolders"/>), else <c>$XDG_STATE_HOME/ranch-builder-store</c>, else <c>~/.local/state/ranch-builder-store</c>.</summary>
     public static string Resolve(string? option, Func<string, string?>? environment = null)
     {
         if (!string.IsNullOrWhiteSpace(option)) return Path.GetFullPath(option);
+        if (Ranch.Engine.UserFolders.Native(NativeName) is { } native) return native;
         var env = environment ?? Environment.GetEnvironmentVariable;
         var xdg = env("XDG_STATE_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, Name);

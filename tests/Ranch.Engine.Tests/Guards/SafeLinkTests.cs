@@ -57,6 +57,24 @@ public class SafeLinkTests
     }
 
     [Fact]
+    public void On_windows_the_checked_address_alone_goes_to_the_shells_open_action()
+    {
+        using var h = new TestHost();
+        var started = new List<ProcessStartInfo>();
+        h.App.Info.UrlOpener = new DesktopUrlOpener(DesktopUrlOpener.WindowsShell, info => { started.Add(info); return null; });
+        const string url = "https://ranchbuilder.example/find?q=a&b=c";
+        Assert.True(h.App.Info.OpenUrl(url));
+        Assert.False(h.App.Info.OpenUrl("C:\\Windows\\System32\\calc.exe"));
+        Assert.False(h.App.Info.OpenUrl("file:///C:/Windows/System32/calc.exe"));
+
+        var only = Assert.Single(started);
+        Assert.Equal(url, only.FileName);
+        Assert.True(only.UseShellExecute);
+        Assert.Empty(only.ArgumentList);
+        Assert.Equal("", only.Arguments);
+    }
+
+    [Fact]
     public void A_machine_without_the_opener_logs_it_and_goes_on()
     {
         using var h = new TestHost();

@@ -20,7 +20,7 @@ public sealed class DeviceSettingsManager : Component
     public AndroidDevice? currentAndroidDevice;
     public IOSDevice? currentIosDevice;
 
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = false };
+    private static DeviceSettingsJsonContext Json => DeviceSettingsJsonContext.Default;
 
     /// <summary>Registers the "RemoteDeviceSettings" template: a scene object carrying the manager.</summary>
     public static void RegisterTemplate(TemplateRegistry templates)
@@ -53,7 +53,7 @@ public sealed class DeviceSettingsManager : Component
     public static DeviceSettings? Parse(string json)
     {
         DeviceSettingsJson? read;
-        try { read = JsonSerializer.Deserialize<DeviceSettingsJson>(json, Json); }
+        try { read = JsonSerializer.Deserialize(json, Json.DeviceSettingsJson); }
         catch (JsonException e)
         {
             Log.Error("Device settings JSON cannot be read (" + e.Message + "); the default ad settings stay");
@@ -217,7 +217,7 @@ public sealed class DeviceSettingsManager : Component
             limitadsettings = s.limitadsettings,
             lowMemorySettings = s.lowMemorySettings,
         };
-        var text = JsonSerializer.Serialize(record, Json);
+        var text = JsonSerializer.Serialize(record, Json.DeviceSettingsJson);
         Log.Info("Json String: " + text + "\n ============= Json Ends here ==============");
         return text;
     }

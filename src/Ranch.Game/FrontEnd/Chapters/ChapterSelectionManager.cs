@@ -21,6 +21,11 @@ public sealed class ChapterSelectionManager : Component
     /// <summary>The unlock offer on the locked chapter (may be unset).</summary>
     public Button? chapter2IAPButton;
     public bool isChapter2Unlocked;
+    /// <summary>The gamepad's line under the screen; it names RB only while the unlock offer shows.</summary>
+    public Label? padHint;
+
+    public const string PadHintText = "Gamepad: X chapter 1 · Y chapter 2 · RB unlock · B back";
+    public const string PadHintOpenText = "Gamepad: X chapter 1 · Y chapter 2 · B back";
     /// <summary>The loading panel of the next screen, enabled once a chapter is chosen.</summary>
     public SceneObject? LoadingPanel;
 
@@ -43,6 +48,7 @@ public sealed class ChapterSelectionManager : Component
         chapter2LockImage?.Object.SetActive(!isChapter2Unlocked);
         if (chapter2Button is not null) chapter2Button.Interactable = isChapter2Unlocked;
         chapter2IAPButton?.Object.SetActive(!isChapter2Unlocked);
+        if (padHint is not null) padHint.Text = isChapter2Unlocked ? PadHintOpenText : PadHintText;
     }
 
     private void Choose(int chapter)
@@ -64,9 +70,7 @@ public sealed class ChapterSelectionManager : Component
         prefs.SetInt(Chapter2UnlockedKey, 1);
         prefs.Flush();
         if (Object.IsDestroyed) return;
-        chapter2LockImage?.Object.SetActive(false);
-        if (chapter2Button is not null) chapter2Button.Interactable = true;
-        chapter2IAPButton?.Object.SetActive(false);
+        ShowLock();
     }
 
     /// <summary>Stores the chosen chapter (0 the story, 1 the levels) and writes it to disk at once.</summary>

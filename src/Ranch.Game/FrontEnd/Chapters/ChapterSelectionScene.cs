@@ -52,7 +52,7 @@ public static class ChapterSelectionScene
         screen.chapter2IAPButton = offer;
 
         SelectionFrame.Back(canvas, () => Scenes.Load(ModeSelectionSceneName));
-        SelectionFrame.PadHint(canvas, "Gamepad: X chapter 1 · Y chapter 2 · RB unlock · B back");
+        screen.padHint = SelectionFrame.PadHint(canvas, ChapterSelectionManager.PadHintText);
         screen.LoadingPanel = LoadingPanel.Build(canvas, "CharacterSelection").Object;
     }
 

@@ -45,7 +45,7 @@ public sealed partial class MenuManager
     public static void TellRedeliveredPurchases()
     {
         foreach (var title in IAPManager.TakeRedelivered())
-            Notices.Post("Your purchase of " + title + " from last time is delivered.");
+            Notices.Post("Your earlier purchase of " + title + " is delivered.");
     }
 
     public void Give50CashMoney() => AddCash(50);
@@ -84,7 +84,8 @@ public sealed partial class MenuManager
     public void ShowOwned()
     {
         var adsRemoved = Prefs.GetInt(RemoveAdsKey, 0) == 1;
-        var hotOwned = Prefs.GetInt(HotDealsKey, 0) == 1;
+        // The account's receipt counts too: after a reinstall the offer is not for sale even before Restore.
+        var hotOwned = Prefs.GetInt(HotDealsKey, 0) == 1 || IAPManager.Owns(StoreProducts.HotOffer);
         if (hotOwned)
         {
             Hide(hotDeals);

@@ -31,7 +31,8 @@ public class StoreTruthTests
             var menu = MenuManager.instance!;
             if (restored)
             {
-                // A fresh data folder: the start-up check already takes back the removal of ads; Restore adds the mark.
+                // A fresh data folder: the store's start-up already knows the offer is owned, and Restore adds the mark.
+                Assert.False(menu.hotDeals!.ActiveSelf || menu.deals!.ActiveSelf || menu.promotions!.ActiveSelf);
                 menu.RestorePurchases();
             }
             else
@@ -52,17 +53,21 @@ public class StoreTruthTests
         finally { StoreGame.Delete(account); }
     }
 
-    [Fact]
-    public void The_mode_screens_pad_hint_names_RB_only_while_unlock_all_is_offered()
+    /// <summary>The mode and chapter screens' pad hints name RB only while its unlock offer is on the screen.</summary>
+    [Theory]
+    [InlineData(ModeSelectionScene.Name)]
+    [InlineData(Ranch.Game.FrontEnd.Chapters.ChapterSelectionScene.Name)]
+    public void The_pad_hint_names_RB_only_while_the_unlock_offer_shows(string scene)
     {
         using var g = new StoreGame();
-        g.StartInitialised(ModeSelectionScene.Name);
-        var screen = ModeSelection.instance!;
-        Assert.Equal(ModeSelection.PadHintText, screen.padHint!.Text);
-        g.Buy(StoreProducts.UnlockAllModes);
-        Assert.False(screen.UnlockAllButton!.ActiveSelf);
-        Assert.Equal(ModeSelection.PadHintOwnedText, screen.padHint.Text);
-        Assert.DoesNotContain("RB", screen.padHint.Text, StringComparison.Ordinal);
+        g.StartInitialised(scene);
+        var modes = scene == ModeSelectionScene.Name;
+        var hint = modes ? ModeSelection.instance!.padHint! : Ranch.Game.FrontEnd.Chapters.ChapterSelectionManager.instance!.padHint!;
+        Assert.Contains("RB unlock", hint.Text, StringComparison.Ordinal);
+        g.Buy(modes ? StoreProducts.UnlockAllModes : StoreProducts.UnlockAllChapters);
+        var offer = modes ? ModeSelection.instance!.UnlockAllButton! : Ranch.Game.FrontEnd.Chapters.ChapterSelectionManager.instance!.chapter2IAPButton!.Object;
+        Assert.False(offer.ActiveSelf);
+        Assert.DoesNotContain("RB", hint.Text, StringComparison.Ordinal);
     }
 
     /// <summary>
@@ -89,7 +94,8 @@ public class StoreTruthTests
             g.App.Scenes.Load(MainMenuScene.Name);
             g.Host.Step(2, 0.02f);
             var notice = Assert.Single(g.App.Notices.Current);
-            Assert.Contains("from last time is delivered", notice.Text, StringComparison.Ordinal);
+            Assert.StartsWith("Your earlier purchase of ", notice.Text, StringComparison.Ordinal);
+            Assert.EndsWith(" is delivered.", notice.Text, StringComparison.Ordinal);
             Assert.Null(StoreGame.Dialog);
 
             g.App.Notices.Clear();
