@@ -69,9 +69,12 @@ internal sealed class OverlayRenderer
                 if (q.Marker is null) continue; // left out itself
                 clear = !Overlap(p.Box, q.Box);
             }
-            if (!clear) { p.Marker = null!; continue; }
-            DrawMarker(p, width, scale);
+            if (!clear) p.Marker = null!;
         }
+        // Shapes first, then every text: switching between the plain shapes and the font's texture costs a
+        // draw call each time, which a software renderer pays for dearly.
+        for (var i = 0; i < n; i++) if (sorted[i].Marker is not null) DrawShapes(sorted[i], scale);
+        for (var i = 0; i < n; i++) if (sorted[i].Marker is not null) DrawTexts(sorted[i], width, scale);
         return n;
     }
 
@@ -149,14 +152,17 @@ internal sealed class OverlayRenderer
             && px.Y - p.HalfHeight >= 0 && px.Y + p.HalfHeight <= view.Height;
     }
 
-    private void DrawMarker(in MarkerPlacement p, float w, float scale)
+    private static void DrawShapes(in MarkerPlacement p, float scale)
+    {
+        if (p.OffScreen) DrawArrow(p.Position, p.Arrow, 22f * scale, ToRl(p.Marker.Color));
+        DrawDiamond(p.Position, MarkerLayout.DiamondSize * scale, p.Marker.Color);
+    }
+
+    private void DrawTexts(in MarkerPlacement p, float w, float scale)
     {
         var m = p.Marker;
         var pos = p.Position;
-        if (p.OffScreen) DrawArrow(pos, p.Arrow, 22f * scale, ToRl(m.Color));
-
         var size = MarkerLayout.DiamondSize * scale;
-        DrawDiamond(pos, size, m.Color);
         var ty2 = pos.Y + size + 12f * scale;
         if (m.Text.Length > 0)
         {

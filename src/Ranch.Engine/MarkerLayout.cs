@@ -124,45 +124,60 @@ public sealed class MarkerLayout
     }
 
     /// <summary>
-    /// Moves a marker's box out of every keep-out rectangle by the shortest slide that stays within
-    /// <paramref name="area"/> (where the marker's centre may go): up or down for one held at the left or
-    /// right edge, sideways for one at the top or bottom, any way for one over its target.
+    /// Moves a marker's box out of every keep-out rectangle by the shortest move that leaves it clear of all of
+    /// them and within <paramref name="area"/> (where the marker's centre may go): up or down for one held at
+    /// the left or right edge, sideways for one at the top or bottom, any way for one over its target. When no
+    /// such move clears it, a move along the other axis (or both) is taken.
     /// </summary>
     private Vector2 KeepClear(Vector2 pos, MarkerEdge edge, float up, float down, float halfW, Rect area)
     {
+        if (Clear(pos, up, down, halfW)) return pos;
         var vertical = edge != MarkerEdge.Top && edge != MarkerEdge.Bottom;
         var sideways = edge != MarkerEdge.Left && edge != MarkerEdge.Right;
-        for (var pass = 0; pass < 8; pass++)
+        var best = pos;
+        var bestCost = float.MaxValue;
+        void Try(float x, float y)
         {
-            var hit = -1;
-            for (var i = 0; i < keepOut.Count && hit < 0; i++)
-            {
-                var r = keepOut[i];
-                if (pos.X + halfW > r.X && pos.X - halfW < r.Right && pos.Y + down > r.Y && pos.Y - up < r.Bottom) hit = i;
-            }
-            if (hit < 0) return pos;
-            var k = keepOut[hit];
-            var best = pos;
-            var bestCost = float.MaxValue;
-            void Try(Vector2 c)
-            {
-                if (c.X < area.X - 0.5f || c.X > area.Right + 0.5f || c.Y < area.Y - 0.5f || c.Y > area.Bottom + 0.5f) return;
-                var cost = Vector2.DistanceSquared(c, pos);
-                if (cost < bestCost) { bestCost = cost; best = c; }
-            }
-            if (vertical)
-            {
-                Try(new Vector2(pos.X, k.Bottom + up + 1f));
-                Try(new Vector2(pos.X, k.Y - down - 1f));
-            }
-            if (sideways)
-            {
-                Try(new Vector2(k.Right + halfW + 1f, pos.Y));
-                Try(new Vector2(k.X - halfW - 1f, pos.Y));
-            }
-            if (bestCost == float.MaxValue) return pos; // nowhere clear along the way it may move
-            pos = best;
+            if (x < area.X - 0.5f || x > area.Right + 0.5f || y < area.Y - 0.5f || y > area.Bottom + 0.5f) return;
+            var c = new Vector2(x, y);
+            var cost = Vector2.DistanceSquared(c, pos);
+            if (cost >= bestCost || !Clear(c, up, down, halfW)) return;
+            bestCost = cost;
+            best = c;
         }
-        return pos;
+        // Slides along the way the marker may move, to just past each rectangle's edge.
+        for (var i = 0; i < keepOut.Count; i++)
+        {
+            var k = keepOut[i];
+            if (vertical) { Try(pos.X, k.Bottom + up + 1f); Try(pos.X, k.Y - down - 1f); }
+            if (sideways) { Try(k.Right + halfW + 1f, pos.Y); Try(k.X - halfW - 1f, pos.Y); }
+        }
+        if (bestCost < float.MaxValue) return best;
+        // Hemmed in that way: the other axis, then a corner past two rectangles.
+        for (var i = 0; i < keepOut.Count; i++)
+        {
+            var k = keepOut[i];
+            Try(pos.X, k.Bottom + up + 1f); Try(pos.X, k.Y - down - 1f);
+            Try(k.Right + halfW + 1f, pos.Y); Try(k.X - halfW - 1f, pos.Y);
+        }
+        if (bestCost < float.MaxValue) return best;
+        for (var i = 0; i < keepOut.Count; i++)
+            for (var j = 0; j < keepOut.Count; j++)
+            {
+                var a = keepOut[i]; var b = keepOut[j];
+                Try(a.Right + halfW + 1f, b.Bottom + up + 1f); Try(a.X - halfW - 1f, b.Bottom + up + 1f);
+                Try(a.Right + halfW + 1f, b.Y - down - 1f); Try(a.X - halfW - 1f, b.Y - down - 1f);
+            }
+        return best; // nowhere clear on this screen: left where it is
+    }
+
+    private bool Clear(Vector2 pos, float up, float down, float halfW)
+    {
+        for (var i = 0; i < keepOut.Count; i++)
+        {
+            var r = keepOut[i];
+            if (pos.X + halfW > r.X && pos.X - halfW < r.Right && pos.Y + down > r.Y && pos.Y - up < r.Bottom) return false;
+        }
+        return true;
     }
 }

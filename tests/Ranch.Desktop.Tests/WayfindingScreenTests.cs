@@ -61,8 +61,8 @@ public class WayfindingScreenTests
         s.Host.StepSeconds(0.2f);
         Assert.Equal("Press E to take the pistol", p.Hud.readout.UsePrompt);
         var img = s.Shot("wayfinding-prompt");
-        // The plate spans the prompt's band at 62 % of the height; its text is white, the rest of it dark.
-        var band = new Rect(640 - 150, 720 * 0.62f, 300, 32);
+        // The plate spans the prompt's band just under the cross-hair; its text is white, the rest of it dark.
+        var band = new Rect(640 - 150, 360 + 34, 300, 32);
         Assert.True(Share(img, band, c => Luma(c) > 220) > 0.03, "no white text in the prompt's band");
         Assert.True(Share(img, band, c => Luma(c) < 50) > 0.5, "the prompt's band is not dark behind its text");
     }

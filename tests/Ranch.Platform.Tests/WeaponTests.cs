@@ -213,13 +213,14 @@ public class WeaponTests
 
     /// <summary>
     /// A deer standing head-on at hunting range is hit by an aim at it and by one that passes a little beside it
-    /// (1.2 degrees off its middle), not by one well wide (4 degrees), nor through a wall.
+    /// (up to 2.2 degrees off its middle, as a hand aims), not by one well wide (4 degrees), nor through a wall.
     /// </summary>
     [Theory]
     [InlineData(25f, 0f, true)]
     [InlineData(32f, 1.2f, true)]
     [InlineData(40f, -1.2f, true)]
     [InlineData(40f, 0.6f, true)]
+    [InlineData(32f, 2.2f, true)]
     [InlineData(32f, 4f, false)]
     public void Shots_at_hunting_range_hit_with_an_honest_aim(float distance, float offDegrees, bool hits)
     {

@@ -219,8 +219,10 @@ public static class GamePlayScene
             kids[i].SetSiblingIndex(0);
         }
         deer.SetActive(item.ActiveSelf);
-        // Its task marker stands beside it, so that the deer itself can be seen and aimed at.
+        // Its task marker stands beside it, so that the deer itself can be seen and aimed at; the item's own
+        // arrow stays over it, without a second label there (the task marker names it).
         if (world.TaskMarkers.Count > HuntMarker) world.TaskMarkers[HuntMarker].GetOrAdd<MarkerBeside>();
+        if (deer.Transform.ChildCount > 0 && deer.Transform.GetChild(0).Object.Get<WorldMarker>() is { } label) label.Enabled = false;
         world.Items[16] = deer;
         world.Chain.goat = deer;
         SceneObject.DestroyImmediate(item);

@@ -32,10 +32,11 @@ public sealed class Pistol : Weapon
     /// <summary>The shooter's own body, which shots pass through.</summary>
     public Body? ignoreBody;
     /// <summary>
-    /// How far (degrees) a shot may pass beside a living animal's body and still hit it, where nothing stands
-    /// nearer in the way: the body is narrow at hunting distances, and an honest aim should not miss by a hair.
+    /// How far (degrees) a shot may pass beside a living animal's middle and still hit it, where nothing stands
+    /// in the way: a deer head-on is half a degree wide at 35 m, and a hand on a mouse (or a stick) aims to
+    /// within two or so; an honest aim at the body should not miss.
     /// </summary>
-    public float animalAimTolerance = 1.5f;
+    public float animalAimTolerance = 2.5f;
     /// <summary>Messages sent with the damage to the object hit and its parents.</summary>
     public string[] damageMessages = ["ApplyDamage", "TakeDamage"];
     public AudioClip? fireSound;

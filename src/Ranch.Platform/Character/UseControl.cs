@@ -129,8 +129,10 @@ public sealed class UseControl : Component
             // White on a dark plate: the prompt must read over a pale apron or the sky alike.
             var k = App.Current.Ui.Scale;
             var width = MathF.Min(w - 20f, (40f + text.Length * 12.5f) * k);
-            gui.Box(new Rect(w * 0.5f - width / 2, h * 0.62f - 4 * k, width, 40 * k), PromptBacking);
-            gui.Label(new Rect(w * 0.5f - width / 2, h * 0.62f, width, 32 * k), text, 24f * k, Color.White, TextAlign.Center);
+            // Just under the cross-hair, above the HUD's hints lower down ("click to look").
+            var top = h * 0.5f + 30 * k;
+            gui.Box(new Rect(w * 0.5f - width / 2, top, width, 40 * k), PromptBacking);
+            gui.Label(new Rect(w * 0.5f - width / 2, top + 4 * k, width, 32 * k), text, 24f * k, Color.White, TextAlign.Center);
         }
         if (message is not null)
         {

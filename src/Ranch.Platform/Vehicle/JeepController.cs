@@ -46,7 +46,7 @@ public sealed class JeepController : Component
     public float keySteerRise = 2.5f;
     public float keySteerReturn = 6f;
     /// <summary>Share of the keys' lock given up at top speed (on top of <see cref="highSpeedSteerLoss"/>), so a tap does not overshoot.</summary>
-    public float keySteerLossAtSpeed = 0.4f;
+    public float keySteerLossAtSpeed = 0.25f;
     /// <summary>How fast sideways sliding dies out (per second).</summary>
     public float grip = 8f;
     public float gravity = 20f;

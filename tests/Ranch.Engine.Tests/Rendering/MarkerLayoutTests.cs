@@ -108,6 +108,17 @@ public class MarkerLayoutTests
             Assert.False(Overlaps(p.Box, hud), $"marker box {p.Box} under the panel {hud}");
             Assert.True(p.Position.X < 120, "it left the edge");
         }
+        // Above the view, where the top edge is held by two pieces side by side (the objective panel and the
+        // compass): clear of both, not pushed from one under the other.
+        var objective = UiRect.At(Anchor.TopLeft, 16, 16, 572, 172);
+        var compass = UiRect.At(Anchor.Top, 88, 16, 256, 58);
+        using (var rig = new Rig(new Vector3(0.5f, 30f, 8f), objective, compass))
+        {
+            var p = rig.Place();
+            Assert.Equal(MarkerEdge.Top, p.Edge);
+            foreach (var hud in rig.T.App.Render.MarkerLayout.KeepOut)
+                Assert.False(Overlaps(p.Box, hud), $"marker box {p.Box} under {hud}");
+        }
         // A hidden piece keeps nothing out.
         using (var rig = new Rig(new Vector3(0, 7f, 20), panel))
         {

@@ -103,5 +103,7 @@ public class HuntTests
         Assert.True(apart > 5f, "the marker is " + apart + " degrees from the deer");
         Assert.True(Vector3.Dot(toMarker - toDeer, cam.Right) > 0f, "the marker is not beside the deer");
         Assert.True(MathF.Abs(Vector3.Dot(toMarker - toDeer, cam.Up)) < 0.05f, "the marker is not level with the deer");
+        // No other label rides over it.
+        Assert.All(deer.Object.GetAllInChildren<WorldMarker>(), m => Assert.True(!m.Enabled || m.Object.Get<MarkerBeside>() is not null, m.Object.Name + " labels the deer from above"));
     }
 }

@@ -23,6 +23,7 @@ public sealed class CompassStrip : Component
     private static readonly Color Tick = new(246, 244, 238, 150);
     private static readonly Color Letter = new(246, 244, 238, 235);
     private static readonly Color North = new(240, 186, 58);
+    private static readonly Color MarkCentre = new(255, 255, 255, 200);
 
     private readonly string?[] metres = new string?[2000];
     private readonly string?[] kilometres = new string?[1000];
@@ -63,49 +64,53 @@ public sealed class CompassStrip : Component
         gui.Layer = layer;
 
         var heading = Heading(cam);
-        // Ticks every 15°, the eight points every 45°.
-        var first = (int)MathF.Floor((heading - halfSpan) / 15f);
-        var last = (int)MathF.Ceiling((heading + halfSpan) / 15f);
-        for (var i = first; i <= last; i++)
-        {
-            var deg = i * 15f;
-            var rel = deg - heading;
-            if (MathF.Abs(rel) > halfSpan) continue;
-            var x = mid + Offset(rel, w - 28 * k, halfSpan); // the ends' letters stay whole inside the card
-            var point = ((i % 24) + 24) % 24;
-            if (point % 3 == 0)
-            {
-                var name = Points[point / 3];
-                gui.Label(new Rect(x - 20 * k, y0 + 2 * k, 40 * k, 20 * k), name, 17f * k, point == 0 ? North : Letter, TextAlign.Center);
-            }
-            else gui.Box(new Rect(x - 0.75f * k, y0 + 8 * k, 1.5f * k, 8 * k), Tick);
-        }
-        // Notches at the middle: where the view faces.
-        gui.Box(new Rect(mid - 1f * k, y0, 2f * k, 5 * k), Letter);
-        gui.Box(new Rect(mid - 1f * k, y0 + h - 5 * k, 2f * k, 5 * k), Letter);
-
-        // The tasks: a diamond-ish mark at each one's bearing, the distance under the strip.
         var layout = app.Render.MarkerLayout;
         layout.Update(app, cam, app.Screen.Width, app.Screen.Height);
         var placements = layout.Placements;
-        for (var i = 0; i < placements.Length; i++)
+        // Two passes, shapes then texts: each change between the plain shapes and the font's texture is a
+        // draw call of its own, which a software renderer pays for dearly.
+        for (var pass = 0; pass < 2; pass++)
         {
-            ref readonly var p = ref placements[i];
-            if (!p.Marker.ShowDistance) continue;
-            var x = mid + Offset(p.Bearing, w - 28 * k, halfSpan);
-            var atEnd = MathF.Abs(p.Bearing) > halfSpan;
-            var c = p.Marker.Color;
-            gui.Box(new Rect(x - 6 * k, y0 + 22 * k, 12 * k, 12 * k), c);
-            gui.Box(new Rect(x - 2.5f * k, y0 + 25.5f * k, 5 * k, 5 * k), new Color(255, 255, 255, 200));
-            if (atEnd)
+            var texts = pass == 1;
+            // Ticks every 15°, the eight points every 45°.
+            var first = (int)MathF.Floor((heading - halfSpan) / 15f);
+            var last = (int)MathF.Ceiling((heading + halfSpan) / 15f);
+            for (var i = first; i <= last; i++)
             {
-                // Beyond the strip: an arrow on the side to turn to.
-                var arrow = p.Bearing > 0 ? ">" : "<";
-                gui.Label(new Rect(p.Bearing > 0 ? x - 24 * k : x + 8 * k, y0 + 17 * k, 16 * k, 22 * k), arrow, 20f * k, c, TextAlign.Center);
+                var rel = i * 15f - heading;
+                if (MathF.Abs(rel) > halfSpan) continue;
+                var x = mid + Offset(rel, w - 28 * k, halfSpan); // the ends' letters stay whole inside the card
+                var point = ((i % 24) + 24) % 24;
+                if (point % 3 != 0) { if (!texts) gui.Box(new Rect(x - 0.75f * k, y0 + 8 * k, 1.5f * k, 8 * k), Tick); }
+                else if (texts) gui.Label(new Rect(x - 20 * k, y0 + 2 * k, 40 * k, 20 * k), Points[point / 3], 17f * k, point == 0 ? North : Letter, TextAlign.Center);
             }
-            // The distance keeps inside the card, even for a mark at an end.
-            var tx = Math.Clamp(x, x0 + 32 * k, x0 + w - 32 * k);
-            gui.Label(new Rect(tx - 32 * k, y0 + 36 * k, 64 * k, 20 * k), DistanceText(p.Distance), 16f * k, c, TextAlign.Center);
+            if (!texts)
+            {
+                // Notches at the middle: where the view faces.
+                gui.Box(new Rect(mid - 1f * k, y0, 2f * k, 5 * k), Letter);
+                gui.Box(new Rect(mid - 1f * k, y0 + h - 5 * k, 2f * k, 5 * k), Letter);
+            }
+
+            // The tasks: a mark at each one's bearing, its distance under it.
+            for (var i = 0; i < placements.Length; i++)
+            {
+                ref readonly var p = ref placements[i];
+                if (!p.Marker.ShowDistance) continue;
+                var x = mid + Offset(p.Bearing, w - 28 * k, halfSpan);
+                var c = p.Marker.Color;
+                if (!texts)
+                {
+                    gui.Box(new Rect(x - 6 * k, y0 + 22 * k, 12 * k, 12 * k), c);
+                    gui.Box(new Rect(x - 2.5f * k, y0 + 25.5f * k, 5 * k, 5 * k), MarkCentre);
+                    continue;
+                }
+                // Beyond the strip: an arrow on the side to turn to.
+                if (MathF.Abs(p.Bearing) > halfSpan)
+                    gui.Label(new Rect(p.Bearing > 0 ? x - 24 * k : x + 8 * k, y0 + 17 * k, 16 * k, 22 * k), p.Bearing > 0 ? ">" : "<", 20f * k, c, TextAlign.Center);
+                // The distance keeps inside the card, even for a mark at an end.
+                var tx = Math.Clamp(x, x0 + 32 * k, x0 + w - 32 * k);
+                gui.Label(new Rect(tx - 32 * k, y0 + 36 * k, 64 * k, 20 * k), DistanceText(p.Distance), 16f * k, c, TextAlign.Center);
+            }
         }
         gui.Layer = before;
     }

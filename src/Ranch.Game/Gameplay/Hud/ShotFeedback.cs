@@ -68,6 +68,7 @@ public sealed class ShotFeedback : Component
     private void OnAnimalHit(AnimalAI animal)
     {
         LastWasKill = animal.IsDead;
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug("Shot hit " + animal.Name + (animal.IsDead ? ": down" : ": health " + animal.health.ToString("F0", CultureInfo.InvariantCulture)));
         HitMarkerLeft = hitMarkerSeconds;
         foreach (var t in hitTicks) t.Color = LastWasKill ? KillColor : HitColor;
         hitMarker?.SetActive(true);
