@@ -72,9 +72,12 @@ public sealed class NoticeBoard
             }
         }
         if (shown.Count == 0) return;
+        // A plain loop: a frame with notices on screen makes nothing to collect.
         var now = clock.realTime;
-        var removed = shown.RemoveAll(n => n.Until <= now);
-        if (removed > 0) Version++;
+        var removed = false;
+        for (var i = shown.Count - 1; i >= 0; i--)
+            if (shown[i].Until <= now) { shown.RemoveAt(i); removed = true; }
+        if (removed) Version++;
     }
 
     /// <summary>Takes every notice off the screen at once.</summary>

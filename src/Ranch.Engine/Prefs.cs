@@ -148,6 +148,9 @@ public sealed class PrefsStore
     /// </summary>
     public event Action<string, Exception?>? WriteFailed;
 
+    /// <summary>The exception of the last write that failed (any thread), so a caller told only "it failed" can say why.</summary>
+    public Exception? LastWriteError { get; private set; }
+
     private bool Write(string text, long generation)
     {
         lock (fileGate)
@@ -171,6 +174,7 @@ public sealed class PrefsStore
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error("Could not save preferences to " + FilePath + ": " + e.Message);
+                LastWriteError = e;
                 WriteFailed?.Invoke(e.Message, e);
                 return false;
             }

@@ -38,6 +38,7 @@ public sealed class CheckpointWriter : Component
         public float[]? Car;
         public Action? OnSaved;
         public Task<bool> Intent = Task.FromResult(true);
+        public PrefsStore Prefs = null!;
         public Exception? Error;
         public string? Failure;
         public string Record = "";
@@ -77,6 +78,7 @@ public sealed class CheckpointWriter : Component
         // One record a line, one for each checkpoint in flight: an earlier one's file may be the one a kill leaves.
         var pending = prefs.GetString(PendingKey, "");
         prefs.SetString(PendingKey, pending.Length == 0 ? job.Record : pending + "\n" + job.Record);
+        job.Prefs = prefs;
         job.Intent = prefs.FlushInBackground();
         inFlight++;
         lastLevel = level;
@@ -121,7 +123,9 @@ public sealed class CheckpointWriter : Component
         {
             if (!job.Intent.Result)
             {
-                job.Failure = "the preferences could not be written first";
+                // The checkpoint's record must be on disk before the file it points at: without it, no file is written.
+                job.Error = job.Prefs.LastWriteError;
+                job.Failure = "the preferences could not be written first" + (job.Error is { } e ? ": " + e.Message : "");
                 return;
             }
             KeepNewerSave(job.Path);

@@ -148,4 +148,24 @@ public class CheckpointWriterTests
         Assert.Equal("Your cash and settings could not be saved: the game's folder cannot be written to.", notice.Text);
         Assert.Equal(NoticeKind.Problem, notice.Kind);
     }
+
+    [Fact]
+    public void A_checkpoint_whose_record_cannot_be_written_first_writes_no_file_and_says_why()
+    {
+        using var g = new GameFixture(seed: d => RanchSite(d));
+        var d = new StoryDriver(g);
+        d.Settle();
+        var path = Path.Combine(g.DataDir, GameSaveManager.FileName);
+        var before = File.ReadAllText(path);
+        // The preferences' file cannot be replaced (a folder stands in its place): the record of the checkpoint cannot go first.
+        File.Delete(Path.Combine(g.DataDir, "prefs.json"));
+        Directory.CreateDirectory(Path.Combine(g.DataDir, "prefs.json"));
+        d.Save.SaveGame();
+        CheckpointWriter.For(g.App).Finish(Wait);
+        Assert.Equal(before, File.ReadAllText(path));
+        Assert.Equal(3, g.App.Prefs.GetInt(GameSaveManager.CurrentLevelKey, 0));
+        Assert.False(g.App.Prefs.HasKey(CheckpointWriter.PendingKey));
+        g.Host.Step(1, 0.02f);
+        Assert.Contains(g.App.Notices.Current, n => n.Text == CheckpointWriter.NotSavedNotice("the game's folder cannot be written to"));
+    }
 }
