@@ -9,7 +9,7 @@ source "$(dirname "$0")/scripts/setup.sh"
 cd "$ROOT"
 ensure_dotnet
 
-STAGES=(kills grants checkpoints fuzz soak report copies hostile)
+STAGES=(kills grants checkpoints fuzz soak report copies hostile pilots)
 declare -A FIGURES=()
 
 # Every reader of outside data fed thousands of random, random-JSON and spoiled inputs (and odd entries in place of
@@ -85,7 +85,7 @@ stage_soak() {
   local report rc=0
   report=$(mktemp "${TMPDIR:-/tmp}/ranch-soak.XXXXXX")
   rm -rf "$SOAK_DATA"
-  say "Soaking for ${RANCH_SOAK_MINUTES:-1200} minutes of game time; about a quarter of an hour."
+  say "Soaking for ${RANCH_SOAK_MINUTES:-1200} minutes of game time; about twenty minutes."
   RANCH_SOAK_MINUTES="${RANCH_SOAK_MINUTES:-1200}" RANCH_SOAK_REPORT="$report" RANCH_SOAK_DATA="$SOAK_DATA" \
     dotnet test tests/Ranch.Game.Tests/Ranch.Game.Tests.csproj -c Release --no-build --nologo -v q --filter "FullyQualifiedName~Soak" | grep -v "^  Passed " | tee "$report.out" || rc=$?
   if [ -s "$report" ]; then
@@ -114,6 +114,18 @@ stage_report() {
   install_packages fonts-dejavu-core || true
   dotnet "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" --report --data-dir "$SOAK_DATA" || rc=$?
   FIGURES[report]="chart: $SOAK_DATA/report.png"
+  return $rc
+}
+
+# The pilots from every checkpoint's save and over 50 shuffled orders of the chapter's free choices (./test.sh
+# plays 12): each must finish the chapter (tests/scripts/pilots.sh).
+stage_pilots() {
+  local out rc=0
+  out=$(mktemp "${TMPDIR:-/tmp}/ranch-pilots.XXXXXX")
+  say "Playing on from the six saves and ${RANCH_SHUFFLE_SEEDS:-50} shuffled runs, side by side; a few minutes."
+  RANCH_SHUFFLE_SEEDS=${RANCH_SHUFFLE_SEEDS:-50} bash tests/scripts/pilots.sh | tee "$out" || rc=$?
+  FIGURES[pilots]="$(grep -c '^pass' "$out") passed, $(grep -c '^FAIL' "$out") failed; $(grep -o '[0-9]* of [0-9]* shuffled runs drove to the fuel station first' "$out" || true)"
+  rm -f "$out"
   return $rc
 }
 

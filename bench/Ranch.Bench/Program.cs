@@ -13,7 +13,11 @@ public static class Program
         var table = new Table();
         if (mode == "headless") Headless.Run(table);
         else if (mode == "probe") Headless.Probe(table);
+<<<<<<< HEAD
         else if (mode == "checkpoint") CheckpointBench.Run(table);
+=======
+        else if (mode == "pilot") PilotBench.Rows(table);
+>>>>>>> main
         else if (mode == "grants") GrantBench.Run(table);
         else if (mode == "windowed") Windowed.Run(table);
         else if (mode == "window-banner") Windowed.BannerOnly(table);
@@ -118,6 +122,7 @@ internal static class Headless
         SaveBench.Run(t);
         GrantBench.Run(t);
         AnalyticsBench.Run(t);
+        PilotBench.Rows(t);
         MemoryBench.Run(t);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Ranch.Desktop.Controls;
 using Ranch.Engine;
 using RlColor = Raylib_cs.Color;
 
@@ -13,6 +14,8 @@ namespace Ranch.Desktop;
 public static class StartupMessageWindow
 {
     private const int Width = 760, Height = 260;
+
+    private static readonly InputLatch keys = new(InputMap.KeyCodes), mouse = new(InputMap.MouseCodes);
 
     /// <summary>Shows <paramref name="title"/> and <paramref name="message"/>; false when no window could be opened.</summary>
     public static bool Show(string title, string message, int? frames = null, string? screenshot = null)
@@ -28,11 +31,12 @@ public static class StartupMessageWindow
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(30);
             text.Load();
+            // A click pressed and let go between two frames is seen only in the window's events.
+            WindowEventHook.Install(keys, mouse, out _);
             for (var frame = 0; frames is null || frame < frames; frame++)
             {
                 if (Raylib.WindowShouldClose()) break;
-                if (frame > 0 && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Escape)
-                    || Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left))) break;
+                if (frame > 0 && Dismissed()) break;
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new RlColor(38, 42, 48, 255));
                 text.DrawInRect(title, new Rectangle(32, 26, Width - 64, 40), 30, TextAlign.Left, false, false, new RlColor(255, 214, 120, 255), false);
@@ -45,10 +49,26 @@ public static class StartupMessageWindow
         }
         finally
         {
+            WindowEventHook.Remove();
+            keys.Clear();
+            mouse.Clear();
             text.Dispose();
             Raylib.CloseWindow();
         }
         return true;
+    }
+
+    /// <summary>
+    /// Enter, Esc or a click since the last frame. Keys come from the window's queue of presses and clicks from the
+    /// latched window events, so a tap whose press and release fall between two frames still counts.
+    /// </summary>
+    private static bool Dismissed()
+    {
+        var dismissed = false;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if ((KeyboardKey)key is KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Escape) dismissed = true;
+        const int left = (int)Raylib_cs.MouseButton.Left;
+        return dismissed || mouse.Next(left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
     }
 
     private static void Save(string path)

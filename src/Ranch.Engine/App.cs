@@ -194,6 +194,7 @@ public sealed class App
     internal void Frame(float dt)
     {
         Clock.BeginFrame(dt);
+        Input.Feed?.Invoke(Input);
         Audio.BeginFrame();
         Scenes.AdvanceLoads();
         Device.DeliverNotices(this);

@@ -48,6 +48,11 @@ public sealed class InputState
     public string TypedText { get; set; } = "";
     /// <summary>Which physical key stands for each key the game reads.</summary>
     public KeyBindings Bindings { get; } = new();
+    /// <summary>
+    /// A pilot's hands, run at the start of each frame after the backend has written the devices: it writes
+    /// the keys, buttons and mouse movement it is making on top. Null in a player's run, which costs one check.
+    /// </summary>
+    public Action<InputState>? Feed { get; set; }
 
     // --- written by the backend or a test -------------------------------------------------
     public void SetKey(Key key, bool down) => keys[(int)key] = down;

@@ -24,8 +24,10 @@ internal sealed class CommandLine
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save the last frame as a PNG file before quitting (needs a window).", HelpName = "PATH" };
     private readonly Option<LogLevel?> logLevel = new("--log-level") { Description = "Lowest level logged: debug, info (default), warning, error or none.", HelpName = "LEVEL" };
     private readonly Option<int?> maxFps = new("--max-fps") { Description = "Frame-rate cap of the window (default 60; 0 = uncapped).", HelpName = "N" };
-    private readonly Option<bool> autoplay = new("--autoplay") { Description = "Play the first chapter by itself as a new game (implies --scene GamePlay); exits " + ExitCodes.AutoplayStuck + " if it gets stuck." };
+    private readonly Option<bool> autoplay = new("--autoplay") { Description = "Play the first chapter by itself as a new game (implies --scene GamePlay; with --scene GamePlay --continue, from the saved checkpoint); exits " + ExitCodes.AutoplayStuck + " if it gets stuck." };
     private readonly Option<string?> autoplayUntil = new("--autoplay-until") { Description = "Like --autoplay, but stop at a step: a flag of the chain (e.g. crateFullBodyPlace) or chapterWon; the scene settles, then the game quits.", HelpName = "STEP" };
+    private readonly Option<int?> autoplayShuffle = new("--autoplay-shuffle") { Description = "Like --autoplay, taking the chapter's free choices (which part first, which place first, the long way, walking) in an order drawn from SEED; the order is logged.", HelpName = "SEED" };
+    private readonly Option<bool> autoplayHuman = new("--autoplay-human") { Hidden = true, Description = "Like --autoplay, but played as a person would, from what the screen shows only (the objective, the markers, the prompt, the HUD), with a person's aim and reaction time." };
     private readonly Option<string?> remoteConfig = new("--remote-config") { Description = "Fetch the remote configuration from this http or https address (default: the shipped values, config/" + Ranch.Platform.RemoteConfig.RemoteConfigClient.FileName + ").", HelpName = "URL" };
     private readonly Option<string?> crashTest = new("--crash-test") { Hidden = true };
     // The maker's ad inspector: its buttons show ads and grant rewards, so a player's run has none.
@@ -46,6 +48,7 @@ internal sealed class CommandLine
         // parse would throw instead of reporting.
         frames.CustomParser = r => ParseInt(r, "--frames", 1, "--frames must be at least 1");
         maxFps.CustomParser = r => ParseInt(r, "--max-fps", 0, "--max-fps must be 0 (uncapped) or more");
+        autoplayShuffle.CustomParser = r => ParseInt(r, "--autoplay-shuffle", 0, "--autoplay-shuffle needs a seed of 0 or more");
         fixedDt.CustomParser = ParseSeconds;
         logLevel.CustomParser = ParseLevel;
         NotBlank(dataDir, "a folder");
@@ -79,6 +82,8 @@ internal sealed class CommandLine
         root.Options.Add(maxFps);
         root.Options.Add(autoplay);
         root.Options.Add(autoplayUntil);
+        root.Options.Add(autoplayShuffle);
+        root.Options.Add(autoplayHuman);
         root.Options.Add(remoteConfig);
         root.Options.Add(crashTest);
         root.Options.Add(adInspector);
@@ -97,8 +102,8 @@ internal sealed class CommandLine
             if (Value(r, grantRounds) is not null && Value(r, grantStorm) is null) r.AddError("--grant-rounds goes with --grant-storm");
             if (Value(r, continueGame) && Value(r, scene) != Ranch.Game.Content.GamePlayScene.Name)
                 r.AddError("--continue goes with --scene " + Ranch.Game.Content.GamePlayScene.Name + " (the menu's Play continues by itself)");
-            var auto = Value(r, autoplay) || Value(r, autoplayUntil) is not null;
-            if (auto && Value(r, continueGame)) r.AddError("--autoplay plays a new game; leave out --continue");
+            var auto = Value(r, autoplay) || Value(r, autoplayUntil) is not null || Value(r, autoplayShuffle) is not null || Value(r, autoplayHuman);
+            if (Value(r, autoplayShuffle) is not null && Value(r, autoplayHuman)) r.AddError("--autoplay-shuffle and --autoplay-human are two different pilots; choose one");
             if (auto && Value(r, scene) is { } s && s != Ranch.Game.Content.GamePlayScene.Name)
                 r.AddError("--autoplay plays in --scene " + Ranch.Game.Content.GamePlayScene.Name + ", not " + s);
         });
@@ -117,8 +122,10 @@ internal sealed class CommandLine
             LogLevel = parse.GetValue(logLevel) ?? LogLevel.Info,
             MaxFps = parse.GetValue(maxFps),
             CrashTest = parse.GetValue(crashTest),
-            Autoplay = parse.GetValue(autoplay) || parse.GetValue(autoplayUntil) is not null,
+            Autoplay = parse.GetValue(autoplay) || parse.GetValue(autoplayUntil) is not null || parse.GetValue(autoplayShuffle) is not null || parse.GetValue(autoplayHuman),
             AutoplayUntil = parse.GetValue(autoplayUntil),
+            AutoplayShuffle = parse.GetValue(autoplayShuffle),
+            AutoplayHuman = parse.GetValue(autoplayHuman),
             RemoteConfig = parse.GetValue(remoteConfig),
             AdInspector = parse.GetValue(adInspector),
             Report = parse.GetValue(report),

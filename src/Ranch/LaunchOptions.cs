@@ -19,10 +19,14 @@ internal sealed class LaunchOptions
     public int? MaxFps { get; init; }
     public float? FixedDt { get; init; }
     public Ranch.Engine.LogLevel LogLevel { get; init; } = Ranch.Engine.LogLevel.Info;
-    /// <summary>Play the first chapter by itself (a new game in the gameplay scene).</summary>
+    /// <summary>Play the first chapter by itself (a new game in the gameplay scene, or the saved one with <see cref="Continue"/>).</summary>
     public bool Autoplay { get; init; }
     /// <summary>With <see cref="Autoplay"/>: the step to stop at, or null for the whole chapter.</summary>
     public string? AutoplayUntil { get; init; }
+    /// <summary>With <see cref="Autoplay"/>: the seed of the order in which the pilot takes the chapter's free choices.</summary>
+    public int? AutoplayShuffle { get; init; }
+    /// <summary>With <see cref="Autoplay"/>: the pilot that plays from what the screen shows, as a person.</summary>
+    public bool AutoplayHuman { get; init; }
     /// <summary>The address the remote configuration is fetched from; null for the shipped values.</summary>
     public string? RemoteConfig { get; init; }
     /// <summary>The maker's ad inspector (F3) is in this run; a player's run has none.</summary>

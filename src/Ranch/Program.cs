@@ -89,12 +89,13 @@ public static class Program
         if (sceneName == Ranch.Game.Content.GamePlayScene.Name) Ranch.Game.Persistence.GameSaveManager.isNewGame = !o.Continue;
 
         // The autoplay joins the gameplay scene as soon as it is built.
-        Ranch.Game.Autoplay.AutoplayPilot? pilot = null;
+        Ranch.Game.Autoplay.IAutoplay? pilot = null;
         if (o.Autoplay)
             host.App.Scenes.SceneLoaded += scene =>
             {
                 if (pilot is null && scene.Name == Ranch.Game.Content.GamePlayScene.Name)
-                    pilot = Ranch.Game.Autoplay.AutoplayPilot.Add(scene, o.AutoplayUntil);
+                    pilot = o.AutoplayHuman ? Ranch.Game.Autoplay.HumanPilot.Add(scene, o.AutoplayUntil)
+                        : Ranch.Game.Autoplay.AutoplayPilot.Add(scene, o.AutoplayUntil, o.AutoplayShuffle);
             };
 
         using var stopSignals = StopSignals.Install(host.App);

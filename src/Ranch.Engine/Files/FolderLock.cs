@@ -3,7 +3,7 @@ namespace Ranch.Engine;
 /// <summary>
 /// One running copy per folder: an operating-system lock on a folder, held by this process until it is disposed
 /// or the process ends in any way (a kill included), so no lock ever outlives its holder. On Linux the folder
-/// itself is locked (flock on the open directory: the lock makes no file); elsewhere a lock file in the folder is
+/// itself is locked (flock on the open directory, the one a link to it names: the lock makes no file); elsewhere a lock file in the folder is
 /// held open with no sharing (Windows refuses every other open of it; on other Unix systems .NET takes flock),
 /// and on Windows the file goes when the last handle closes. Taking a lock never writes to a folder that is
 /// already held.

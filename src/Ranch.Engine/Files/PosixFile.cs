@@ -22,10 +22,9 @@ internal static class PosixFile
     private const int ENOENT = 2, EPERM = 1, ENOSYS = 38, EINVAL = 22, EINTR = 4, EWOULDBLOCK = 11;
     private const int LockExclusive = 2, LockNonBlocking = 4;
 
-    // O_DIRECTORY and O_NOFOLLOW are the two open flags whose values differ: ARM and ARM64 have their own.
+    // O_DIRECTORY is an open flag whose value differs: ARM and ARM64 have their own.
     private static readonly bool ArmFlags = RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64;
     private static int ODirectory => ArmFlags ? 0x4000 : 0x10000;
-    private static int ONoFollow => ArmFlags ? 0x8000 : 0x20000;
 
     private static volatile bool unavailable = !OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture is not
         (Architecture.X64 or Architecture.Arm64 or Architecture.X86 or Architecture.Arm or Architecture.RiscV64 or Architecture.LoongArch64);
@@ -109,8 +108,8 @@ internal static class PosixFile
     public static SafeFileHandle? LockDirectory(string dir, out int error)
     {
         if (unavailable) { error = -1; return null; }
-        // O_NOFOLLOW: the folder named, not a place a link in its stead points to.
-        var fd = open(dir, ORdOnly | ODirectory | OCloExec | ONoFollow, 0);
+        // A folder reached through a link is locked itself: two copies on two paths to one folder meet there.
+        var fd = open(dir, ORdOnly | ODirectory | OCloExec, 0);
         if (fd < 0) { error = Marshal.GetLastPInvokeError(); return null; }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         while (flock(fd, LockExclusive | LockNonBlocking) != 0)

@@ -16,7 +16,7 @@ namespace Ranch.Game.Autoplay;
 /// end) after letting the scene settle; without progress for <see cref="stuckSeconds"/> of game time it stops
 /// as stuck. Either way it asks the app to quit; <see cref="Outcome"/> says how it ended.
 /// </summary>
-public sealed class AutoplayPilot : Component
+public sealed class AutoplayPilot : Component, IAutoplay
 {
     /// <summary>Stop once this step (a flag of the chain, or <see cref="AutoplayStops.ChapterWon"/>) is reached; null plays to the end.</summary>
     public string? until;
@@ -30,6 +30,11 @@ public sealed class AutoplayPilot : Component
 
     private GamePlayScene.Parts p = null!;
     private StepWatch watch = null!;
+    /// <summary>The free choices of a shuffled run; null plays the chain's own order the plain way.</summary>
+    private ShuffleChoices? shuffle;
+    /// <summary>Rows whose detour has been decided, and items and places tried ahead of their turn.</summary>
+    private readonly HashSet<int> decided = new(), triedEarly = new();
+    private readonly Dictionary<int, bool> walkInsteadOfDriving = new();
     private Walker walker = null!;
     private JeepDriver driver = null!;
 
@@ -38,12 +43,17 @@ public sealed class AutoplayPilot : Component
     public string? LastStep => watch?.Last;
 
     /// <summary>Adds the pilot to the gameplay scene that has just been built.</summary>
-    public static AutoplayPilot Add(Scene scene, string? until)
+    /// <param name="shuffleSeed">With a seed, the free choices are taken in an order drawn from it.</param>
+    public static AutoplayPilot Add(Scene scene, string? until, int? shuffleSeed = null)
     {
         var pilot = scene.Create("Autoplay").Add<AutoplayPilot>();
         pilot.until = until;
+        if (shuffleSeed is { } seed) pilot.shuffle = new ShuffleChoices(seed);
         return pilot;
     }
+
+    /// <summary>The shuffled run's choices (null for a plain run).</summary>
+    public ShuffleChoices? Shuffle => shuffle;
 
     protected override void Start()
     {
@@ -57,8 +67,9 @@ public sealed class AutoplayPilot : Component
         watch = new StepWatch(p.Story.Save);
         walker = new Walker(p.Player);
         driver = new JeepDriver(p.Jeep);
+        Log.Info("Autoplay: playing the first chapter" + (until is null ? "" : " up to " + until)
+            + (shuffle is null ? "" : ", its free choices shuffled by seed " + shuffle.Seed));
         watch.Start();
-        Log.Info("Autoplay: playing the first chapter" + (until is null ? "" : " up to " + until));
         StartRoutine(Play());
     }
 
@@ -73,6 +84,7 @@ public sealed class AutoplayPilot : Component
             Log.Error("Autoplay: stuck: no step done for " + stuckSeconds + " s after " + (watch.Last ?? "the start")
                 + "; next: " + (watch.Next?.Flag ?? AutoplayStops.ChapterWon) + "; the player at " + Format(walker.Position)
                 + (p.Manager.isInCar ? " in the jeep" : "") + ", time scale " + Clock.TimeScale + (p.Manager.winPanel is { ActiveSelf: true } ? ", the win panel open" : "") + (OpenPanel() is null ? "" : ", a panel open"));
+            if (shuffle is not null) Log.Info("Autoplay: shuffle " + shuffle.Seed + " took: " + shuffle.Order);
             Finish(AutoplayOutcome.Stuck);
         }
     }
@@ -82,6 +94,7 @@ public sealed class AutoplayPilot : Component
         walker.Stop();
         p.Jeep.Input.ReleaseAll();
         Log.Info("Autoplay: reached " + (until ?? AutoplayStops.ChapterWon));
+        if (shuffle is not null) Log.Info("Autoplay: shuffle " + shuffle.Seed + " took: " + shuffle.Order);
         for (var t = 0f; t < settleSeconds; t += Clock.UnscaledDeltaTime) yield return null;
         Finish(AutoplayOutcome.Reached);
     }
@@ -108,18 +121,139 @@ public sealed class AutoplayPilot : Component
             var row = watch.Next;
             if (row is null)
             {
-                if (p.World.Chain.generalCashier is { } cashier) yield return Act(UseItem(cashier));
+                if (p.World.Chain.generalCashier is { } cashier) yield return Act(UseItem(cashier, 0));
                 else yield return null;
                 continue;
             }
             var index = row.Number == 1 ? 0 : StepChain.Row(row.Number - 1).Usable;
             var item = p.World.Items[index];
             var kind = WorldItems.Table[index].Kind;
+            if (Detour(row, index, kind) is { } detour)
+            {
+                yield return Act(detour);
+                // A detour is bounded and taken once: the stall check counts from its end.
+                watch.Touch();
+                yield return null;
+                continue;
+            }
             if (kind == ItemKind.DriveTo) yield return Act(DriveInto(item, row));
             else if (kind == ItemKind.Animal && item.Get<AnimalAI>() is { IsDead: false } deer) yield return Act(Hunt(deer));
-            else yield return Act(UseItem(item));
+            else yield return Act(UseItem(item, row.Number));
             yield return null;
         }
+    }
+
+    // --- the shuffled run's free choices ------------------------------------------------------
+
+    /// <summary>
+    /// What the shuffled run does before the step of <paramref name="row"/>, decided once per step: drive to a
+    /// later place first (the fuel station before the ranch site above all), or try a later item nearby before
+    /// the one the chain asks for (a player may well). Null: no detour.
+    /// </summary>
+    private IEnumerator? Detour(ChainStep row, int index, ItemKind kind)
+    {
+        if (shuffle is null || !decided.Add(row.Number)) return null;
+        if (kind == ItemKind.DriveTo && p.Jeep.Controller.CanDrive)
+        {
+            var later = new List<int>();
+            foreach (var place in DriveInPlaces)
+                if (place > index && !triedEarly.Contains(place) && !PlaceDone(place)) later.Add(place);
+            if (later.Count == 0) return null;
+            var first = index == 13 && later.Contains(14) ? 14 : shuffle.Pick(later);
+            return shuffle.Chance(index == 13 ? 0.5 : 0.25, "drive to " + ItemName(first) + " before " + ItemName(index)) ? PlaceEarly(first) : null;
+        }
+        if (kind != ItemKind.Use) return null;
+        var here = p.Manager.isInCar ? driver.Position : walker.Position;
+        var near = new List<int>();
+        for (var i = index + 1; i < p.World.Items.Count; i++)
+        {
+            var spec = WorldItems.Table[i];
+            var it = p.World.Items[i];
+            if (spec.Kind != ItemKind.Use || spec.OnJeep || triedEarly.Contains(i) || it.IsDestroyed || !it.ActiveInHierarchy) continue;
+            if (RoadRoute.Flat(Centre(it) - here).Length() < 40f) near.Add(i);
+        }
+        if (near.Count == 0) return null;
+        var early = shuffle.Pick(near);
+        return shuffle.Chance(0.35, "try " + ItemName(early) + " before " + ItemName(index)) ? TryEarly(early) : null;
+    }
+
+    /// <summary>The places the jeep is driven into after the ranch site.</summary>
+    private static readonly int[] DriveInPlaces = [14, 15, 18];
+
+    private static string ItemName(int index) => WorldItems.Table[index].MarkerText + " (" + WorldItems.Table[index].Place + ")";
+
+    /// <summary>Whether the step that arriving at <paramref name="place"/> completes is done.</summary>
+    private bool PlaceDone(int place)
+    {
+        foreach (var r in StepChain.Rows)
+            if (r.Number > 1 && StepChain.Row(r.Number - 1).Usable == place) return p.Story.Save.Flag(r.Flag);
+        return false;
+    }
+
+    /// <summary>Drives into a later place ahead of its turn and says what came of it.</summary>
+    private IEnumerator PlaceEarly(int index)
+    {
+        triedEarly.Add(index);
+        var place = p.World.Items[index];
+        var wasDone = PlaceDone(index);
+        yield return Run(EnterJeep());
+        if (!p.Manager.isInCar) { shuffle!.Take("could not get into the jeep for " + ItemName(index)); yield break; }
+        var c = Centre(place) with { Y = 0 };
+        yield return Run(DriveLeg(c));
+        yield return Run(driver.Drive(RoadRoute.Plan(driver.Position, c), () => PlaceDone(index) || RoadRoute.Flat(driver.Position - c).Length() < 3f, 2f, 75f));
+        yield return Run(driver.Stop());
+        var reached = RoadRoute.Flat(driver.Position - c).Length() < 8f || PlaceDone(index);
+        shuffle!.Take(!reached ? "did not reach " + ItemName(index) : !wasDone && PlaceDone(index) ? "arriving at " + ItemName(index) + " early did its step" : "arriving at " + ItemName(index) + " early did nothing");
+    }
+
+    /// <summary>Walks to a later item and tries to use it: a prompt means the game allows it now.</summary>
+    private IEnumerator TryEarly(int index)
+    {
+        triedEarly.Add(index);
+        var item = p.World.Items[index];
+        tried = false;
+        yield return Run(UseItem(item, 0, trying: true));
+        shuffle!.Take(tried ? "used " + ItemName(index) + " ahead of its turn" : ItemName(index) + " could not be used yet");
+    }
+
+    private bool tried;
+
+    /// <summary>
+    /// Before a drive of the shuffled run: sometimes the long way round by a road point off the way, sometimes
+    /// out of the jeep for a walk round it and back in.
+    /// </summary>
+    private IEnumerator DriveLeg(Vector3 goal)
+    {
+        if (shuffle is null || !p.Manager.isInCar) yield break;
+        if (shuffle.Chance(0.2, "got out of the jeep at " + Format(driver.Position) + " and walked"))
+        {
+            yield return Run(LeaveJeep());
+            var spots = new List<Vector3>();
+            for (var a = 0; a < 12; a++)
+            {
+                var r = shuffle.Between(8f, 18f);
+                var s = walker.Position + new Vector3(MathF.Sin(a * MathF.PI / 6f) * r, 0, MathF.Cos(a * MathF.PI / 6f) * r);
+                if (walker.Route.Free(s)) spots.Add(s);
+            }
+            if (spots.Count > 0) yield return Run(walker.WalkTo(shuffle.Pick(spots), 1f, 25f));
+            yield return Run(EnterJeep());
+            watch.Touch();
+        }
+        if (!p.Manager.isInCar) yield break;
+        var way = new List<Vector3>();
+        foreach (var road in WorldMap.Roads)
+            foreach (var point in road)
+            {
+                // Not the yard's gate: a road's end in a fence is no way round.
+                if (point.Z < WorldMap.YardFenceMax.Z + 15f) continue;
+                var fromHere = RoadRoute.Flat(point - driver.Position).Length();
+                if (fromHere > 40f && fromHere < 150f && RoadRoute.Flat(point - goal).Length() > 30f) way.Add(point with { Y = 0 });
+            }
+        if (way.Count == 0) yield break;
+        var by = shuffle.Pick(way);
+        if (!shuffle.Chance(0.25, "the long way round by " + Format(by))) yield break;
+        yield return Run(driver.Drive(RoadRoute.Plan(driver.Position, by), () => false, 4f, 45f));
+        watch.Touch();
     }
 
     /// <summary>
@@ -192,12 +326,15 @@ public sealed class AutoplayPilot : Component
 
     // --- on foot: walking, aiming, using ------------------------------------------------------
 
-    private IEnumerator UseItem(SceneObject item)
+    /// <param name="step">The step the use is for (0 for none): a shuffled run decides once per step whether to walk a longer way.</param>
+    /// <param name="trying">Trying an item ahead of its turn: it is walked to and aimed at whether or not it can be used.</param>
+    private IEnumerator UseItem(SceneObject item, int step, bool trying = false)
     {
-        if (!item.ActiveInHierarchy || !item.CompareTag("Usable")) { yield return Run(Wait(0.5f)); yield break; }
+        if (!item.ActiveInHierarchy || (!trying && !item.CompareTag("Usable"))) { yield return Run(Wait(0.5f)); yield break; }
         var where = Centre(item);
         var origin = p.Manager.isInCar ? driver.Position : walker.Position;
-        if (RoadRoute.Flat(where - origin).Length() > driveBeyond && p.Jeep.Controller.CanDrive)
+        var far = RoadRoute.Flat(where - origin).Length();
+        if (far > driveBeyond && p.Jeep.Controller.CanDrive && !WalksInstead(step, item, far))
             yield return Run(DriveNear(where));
         if (p.Manager.isInCar) yield return Run(LeaveJeep());
 
@@ -223,11 +360,23 @@ public sealed class AutoplayPilot : Component
                 }
                 yield return Run(Wait(beat));
                 p.Player.UseControl.Refresh();
-                if (Targets(item) && p.Player.UseControl.Use()) { yield return Run(Wait(0.3f)); yield break; }
+                if (Targets(item) && p.Player.UseControl.Use()) { tried = true; yield return Run(Wait(0.3f)); yield break; }
             }
+            // Ahead of its turn an item gives no prompt: one stand and a look round it is enough to tell.
+            if (trying) yield break;
         }
+        if (trying) yield break;
         Log.Warning("Autoplay: could not reach and aim at " + item.Name);
         yield return Run(Wait(1f));
+    }
+
+    /// <summary>A shuffled run sometimes walks to an item the plain run would drive to (within 100 m).</summary>
+    private bool WalksInstead(int step, SceneObject item, float distance)
+    {
+        if (shuffle is null || step == 0 || distance > 100f) return false;
+        if (!walkInsteadOfDriving.TryGetValue(step, out var walk))
+            walkInsteadOfDriving[step] = walk = shuffle.Chance(0.3, "walked " + MathF.Round(distance) + " m to " + item.Name + " instead of driving");
+        return walk;
     }
 
     private bool Targets(SceneObject item)
@@ -381,6 +530,8 @@ public sealed class AutoplayPilot : Component
         yield return Run(EnterJeep());
         if (!p.Manager.isInCar) yield break;
         var stop = RoadRoute.Nearest(where);
+        yield return Run(DriveLeg(stop));
+        if (!p.Manager.isInCar) yield break;
         Log.Debug("Autoplay: driving to " + Format(stop) + " from " + Format(driver.Position));
         yield return Run(driver.Drive(RoadRoute.Plan(driver.Position, stop), () => false, 3f));
         yield return Run(driver.Stop());
@@ -392,6 +543,8 @@ public sealed class AutoplayPilot : Component
         yield return Run(EnterJeep());
         if (!p.Manager.isInCar) yield break;
         var c = Centre(place) with { Y = 0 };
+        yield return Run(DriveLeg(c));
+        if (!p.Manager.isInCar) yield break;
         Log.Debug("Autoplay: driving into " + place.Name + " at " + Format(c) + " from " + Format(driver.Position));
         while (!p.Story.Save.Flag(row.Flag))
         {

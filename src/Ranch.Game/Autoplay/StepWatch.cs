@@ -25,11 +25,23 @@ public sealed class StepWatch
     /// <summary>The first row not done yet, or null once all 39 are.</summary>
     public ChainStep? Next => next < StepChain.Rows.Length ? StepChain.Rows[next] : null;
 
-    public void Start() => LastAt = Clock.RealTimeSinceStart;
+    /// <summary>
+    /// Starts the watch on the chain as it stands: the steps a continued story has done already are passed
+    /// over (said once, not logged as done now).
+    /// </summary>
+    public void Start()
+    {
+        LastAt = Clock.RealTimeSinceStart;
+        while (next < StepChain.Rows.Length && save.Flag(StepChain.Rows[next].Flag)) Last = StepChain.Rows[next++].Flag;
+        if (Last is not null) Log.Info("Autoplay: continuing after " + Last);
+    }
 
     /// <summary>True when <paramref name="name"/> (a step's flag or the chapter's end) has been reached.</summary>
     public bool Reached(string name) =>
         name == AutoplayStops.ChapterWon ? won : StepChain.ByFlag(name) is { } row && save.Flag(row.Flag);
+
+    /// <summary>Counts the stall from now: the pilot has just finished a bounded detour of its own choosing.</summary>
+    public void Touch() => LastAt = Clock.RealTimeSinceStart;
 
     public void Poll()
     {

@@ -31,7 +31,12 @@ public sealed class Walker
         var replans = 0;
         while (Clock.RealTimeSinceStart - start < maxSeconds && replans < 6)
         {
-            var route = Route.Plan(Position, goal);
+            // The way is worked out over as many frames as it takes, standing still meanwhile.
+            var plan = Route.Start(Position, goal);
+            var frames = 1;
+            while (!plan.Step(FootRoute.ChecksPerFrame)) { Stop(); frames++; yield return null; }
+            var route = plan.Route;
+            Log.Debug("Autoplay: planned a walk to " + goal + " in " + frames + " frames: " + (route is null ? "no way" : route.Count + " points"));
             if (route is null)
             {
                 Log.Debug("Autoplay: no way on foot from " + Position + " to " + goal);
@@ -49,7 +54,7 @@ public sealed class Walker
                 Steer(to, last && to.Length() < 1.2f ? 0.45f : 1f);
                 if (Clock.RealTimeSinceStart - check > 1.5f)
                 {
-                    if (RoadRoute.Flat(Position - checkPos).Length() < 0.6f) break; // held up: plan again
+                    if (RoadRoute.Flat(Position - checkPos).Length() < 0.6f) { Log.Debug("Autoplay: held up at " + Position + " going to " + route[k]); break; } // held up: plan again
                     check = Clock.RealTimeSinceStart; checkPos = Position;
                 }
                 yield return null;

@@ -164,6 +164,16 @@ public static class StoryChain
             holder.SectedLevelItemNo(28);
             mm.CompleteStep(25);
         });
+        // Closed before the axe is bought, the shop screen stands on its stand again with its marker: using it
+        // put it away, and without it the axe could never be bought.
+        panels.hardwareClose.OnClick.Add(() =>
+        {
+            if (save.buyAxe || !save.storeCashier) return;
+            var stand = world.Items[25];
+            if (stand.IsDestroyed) return;
+            stand.SetActive(true);
+            if (stand.Transform.ChildCount > 0) stand.Transform.GetChild(0).Object.SetActive(true);
+        });
         After(29, 26, () =>
         {
             Prefs.SetInt("buy2", 1);

@@ -154,7 +154,7 @@ public sealed class OtlpSender : IDisposable
         catch (OperationCanceledException) when (quitDeadline.IsCancellationRequested)
         {
             // Our quit, not the collector's fault: said as it is, once.
-            Log.Info("Analytics: the game quit before the collector at " + target + " answered within " + options.QuitFlush.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture)
+            Log.Warning("Analytics: the game quit before the collector at " + target + " answered within " + options.QuitFlush.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture)
                 + " s; " + events.ToString(CultureInfo.InvariantCulture) + " events wait in the event store for the next run (sent again, a collector that got them can drop them by their event.id).");
         }
         catch (OperationCanceledException) { Refused(target, "no answer within " + options.RequestTimeout.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture) + " s"); }

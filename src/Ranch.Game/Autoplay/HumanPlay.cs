@@ -1,0 +1,538 @@
+using System.Collections;
+using System.Numerics;
+using Ranch.Engine;
+
+namespace Ranch.Game.Autoplay;
+
+/// <summary>
+/// Plays the chapter as a person at the keyboard would, from <see cref="PilotScreen"/> alone: it reads the
+/// screen a quarter of a second at a time (a person's reaction time), goes after the newest task marker, turns
+/// the view with the mouse (right button held) and walks and drives with the keys bound to the actions, aims
+/// with an error of up to <see cref="AimError"/> degrees, looks down from a marker to the thing under it until
+/// the use prompt shows, reads the panels' buttons and presses their keys. Its only other sense is its own
+/// movement (as a person feels it): that is how it remembers where it left the jeep.
+/// </summary>
+public sealed class HumanPlay
+{
+    public const float ReactionSeconds = 0.25f;
+    public const float AimError = 2f;
+    /// <summary>Turning speed of the head at most, degrees a second.</summary>
+    private const float TurnRate = 200f;
+
+    private readonly PilotScreen screen;
+    private readonly PilotHands hands;
+    private readonly Random random;
+    private readonly Func<float> sensitivity;
+    private readonly Func<bool> invertLook;
+
+    // What the pilot remembers.
+    private readonly Dictionary<string, float> firstSeen = new();
+    private readonly Dictionary<string, int> fruitless = new();
+    private bool jeepUsable, drawnOnce;
+    private Vector3 odometer, jeepLeftAt;
+    private bool jeepLeft;
+    private Vector3 lastEye;
+    private bool haveEye;
+    private float speedFelt;
+    private int shots;
+
+    public HumanPlay(PilotScreen screen, PilotHands hands, int seed, Func<float> sensitivity, Func<bool> invertLook)
+    {
+        this.screen = screen;
+        this.hands = hands;
+        random = new Random(seed);
+        this.sensitivity = sensitivity;
+        this.invertLook = invertLook;
+    }
+
+    /// <summary>What the pilot is doing, for the log of a run that gets stuck.</summary>
+    public string Doing { get; private set; } = "starting";
+
+    /// <summary>What the screen shows the pilot now, in a line for the log.</summary>
+    public string Seen() =>
+        "buttons [" + string.Join(", ", screen.Texts.Where(t => t.IsButton).Select(t => t.Text)) + "], markers ["
+        + string.Join(", ", screen.Markers.Select(m => m.Text + " " + m.Distance + " m at " + MathF.Round(m.Bearing) + "°")) + "], prompt "
+        + (screen.Prompt ?? "none") + ", objective \"" + screen.Objective + "\"";
+
+    private static float Now => Clock.RealTimeSinceStart;
+    private float Jitter(float amount) => ((float)random.NextDouble() * 2f - 1f) * amount;
+
+    /// <summary>Feels its own movement: called every frame with the eye's place (only its change is used).</summary>
+    public void Feel(Vector3 eye, float dt)
+    {
+        if (haveEye)
+        {
+            var step = eye - lastEye;
+            // Getting in or out moves the view in a jump: no step a body takes.
+            if (step.Length() < 3f)
+            {
+                odometer += step with { Y = 0 };
+                if (dt > 0) speedFelt = speedFelt * 0.8f + step.Length() / dt * 0.2f;
+            }
+        }
+        lastEye = eye; haveEye = true;
+    }
+
+    private bool InJeep => HasButton("EXIT");
+
+    private bool HasButton(string caption) => Button(caption) is not null;
+
+    private TextSeen? Button(string caption)
+    {
+        foreach (var t in screen.Texts)
+            if (t.IsButton && t.Text.Contains(caption, StringComparison.OrdinalIgnoreCase)) return t;
+        return null;
+    }
+
+    /// <summary>Presses a button the way it shows: its key when it has one, else a click on it.</summary>
+    private IEnumerator Press(TextSeen b)
+    {
+        Log.Debug("Autoplay: human: pressing " + b.Text);
+        if (b.Key != Key.None) hands.TapPhysical(b.Key);
+        else
+        {
+            hands.PointAt(new Vector2(b.Rect.X + b.Rect.Width / 2, b.Rect.Y + b.Rect.Height / 2));
+            yield return null;
+            hands.Click(MouseButton.Left);
+        }
+        yield return Wait(0.4f);
+    }
+
+    private static IEnumerator Wait(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Clock.UnscaledDeltaTime) yield return null;
+    }
+
+    private IEnumerator React() => Wait(ReactionSeconds * (0.8f + 0.4f * (float)random.NextDouble()));
+
+    // --- looking -----------------------------------------------------------------------------
+
+    /// <summary>Turns the view by <paramref name="yaw"/> and <paramref name="pitch"/> degrees this frame, through the mouse.</summary>
+    private void Turn(float yaw, float pitch)
+    {
+        var s = MathF.Max(0.01f, sensitivity());
+        hands.HoldButton(MouseButton.Right, true);
+        hands.Move(new Vector2(yaw / s, (invertLook() ? -pitch : pitch) / s));
+    }
+
+    /// <summary>Turns toward a bearing (and a tilt) at a person's pace over one reaction; the error is the pilot's own.</summary>
+    private IEnumerator TurnToward(float bearing, float? pitchTo = null, float seconds = ReactionSeconds)
+    {
+        var left = bearing;
+        var pitchLeft = pitchTo is { } pt ? pt - screen.ViewPitch : 0f;
+        for (var t = 0f; t < seconds; t += Clock.DeltaTime)
+        {
+            var step = TurnRate * Clock.DeltaTime;
+            var y = Math.Clamp(left * 6f * Clock.DeltaTime, -step, step);
+            if (MathF.Abs(left) < step && MathF.Abs(left) > MathF.Abs(y)) y = left;
+            var p = Math.Clamp(pitchLeft * 6f * Clock.DeltaTime, -step, step);
+            Turn(y, p);
+            left -= y; pitchLeft -= p;
+            yield return null;
+        }
+    }
+
+    /// <summary>The tilt that looks at a screen point's height (degrees, positive down) from where the view looks now.</summary>
+    private float PitchOf(Vector2 at)
+    {
+        var cam = App.Current.Render.ActiveCamera;
+        var fov = (cam?.FieldOfView ?? 60f) * Euler.Deg2Rad;
+        var h = App.Current.Screen.Height;
+        var off = MathF.Atan((at.Y - h / 2f) / (h / 2f) * MathF.Tan(fov / 2f)) * Euler.Rad2Deg;
+        return screen.ViewPitch + off;
+    }
+
+    // --- the task ----------------------------------------------------------------------------
+
+    /// <summary>The marker a person would go for: the newest one on the screen, the nearer of two as new.</summary>
+    private MarkerSeen? Task()
+    {
+        MarkerSeen? best = null; var bestAt = float.MinValue;
+        var shown = screen.Markers;
+        // A marker gone from the screen is forgotten: when one of its name comes again, it is a new one.
+        foreach (var key in firstSeen.Keys.ToList())
+            if (!shown.Any(m => m.Text == key)) { firstSeen.Remove(key); fruitless.Remove(key); }
+        foreach (var m in shown)
+        {
+            if (!firstSeen.TryGetValue(m.Text, out var at)) firstSeen[m.Text] = at = Now;
+            // A marker tried and found wanting is put last.
+            if (fruitless.TryGetValue(m.Text, out var n) && n >= 2) at -= 10_000f * n;
+            if (best is null || at > bestAt + 0.5f || (MathF.Abs(at - bestAt) <= 0.5f && m.Distance < best.Value.Distance))
+            {
+                best = m; bestAt = at;
+            }
+        }
+        return best;
+    }
+
+    public IEnumerator Play()
+    {
+        yield return Wait(1f);
+        while (true)
+        {
+            yield return React();
+            if (Panel() is { } panel) { Doing = "a panel: " + panel.Text; hands.LetGoOfEverything(); yield return Press(panel); continue; }
+            if (screen.Objective.Contains("drive", StringComparison.OrdinalIgnoreCase) || HasButton("ENTER JEEP")) jeepUsable = true;
+            var task = Task();
+            if (task is null)
+            {
+                Doing = "looking round for what to do";
+                yield return Search();
+                continue;
+            }
+            var m = task.Value;
+            var deer = m.Text.Contains("deer", StringComparison.OrdinalIgnoreCase);
+            if (InJeep)
+            {
+                if (deer && m.Distance < 45f) { yield return GetOut(); continue; }
+                Doing = "driving to " + m.Text + " (" + m.Distance + " m)";
+                yield return Drive(m);
+                continue;
+            }
+            if (m.Distance > 60f && jeepUsable && !deer)
+            {
+                Doing = "going back to the jeep for " + m.Text;
+                yield return ToTheJeep();
+                continue;
+            }
+            if (deer) { Doing = "hunting (" + m.Distance + " m)"; yield return Hunt(m); continue; }
+            // Close enough, or as close as the walk gets (a place up on the jeep, behind a counter).
+            var closeAsItGets = m.Distance <= 5f && stuckWalks > 0;
+            if (m.Distance > 2.8f && !closeAsItGets) { Doing = "walking to " + m.Text + " (" + m.Distance + " m)"; yield return Walk(m); continue; }
+            Doing = "using " + m.Text;
+            yield return Use(m);
+        }
+    }
+
+    /// <summary>The button of an open panel a person would press, or null when no panel asks for one.</summary>
+    private TextSeen? Panel()
+    {
+        var texts = screen.Texts;
+        TextSeen? pick = null; var rank = int.MaxValue;
+        var objective = screen.Objective;
+        foreach (var t in texts)
+        {
+            if (!t.IsButton) continue;
+            var c = t.Text.ToUpperInvariant();
+            var r = c.Contains("LATER") ? 0
+                : c == "NEXT" ? 1
+                : c == "SELL" ? 2
+                : c.StartsWith("AXE", StringComparison.Ordinal) ? 3
+                : c.Contains('$') && !c.StartsWith("CROWBAR", StringComparison.Ordinal) && !c.StartsWith("HAMMER", StringComparison.Ordinal) && !c.StartsWith("SAW", StringComparison.Ordinal) && !c.StartsWith("AXE", StringComparison.Ordinal) ? 4
+                : c is "CLOSE" or "OK" ? 5
+                : int.MaxValue;
+            if (r < rank) { rank = r; pick = t; }
+        }
+        // CLOSE on the hardware screen before the axe is bought would put it away unbought.
+        if (pick is { } p && p.Text == "CLOSE" && texts.Any(t => t.Text.StartsWith("AXE", StringComparison.OrdinalIgnoreCase) && t.IsButton)) return null;
+        _ = objective;
+        return pick;
+    }
+
+    // --- on foot -----------------------------------------------------------------------------
+
+    /// <summary>Walks toward a marker for a while, round what stands in the way.</summary>
+    private IEnumerator Walk(MarkerSeen m) => WalkToward(m.Bearing + Jitter(AimError), m.Distance, () => Task() is { } again && again.Text == m.Text ? again.Distance : -1f);
+
+    /// <summary>
+    /// Walks toward a bearing for a moment. Where the way is shut it keeps to one side of what is in the way
+    /// (a wall, the jeep, a fence) until the straight way is open again, as a person walks round a corner.
+    /// </summary>
+    private IEnumerator WalkToward(float aim, float distance, Func<float> distanceNow)
+    {
+        hands.Hold(Key.LeftShift, distance > 25f);
+        var straight = screen.Open(aim);
+        if (straight >= MathF.Min(distance, 3f) && straight >= 1.4f) followSide = 0;
+        else
+        {
+            if (followSide == 0) followSide = screen.Open(aim - 60f) >= screen.Open(aim + 60f) ? -1 : 1;
+            var k = 30f;
+            for (; k <= 180f; k += 30f) if (screen.Open(aim + followSide * k) > 2f) break;
+            if (k > 180f) { followSide = -followSide; k = 90f; }
+            aim += followSide * k;
+        }
+        // Turn first when it is far off to one side; walk on while roughly facing it.
+        if (MathF.Abs(aim) > 50f) { hands.Hold(Key.W, false); yield return TurnToward(aim, 5f, 0.6f); aim = 0; }
+        hands.Hold(Key.W, true);
+        yield return TurnToward(aim, 5f, 0.6f);
+        // Held up: the distance did not fall although it walked.
+        var now = distanceNow();
+        if (now >= 0f && now >= distance - 0.3f && distance > 2.8f)
+        {
+            stuckWalks++;
+            if (stuckWalks >= 4 && distance > 5f) { stuckWalks = 0; yield return Detour(); }
+        }
+        else stuckWalks = 0;
+    }
+
+    private int stuckWalks, followSide;
+
+    /// <summary>Picks the most open way near <paramref name="aim"/> and walks it for a moment.</summary>
+    private IEnumerator AroundObstacle(float aim)
+    {
+        var best = 0f; var bestScore = float.MinValue;
+        for (var a = -150f; a <= 150f; a += 30f)
+        {
+            var open = MathF.Min(screen.Open(a), 8f);
+            var score = open - MathF.Abs(Walker.Angle(a - aim)) / 40f;
+            if (open > 1.5f && score > bestScore) { bestScore = score; best = a; }
+        }
+        hands.Hold(Key.W, false);
+        yield return TurnToward(best, 5f, 0.5f);
+        hands.Hold(Key.W, true);
+        yield return Wait(0.9f);
+    }
+
+    /// <summary>A walk off to one side: what was tried straight on did not get closer.</summary>
+    private IEnumerator Detour()
+    {
+        var side = random.Next(2) == 0 ? -1f : 1f;
+        Log.Debug("Autoplay: human: held up; going round by the " + (side < 0 ? "left" : "right"));
+        hands.Hold(Key.W, false);
+        hands.Hold(Key.S, true);
+        yield return Wait(0.4f);
+        hands.Hold(Key.S, false);
+        yield return TurnToward(side * (70f + Jitter(30f)), 5f, 0.6f);
+        hands.Hold(Key.W, true);
+        yield return Wait(1.5f + (float)random.NextDouble() * 1.5f);
+        hands.Hold(Key.W, false);
+    }
+
+    /// <summary>Stops by the marker, faces it and looks down from it to what lies under it until the prompt shows; then presses use.</summary>
+    private IEnumerator Use(MarkerSeen m)
+    {
+        hands.Hold(Key.W, false); hands.Hold(Key.LeftShift, false);
+        yield return TurnToward(m.Bearing + Jitter(AimError), null, 0.4f);
+        // From a little above level to well down, slowly enough to react to the prompt.
+        var found = false;
+        foreach (var side in new[] { 0f, -12f, 12f })
+        {
+            if (side != 0f) yield return TurnToward(side + Jitter(AimError), 5f, 0.4f);
+            else yield return TurnToward(0f, 5f, 0.3f);
+            for (var t = 0f; t < 2.2f && !found; t += Clock.DeltaTime)
+            {
+                Turn(0f, 30f * Clock.DeltaTime);
+                yield return null;
+                if (screen.Prompt is not null) found = true;
+            }
+            if (found) break;
+            yield return TurnToward(-side, null, 0.2f);
+        }
+        if (!found)
+        {
+            fruitless[m.Text] = fruitless.GetValueOrDefault(m.Text) + 1;
+            Log.Debug("Autoplay: human: no prompt at " + m.Text + "; stepping round it");
+            yield return Detour();
+            yield break;
+        }
+        // The prompt showed a reaction ago: the view has gone on; come back up slowly until it shows again.
+        yield return React();
+        for (var t = 0f; t < 3f && screen.Prompt is null; t += Clock.DeltaTime) { Turn(0f, -8f * Clock.DeltaTime); yield return null; }
+        if (screen.Prompt is null) { fruitless[m.Text] = fruitless.GetValueOrDefault(m.Text) + 1; yield break; }
+        hands.Tap(Key.E);
+        yield return Wait(0.6f);
+        // Back to looking ahead.
+        yield return TurnToward(0f, 5f, 0.4f);
+    }
+
+    /// <summary>No task marker: look round where one stands for something to use, then try elsewhere.</summary>
+    private IEnumerator Search()
+    {
+        hands.Hold(Key.W, false);
+        foreach (var pitch in new[] { 25f, 40f, 12f })
+        {
+            yield return TurnToward(0f, pitch, 0.3f);
+            for (var t = 0f; t < 2.4f; t += Clock.DeltaTime)
+            {
+                Turn(150f * Clock.DeltaTime, 0f);
+                yield return null;
+                if (screen.Prompt is null) continue;
+                yield return React();
+                for (var back = 0f; back < 1f && screen.Prompt is null; back += Clock.DeltaTime) { Turn(-30f * Clock.DeltaTime, 0f); yield return null; }
+                if (screen.Prompt is null) continue;
+                hands.Tap(Key.E);
+                yield return Wait(0.6f);
+                yield break;
+            }
+            if (Task() is not null || Panel() is not null) yield break;
+        }
+        yield return TurnToward(0f, 5f, 0.3f);
+        hands.Hold(Key.W, true);
+        yield return Wait(1.2f);
+        hands.Hold(Key.W, false);
+    }
+
+    // --- the jeep ----------------------------------------------------------------------------
+
+    private IEnumerator GetOut()
+    {
+        hands.Hold(Key.W, false); hands.Hold(Key.A, false); hands.Hold(Key.D, false);
+        hands.Hold(Key.S, true);
+        for (var t = 0f; t < 4f && speedFelt > 0.5f; t += Clock.DeltaTime) yield return null;
+        hands.Hold(Key.S, false);
+        hands.LetGoOfEverything();
+        if (Button("EXIT") is { } exit) yield return Press(exit);
+        jeepLeft = true; jeepLeftAt = odometer;
+        yield return Wait(0.5f);
+    }
+
+    /// <summary>Back to where the jeep was left (as far as the pilot's own walking tells), or to it when it is in sight; in by its door.</summary>
+    private IEnumerator ToTheJeep()
+    {
+        if (Button("ENTER JEEP") is { } enter)
+        {
+            // Keys off before getting in: the walking keys would drive the jeep off at once.
+            hands.LetGoOfEverything();
+            yield return Wait(0.2f);
+            yield return Press(enter);
+            jeepLeft = false;
+            yield break;
+        }
+        hands.Hold(Key.LeftShift, true);
+        if (screen.SeesJeep(out var bearing, out var distance))
+        {
+            if (distance < 2.5f)
+            {
+                // By the jeep but not at its door: walk round it.
+                hands.Hold(Key.W, false);
+                yield return TurnToward(bearing, 5f, 0.3f);
+                hands.Hold(Key.D, true);
+                yield return Wait(0.8f);
+                hands.Hold(Key.D, false);
+                hands.Hold(Key.W, true);
+                yield return TurnToward(0f, 5f, 0.3f);
+                yield break;
+            }
+            var b = bearing + Jitter(AimError);
+            if (screen.Open(b) < 1.4f && distance > 3f) { yield return AroundObstacle(b); yield break; }
+            hands.Hold(Key.W, MathF.Abs(b) < 50f);
+            yield return TurnToward(b, 5f, 0.6f);
+            yield break;
+        }
+        if (jeepLeft)
+        {
+            var to = jeepLeftAt - odometer;
+            if (to.Length() > 3f && App.Current.Render.ActiveCamera is { } cam)
+            {
+                var f = cam.Transform.Forward with { Y = 0 };
+                var heading = MathF.Atan2(f.X, f.Z) * Euler.Rad2Deg;
+                var want = MathF.Atan2(to.X, to.Z) * Euler.Rad2Deg;
+                var b = Walker.Angle(want - heading) + Jitter(AimError);
+                if (screen.Open(b) < 1.4f) { yield return AroundObstacle(b); yield break; }
+                hands.Hold(Key.W, MathF.Abs(b) < 50f);
+                yield return TurnToward(b, 5f, 0.6f);
+                yield break;
+            }
+        }
+        // Not in sight and not remembered: look round for it.
+        hands.Hold(Key.W, false);
+        yield return TurnToward(90f, 5f, 0.6f);
+    }
+
+    /// <summary>Drives toward the marker for a moment: steers with the keys, slows for what is ahead, backs out when held up.</summary>
+    private IEnumerator Drive(MarkerSeen m)
+    {
+        var aim = m.Bearing;
+        var near = m.Distance < 9f;
+        if (near)
+        {
+            // Arrived: a place to drive into takes the jeep now; anything else is walked to.
+            hands.Hold(Key.W, false); hands.Hold(Key.A, false); hands.Hold(Key.D, false);
+            hands.Hold(Key.S, speedFelt > 0.5f);
+            yield return Wait(1.5f);
+            hands.Hold(Key.S, false);
+            if (Task() is { } still && still.Text == m.Text) yield return GetOut();
+            yield break;
+        }
+        // Where to head: toward the marker, along what looks like a track, clear of what stands in the way.
+        var open = screen.Open(0f, 0.7f, 0.5f, 25f);
+        var best = aim; var bestScore = float.MinValue;
+        var trackWeight = m.Distance > 40f ? 0.9f : 0.3f;
+        for (var h = -90f; h <= 90f; h += 15f)
+        {
+            var clear = screen.Open(h, 0.7f, 0.5f, 25f);
+            var score = MathF.Cos(Walker.Angle(h - aim) * Euler.Deg2Rad) + trackWeight * screen.Track(h) - (clear < 10f ? 2f : 0f) - (clear < 5f ? 2f : 0f);
+            if (score > bestScore) { bestScore = score; best = h; }
+        }
+        // The marker well behind: turn round first, whatever the track does.
+        if (MathF.Abs(aim) > 120f && open > 8f) best = aim;
+        aim = best;
+        var steer = aim < -4f ? -1 : aim > 4f ? 1 : 0;
+        hands.Hold(Key.A, steer < 0);
+        hands.Hold(Key.D, steer > 0);
+        var slow = MathF.Abs(aim) > 40f || open < 12f || m.Distance < 25f;
+        _ = open;
+        var want = slow ? 5f : 12f;
+        hands.Hold(Key.W, speedFelt < want);
+        hands.Hold(Key.S, speedFelt > want + 3f);
+        var since = Now;
+        if (Now - lastDriveLog > 2f)
+        {
+            lastDriveLog = Now;
+            Log.Debug("Autoplay: human: driving to " + m.Text + " " + m.Distance + " m at " + MathF.Round(m.Bearing) + "°, open " + MathF.Round(open) + " m ahead (" + screen.LastSeen + "), " + MathF.Round(speedFelt, 1) + " m/s");
+        }
+        yield return Wait(ReactionSeconds);
+        if (speedFelt < 0.4f && !HasButton("ENTER JEEP")) heldUp += Now - since;
+        else heldUp = 0f;
+        if (heldUp > 1.5f)
+        {
+            heldUp = 0f;
+            Log.Debug("Autoplay: human: the jeep is held up; backing out");
+            hands.Hold(Key.W, false);
+            hands.Hold(Key.A, steer > 0); hands.Hold(Key.D, steer <= 0);
+            hands.Hold(Key.S, true);
+            yield return Wait(1.6f);
+            hands.Hold(Key.S, false); hands.Hold(Key.A, false); hands.Hold(Key.D, false);
+        }
+    }
+
+    private float heldUp, lastDriveLog;
+
+    // --- the hunt ----------------------------------------------------------------------------
+
+    private IEnumerator Hunt(MarkerSeen m)
+    {
+        if (screen.KillShown) downSeen = true;
+        if (downSeen)
+        {
+            // It fell: walk up to it and take its meat.
+            Doing = "taking the deer's meat (" + m.Distance + " m)";
+            if (m.Distance > 3.2f && stuckWalks == 0) { yield return Walk(m); yield break; }
+            yield return Use(m);
+            yield break;
+        }
+        if (!HasButton("FIRE"))
+        {
+            hands.Hold(Key.W, false);
+            if (Button("GUN") is { } gun) yield return Press(gun);
+            yield return Wait(0.6f);
+            if (!HasButton("FIRE") && !drawnOnce) Log.Debug("Autoplay: human: the pistol does not come out");
+        }
+        if (HasButton("FIRE")) drawnOnce = true;
+        // Empty clip (the rounds over the fire button read "0 / ..."): reload.
+        if (screen.Texts.Any(t => !t.IsButton && t.Text.StartsWith("0 /", StringComparison.Ordinal)))
+        {
+            hands.Tap(Key.R);
+            yield return Wait(1.2f);
+        }
+        if (m.Distance > 14f)
+        {
+            yield return Walk(m);
+            yield break;
+        }
+        hands.Hold(Key.W, false); hands.Hold(Key.LeftShift, false);
+        // The deer stands to the left of its marker, level with it: aim there, with a person's error.
+        var d = MathF.Max(1f, m.Distance);
+        var left = MathF.Atan2(MathF.Max(1.4f, d * 0.12f), d) * Euler.Rad2Deg;
+        var down = MathF.Atan2(0.35f, d) * Euler.Rad2Deg;
+        yield return TurnToward(m.Bearing - left + Jitter(AimError), PitchOf(m.Position) + down + Jitter(AimError), 0.35f);
+        hands.Click(MouseButton.Left);
+        shots++;
+        yield return Wait(0.15f);
+        if (screen.KillShown) downSeen = true;
+        if (screen.HitShown) Log.Debug("Autoplay: human: a hit" + (screen.KillShown ? ", and it is down" : ""));
+        yield return Wait(0.3f);
+    }
+
+    private bool downSeen;
+}
