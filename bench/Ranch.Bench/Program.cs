@@ -13,11 +13,8 @@ public static class Program
         var table = new Table();
         if (mode == "headless") Headless.Run(table);
         else if (mode == "probe") Headless.Probe(table);
-<<<<<<< HEAD
         else if (mode == "checkpoint") CheckpointBench.Run(table);
-=======
         else if (mode == "pilot") PilotBench.Rows(table);
->>>>>>> main
         else if (mode == "grants") GrantBench.Run(table);
         else if (mode == "windowed") Windowed.Run(table);
         else if (mode == "window-banner") Windowed.BannerOnly(table);

@@ -128,19 +128,23 @@ public sealed partial class GameSaveManager : Component
         if (saveFilePath.Length == 0) saveFilePath = SaveFilePath();
         // The jeep's place and the item count belong to the checkpoint too: a continued game finds the jeep where it
         // was, and a count behind the file would leave a chain that cannot go on.
-        var holder = ItemHolder.instance;
-        writer.Submit(saveFilePath, GameDataJson.Write(data), level, holder?.nextCount, CarSaveSystem.instance?.Place(), () =>
+        var count = ItemHolder.instance?.nextCount;
+        writer.Submit(saveFilePath, GameDataJson.Write(data), level, count, CarSaveSystem.instance?.Place(), () =>
         {
             SavesWritten++;
             Log.Info("Game Saved!");
-            if (!Object.IsDestroyed && IsActiveAndEnabled) StartRoutine(SaveNextCountLater());
+            if (!Object.IsDestroyed && IsActiveAndEnabled && count is { } c) StartRoutine(SaveNextCountLater(c, level));
         });
     }
 
-    private IEnumerator SaveNextCountLater()
+    // Half a second on, the count is stored again as the checkpoint had it: the chain may have gone on meanwhile,
+    // and a count ahead of the file would point the continued game past what the file restores. A later checkpoint
+    // that came in between has stored its own count, which this one must not undo.
+    private IEnumerator SaveNextCountLater(int count, int level)
     {
         yield return Wait.Seconds(0.5f);
-        SaveNextCount();
+        if (!IsChapter0Selected() || Prefs.GetInt(CurrentLevelKey, 0) != level) yield break;
+        ItemHolder.instance?.SaveNextCount(count);
     }
 
     public void SaveNextCount()

@@ -168,4 +168,20 @@ public class CheckpointWriterTests
         g.Host.Step(1, 0.02f);
         Assert.Contains(g.App.Notices.Current, n => n.Text == CheckpointWriter.NotSavedNotice("the game's folder cannot be written to"));
     }
+
+    [Fact]
+    public void The_counts_later_save_stores_the_checkpoints_count_even_when_the_chain_went_on_meanwhile()
+    {
+        using var g = new GameFixture(seed: d => RanchSite(d));
+        var d = new StoryDriver(g);
+        d.Settle();
+        d.P.Holder.nextCount = 15;
+        d.Save.SaveGame();
+        Assert.True(CheckpointWriter.For(g.App).Finish(Wait));
+        d.P.Holder.nextCount = 16; // an item used right after the checkpoint
+        d.Step(0.7f);
+        Assert.True(g.Host.LogCapture.Contains("Saved nextCount: 15"));
+        Assert.Equal(15, OnDisk(g).GetInt("ItemHolder_nextCount"));
+        Assert.Equal(4, OnDisk(g).GetInt(GameSaveManager.CurrentLevelKey));
+    }
 }
