@@ -133,6 +133,7 @@ internal static class Wayfinding
         foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
         {
             var size = "-" + w + "x" + h;
+            Menu(folder, "menu-keys-forward-on-N-use-on-Q" + size, w, h);
             // The first tyre's marker: ahead, to the right, behind.
             Take(folder, "compass-ahead" + size, w, h, p => { p.World.TaskMarkers[0].SetActive(true); Face(p, p.World.Items[3].Transform.Position, 0f); });
             Take(folder, "marker-side" + size, w, h, p => { p.World.TaskMarkers[0].SetActive(true); Face(p, p.World.Items[3].Transform.Position, -75f); });
@@ -157,6 +158,25 @@ internal static class Wayfinding
             TakeAutoplay(folder, "jeep-fuel-can-ghost" + size, w, h, "pickedGasCan", p => AimAtPlace(p, 12, new Vector3(-1.2f, 0, -3.2f), jeepLocal: true));
         }
         return 0;
+    }
+
+    /// <summary>The main menu after forward is put on N and use on Q: its buttons keep their keys, its line of keys follows.</summary>
+    private static void Menu(string folder, string name, int w, int h)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ranch-wayfinding-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var host = new GameHost(new HostOptions { DataDir = dir, FixedDt = 1f / 60f, LogLevel = LogLevel.Warning });
+            GameApp.Install(host.App);
+            host.Start(Ranch.Game.FrontEnd.Menu.MainMenuScene.Name);
+            host.StepSeconds(1f);
+            DesktopSettings.Rebind(KeyActions.Find("forward")!, Key.N);
+            DesktopSettings.Rebind(KeyActions.Find("use")!, Key.Q);
+            host.StepSeconds(0.5f);
+            Save(host, folder, name, w, h);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
     private const string ChickenObjective = "Now, drive the car and go to the general shop to buy 2 Chicken (cost 100 $), 1 Roaster ($50), an Egg bucket (cost 25 $), a Steel bucket (Cost 20$), and a Chicken feed bag (Cost 30$).";

@@ -342,15 +342,50 @@ public sealed class DesktopBackend : IBackend, IDisposable
         if (cover is not null) Raylib.ClearBackground(WorldRenderer.ToRl(env?.Background ?? new Ranch.Engine.Color(24, 28, 36)));
         else if (cam is not null)
         {
-            var view = FrameView.From(cam, w, h);
-            if (env is { DrawSky: true }) WorldRenderer.DrawSky(env, view);
-            else Raylib.ClearBackground(WorldRenderer.ToRl(env?.Background ?? new Ranch.Engine.Color(24, 28, 36)));
-            world.Draw(app, view);
-            overlay.Draw(app, view, cam);
+            // Held under a dimmer (the counter before an ad, a promotion, the rate dialog, the no-internet cover) the
+            // world stands still: it is drawn once into a picture and that picture is shown until the hold ends.
+            if (app.Clock.IsHeld && app.Ui.ScreenCovered()) DrawHeldWorld(app, cam, w, h);
+            else
+            {
+                heldWorldValid = false;
+                DrawWorld(app, cam, w, h);
+            }
         }
         else Raylib.ClearBackground(WorldRenderer.ToRl(env?.Background ?? new Ranch.Engine.Color(24, 28, 36)));
         ui.DrawCanvases(app, cover);
         ui.DrawGui(app.Gui);
+    }
+
+    private RenderTexture2D heldWorld;
+    private bool heldWorldMade, heldWorldValid;
+    private Ranch.Engine.Scene? heldScene;
+    private Ranch.Engine.Camera? heldCamera;
+
+    private void DrawWorld(App app, Ranch.Engine.Camera cam, int w, int h)
+    {
+        var env = app.Scenes.Active?.Environment;
+        var view = FrameView.From(cam, w, h);
+        if (env is { DrawSky: true }) WorldRenderer.DrawSky(env, view);
+        else Raylib.ClearBackground(WorldRenderer.ToRl(env?.Background ?? new Ranch.Engine.Color(24, 28, 36)));
+        world.Draw(app, view);
+        overlay.Draw(app, view, cam);
+    }
+
+    /// <summary>The world's picture while game time is held: made at the hold's first frame (or when the scene, camera or window changes), then reused.</summary>
+    private void DrawHeldWorld(App app, Ranch.Engine.Camera cam, int w, int h)
+    {
+        if (!heldWorldValid || heldScene != app.Scenes.Active || heldCamera != cam || heldWorld.Texture.Width != w || heldWorld.Texture.Height != h)
+        {
+            if (heldWorldMade && (heldWorld.Texture.Width != w || heldWorld.Texture.Height != h)) { Raylib.UnloadRenderTexture(heldWorld); heldWorldMade = false; }
+            if (!heldWorldMade) { heldWorld = Raylib.LoadRenderTexture(w, h); heldWorldMade = true; }
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(heldWorld);
+            DrawWorld(app, cam, w, h);
+            Raylib.EndTextureMode();
+            (heldWorldValid, heldScene, heldCamera) = (true, app.Scenes.Active, cam);
+        }
+        // A render texture is upside down: drawn with a negative height.
+        Raylib.DrawTextureRec(heldWorld.Texture, new Rectangle(0, 0, w, -h), System.Numerics.Vector2.Zero, Raylib_cs.Color.White);
     }
 
     private static unsafe void Capture(string path)
@@ -392,6 +427,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         if (lastApp is not null) lastApp.Audio.DeviceAttached = false;
         audio = null;
         textures.Dispose();
+        if (heldWorldMade) Raylib.UnloadRenderTexture(heldWorld);
         world.Dispose();
         text.Dispose();
         if (cursorCaptured) Raylib.EnableCursor();

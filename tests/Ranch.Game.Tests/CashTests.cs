@@ -199,6 +199,11 @@ public class CashTests
         using var f = new GameplayFixture();
         var ads = f.App.Scenes.Active!.Create("Ads").Add<AdController>();
         AdController.instance = ads;
+        // A video can really be had: first loads done, online, the rewarded interstitial's unit set.
+        ads.canShowAds = true;
+        ads.ANDROID_Rewarded_Interstitial = Ranch.Game.Ads.AdLayer.RewardedInterstitialUnit;
+        AdConstants.isInternetAvaialble = true;
+        f.App.Device.NetworkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
 
         f.Tap(Key.C);
         Assert.Equal("Watch a short video and get $300.", f.Hud.cashOffer.message!.Text);
@@ -218,6 +223,49 @@ public class CashTests
         f.Gm.missionCompletePanel!.SetActive(false);
         f.Gm.MissionComplete();
         Assert.False(f.Hud.doubleRewardButton.Object.ActiveSelf); // the reward is taken
+    }
+
+    /// <summary>The "cash" item pays 500 once, through the counter (the balance reaches it at the count's end), and goes.</summary>
+    [Fact]
+    public void Using_the_cash_item_credits_500_once_through_the_counter_and_removes_it()
+    {
+        using var f = new GameplayFixture();
+        var before = f.App.Prefs.GetInt(GameManager.CoinKey, 0);
+        var item = f.App.Scenes.Active!.Create("cash").Add<Ranch.Game.Missions.ChainItem>();
+        f.Host.Step();
+        item.PickUpItem();
+        f.Host.Step();
+        Assert.True(item.Object.IsDestroyed);
+        Assert.True(f.App.Prefs.GetInt(GameManager.CoinKey, 0) < before + 500); // counted up, not paid at once
+        Assert.True(f.Host.StepUntil(() => f.App.Prefs.GetInt(GameManager.CoinKey, 0) >= before + 500, 60f));
+        f.Host.StepSeconds(3f);
+        Assert.Equal(before + 500, f.App.Prefs.GetInt(GameManager.CoinKey, 0));
+    }
+
+    /// <summary>Offline, with the ad manager there, no offer promises a video: 2X REWARD and the +300 video are withheld, and come back with the network.</summary>
+    [Fact]
+    public void Offline_the_video_offers_are_withheld_and_come_back_online()
+    {
+        using var f = new GameplayFixture();
+        var ads = f.App.Scenes.Active!.Create("Ads").Add<AdController>();
+        AdController.instance = ads;
+        ads.canShowAds = true;
+        ads.ANDROID_Rewarded_Interstitial = Ranch.Game.Ads.AdLayer.RewardedInterstitialUnit;
+        AdConstants.isInternetAvaialble = false; // the connectivity check found no internet
+
+        f.Gm.MissionComplete();
+        Assert.False(f.Hud.doubleRewardButton.Object.ActiveSelf);
+        f.Gm.missionCompletePanel!.SetActive(false);
+        f.Tap(Key.C);
+        Assert.Equal(VideoOffer.NoVideoText, f.Hud.cashOffer.message!.Text);
+        Assert.False(f.Hud.watchAdButton.Object.ActiveSelf);
+
+        // Online again while the offer is open: its button comes back.
+        AdConstants.isInternetAvaialble = true;
+        f.App.Device.NetworkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        f.Host.Step();
+        Assert.True(f.Hud.watchAdButton.Object.ActiveSelf);
+        Assert.Equal("Watch a short video and get $300.", f.Hud.cashOffer.message!.Text);
     }
 
     private static (Button button, Buy buy) ShopButton(GameplayFixture f, string key, int price)

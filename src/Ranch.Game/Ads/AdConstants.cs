@@ -127,7 +127,8 @@ public static class AdConstants
     /// <summary>
     /// Lets the garbage collector run as it likes again and asks it for a collection of everything, when and as it
     /// sees fit: in the background (the runtime collects concurrently), never waiting for it or for the finalisers.
-    /// A forced blocking full collection on the main thread stalled the frame of the notice by several milliseconds.
+    /// Even so the young generations are collected with the game stopped for a few milliseconds, so the ad manager
+    /// asks for it at a moment the game stands still (<see cref="AdController"/>'s low-memory handling).
     /// </summary>
     public static void EnableGC()
     {

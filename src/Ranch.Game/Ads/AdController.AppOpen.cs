@@ -86,6 +86,8 @@ public sealed partial class AdController
     {
         if (!OnMainThread(() => ShowOpenAd(request))) return;
         if (AdConstants.AdsRemoved()) return;
+        // Switched off (the low-memory set, a weak device): the menu's entry too, not only the focus regain's.
+        if (!AdConstants.showAppOpenAd) return;
         var ad = openAd;
         if (ad is not null && !AdConstants.IsAdWasShowing && !isOpenAdBeingRequested)
         {

@@ -37,6 +37,27 @@ public partial class AdController
         {
             Log.Info("Static ad is disabled in low memory settings");
         }
+        collectionWantedAt = Clock.RealTimeSinceStart;
+    }
+
+    /// <summary>The longest a collection asked for by the notice waits for the game to stand still, in real seconds.</summary>
+    public const float CollectionWaitSeconds = 30f;
+
+    private float collectionWantedAt = -1f;
+
+    /// <summary>A collection the low-memory notice asked for is still to run.</summary>
+    public bool CollectionPending => collectionWantedAt >= 0f;
+
+    /// <summary>
+    /// Runs the notice's collection at a frame where it cannot be seen: while the game stands still (paused, or held
+    /// under a cover), or once it has waited <see cref="CollectionWaitSeconds"/>. A collection, even a background one,
+    /// stops the game for the young generations, which in a moving frame is a visible stall.
+    /// </summary>
+    private void CollectWhenStill()
+    {
+        if (collectionWantedAt < 0f) return;
+        if (Clock.TimeScale > 0f && Clock.RealTimeSinceStart - collectionWantedAt < CollectionWaitSeconds) return;
+        collectionWantedAt = -1f;
         AdConstants.EnableGC();
     }
 

@@ -23,6 +23,18 @@ public sealed partial class AdController
 
     // --- show entries -----------------------------------------------------------------------------
 
+    /// <summary>
+    /// Whether a reward button can lead to something the player can watch now: a rewarded video (first loads done,
+    /// the internet working, a rewarded format switched on with its unit), or the rewarded cross promotion standing in.
+    /// Offers are shown only while this holds; otherwise the tap would end in "Ad not available".
+    /// </summary>
+    public bool CanOfferRewardedVideo()
+    {
+        var video = canShowAds && AdConstants.GetInternetStatus()
+            && ((AdConstants.showRewardedInterstitialAd && ANDROID_Rewarded_Interstitial.Length > 0) || (AdConstants.showRewardedAd && ANDROID_Rewarded.Length > 0));
+        return video || CanShowCrossPromotions();
+    }
+
     /// <summary>The game's rewarded entry; <paramref name="state"/> true only closes the reward confirmation panel.</summary>
     public void ShowRewardedAdWithOrWithoutConfirmatation(bool state)
     {

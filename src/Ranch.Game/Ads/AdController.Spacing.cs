@@ -93,6 +93,7 @@ public sealed partial class AdController
     {
         if (instance != this) return;
         TrackFullScreenAd();
+        CollectWhenStill();
     }
 
     /// <summary>The gate at every ad moment of a full-screen kind.</summary>

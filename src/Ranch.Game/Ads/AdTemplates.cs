@@ -11,10 +11,11 @@ namespace Ranch.Game.Ads;
 public static class AdTemplates
 {
     /// <summary>
-    /// Above the game's screens and pop-ups, the banners (9 000) and the counter before an ad (9 500), so a dialog's
-    /// countdown and its hints are never under a banner; below the no-internet cover and the store's dialog.
+    /// Above the game's screens and pop-ups, the banners (9 000), the counter before an ad (9 500) and the on-screen
+    /// notices (9 800), so a dialog's countdown and its hints are never under a banner or a notice; below the
+    /// no-internet cover and the store's dialog.
     /// </summary>
-    public const int DialogOrder = 9_600;
+    public const int DialogOrder = 9_850;
 
     public static void Register(TemplateRegistry templates)
     {

@@ -76,6 +76,7 @@ public sealed class AutoplayPilot : Component, IAutoplay
     protected override void Update()
     {
         if (Outcome != AutoplayOutcome.Playing || watch is null) return;
+        CloseFinishedAd();
         watch.Poll();
         if (until is not null && watch.Reached(until)) { StopAllRoutines(); StartRoutine(Settle()); Outcome = AutoplayOutcome.Reached; return; }
         if (until is null && watch.ChapterWon) { StopAllRoutines(); StartRoutine(Settle()); Outcome = AutoplayOutcome.Reached; return; }
@@ -87,6 +88,19 @@ public sealed class AutoplayPilot : Component, IAutoplay
             if (shuffle is not null) Log.Info("Autoplay: shuffle " + shuffle.Seed + " took: " + shuffle.Order);
             Finish(AutoplayOutcome.Stuck);
         }
+    }
+
+    /// <summary>
+    /// A full-screen ad holds the game still: the pilot closes it as a player would, once its close button shows (a
+    /// rewarded one after its reward), and a cross promotion standing in for one once it may be closed.
+    /// </summary>
+    private static void CloseFinishedAd()
+    {
+        if (Ranch.Platform.Ads.AdsService.Current?.Overlay is { } ad && ad.CloseButton.Object.ActiveInHierarchy && (!ad.Rewarded || ad.RewardGranted))
+            ad.CloseButton.Click();
+        if (Ads.CrossPromotion.CrossPromoManager.instance?.CPObbject?.Get<Ads.CrossPromotion.CrossPromotionDialog>() is { btn_Cross: { Interactable: true } close }
+            && close.Object.ActiveInHierarchy)
+            close.Click();
     }
 
     private IEnumerator Settle()

@@ -4,9 +4,10 @@ using Ranch.Game.Ads;
 namespace Ranch.Game.Gameplay;
 
 /// <summary>
-/// A reward offer that needs a rewarded video (the +300 cash panel, the double reward). Each time it opens
-/// it asks whether a video can be shown: only while an ad manager exists. Without one the offer says that
-/// no video is available and its watch button is hidden, so it never promises cash it cannot pay.
+/// A reward offer that needs a rewarded video (the +300 cash panel, the double reward). While it is open it asks
+/// whether a video can really be shown (<see cref="AdController.CanOfferRewardedVideo"/>: online with the rewarded
+/// formats on, or the promotion that stands in for them). Without one the offer says that no video is available and
+/// its watch button is hidden, so it never promises cash it cannot pay and never leads to "Ad not available".
 /// </summary>
 public sealed class VideoOffer : Component
 {
@@ -25,12 +26,18 @@ public sealed class VideoOffer : Component
     private bool hidWatchButton;
 
     /// <summary>Whether a rewarded video can be asked for now.</summary>
-    public static bool VideoAvailable => AdController.instance is not null;
+    public static bool VideoAvailable => AdController.instance?.CanOfferRewardedVideo() == true;
 
     /// <summary>True after the last refresh when the offer showed a video.</summary>
     public bool Offered { get; private set; }
 
     protected override void OnEnabled() => Refresh();
+
+    // The network may go or come back while the offer is open.
+    protected override void Update()
+    {
+        if (VideoAvailable != Offered) Refresh();
+    }
 
     public void Refresh()
     {

@@ -35,7 +35,7 @@ public sealed class LevelResultDialog : Component
         Open("LEVEL FAILED", reason, level);
         nextButton?.SetActive(false);
         retryButton?.SetActive(true);
-        extraTimeButton?.SetActive(AdController.instance is not null && LevelGoal.Current is { CanTakeExtraTime: true });
+        extraTimeButton?.SetActive(Gameplay.VideoOffer.VideoAvailable && LevelGoal.Current is { CanTakeExtraTime: true });
     }
 
     /// <summary>Asks for a video whose reward gives the level more time, after the player confirms.</summary>

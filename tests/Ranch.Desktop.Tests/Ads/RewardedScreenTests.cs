@@ -69,6 +69,10 @@ public class RewardedScreenTests
         s.App.Prefs.SetInt("SelectedChapter", 1);
         s.Start(GamePlayScene.Name);
         s.Host.Step();
+        // The offer shows only while a video can be had: first loads done, online.
+        Ranch.Game.Ads.AdController.instance!.canShowAds = true;
+        Ranch.Game.Ads.AdConstants.isInternetAvaialble = true;
+        s.App.Device.NetworkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         var p = GamePlayScene.Current!;
         p.Levels.objectiveOkClickListener();
         var level = p.Chapter2.Goals[0];

@@ -32,6 +32,22 @@ public sealed class DamageAndDeathTests
         Assert.True(target.Object.ActiveSelf);
     }
 
+    /// <summary>Health that reaches exactly 0 is death: the rule is "0 or below", not "below 0".</summary>
+    [Fact]
+    public void A_hit_that_leaves_exactly_0_kills()
+    {
+        CustomDamageReceiver target = null!;
+        using var w = new AmbientWorld(w => target = w.Scene.Create("Crate").Add<CustomDamageReceiver>());
+        var deaths = 0;
+        target.onDie.Add(() => deaths++);
+        target.TakeDamage(60f);
+        Assert.Equal(0, deaths);
+        target.TakeDamage(40f);
+        Assert.True(w.Logged("Crate took damage: 40 | Health left: 0"));
+        Assert.Equal(1, w.Host.LogCapture.Count("Crate died!"));
+        Assert.Equal(1, deaths);
+    }
+
     [Fact]
     public void Death_called_twice_plays_the_state_each_time_and_counts_one_kill()
     {

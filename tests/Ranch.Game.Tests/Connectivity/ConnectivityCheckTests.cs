@@ -69,6 +69,26 @@ public sealed class ConnectivityCheckTests : IDisposable
         Assert.True(ConnectionManager.instance!.isInternetAvailable);
     }
 
+    /// <summary>
+    /// A server that answers only after eight seconds is given up on at seven: the check says it cannot reach the
+    /// website (a probe without its time-out would have waited and answered that the internet works).
+    /// </summary>
+    [Fact]
+    public void A_probe_gives_up_after_seven_seconds_of_waiting_for_the_server()
+    {
+        server.Answer("/late", 200, "<html>late</html>", delaySeconds: 8.5);
+        var late = server.Url("/late");
+        var g = Start(late);
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        Check();
+        WallClock.StepUntil(g, () => Logged("Failed", late) || Logged("Working", late), wallSeconds: 20);
+        Assert.True(Logged("Failed", late));
+        Assert.True(started.Elapsed.TotalSeconds >= ConnectionManager.RequestTimeout.TotalSeconds - 0.5, "gave up before the time-out");
+        Assert.Equal(TimeSpan.FromSeconds(7), ConnectionManager.RequestTimeout);
+        WallClock.StepUntil(g, () => answers.Count > 0, wallSeconds: 10);
+        Assert.Equal([ConnectionResult.CannotReachWebsite], answers.Select(a => a.Result));
+    }
+
     [Fact]
     public void When_every_probe_fails_one_CannotReachWebsite_comes_after_the_slower_one()
     {

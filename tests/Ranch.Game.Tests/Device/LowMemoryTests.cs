@@ -49,6 +49,30 @@ public class LowMemoryTests
         }
     }
 
+    /// <summary>
+    /// The notice's collection never runs in a moving frame (it would stall it): it waits for the game to stand still,
+    /// or for half a minute at most.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_notices_collection_waits_for_the_game_to_stand_still(bool paused)
+    {
+        var (g, ads) = Start("{}");
+        using (g)
+        {
+            g.App.Device.NotifyLowMemory();
+            g.Host.Step();
+            Assert.True(ads.CollectionPending);
+            g.Host.StepSeconds(5f);
+            Assert.True(ads.CollectionPending);
+            if (paused) g.App.Clock.TimeScale = 0f;
+            else g.Host.StepSeconds(AdController.CollectionWaitSeconds);
+            g.Host.Step();
+            Assert.False(ads.CollectionPending);
+        }
+    }
+
     [Fact]
     public void Limit_unlimit_and_the_check_without_remote_configuration()
     {

@@ -143,6 +143,49 @@ public class MissionAndItemTests
         Assert.False(d.P.Manager.isGoat);
     }
 
+    /// <summary>The names other runs and the maker's tools rely on: the save file "savefile.json" in the data folder, the bar's "MissionProgress".</summary>
+    [Fact]
+    public void The_save_file_is_savefile_json_and_the_bar_is_kept_as_MissionProgress()
+    {
+        using var g = new GameFixture();
+        NewGame(g);
+        Assert.Equal(0f, g.App.Prefs.GetFloat("MissionProgress", -1f));
+        GameSaveManager.instance!.SaveGame();
+        var file = Path.Combine(g.DataDir, "savefile.json");
+        Assert.True(File.Exists(file));
+        Assert.StartsWith("{", File.ReadAllText(file).TrimStart(), StringComparison.Ordinal);
+        MissionManager.instance!.SetMissionIndex(2);
+        MissionManager.instance.UpdateProgressBar();
+        Assert.Equal(2f / 5f, g.App.Prefs.GetFloat("MissionProgress", -1f), 4);
+    }
+
+    /// <summary>
+    /// "CurrentLevel" counts the checkpoint saves: 0 after a new game, up to 6 after the last of the six. Each value has
+    /// its spawn point for the player and for the jeep, and each puts both where the table of checkpoints says.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Each_checkpoint_count_from_0_to_6_has_its_spawn_points(int checkpoint)
+    {
+        using var g = new GameFixture();
+        var d = NewGame(g);
+        var positions = d.P.Story.Positions;
+        Assert.Equal(7, positions.playerPositions.Length);
+        Assert.Equal(7, positions.jeepPositions.Length);
+        g.App.Prefs.SetInt(GameSaveManager.CurrentLevelKey, checkpoint);
+        positions.Currentlevel = checkpoint;
+        positions.PlayerAndJeepPositionsChange();
+        Assert.Equal(Ranch.Game.Content.World.WorldMap.PlayerSpawns[checkpoint].pos, positions.playerPositions[checkpoint]!.Position);
+        Assert.True(System.Numerics.Vector3.Distance(positions.playerPositions[checkpoint]!.Position, d.P.Player.Root.Transform.Position) < 0.01f);
+        Assert.True(System.Numerics.Vector3.Distance(Ranch.Game.Content.World.WorldMap.JeepSpawns[checkpoint].pos, d.P.Jeep.Root.Transform.Position) < 0.01f);
+    }
+
     [Fact]
     public void A_spawn_index_past_the_last_point_warns_and_moves_nothing()
     {

@@ -106,7 +106,7 @@ public sealed class CharacterSelectionManager : Component
 
         if (nameText is not null) nameText.Text = currentIndex < names.Length ? names[currentIndex] : "";
         if (cashText is not null) cashText.Text = Prefs.GetInt(CoinKey, 0).ToString(CultureInfo.InvariantCulture);
-        var ads = AdController.instance is not null;
+        var ads = Gameplay.VideoOffer.VideoAvailable;
         if (adUnlockButton is not null) adUnlockButton.Interactable = ads;
         adNote?.Object.SetActive(!shown.unlocked && !ads);
         if (playButton is not null) playButton.Interactable = shown.unlocked;

@@ -19,7 +19,7 @@ public sealed class InternetCheck : Component
     public bool isDialogShown;
 
     /// <summary>Drawn above every screen of the game, the banners and the ad layer's dialogs; below the store's dialog and a full-screen ad.</summary>
-    public const int CanvasOrder = 9_700;
+    public const int CanvasOrder = 9_900;
 
     protected override void SetUp()
     {

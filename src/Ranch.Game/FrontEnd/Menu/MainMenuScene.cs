@@ -119,6 +119,7 @@ public static class MainMenuScene
         // controls line keeps to its left, on two lines.
         var controls = UiKit.Text(main, "Controls", UiRect.At(Anchor.BottomLeft, 20, -8, 425, 50), "In the world: WASD walk · mouse look · E use · F jeep · V view · Esc pause", 18, Palette.Cream, TextAlign.Left);
         controls.Wrap = true;
+        controls.ShrinkToFit = true; // longer key names (a binding on CTRL) still fit its two lines
         controls.Object.Add<ControlsLine>().label = controls;
     }
 

@@ -236,3 +236,30 @@ public class CrossPromotionTests
         return s;
     }
 }
+
+public class PromoPickerTests
+{
+    public static TheoryData<int, string[], string[], int, int> Picks => new()
+    {
+        // index before, bundle ids, installed games; the pick, the index after
+        { 0, ["a", "b", "c"], [], 1, 1 },
+        { 2, ["a", "b", "c"], [], 0, 0 },               // from the last back to the first
+        { 5, ["a", "b", "c"], [], 0, 0 },               // past the end (the list shrank)
+        { 0, ["a", "b", "c"], ["b"], 0, 0 },            // the next is installed: the first not installed, and the index moves to it
+        { 1, ["a", "b", "c"], ["a", "c"], 1, 1 },
+        { 0, ["a", "", "c"], ["a", "c"], 1, 1 },        // an entry without an id is taken as it is
+        { 0, ["a", "b"], ["a", "b"], -1, 1 },           // every game installed: none, the index advanced all the same
+        { 0, [], [], -1, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Picks))]
+    public void The_picker_advances_then_moves_its_index_past_installed_games(int before, string[] ids, string[] installed, int pick, int after)
+    {
+        using var g = new GameFixture();
+        g.App.Device.InstalledApplications.AddRange(installed);
+        var index = before;
+        Assert.Equal(pick, PromoPicker.Next(ref index, ids.Length, i => ids[i]));
+        Assert.Equal(after, index);
+    }
+}

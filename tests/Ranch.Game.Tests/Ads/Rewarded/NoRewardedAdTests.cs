@@ -40,7 +40,17 @@ public class NoRewardedAdTests
         if (why == "first loads not done") f.Ads.canShowAds = false;
 
         p.Hud.watchAdOfferButton.Click();
-        p.Hud.watchAdButton.Click();
+        if (loads) p.Hud.watchAdButton.Click();
+        else
+        {
+            // What can be known before the tap is told by the offer itself: no video, no button to press.
+            Assert.False(p.Hud.watchAdButton.Object.ActiveSelf);
+            Assert.Equal(Ranch.Game.Gameplay.VideoOffer.NoVideoText, p.Hud.cashOffer.message!.Text);
+            // A scene's trigger may still ask for a video: it ends in the dialog all the same.
+            f.Ads.ShowAd(AdType.REWARDED_INTERSTITIAL);
+            f.Ads.ShowRewardedAdWithOrWithoutConfirmatation(false);
+            f.Ads.adid = RewardGrants.WatchAdCash;
+        }
         f.Run(4f); // past the counter and the 0.25 s wait
 
         var shown = f.App.Scenes.Active!.Roots.Where(r => r.Name is RewardedPanels.AdNotAvailableTemplate or RewardedPanels.InternetNotAvailableTemplate && !r.IsDestroyed).ToList();

@@ -20,6 +20,20 @@ public class CharacterScreenTests
 
     private static int Shown(CharacterSelectionManager s) => s.characters.FindIndex(c => c.character!.ActiveSelf);
 
+    /// <summary>The prices a player is shown, in cash, in the screen's order: the first character free.</summary>
+    [Theory]
+    [InlineData(0, "Rancher", "Unlocked")]
+    [InlineData(1, "Farmhand", "Price: 2000")]
+    [InlineData(2, "Old Farmer", "Price: 5000")]
+    public void Each_character_shows_its_price(int index, string name, string price)
+    {
+        using var g = new GameFixture();
+        var s = Open(g);
+        for (var i = 0; i < index; i++) g.Tap(Key.Right);
+        Assert.Equal(name, s.nameText!.Text);
+        Assert.Equal(price, s.priceText!.Text);
+    }
+
     [Fact]
     public void Fresh_install_has_the_first_character_unlocked_and_chosen_and_prices_on_the_others()
     {
@@ -154,6 +168,11 @@ public class CharacterScreenTests
         g.App.Scenes.Register("WithAds", scene => AdController.instance = scene.Create("Ads").Add<AdController>());
         g.Host.Start("WithAds");
         g.Host.Step();
+        // A video can really be had: first loads done, online, the rewarded interstitial's unit set.
+        AdController.instance!.canShowAds = true;
+        AdController.instance.ANDROID_Rewarded_Interstitial = Ranch.Game.Ads.AdLayer.RewardedInterstitialUnit;
+        AdConstants.isInternetAvaialble = true;
+        g.App.Device.NetworkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         Scenes.Load(CharacterSelectionScene.Name);
         g.Host.Step(2, 0.02f);
         var s = CharacterSelectionManager.instance!;
