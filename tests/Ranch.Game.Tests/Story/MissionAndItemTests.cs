@@ -151,6 +151,7 @@ public class MissionAndItemTests
         NewGame(g);
         Assert.Equal(0f, g.App.Prefs.GetFloat("MissionProgress", -1f));
         GameSaveManager.instance!.SaveGame();
+        Assert.True(CheckpointWriter.For(g.App).Finish(TimeSpan.FromSeconds(5)));
         var file = Path.Combine(g.DataDir, "savefile.json");
         Assert.True(File.Exists(file));
         Assert.StartsWith("{", File.ReadAllText(file).TrimStart(), StringComparison.Ordinal);
