@@ -49,7 +49,9 @@ second() {
 for ((round = 1; round <= rounds; round++)); do
   data="$work/r$round/data" store="$work/r$round/store" other="$work/r$round/other"
   mkdir -p "$data" "$store"
-  if ! start_first "$data" "$store" "$work/first.out"; then fail "round $round" "the first copy did not start: $(tail -n 3 "$work/first.out")"; kill -KILL "$FIRST" 2>/dev/null; continue; fi
+  # A file of the round's own: a shared one could still hold the last round's "Scene loaded" when it is first read.
+  first_out="$work/r$round/first.out"
+  if ! start_first "$data" "$store" "$first_out"; then fail "round $round" "the first copy did not start: $(tail -n 3 "$first_out")"; kill -KILL "$FIRST" 2>/dev/null; continue; fi
   second "round $round: same data folder" "$data" "$other-store" --headless --frames 10
   second "round $round: same store folder" "$other-data" "$store" --headless --frames 10
   second "round $round: both folders" "$data" "$store" --headless --frames 10

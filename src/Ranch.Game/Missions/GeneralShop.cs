@@ -25,6 +25,9 @@ public sealed class GeneralShop : Component
         ("generalShop_feedBag", "Chicken feed bag", 30),
     };
 
+    /// <summary>The task marker over the general shop's cashier (the chain's last).</summary>
+    public const int ShopMarker = 37;
+
     public SceneObject? panel, chapterEnd, cashier;
     public Buy[] buttons = [];
     private SceneObject? waitingMissionPanel;
@@ -83,9 +86,10 @@ public sealed class GeneralShop : Component
         }
     }
 
-    /// <summary>The objective line stops sending the player to the shop once everything is bought.</summary>
+    /// <summary>The objective line and the shop's task marker stop sending the player to the shop once everything is bought.</summary>
     private static void SayChapterDone()
     {
+        GameSaveManager.instance?.SetMarkers(ShopMarker, ShopMarker, -1);
         if (TextTyper.instance is not { } typer) return;
         typer.ClearText();
         typer.TypeStringDirect(StepChain.ChapterDone);

@@ -87,6 +87,27 @@ public class ChainFaultTests
         Assert.Equal(StepChain.FindParts, d.P.Hud.objectiveLine.Text);
     }
 
+    /// <summary>Once the deer is down the line no longer says to shoot it: it follows the meat to the cargo bed and on to the butcher's.</summary>
+    [Fact]
+    public void After_the_hunt_the_objective_follows_the_meat()
+    {
+        using var g = new GameFixture(seed: SavedUpTo("huntTriggerPlace", 4, 16));
+        var d = new StoryDriver(g);
+        d.Settle();
+        Assert.Equal(StepChain.ShootDeer, d.P.Hud.objectiveLine.Text);
+        d.P.Deer[0].Kill();
+        d.Step(1.5f);
+        d.Use(d.P.World.Items[16]);
+        d.Settle();
+        Assert.Equal(StepChain.LoadMeat, d.P.Hud.objectiveLine.Text);
+        d.Use(d.P.World.Items[17]);
+        d.Settle();
+        Assert.Equal(StepChain.DriveMeat, d.P.Hud.objectiveLine.Text);
+        d.DriveInto(d.P.World.Items[18], () => d.Save.goButcherShop);
+        d.Settle();
+        Assert.Equal(StepChain.GoButcher, d.P.Hud.objectiveLine.Text);
+    }
+
     /// <summary>A place the jeep reaches before its turn counts for nothing and stays for its turn.</summary>
     [Fact]
     public void The_fuel_station_reached_before_the_ranch_site_does_not_skip_it()
@@ -161,5 +182,6 @@ public class ChainFaultTests
         }
         Assert.True(GeneralShop.AllBought());
         Assert.Equal(StepChain.ChapterDone, d.P.Hud.objectiveLine.Text);
+        Assert.False(d.P.World.TaskMarkers[GeneralShop.ShopMarker].ActiveSelf);
     }
 }

@@ -20,8 +20,13 @@ public static class StepChain
     public const string BuildCoop = "Go back to the ranch place, cut the tree's parts and make the chicken coup.";
     public const string BuyChickens = "Now, drive the car and go to the general shop to buy 2 Chicken (cost 100 $), 1 Roaster ($50), an Egg bucket (cost 25 $), a Steel bucket (Cost 20$), and a Chicken feed bag (Cost 30$).";
 
-    /// <summary>The game's own lines where the chain has none: after the letter, and at the chapter's end.</summary>
+    /// <summary>
+    /// The game's own lines where the chain has none, so the line never asks for what is done: after the letter,
+    /// with the deer's meat in hand and in the cargo bed, and at the chapter's end.
+    /// </summary>
     public const string TakePistol = "Take the pistol from the porch table.";
+    public const string LoadMeat = "Carry the meat to the jeep's cargo bed.";
+    public const string DriveMeat = "Drive the meat to the butcher's shop.";
     public const string ChapterDone = "The chickens are home and the coop is built: the first chapter is done.";
 
     /// <summary>A step that hides the marker of the row before (the usual case).</summary>
@@ -49,8 +54,8 @@ public static class StepChain
         S(13, "onRanchPlaceTrigger", "ranchPlace", 14, 11, RanchSite, 4, 1, saves: true),
         S(14, "onFuelStationPlaceTrigger", "fuelStationPlace", 15, 12, SmallCash, 5, 2),
         S(15, "onHuntPlaceTrigger", "huntTriggerPlace", 16, 13, ShootDeer, 6, saves: true),
-        S(16, "onDeerMeatPickup", "deerMeatPick", 17, 14),
-        S(17, "onDeerMeatPlaceinJeep", "placeMeatinJeep", 18, 15),
+        S(16, "onDeerMeatPickup", "deerMeatPick", 17, 14, LoadMeat),
+        S(17, "onDeerMeatPlaceinJeep", "placeMeatinJeep", 18, 15, DriveMeat),
         S(18, "onGoButcherShop", "goButcherShop", 19, 16, GoButcher, 7),
         S(19, "onPickMeatFromJeep", "pickMeatFromJeep", 20, 17),
         S(20, "afterPickMeatFromJeep", "afterPickMeatPlaceOnTable", 21, 18),
