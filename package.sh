@@ -7,6 +7,7 @@
 # the part of the framework the game uses.
 #
 #   ./package.sh                 the three archives
+#   ./package.sh linux-x64 ...   only those named (linux-x64, win-x64, osx-arm64)
 #   ./package.sh --check         the archives, then the Linux and Windows ones unpacked in fresh folders
 #                                and played as a player would (see check_linux and check_windows)
 #   ./package.sh --check-only    only the checks, of the archives already in dist/
@@ -15,13 +16,14 @@ source "$(dirname "$0")/scripts/setup.sh"
 cd "$ROOT"
 ensure_dotnet
 
-build=1 check=0
+build=1 check=0 only=()
 for a in "$@"; do
   case "$a" in
+    linux-x64|win-x64|osx-arm64) only+=("$a") ;;
     --check) check=1 ;;
     --check-only) check=1 build=0 ;;
-    -h|--help) sed -n '2,13p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
-    *) say "package.sh: unknown option '$a' (--check, --check-only, --help)"; exit 2 ;;
+    -h|--help) sed -n '2,14p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    *) say "package.sh: unknown option '$a' (linux-x64, win-x64, osx-arm64, --check, --check-only, --help)"; exit 2 ;;
   esac
 done
 
@@ -102,9 +104,10 @@ if [ $build -eq 1 ]; then
   command -v zip >/dev/null 2>&1 || install_packages zip
   mkdir -p "$DIST" "$STAGE"
   say "Packaging Ranch Builder $VERSION into dist/"
-  package_linux
-  package_windows
-  package_mac
+  wanted() { [ ${#only[@]} -eq 0 ] || [[ " ${only[*]} " == *" $1 "* ]]; }
+  if wanted linux-x64; then package_linux; fi
+  if wanted win-x64; then package_windows; fi
+  if wanted osx-arm64; then package_mac; fi
 fi
 [ $check -eq 1 ] || exit 0
 
@@ -246,11 +249,28 @@ check_windows() {
   log="$dir/chapter.log"; rc=0
   (cd "$dir" && DISPLAY= DOTNET_JitDisasmSummary=1 DOTNET_JitStdOutFile="$(winepath -w "$dir/jit.txt")" \
     wine "$exe" --headless --fixed-dt 0.02 --autoplay) >"$log" 2>&1 </dev/null || rc=$?
+  appdata=$(ls -d "$WINEPREFIX"/drive_c/users/*/AppData/Local 2>/dev/null | head -1)
   if chapter_played "win-x64 under Wine" "$rc" "$log"; then
     no_runtime_code "win-x64" "$dir/jit.txt"
-    appdata=$(ls -d "$WINEPREFIX"/drive_c/users/*/AppData/Local 2>/dev/null | head -1)
     if [ -f "$appdata/Ranch Builder/savefile.json" ] && [ -d "$appdata/Ranch Builder Store" ]; then pass "win-x64: the save is in %LOCALAPPDATA%\\Ranch Builder"
     else fail "win-x64: the data folder" "no savefile.json in $appdata/Ranch Builder"; fi
+  fi
+
+  # Ctrl+C in the game's console (Wine hands SIGINT to it as the console's Ctrl+C): saved and quit in order.
+  log="$dir/ctrl-c.log"; rc=0
+  rm -f "$appdata/Ranch Builder/prefs.json"
+  (cd "$dir" && DISPLAY= exec wine "$exe" --headless) >"$log" 2>&1 </dev/null &
+  local pid=$! i
+  for i in $(seq 600); do grep -q "Scene loaded" "$log" 2>/dev/null && break; sleep 0.1; done
+  sleep 1
+  kill -INT "$pid" 2>/dev/null || true
+  for i in $(seq 300); do kill -0 "$pid" 2>/dev/null || break; sleep 0.1; done
+  kill -0 "$pid" 2>/dev/null && { kill -KILL "$pid" 2>/dev/null || true; }
+  wait "$pid" || rc=$?
+  if [ "$rc" -eq 0 ] && grep -q "Stopping on SIGINT" "$log" && grep -q '"lastOrderlyExit"' "$appdata/Ranch Builder/prefs.json" 2>/dev/null; then
+    pass "win-x64: Ctrl+C in its console saves and quits"
+  else
+    fail "win-x64: Ctrl+C in its console" "exit status $rc: $(tail -2 "$log" | tr '\n' ' ')"
   fi
 
   log="$dir/window.log"; rc=0

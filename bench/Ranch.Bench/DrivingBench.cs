@@ -12,6 +12,8 @@ namespace Ranch.Bench;
 internal static class DrivingBench
 {
     /// <summary>Fits the jeep, seats the player and holds the throttle with a little steering: a wide circle.</summary>
+    public static void SeatAndDriveAction(GamePlayScene.Parts p) => SeatAndDrive(p);
+
     public static void SeatAndDrive(GamePlayScene.Parts p, bool dust = true)
     {
         Shots.FitAndSeat(p);
@@ -41,12 +43,12 @@ internal static class DrivingBench
     public static void WindowedRows(Table t, string dir)
     {
         ParticlePool? pool = null;
-        var (fps, draws, spread) = Windowed.SceneFps(dir, GamePlayScene.Name, 1920, 1080, p => { SeatAndDrive(p); pool = Particles.Pool; });
+        var dust = Windowed.SceneFrames(dir, GamePlayScene.Name, 1920, 1080, p => { SeatAndDrive(p); pool = Particles.Pool; });
         var flying = pool?.LiveCount ?? 0;
-        var (bare, _, bareSpread) = Windowed.SceneFps(dir, GamePlayScene.Name, 1920, 1080, p => SeatAndDrive(p, dust: false));
-        t.Add("GamePlay, driving a circle in dust at 1920x1080", $"{fps:0} fps ({spread.Item1:0}-{spread.Item2:0})", ">= 60 fps", fps >= 60);
-        t.Add("  draw calls per frame / dust particles in flight", $"{draws} / {flying}", "");
-        t.Add("  the same circle without the dust", $"{bare:0} fps ({bareSpread.Item1:0}-{bareSpread.Item2:0})", "");
+        var bare = Windowed.SceneFrames(dir, GamePlayScene.Name, 1920, 1080, p => SeatAndDrive(p, dust: false));
+        t.Add("GamePlay, driving a circle in dust at 1920x1080", dust.Times.Describe(), ">= 60 fps", dust.Times.VerdictFps >= 60);
+        t.Add("  draw calls per frame / dust particles in flight", $"{dust.DrawCalls} / {flying}", "");
+        t.Add("  the same circle without the dust", bare.Times.Describe(), "");
     }
 
     /// <summary>"Ranch.Bench window-driving": the windowed driving rows alone.</summary>

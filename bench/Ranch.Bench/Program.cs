@@ -33,16 +33,45 @@ public static class Program
     }
 }
 
-/// <summary>Rows of measured figures against their budgets.</summary>
+/// <summary>Rows of measured figures against their budgets, printed under the machine's load while they were taken.</summary>
 public sealed class Table
 {
     private readonly List<(string what, string value, string budget, string verdict)> rows = new();
+    private readonly string loadAtStart = LoadAverage();
+
+    /// <summary>The load averages over 1, 5 and 15 minutes (Linux's /proc/loadavg), or "unknown".</summary>
+    private static string LoadAverage()
+    {
+        try
+        {
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return parts.Length >= 3 ? parts[0] + " " + parts[1] + " " + parts[2] : "unknown";
+        }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
+    }
+
+    /// <summary>
+    /// Runs one bench file's rows; a row that cannot be measured (its scene no longer as it expects) shows as a
+    /// failed row instead of ending the whole bench, so that every other file's rows are still printed.
+    /// </summary>
+    public void Section(string name, Action<Table> rows)
+    {
+        try { rows(this); }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ArgumentException or IOException)
+        {
+            Add(name + ": could not be measured", e.GetType().Name + ": " + e.Message, "", false);
+        }
+    }
 
     public void Add(string what, string value, string budget = "", bool? ok = null) =>
         rows.Add((what, value, budget, ok is null ? "" : ok.Value ? "ok" : "OVER"));
 
     public void Print()
     {
+        // A loaded machine slows every row: the figures are read against it.
+        Console.WriteLine($"machine: {Environment.ProcessorCount} cores; load average (1, 5, 15 min) {loadAtStart} at the start, {LoadAverage()} at the end");
+        if (rows.Count == 0) return;
         var w0 = Math.Max(10, rows.Max(r => r.what.Length));
         var w1 = Math.Max(8, rows.Max(r => r.value.Length));
         var w2 = Math.Max(6, rows.Max(r => r.budget.Length));
@@ -108,19 +137,20 @@ internal static class Headless
         t.Add("frame, 10,000 active + 10,000 inactive", Ms(a10i), "");
         t.Add("  inactive objects' share (median of paired runs)", (inactiveCost * 100).ToString("+0.0;-0.0") + " %", "< 5% over 10,000 active", inactiveCost < 0.05);
         t.Add("bytes allocated per steady frame (10,000)", alloc10.ToString("0.0") + " B", "<= 64 B", alloc10 <= 64);
-        GamePlayRows(t);
-        AdsBench.Run(t);
-        AdLayerBench.Rows(t);
+        t.Section("start-up", StartupBench.HeadlessRows);
+        t.Section("GamePlay", GamePlayRows);
+        t.Section("ads", AdsBench.Run);
+        t.Section("ad layer", AdLayerBench.Rows);
         var build = BuildTime(10_000);
         t.Add("build + activate scene of 10,000 objects", Ms(build), "");
         var flush = PrefsFlush(200);
         t.Add("prefs flush, 200 keys", Ms(flush), "");
-        CheckpointBench.Run(t);
-        SaveBench.Run(t);
-        GrantBench.Run(t);
-        AnalyticsBench.Run(t);
-        PilotBench.Rows(t);
-        MemoryBench.Run(t);
+        t.Section("checkpoint", CheckpointBench.Run);
+        t.Section("saves", SaveBench.Run);
+        t.Section("grants", GrantBench.Run);
+        t.Section("analytics", AnalyticsBench.Run);
+        t.Section("pilot", PilotBench.Rows);
+        t.Section("memory", MemoryBench.Run);
     }
 
     public static void Probe(Table t)
@@ -164,7 +194,7 @@ internal static class Headless
             t.Add("GamePlay: headless frame, walking and firing (median)", Ms(footFrame), "<= 1 ms", footFrame <= 0.001);
             t.Add("  bytes allocated per steady frame", footAlloc.ToString("0.0") + " B", "<= 1 KB", footAlloc <= 1024);
             var (flockFrame, flockAlloc) = FlockFrame(dir, 200);
-            t.Add("GamePlay: headless frame, coop built + 200 birds (median)", Ms(flockFrame), "<= 1 ms", flockFrame <= 0.001);
+            t.Add("GamePlay: headless frame, chapter won + 200 of the game's hens (median)", Ms(flockFrame), "<= 1 ms", flockFrame <= 0.001);
             t.Add("  bytes allocated per steady frame", flockAlloc.ToString("0.0") + " B", "<= 1 KB", flockAlloc <= 1024);
             DrivingBench.HeadlessRows(t, dir);
         }
@@ -186,17 +216,13 @@ internal static class Headless
         return SteadyFrames.Measure(host, 600);
     }
 
-    /// <summary>The gameplay scene with the coop built and a flock of five-part birds wandering round it.</summary>
-    private static (double frame, double alloc) FlockFrame(string dir, int birds)
+    /// <summary>The chapter won by the game's autoplay, and more of the game's own hens round the coop.</summary>
+    private static (double frame, double alloc) FlockFrame(string dir, int hens)
     {
-        using var host = new GameHost(new HostOptions { DataDir = dir, FixedDt = 1 / 60f, LogLevel = LogLevel.Warning });
-        Ranch.Game.GameApp.Install(host.App);
-        host.Start("GamePlay");
-        host.Step();
+        using var host = BenchHost.Create(Path.Combine(dir, "flock"), fixedDt: 1 / 60f);
+        BenchHost.PlayChapter(host);
         var p = Ranch.Game.Content.GamePlayScene.Current!;
-        new CoopSteps(p.Player.Root.Scene, p).ShowAll();
-        Flock.Add(p.Player.Root.Scene, birds, Ranch.Game.Content.World.WorldMap.CoopSpot, 9f);
-        foreach (var deer in p.Deer) deer.Object.SetActive(true);
+        Ranch.Game.Ambient.AmbientActors.AddFlock(p.Player.Root.Scene, "BenchHens", Ranch.Game.Content.World.WorldMap.CoopSpot + new Vector3(2, 0, -2), 9f, hens);
         host.Step(300, 1 / 60f);
         return SteadyFrames.Measure(host, 600);
     }

@@ -3,11 +3,14 @@ using Ranch.Engine;
 
 namespace Ranch.Bench;
 
-/// <summary>A steady run of frames: the collector settled first, then the median frame time and the bytes allocated per frame.</summary>
+/// <summary>A steady run of frames: a second at a player's pace and the collector settled first, then the median frame time and the bytes allocated per frame.</summary>
 internal static class SteadyFrames
 {
     public static (double Median, double BytesPerFrame) Measure(GameHost host, int frames)
     {
+        // Frames at a player's pace first, for a second: the tiered compiler promotes the frame's code in the
+        // background once its calls have been counted (after a quiet moment), as it does in the first seconds of play.
+        for (var i = 0; i < 60; i++) { host.Step(1 / 60f); Thread.Sleep(16); }
         // Let the collector finish with the building garbage, so that no background collection runs during the samples.
         GC.Collect();
         GC.WaitForPendingFinalizers();

@@ -9,12 +9,14 @@ using Ranch.Game.Content.World;
 namespace Ranch.Bench;
 
 /// <summary>
-/// Frames per second of the game's scenes in the window, uncapped (as <c>--max-fps 0</c> runs it).
-/// Each figure is the median of repeated runs, with the slowest and fastest run beside it.
+/// The game's scenes in the window, uncapped (as <c>--max-fps 0</c> runs it), with the game as it ships:
+/// its sound on (a null device where there is no card), its ad layer, its own coop and hens. Each row
+/// times every frame of repeated runs (<see cref="FrameTimes"/>): the median, the 99th percentile and the
+/// 1 % low of its frames; the verdict goes by the median of the runs' medians.
 /// </summary>
 internal static class Windowed
 {
-    private const int Runs = 5, FramesPerRun = 150, WarmUp = 60;
+    private const int Runs = 5, FramesPerRun = 200, WarmUp = 60;
 
     /// <summary>Where the player stands to look over the coop toward town, and the heading to it.</summary>
     private static readonly Vector3 CoopLookout = WorldMap.CoopSpot + new Vector3(-14, 0, -6);
@@ -27,92 +29,67 @@ internal static class Windowed
         Directory.CreateDirectory(dir);
         try
         {
+            t.Section("start-up in a window", StartupBench.WindowedRows);
             Row(t, "GamePlay, on foot in the yard", dir, 1280, 720, null);
-            Row(t, "GamePlay, driving", dir, 1280, 720, SeatAndDrive);
+            Row(t, "GamePlay, driving", dir, 1280, 720, DrivingBench.SeatAndDriveAction);
             foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
-            {
                 Row(t, "GamePlay, toward town from the yard", dir, w, h, p => Look(p, new Vector3(0, 0, 30), 70f));
-                Row(t, "GamePlay, coop built + 120 birds, toward town", dir, w, h, p => CoopView(p, 120));
-            }
-            // The moving-mesh cliff: more and more five-part birds in view (600 is a stress figure, no budget).
-            foreach (var n in new[] { 200, 300, 600 })
-                Row(t, $"GamePlay, coop built + {n} birds, toward town", dir, 1280, 720, p => CoopView(p, n), budgeted: n <= 300);
-            Row(t, "GamePlay, coop built + 200 birds, toward town", dir, 1920, 1080, p => CoopView(p, 200));
+            // The chapter won by the game's own autoplay: its coop built, its hens and rooster home, and more of
+            // the game's hens (each with its agent, trigger, shadow and clucks) round the coop.
+            foreach (var (w, h, extra) in new[] { (1280, 720, 0), (1280, 720, 60), (1920, 1080, 60), (1280, 720, 120) })
+                Row(t, $"GamePlay, chapter won: the coop, its flock + {extra} hens, toward town", dir, w, h, p => CoopView(p, extra), chapterWon: true);
             // The night's extra work: lit windows, lamps and their pools of light along Main Street.
             Row(t, "GamePlay, Main Street at night", dir, 1920, 1080, p => { Shots.Night(p); Look(p, new Vector3(58, 0, 72), 78f); });
-            DrivingBench.WindowedRows(t, dir);
-            Hitch(t, dir);
-            SoundStarts.Row(t, dir);
-            FullScreenAdBench.Rows(t, dir);
-            var (menu, _, menuSpread) = SceneFps(dir, "MainMenu", 1280, 720, null);
-            t.Add("MainMenu fps at 1280x720", Fps(menu, menuSpread), ">= 60 fps", menu >= 60);
-            BannerBench.Row(t, dir);
-            Wayfinding.Rows(t, dir);
+            t.Section("driving", x => DrivingBench.WindowedRows(x, dir));
+            t.Section("coop built by the autoplay", x => Hitch(x, dir));
+            t.Section("sound starts", x => SoundStarts.Row(x, dir));
+            t.Section("full-screen ad", x => FullScreenAdBench.Rows(x, dir));
+            var menu = SceneFrames(dir, "MainMenu", 1280, 720, null);
+            t.Add("MainMenu at 1280x720", menu.Times.Describe(), ">= 60 fps", menu.Times.VerdictFps >= 60);
+            t.Section("banner", x => BannerBench.Row(x, dir));
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
-    /// <summary>One flock scene, for comparing builds: median fps and the mean milliseconds spent issuing the draws.</summary>
-    public static void Probe(Table t, int birds, int w, int h)
+    /// <summary>One flock scene, for comparing builds: the frames and the mean milliseconds spent issuing the draws.</summary>
+    public static void Probe(Table t, int hens, int w, int h)
     {
         var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-window-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         try
         {
-            var (fps, draws, spread) = SceneFps(dir, GamePlayScene.Name, w, h, p => CoopView(p, birds));
-            t.Add($"{birds} birds at {w}x{h}", Fps(fps, spread), $"{draws} draws, {lastDrawMs:0.00} ms issuing");
+            var r = SceneFrames(dir, GamePlayScene.Name, w, h, p => CoopView(p, hens), chapterWon: true);
+            t.Add($"chapter won + {hens} hens at {w}x{h}", r.Times.Describe(), $"{r.DrawCalls} draws, {r.DrawMs:0.00} ms issuing");
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
-    private static double lastDrawMs;
-
     /// <summary>Only the full-screen ad's counter, opening and closing over the game.</summary>
-    public static void AdOnly(Table t)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-window-" + Environment.ProcessId);
-        Directory.CreateDirectory(dir);
-        try { FullScreenAdBench.Rows(t, dir); }
-        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
-    }
+    public static void AdOnly(Table t) => Alone(t, FullScreenAdBench.Rows);
 
     /// <summary>Only the game with a banner in its frame.</summary>
-    public static void BannerOnly(Table t)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-window-" + Environment.ProcessId);
-        Directory.CreateDirectory(dir);
-        try { BannerBench.Row(t, dir); }
-        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
-    }
+    public static void BannerOnly(Table t) => Alone(t, BannerBench.Row);
 
-    /// <summary>Only the coop's step-by-step build, for comparing builds.</summary>
-    public static void HitchOnly(Table t)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-window-" + Environment.ProcessId);
-        Directory.CreateDirectory(dir);
-        try { Hitch(t, dir); }
-        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
-    }
+    /// <summary>Only the coop's build by the autoplay, for comparing builds.</summary>
+    public static void HitchOnly(Table t) => Alone(t, Hitch);
 
     /// <summary>The frames in which sounds start, alone.</summary>
-    public static void SoundOnly(Table t)
+    public static void SoundOnly(Table t) => Alone(t, SoundStarts.Row);
+
+    private static void Alone(Table t, Action<Table, string> rows)
     {
         var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-window-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
-        try { SoundStarts.Row(t, dir); }
+        try { rows(t, dir); }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
-    private static void Row(Table t, string what, string dir, int w, int h, Action<GamePlayScene.Parts>? prepare, bool budgeted = true)
+    private static void Row(Table t, string what, string dir, int w, int h, Action<GamePlayScene.Parts>? prepare, bool chapterWon = false)
     {
-        var (fps, draws, spread) = SceneFps(dir, GamePlayScene.Name, w, h, prepare);
-        if (budgeted) t.Add($"{what} at {w}x{h}", Fps(fps, spread), ">= 60 fps", fps >= 60);
-        else t.Add($"{what} at {w}x{h}", Fps(fps, spread));
-        t.Add("  draw calls per frame", draws.ToString(), "");
+        var r = SceneFrames(dir, GamePlayScene.Name, w, h, prepare, chapterWon);
+        t.Add($"{what} at {w}x{h}", r.Times.Describe(), ">= 60 fps", r.Times.VerdictFps >= 60);
+        t.Add("  draw calls per frame", r.DrawCalls.ToString(System.Globalization.CultureInfo.InvariantCulture), "");
     }
-
-    private static string Fps(double median, (double min, double max) spread) =>
-        $"{median:0} fps ({spread.min:0}-{spread.max:0})";
 
     private static void Look(GamePlayScene.Parts p, Vector3 at, float yaw)
     {
@@ -120,97 +97,116 @@ internal static class Windowed
         p.Player.Controller.SetLook(yaw, 2f);
     }
 
-    /// <summary>The finished coop with a flock round it, seen from behind it with the town beyond.</summary>
-    private static void CoopView(GamePlayScene.Parts p, int birds)
+    /// <summary>The finished coop with its flock and <paramref name="extra"/> more of the game's hens, seen from behind it with the town beyond.</summary>
+    private static void CoopView(GamePlayScene.Parts p, int extra)
     {
-        var scene = p.Player.Root.Scene;
-        new CoopSteps(scene, p).ShowAll();
-        Flock.Add(scene, birds, WorldMap.CoopSpot + new Vector3(2, 0, -2), 9f);
+        if (extra > 0) Ranch.Game.Ambient.AmbientActors.AddFlock(p.Player.Root.Scene, "BenchHens", WorldMap.CoopSpot + new Vector3(2, 0, -2), 9f, extra);
         Look(p, CoopLookout, TowardTown);
-    }
-
-    /// <summary>Fits the jeep, seats the player and holds the throttle with a little steering: a wide circle.</summary>
-    private static void SeatAndDrive(GamePlayScene.Parts p)
-    {
-        Shots.FitAndSeat(p);
-        // The on-screen pad would release the pedals every frame; the bench holds them instead.
-        p.Hud.carPad.Enabled = false;
-        var pedals = p.Jeep.Root.Get<Ranch.Platform.Vehicle.VehicleInput>()!;
-        pedals.SetThrottle(1f);
-        pedals.SetSteer(0.35f);
     }
 
     /// <summary>
-    /// The coop built step by step in view, a step every 20 frames, then taken down again: the
-    /// slowest frame of all, against the slowest of a steady stretch before it.
+    /// The coop built by the game's own autoplay in the window, from the cleared planks to the roof: every
+    /// frame of the build timed, twice. The slowest frame (the median of the two runs' slowest) and the 99th
+    /// percentile, against a steady stretch of the same scene before it.
     /// </summary>
     private static void Hitch(Table t, string dir)
     {
-        using var host = new GameHost(new HostOptions { DataDir = dir, LogLevel = LogLevel.Warning });
-        GameApp.Install(host.App);
-        using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false, Width = 1280, Height = 720 });
-        backend.Open(host.App);
-        host.Start(GamePlayScene.Name);
-        host.Step();
-        var p = GamePlayScene.Current!;
-        var coop = new CoopSteps(p.Player.Root.Scene, p);
-        Flock.Add(p.Player.Root.Scene, 120, WorldMap.CoopSpot + new Vector3(2, 0, -2), 9f);
-        Look(p, CoopLookout, TowardTown);
-        host.Run(backend, 1);
-        var whole = backend.Stats.StaticLastRebuildMs;
-        host.Run(backend, WarmUp);
-        var rebuildsBefore = backend.Stats.StaticRebuilds;
-        double steady = 0, worst = 0, slowestRebuild = 0;
-        var mostVertices = 0;
-        for (var i = 0; i < 120; i++) { host.Run(backend, 1); steady = Math.Max(steady, backend.Stats.LastFrameMs); }
-        void Frames()
+        const int Repeats = 2;
+        var build = new FrameTimes();
+        var steady = new FrameTimes();
+        var slowest = new List<double>();
+        for (var run = 0; run < Repeats; run++)
         {
-            for (var i = 0; i < 20; i++)
+            var data = Path.Combine(dir, "hitch-" + run);
+            // Each frame, headless or in the window, moves the game on by the autoplay's step: the build's frames are
+            // the same from run to run, whatever the machine's pace.
+            using var host = BenchHost.Create(data, fixedDt: 0.02f);
+            Ranch.Game.Persistence.GameSaveManager.isNewGame = true;
+            host.Start(GamePlayScene.Name);
+            var pilot = Ranch.Game.Autoplay.AutoplayPilot.Add(host.App.Scenes.Active!, "crateFullBodyPlace");
+            pilot.settleSeconds = 1e6f;
+            // Headless up to the cleared planks, on a fixed step: the same state every time.
+            if (!host.StepUntil(() => pilot.LastStep == "destroyWoodPlanks", 900f, 0.02f))
             {
-                var before = backend.Stats.StaticRebuilds;
-                host.Run(backend, 1);
-                worst = Math.Max(worst, backend.Stats.LastFrameMs);
-                if (backend.Stats.StaticRebuilds == before) continue;
-                slowestRebuild = Math.Max(slowestRebuild, backend.Stats.StaticLastRebuildMs);
-                mostVertices = Math.Max(mostVertices, backend.Stats.StaticVerticesLastRebuilt);
+                t.Add("coop built by the autoplay: slowest frame", "the autoplay never cleared the planks", "<= 25 ms", false);
+                return;
             }
+            using var backend = BenchHost.Window(1280, 720);
+            backend.Open(host.App);
+            host.Run(backend, WarmUp);
+            var calm = new double[120];
+            for (var i = 0; i < calm.Length; i++) calm[i] = TimedFrame(host, backend);
+            steady.AddRun(calm);
+            var frames = new List<double>();
+            var sw = Stopwatch.StartNew();
+            while (pilot.Outcome == Ranch.Game.Autoplay.AutoplayOutcome.Playing && sw.Elapsed.TotalSeconds < 600) frames.Add(TimedFrame(host, backend));
+            if (pilot.Outcome != Ranch.Game.Autoplay.AutoplayOutcome.Reached)
+            {
+                t.Add("coop built by the autoplay: slowest frame", "the autoplay did not build the coop (" + pilot.Outcome + ")", "<= 25 ms", false);
+                return;
+            }
+            build.AddRun(frames.ToArray());
+            slowest.Add(frames.Max() * 1000);
         }
-        for (var k = 0; k < coop.Count; k++) { coop.Show(k); Frames(); }
-        for (var k = coop.Count - 1; k >= 0; k--) { coop.Hide(k); Frames(); }
-        t.Add("coop built and taken down step by step: slowest frame", worst.ToString("0.0") + " ms", "<= 25 ms", worst <= 25);
-        t.Add("  slowest of 120 steady frames before", steady.ToString("0.0") + " ms", "");
-        t.Add("  slowest step's rebuild (most vertices baked)", $"{slowestRebuild:0.00} ms ({mostVertices})", "");
-        t.Add("  whole world's bake at the start", $"{whole:0.00} ms ({backend.Stats.StaticVertices})", "");
-        t.Add("  rebuilds during the steps", (backend.Stats.StaticRebuilds - rebuildsBefore).ToString(), "");
+        slowest.Sort();
+        var worst = slowest[slowest.Count / 2];
+        t.Add($"coop built by the autoplay in the window: slowest frame (median of {Repeats} builds)", $"{worst:0.0} ms", "<= 25 ms", worst <= 25);
+        t.Add("  the build's frames", build.Describe() + $", {build.Frames} frames", "");
+        t.Add("  steady frames before it", steady.Describe(), "");
     }
 
-    /// <summary>Median frames per second of repeated runs after a warm-up, the last frame's draw calls, and the runs' range.</summary>
-    public static (double fps, int drawCalls, (double, double) spread) SceneFps(string dataDir, string scene, int width, int height, Action<GamePlayScene.Parts>? prepare)
+    private static double TimedFrame(GameHost host, DesktopBackend backend)
     {
-        using var host = new GameHost(new HostOptions { DataDir = dataDir, LogLevel = LogLevel.Warning });
-        GameApp.Install(host.App);
-        using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false, Width = width, Height = height });
-        backend.Open(host.App);
-        host.Start(scene);
-        if (prepare is not null)
+        var sw = Stopwatch.StartNew();
+        host.Run(backend, 1);
+        return sw.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>What a windowed row measured: its frames, the last frame's draw calls and the mean time spent issuing draws.</summary>
+    public readonly record struct Result(FrameTimes Times, int DrawCalls, double DrawMs);
+
+    /// <summary>
+    /// Repeated runs of one scene after a warm-up, every frame timed. With <paramref name="chapterWon"/> the
+    /// game's autoplay first plays the chapter to its end, headless, and the window opens on that world.
+    /// </summary>
+    public static Result SceneFrames(string dataDir, string scene, int width, int height, Action<GamePlayScene.Parts>? prepare, bool chapterWon = false)
+    {
+        var data = Path.Combine(dataDir, "row-" + Guid.NewGuid().ToString("N")[..8]);
+        using var host = BenchHost.Create(data, fixedDt: null);
+        DesktopBackend? backend = null;
+        try
         {
-            host.Step();
-            prepare(GamePlayScene.Current!);
+            if (chapterWon) BenchHost.PlayChapter(host);
+            else
+            {
+                backend = BenchHost.Window(width, height);
+                backend.Open(host.App);
+                if (scene == GamePlayScene.Name) Ranch.Game.Persistence.GameSaveManager.isNewGame = true;
+                host.Start(scene);
+            }
+            if (prepare is not null)
+            {
+                host.Step();
+                prepare(GamePlayScene.Current!);
+            }
+            if (backend is null)
+            {
+                backend = BenchHost.Window(width, height);
+                backend.Open(host.App);
+            }
+            host.Run(backend, WarmUp);
+            if (host.App.Screen.Width != width || host.App.Screen.Height != height)
+                Console.Error.WriteLine($"the window is {host.App.Screen.Width}x{host.App.Screen.Height}, not {width}x{height}: the screen is too small");
+            var times = new FrameTimes();
+            double drawMs = 0;
+            for (var r = 0; r < Runs; r++)
+            {
+                var frames = new double[FramesPerRun];
+                for (var f = 0; f < FramesPerRun; f++) { frames[f] = TimedFrame(host, backend); drawMs += backend.Stats.LastDrawMs; }
+                times.AddRun(frames);
+            }
+            return new Result(times, backend.Stats.DrawCalls, drawMs / (Runs * FramesPerRun));
         }
-        host.Run(backend, WarmUp);
-        if (host.App.Screen.Width != width || host.App.Screen.Height != height)
-            Console.Error.WriteLine($"the window is {host.App.Screen.Width}x{host.App.Screen.Height}, not {width}x{height}: the screen is too small");
-        var runs = new double[Runs];
-        double drawMs = 0;
-        for (var r = 0; r < Runs; r++)
-        {
-            var sw = Stopwatch.StartNew();
-            var frames = 0;
-            for (var f = 0; f < FramesPerRun; f++) { frames += host.Run(backend, 1); drawMs += backend.Stats.LastDrawMs; }
-            runs[r] = frames / sw.Elapsed.TotalSeconds;
-        }
-        lastDrawMs = drawMs / (Runs * FramesPerRun);
-        Array.Sort(runs);
-        return (runs[Runs / 2], backend.Stats.DrawCalls, (runs[0], runs[^1]));
+        finally { backend?.Dispose(); }
     }
 }

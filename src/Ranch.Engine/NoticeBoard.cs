@@ -72,11 +72,16 @@ public sealed class NoticeBoard
             }
         }
         if (shown.Count == 0) return;
-        // A plain loop: a frame with notices on screen makes nothing to collect.
         var now = clock.realTime;
+        // A loop, not RemoveAll with a lambda: this runs every frame a notice shows, and the
+        // lambda's captured clock would be a new allocation each time.
         var removed = false;
         for (var i = shown.Count - 1; i >= 0; i--)
-            if (shown[i].Until <= now) { shown.RemoveAt(i); removed = true; }
+        {
+            if (shown[i].Until > now) continue;
+            shown.RemoveAt(i);
+            removed = true;
+        }
         if (removed) Version++;
     }
 

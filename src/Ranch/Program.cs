@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupClock.Start();
         CrashGuard.Install();
         return new CommandLine(Run).Invoke(args, Console.Error);
     }
@@ -148,7 +149,9 @@ public static class Program
     {
         if (frames is { } n && fixedDt is { } dt && crashTest is null)
         {
-            host.Step(n, dt);
+            host.Step(dt);
+            StartupClock.FrameEnded(host.App.Scenes.ActiveName);
+            host.Step(n - 1, dt);
             return;
         }
         // A fixed step with the autoplay runs as fast as it can until the pilot quits.

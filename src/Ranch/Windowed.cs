@@ -30,7 +30,9 @@ internal static class Windowed
         using var backend = new DesktopBackend(new DesktopOptions { FpsCap = maxFps });
         backend.Open(host.App);
         host.Start(sceneName);
-        host.Run(backend, frames);
+        host.Run(backend, 1);
+        StartupClock.FrameEnded(host.App.Scenes.ActiveName);
+        if (frames is not 1) host.Run(backend, frames - 1);
         if (screenshot is null) return ExitCodes.Ok;
         try
         {

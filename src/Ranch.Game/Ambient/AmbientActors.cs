@@ -104,6 +104,37 @@ public static class AmbientActors
         return (flock, list);
     }
 
+    /// <summary>
+    /// A flock of <paramref name="count"/> of the game's own birds (hens, every tenth a rooster, each with its
+    /// agent, trigger, shadow and clucks) walking between eight waypoints within <paramref name="radius"/> of
+    /// <paramref name="centre"/>: more of the world's life, as a bench measures the renderer with.
+    /// </summary>
+    public static IReadOnlyList<ChickenAI> AddFlock(Scene s, string name, Vector3 centre, float radius, int count)
+    {
+        var flock = s.Create(name);
+        flock.Transform.Position = centre;
+        var spots = new Vector3[8];
+        for (var i = 0; i < spots.Length; i++)
+        {
+            var a = i * MathF.Tau / spots.Length;
+            var r = radius * (i % 2 == 0 ? 0.9f : 0.45f);
+            spots[i] = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+        }
+        var points = Waypoints(s, flock, spots, "Waypoint ");
+        var list = new List<ChickenAI>(count);
+        var rng = new Random(count);
+        for (var i = 0; i < count; i++)
+        {
+            var rooster = i % 10 == 9;
+            var a = rng.NextSingle() * MathF.Tau;
+            var d = MathF.Sqrt(rng.NextSingle()) * radius * 0.5f;
+            var near = new Vector3(MathF.Cos(a) * d, 0, MathF.Sin(a) * d) - spots[i % spots.Length];
+            list.Add(Chicken(s, flock, (rooster ? "Rooster " : "Hen ") + (i + 1), points, i, rooster,
+                i % 2 == 0 ? ChickenModel.WhiteHen : ChickenModel.BrownHen, offset: near));
+        }
+        return list;
+    }
+
     private static Transform[] Waypoints(Scene s, SceneObject flock, Vector3[] spots, string name)
     {
         var points = new Transform[spots.Length];
