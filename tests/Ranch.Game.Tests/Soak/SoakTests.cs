@@ -204,6 +204,9 @@ public class SoakTests(ITestOutputHelper output)
 
     private static RoundFigures Measure(JourneyRun run, int round, double minutes, int lines)
     {
+        // Checkpoints are written off the main thread: what is measured is the disk once they are on it, not their
+        // temporary files or their records in flight.
+        Ranch.Game.Persistence.CheckpointWriter.For(run.App).Finish(TimeSpan.FromSeconds(5));
         for (var i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
         var managed = GC.GetTotalMemory(true);
         var resident = Resident();
