@@ -50,6 +50,15 @@ public sealed class CompassStrip : Component
         return kilometres[tenths] ??= (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture) + " km";
     }
 
+    // Under a pop-up the strip draws nothing on its card (the world beneath is covered), so the card
+    // goes too: left alone it read as an empty dark box beside the dimmed objective.
+    protected override void LateUpdate()
+    {
+        if (card is null) return;
+        var show = !App.Current.Ui.ScreenCovered();
+        if (card.Enabled != show) card.Enabled = show;
+    }
+
     protected override void OnGui(Gui gui)
     {
         var app = App.Current;

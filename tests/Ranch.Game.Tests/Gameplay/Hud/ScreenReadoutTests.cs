@@ -52,5 +52,12 @@ public class ScreenReadoutTests
         Assert.True(screen.Covered);
         Assert.Empty(screen.Markers);
         Assert.Contains(screen.Texts, t => t.Text == "RESUME" && t.IsButton && t.Key == Key.Escape);
+        // Nor is the compass: not even its empty card.
+        Assert.False(p.Hud.compass.card!.IsActiveAndEnabled, "the compass's card should go under a pop-up");
+
+        p.Hud.resumeButton.Click();
+        g.Host.Step(2, 0.02f);
+        Assert.False(screen.Covered);
+        Assert.True(p.Hud.compass.card!.IsActiveAndEnabled, "the compass's card should come back with the game");
     }
 }
