@@ -1,7 +1,12 @@
 #!/usr/bin/env bash
 # Runs every test: the engine, the game (headless), the desktop smoke tests (in a real window,
-# under a virtual screen when there is no display) and the scripted checks of the program and
-# the shell scripts (tests/scripts).
+# under a virtual screen of their own when there is no display) and the scripted checks of the
+# program and the shell scripts (tests/scripts).
+#
+# The test projects and the scripted checks are separate processes and run side by side; within a
+# project the tests run one after another. Each one's output is kept and printed whole, in a fixed
+# order, as soon as it and those before it are done, with its status and time. Any failing one
+# fails the run.
 set -euo pipefail
 source "$(dirname "$0")/scripts/setup.sh"
 cd "$ROOT"
@@ -12,27 +17,58 @@ have_display || ensure_xvfb
 
 build_quietly RanchBuilder.slnx -c Release
 
-status=0
+OUT=$(mktemp -d "${TMPDIR:-/tmp}/ranch-test.XXXXXX")
+names=()
+pids=()
+
+# Starts a job in the background, in a process group of its own (so that it keeps the default
+# INT and QUIT a background job would otherwise ignore, and can be stopped whole); its output
+# and status go to files under OUT.
+start_job() {
+  local name="$1"; shift
+  names+=("$name")
+  set -m
+  # The job starts with no EXIT trap of this script's (with_screen puts back what it finds).
+  ( trap - EXIT; started=$SECONDS; rc=0; "$@" >"$OUT/$name.out" 2>&1 </dev/null || rc=$?
+    echo "$rc $((SECONDS - started))" >"$OUT/$name.status" ) &
+  pids+=($!)
+  set +m
+}
+
+# Ctrl+C, TERM or HUP stop every job (their whole groups: the test hosts and the games they run).
+stop_jobs() {
+  local i
+  for i in "${!pids[@]}"; do
+    [ -e "$OUT/${names[$i]}.status" ] || kill -TERM -- -"${pids[$i]}" 2>/dev/null || true
+  done
+}
+trap 'stop_jobs; rm -rf "$OUT"' EXIT
+trap 'exit 130' INT
+trap 'exit 143' TERM
+trap 'exit 129' HUP
+
+# Quiet, but a failed test shows its message and stack (the minimal console log adds skipped ones).
+TEST_ARGS=(-c Release --no-build --nologo -v q --logger "console;verbosity=minimal")
 for project in tests/*/*.csproj; do
   name=$(basename "$project" .csproj)
-  say "== $name"
   if [ "$name" = "Ranch.Desktop.Tests" ]; then
-    # The window tests talk to a real X server. A virtual screen that turns a connection away now
-    # and then can take the whole test host down with it (not a failed test): that run is repeated
-    # once, and said so. A failed test is never repeated.
-    log=$(mktemp)
-    rc=0; with_screen dotnet test "$project" -c Release --no-build --nologo -v q 2>&1 | tee "$log" || rc=$?  # pipefail: the tests' status
-    if [ "$rc" -ne 0 ] && grep -q "Test host process crashed" "$log"; then
-      say "== $name: the test host crashed (see above); running it once more"
-      with_screen dotnet test "$project" -c Release --no-build --nologo -v q || status=1
-    elif [ "$rc" -ne 0 ]; then
-      status=1
-    fi
-    rm -f "$log"
+    # The window tests talk to a real X server: a virtual screen of their own when there is none.
+    start_job "$name" with_screen dotnet test "$project" "${TEST_ARGS[@]}"
   else
-    dotnet test "$project" -c Release --no-build --nologo -v q || status=1
+    start_job "$name" dotnet test "$project" "${TEST_ARGS[@]}"
   fi
 done
-say "== scripted checks"
-tests/scripts/run.sh || status=1
+start_job "scripted checks" tests/scripts/run.sh
+
+status=0
+for i in "${!names[@]}"; do
+  name=${names[$i]}
+  wait "${pids[$i]}" || true
+  read -r rc seconds <"$OUT/$name.status" 2>/dev/null || { rc=1; seconds=?; }
+  echo "== $name"
+  cat "$OUT/$name.out"
+  if [ "$rc" -eq 0 ]; then echo "== $name: passed (${seconds} s)"
+  else echo "== $name: FAILED, status $rc (${seconds} s)"; status=1; fi
+done
+pids=()
 exit $status

@@ -73,8 +73,16 @@ public sealed class NoticeBoard
         }
         if (shown.Count == 0) return;
         var now = clock.realTime;
-        var removed = shown.RemoveAll(n => n.Until <= now);
-        if (removed > 0) Version++;
+        // A loop, not RemoveAll with a lambda: this runs every frame a notice shows, and the
+        // lambda's captured clock would be a new allocation each time.
+        var removed = false;
+        for (var i = shown.Count - 1; i >= 0; i--)
+        {
+            if (shown[i].Until > now) continue;
+            shown.RemoveAt(i);
+            removed = true;
+        }
+        if (removed) Version++;
     }
 
     /// <summary>Takes every notice off the screen at once.</summary>

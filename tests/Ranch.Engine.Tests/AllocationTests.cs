@@ -56,4 +56,23 @@ public class AllocationTests
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
         Assert.True(perFrame <= 64, $"a steady frame allocated {perFrame:F1} bytes");
     }
+
+    [Fact]
+    public void Frames_with_notices_on_screen_allocate_nothing()
+    {
+        // The board lets go of spent notices every frame one shows; the frames in between must
+        // cost no garbage, or a notice left up for a while would feed the collector.
+        using var t = new TestHost();
+        t.Start(_ => { });
+        Notices.Post("The settings could not be saved.", NoticeKind.Problem, 1000f);
+        Notices.Post("Another notice", NoticeKind.Info, 1000f);
+        t.Step(300);
+
+        const int frames = 1000;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++) t.Host.Step(TestHost.Dt);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        Assert.Equal(2, t.App.Notices.Current.Count);
+        Assert.True(perFrame < 1, $"a frame with notices up allocated {perFrame:F1} bytes");
+    }
 }

@@ -60,4 +60,18 @@ pids_naming() {
   done
 }
 
+# The command prefix that starts a program with INT, HUP, QUIT and TERM at their default
+# dispositions. A shell started with a signal ignored (under nohup, or as a background job of a
+# script) can neither trap nor reset it, and every program it starts inherits the ignore; the game
+# rightly keeps an inherited ignore, so a check that sends these signals starts the game (or the
+# script around it) through this prefix: "${DEFAULT_SIGNALS[@]}" command args...
+if env --default-signal=INT true 2>/dev/null; then
+  DEFAULT_SIGNALS=(env --default-signal=INT,HUP,QUIT,TERM)
+else
+  # coreutils before 8.31 lacks --default-signal: python3 resets them and executes the command.
+  DEFAULT_SIGNALS=(python3 -c 'import os, signal, sys
+for s in (signal.SIGINT, signal.SIGHUP, signal.SIGQUIT, signal.SIGTERM): signal.signal(s, signal.SIG_DFL)
+os.execvp(sys.argv[1], sys.argv[1:])')
+fi
+
 finish() { exit $((failures > 0 ? 1 : 0)); }

@@ -4,7 +4,8 @@
 #   --autoplay-until the checkpoint's step in a fresh data folder): exit 0, "Game Loaded!" before any story
 #   line, no step of the save played again, and the chapter won;
 # - --autoplay-shuffle over seeds 1 to RANCH_SHUFFLE_SEEDS (12 unless set; ./stress.sh pilots plays 50): exit 0,
-#   the chapter won, and the order taken logged.
+#   the chapter won, and the order taken logged;
+# - --autoplay-human in each of the three modes, up to the jeep fitted (as far as it plays today).
 # The runs go side by side, RANCH_PILOT_JOBS at a time (half the machine's cores unless set).
 source "$(dirname "$0")/lib.sh"
 
@@ -55,6 +56,20 @@ for cp in "${checkpoints[@]}"; do
   elif [ -n "$replayed" ]; then fail "$name" "it played $cp again"
   elif ! grep -qxF "[info] Autoplay: chapterWon" "$out"; then fail "$name" "the chapter was not won"
   else pass "$name"; fi
+done
+
+# The human-like pilot in each mode (from "ModeSelected" in the prefs), as far as it plays today: the start yard,
+# from the letter to the jeep fitted, from the screen alone.
+for mode in 0 1 2; do
+  d="$WORK/human-$mode"; mkdir -p "$d"
+  printf '{"version":1,"ints":{"ModeSelected":%d}}' "$mode" >"$d/prefs.json"
+  echo "$d play --autoplay-human --autoplay-until gasCanPlaced"
+done | side_by_side
+for mode in 0 1 2; do
+  d="$WORK/human-$mode" name="pilots: --autoplay-human does the yard in mode $mode"
+  if [ "$(cat "$d/play.rc")" = 0 ] && grep -qF "(mode $mode)" "$d/play.txt" \
+     && grep -qE '^\[info\] Autoplay: gasCanPlaced played as a person in [0-9.]+ game minutes$' "$d/play.txt"; then pass "$name"
+  else fail "$name" "exit $(cat "$d/play.rc"): $(grep -F 'Autoplay: stuck' "$d/play.txt" | cut -c1-300)"; fi
 done
 
 # The shuffled runs.

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Stops and crashes: Ctrl+C, TERM, HUP and QUIT end the game in order, which saves the
 # preferences; so does losing the display. ./play.sh hands the signal to the game alone, stops
-# its virtual screen afterwards, leaves nothing running and prints no build output.
+# its virtual screen afterwards, leaves nothing running and prints no build output. The game and
+# play.sh start with these signals at their defaults, whatever this script inherited.
 # An unhandled exception reaches the log.
 #
 # The proof of a save: only an orderly exit writes "lastOrderlyExit" into prefs.json (the game's
@@ -22,7 +23,7 @@ clean_up() { local p; for p in $(pids_naming "$1"); do kill -KILL "$p" 2>/dev/nu
 start_play() {
   local run="$1"
   mkdir -p "$run/tmp"
-  (unset DISPLAY WAYLAND_DISPLAY XAUTHORITY; export TMPDIR="$run/tmp"; exec "$ROOT/play.sh" --scene GamePlay --data-dir "$run/data" "${@:2}") \
+  (unset DISPLAY WAYLAND_DISPLAY XAUTHORITY; export TMPDIR="$run/tmp"; exec "${DEFAULT_SIGNALS[@]}" "$ROOT/play.sh" --scene GamePlay --data-dir "$run/data" "${@:2}") \
     >"$run/out" 2>&1 </dev/null &
   PLAY=$!
   wait_for_text "$run/out" 60 "Scene loaded: GamePlay" && sleep 0.5
@@ -51,7 +52,7 @@ check_play_stop "play.sh: the virtual screen lost is an orderly quit" screen 4
 
 # timeout sends TERM to its command's whole process group.
 run=$(fresh play); mkdir -p "$run/tmp"
-CODE=0; (unset DISPLAY WAYLAND_DISPLAY XAUTHORITY; TMPDIR="$run/tmp" timeout 15 "$ROOT/play.sh" --scene GamePlay --data-dir "$run/data") >"$run/out" 2>&1 </dev/null || CODE=$?
+CODE=0; (unset DISPLAY WAYLAND_DISPLAY XAUTHORITY; TMPDIR="$run/tmp" "${DEFAULT_SIGNALS[@]}" timeout 15 "$ROOT/play.sh" --scene GamePlay --data-dir "$run/data") >"$run/out" 2>&1 </dev/null || CODE=$?
 rest=$(leftovers "$run/tmp")
 if [ "$CODE" = 124 ] && saved "$run/data" && [ -z "$rest" ]; then pass "play.sh: timeout saves and quits"
 else fail "play.sh: timeout saves and quits" "exit $CODE, saved: $(saved "$run/data" && echo yes || echo no), left: $rest; $(tail -n 3 "$run/out")"; fi
@@ -63,7 +64,7 @@ clean_up "$run/tmp"
 # Each stop signal sent to the game itself.
 for sig in INT TERM HUP QUIT; do
   d=$(fresh sig)
-  "${GAME[@]}" --headless --scene GamePlay --data-dir "$d" >"$d/out" 2>&1 </dev/null &
+  "${DEFAULT_SIGNALS[@]}" "${GAME[@]}" --headless --scene GamePlay --data-dir "$d" >"$d/out" 2>&1 </dev/null &
   pid=$!
   wait_for_text "$d/out" 30 "Scene loaded: GamePlay" && sleep 0.3
   kill -"$sig" "$pid"

@@ -4,14 +4,17 @@ using Ranch.Platform.Ads;
 namespace Ranch.Game.Ads;
 
 // Banners never cover the game's own controls. At the end of each frame every banner on show is checked against
-// what is drawn where its frame would be: a button, a text or a panel of any screen, pop-up or dialog above the
-// topmost dimmer. A banner in the way steps aside (it is hidden, with its frame) until the place is free again,
+// what is drawn beneath it where its frame would be: a button, a text or a panel of any screen or pop-up above the
+// topmost dimmer (what stands above the banners, the ad layer's dialogs, is drawn over them anyway). A banner in the way steps aside (it is hidden, with its frame) until the place is free again,
 // and comes back by itself; a banner the game hid stays hidden. The check reads the screens as they will be
 // drawn, so a panel opened anywhere in the frame is seen before anything is drawn over it.
 public sealed partial class AdController
 {
-    /// <summary>The room the frame takes around its banner, in reference units on each side.</summary>
-    public const float FrameMarginX = 15f, FrameMarginY = 20f;
+    /// <summary>
+    /// The room the frame may take around its banner, in reference units on each side: it is 30 wider and 20 taller,
+    /// centred on a banner in the middle of an edge but all on one side of a banner in a corner.
+    /// </summary>
+    public const float FrameMarginX = 30f, FrameMarginY = 20f;
 
     private readonly List<UiDrawItem> roomScratch = new();
     private bool standardAside, adaptiveAside, bigAside;
@@ -75,8 +78,9 @@ public sealed partial class AdController
     }
 
     /// <summary>
-    /// Whether anything of the game's is drawn in <paramref name="area"/>: the canvases are read from the top down,
-    /// and below a canvas with a dimmer over the whole screen nothing counts, since it is covered already.
+    /// Whether anything of the game's is drawn beneath the banners in <paramref name="area"/>: the canvases under the
+    /// banners' are read from the top down, and below one with a dimmer over the whole screen nothing counts, since it
+    /// is covered already.
     /// </summary>
     private bool SomethingUnder(Rect area)
     {
@@ -86,7 +90,7 @@ public sealed partial class AdController
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
             var canvas = canvases[c];
-            if (canvas.SortOrder >= FullScreenAdOverlay.SortOrder || canvas.SortOrder == AdsService.BannerSortOrder) continue;
+            if (canvas.SortOrder >= AdsService.BannerSortOrder) continue;
             if (!canvas.IsActiveAndEnabled) continue;
             UiSystem.CollectDrawList(canvas, roomScratch);
             // Only what is drawn after the last dimmer of the canvas stands over it.

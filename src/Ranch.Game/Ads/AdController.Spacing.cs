@@ -94,6 +94,7 @@ public sealed partial class AdController
         if (instance != this) return;
         TrackFullScreenAd();
         CollectWhenStill();
+        PromptWhenClear();
     }
 
     /// <summary>The gate at every ad moment of a full-screen kind.</summary>

@@ -46,7 +46,7 @@ public sealed class HumanPilot : Component, IAutoplay
         p = parts;
         watch = new StepWatch(p.Story.Save);
         hands = new PilotHands(App.Current.Input);
-        var screen = new PilotScreen(p.Hud, p.Player.Body);
+        var screen = new PilotScreen(p.Hud, p.Player.Body, p.Jeep.Root.Transform);
         play = new HumanPlay(screen, hands, seed, () => DesktopSettings.MouseSensitivity, () => DesktopSettings.InvertLook);
         startedAt = Clock.Time;
         Log.Info("Autoplay: playing the first chapter as a person, from the screen" + (until is null ? "" : " up to " + until)

@@ -28,6 +28,8 @@ public sealed class HumanPlay
     // What the pilot remembers.
     private readonly Dictionary<string, float> firstSeen = new();
     private readonly Dictionary<string, int> fruitless = new();
+    /// <summary>The buttons pressed on the panel now open: one pressed twice that is still there did nothing.</summary>
+    private readonly Dictionary<string, int> pressed = new();
     private bool jeepUsable, drawnOnce;
     private Vector3 odometer, jeepLeftAt;
     private bool jeepLeft;
@@ -171,8 +173,18 @@ public sealed class HumanPlay
         while (true)
         {
             yield return React();
-            if (Panel() is { } panel) { Doing = "a panel: " + panel.Text; hands.LetGoOfEverything(); yield return Press(panel); continue; }
+            if (Panel() is { } panel)
+            {
+                Doing = "a panel: " + panel.Text;
+                hands.LetGoOfEverything();
+                pressed[panel.Text] = pressed.GetValueOrDefault(panel.Text) + 1;
+                yield return Press(panel);
+                continue;
+            }
+            // No panel asks for anything: the next panel's buttons are new to the pilot.
+            pressed.Clear();
             if (screen.Objective.Contains("drive", StringComparison.OrdinalIgnoreCase) || HasButton("ENTER JEEP")) jeepUsable = true;
+            screen.Driving = InJeep;
             var task = Task();
             if (task is null)
             {
@@ -212,7 +224,8 @@ public sealed class HumanPlay
         var objective = screen.Objective;
         foreach (var t in texts)
         {
-            if (!t.IsButton) continue;
+            // A purchase is made once; any other button pressed twice that is still there did nothing.
+            if (!t.IsButton || pressed.GetValueOrDefault(t.Text) >= (t.Text.Contains('$') ? 1 : 2)) continue;
             var c = t.Text.ToUpperInvariant();
             var r = c.Contains("LATER") ? 0
                 : c == "NEXT" ? 1
@@ -224,7 +237,7 @@ public sealed class HumanPlay
             if (r < rank) { rank = r; pick = t; }
         }
         // CLOSE on the hardware screen before the axe is bought would put it away unbought.
-        if (pick is { } p && p.Text == "CLOSE" && texts.Any(t => t.Text.StartsWith("AXE", StringComparison.OrdinalIgnoreCase) && t.IsButton)) return null;
+        if (pick is { } p && p.Text == "CLOSE" && texts.Any(t => t.Text.StartsWith("AXE", StringComparison.OrdinalIgnoreCase) && t.IsButton && pressed.GetValueOrDefault(t.Text) == 0)) return null;
         _ = objective;
         return pick;
     }
@@ -386,6 +399,8 @@ public sealed class HumanPlay
             yield return Wait(0.2f);
             yield return Press(enter);
             jeepLeft = false;
+            // The view swings round behind the jeep: a moment to take in the way ahead.
+            yield return Wait(1.5f);
             yield break;
         }
         hands.Hold(Key.LeftShift, true);
@@ -444,18 +459,21 @@ public sealed class HumanPlay
             if (Task() is { } still && still.Text == m.Text) yield return GetOut();
             yield break;
         }
-        // Where to head: toward the marker, along what looks like a track, clear of what stands in the way.
-        var open = screen.Open(0f, 0.7f, 0.5f, 25f);
+        // Where to head, over the bonnet: toward the marker, along what looks like a track, clear of what stands
+        // in the way, and out through the opening a long view goes through (a yard's gate, a gap in the trees).
+        screen.Driving = true;
+        aim = Walker.Angle(aim - screen.JeepFacing);
+        var open = screen.Open(0f, 0.7f, 2.6f, 25f, 2.2f);
         var best = aim; var bestScore = float.MinValue;
         var trackWeight = m.Distance > 40f ? 0.9f : 0.3f;
-        for (var h = -90f; h <= 90f; h += 15f)
+        var shut = screen.Open(aim, 0.7f, 2.6f, 60f, 2.2f) < MathF.Min(m.Distance, 40f);
+        for (var h = -150f; h <= 150f; h += 15f)
         {
-            var clear = screen.Open(h, 0.7f, 0.5f, 25f);
-            var score = MathF.Cos(Walker.Angle(h - aim) * Euler.Deg2Rad) + trackWeight * screen.Track(h) - (clear < 10f ? 2f : 0f) - (clear < 5f ? 2f : 0f);
+            var clear = screen.Open(h, 0.7f, 2.6f, 60f, 2.2f);
+            var score = MathF.Cos(Walker.Angle(h - aim) * Euler.Deg2Rad) + trackWeight * screen.Track(h)
+                - (clear < 10f ? 2f : 0f) - (clear < 5f ? 2f : 0f) + (shut ? 1.5f * clear / 60f : 0f) - MathF.Abs(h) / 300f;
             if (score > bestScore) { bestScore = score; best = h; }
         }
-        // The marker well behind: turn round first, whatever the track does.
-        if (MathF.Abs(aim) > 120f && open > 8f) best = aim;
         aim = best;
         var steer = aim < -4f ? -1 : aim > 4f ? 1 : 0;
         hands.Hold(Key.A, steer < 0);
@@ -469,7 +487,7 @@ public sealed class HumanPlay
         if (Now - lastDriveLog > 2f)
         {
             lastDriveLog = Now;
-            Log.Debug("Autoplay: human: driving to " + m.Text + " " + m.Distance + " m at " + MathF.Round(m.Bearing) + "°, open " + MathF.Round(open) + " m ahead (" + screen.LastSeen + "), " + MathF.Round(speedFelt, 1) + " m/s");
+            Log.Debug("Autoplay: human: driving to " + m.Text + " " + m.Distance + " m at " + MathF.Round(m.Bearing) + "°, open " + MathF.Round(open) + " m ahead, " + MathF.Round(speedFelt, 1) + " m/s");
         }
         yield return Wait(ReactionSeconds);
         if (speedFelt < 0.4f && !HasButton("ENTER JEEP")) heldUp += Now - since;

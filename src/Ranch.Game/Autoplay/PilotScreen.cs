@@ -27,10 +27,13 @@ public sealed class PilotScreen
     private readonly List<MarkerSeen> markers = new();
     private readonly List<TextSeen> texts = new();
 
-    public PilotScreen(GameplayHud hud, Body? self)
+    private readonly Transform? jeep;
+
+    public PilotScreen(GameplayHud hud, Body? self, Transform? jeep)
     {
         readout = hud.readout;
         this.self = self;
+        this.jeep = jeep;
         shots = hud.fpsCanvas.Object.Get<ShotFeedback>();
     }
 
@@ -48,6 +51,33 @@ public sealed class PilotScreen
 
     /// <summary>The hit marker round the cross-hair is showing (white or red).</summary>
     public bool HitShown => shots is { HitMarkerLeft: > 0f } && !Covered;
+
+    /// <summary>At the wheel: the view ahead is the driver's, from the seat over the bonnet (set by the pilot as it gets in and out).</summary>
+    public bool Driving { get; set; }
+
+    private Vector3 Eye(Camera cam) => Driving && jeep is not null ? jeep.Position + new Vector3(0, 1.4f, 0) : cam.Transform.Position;
+
+    /// <summary>The way "ahead" of <see cref="Open"/> and <see cref="Track"/>: the view's, or at the wheel the bonnet's.</summary>
+    private Vector3 Facing(Camera cam)
+    {
+        var f = Driving && jeep is not null ? jeep.Forward : cam.Transform.Forward;
+        f.Y = 0;
+        return f.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(f);
+    }
+
+    /// <summary>
+    /// Which way the jeep points as the driver sees it over the bonnet: degrees right of the view's facing
+    /// (the chase view swings round behind it after a while; the bonnet shows the way at once).
+    /// </summary>
+    public float JeepFacing
+    {
+        get
+        {
+            if (jeep is null || A.Render.ActiveCamera is not { } cam) return 0f;
+            var f = cam.Transform.Forward; var j = jeep.Forward;
+            return Walker.Angle((MathF.Atan2(j.X, j.Z) - MathF.Atan2(f.X, f.Z)) * Euler.Rad2Deg);
+        }
+    }
 
     /// <summary>How far the view looks up (negative) or down (positive), degrees: a player feels the tilt of the head.</summary>
     public float ViewPitch => A.Render.ActiveCamera is { } cam ? MathF.Asin(Math.Clamp(-cam.Transform.Forward.Y, -1f, 1f)) * Euler.Rad2Deg : 0f;
@@ -79,23 +109,35 @@ public sealed class PilotScreen
     /// ground at <paramref name="height"/> metres over it: the distance to the first thing seen there,
     /// from <paramref name="skip"/> metres out (the jeep's own bonnet is not in the way), up to <paramref name="max"/>.
     /// </summary>
-    public float Open(float yaw, float height = 0.6f, float skip = 0.3f, float max = 30f)
+    public float Open(float yaw, float height = 0.6f, float skip = 0.3f, float max = 30f, float width = 0f)
     {
         if (A.Render.ActiveCamera is not { } cam) return max;
-        var f = cam.Transform.Forward with { Y = 0 };
+        var f = Facing(cam);
         if (f.LengthSquared() < 1e-6f) return max;
         f = Vector3.Normalize(f);
         var r = yaw * Euler.Deg2Rad;
         var dir = new Vector3(f.X * MathF.Cos(r) + f.Z * MathF.Sin(r), 0, -f.X * MathF.Sin(r) + f.Z * MathF.Cos(r));
+        var side = new Vector3(dir.Z, 0, -dir.X);
         // Level with the ground under the view, at a bonnet's or a knee's height (a low fence is seen too).
-        var eye = cam.Transform.Position;
+        var eye = Eye(cam);
         var groundY = Physics.Raycast(eye, -Vector3.UnitY, out var under, 12f, false, self) && !IsJeep(under.Transform) ? under.Point.Y
             : Physics.Raycast(eye - new Vector3(0, 2.5f, 0), -Vector3.UnitY, out under, 12f, false, self) ? under.Point.Y : eye.Y - 1.6f;
-        var from = new Vector3(eye.X, groundY + height, eye.Z) + dir * skip;
+        var nearest = max;
+        // As wide as what goes through (the jeep): its corners as well as its middle.
+        foreach (var offset in width > 0f ? new[] { 0f, -width / 2f, width / 2f } : new[] { 0f })
+        {
+            var from = new Vector3(eye.X, groundY + height, eye.Z) + side * offset + dir * skip;
+            nearest = MathF.Min(nearest, OpenAlong(from, dir, skip, max));
+        }
+        return nearest;
+    }
+
+    private float OpenAlong(Vector3 from, Vector3 dir, float skip, float max)
+    {
         for (var hop = 0; hop < 8 && skip < max; hop++)
         {
             if (!Physics.Raycast(from, dir, out var hit, max - skip, false, self)) return max;
-            if (!IsJeep(hit.Transform)) { LastSeen = hit.Object.Name; return skip + hit.Distance; }
+            if (!IsJeep(hit.Transform)) return skip + hit.Distance;
             // Seen from the driver's seat, the jeep's own body is not in the way.
             skip += hit.Distance + 0.2f;
             from += dir * (hit.Distance + 0.2f);
@@ -103,7 +145,6 @@ public sealed class PilotScreen
         return max;
     }
 
-    public string LastSeen = "";
 
     /// <summary>
     /// How much of the ground seen at <paramref name="yaw"/> degrees right of the view's facing, from
@@ -113,12 +154,12 @@ public sealed class PilotScreen
     public float Track(float yaw, float near = 6f, float far = 24f)
     {
         if (A.Render.ActiveCamera is not { } cam) return 0f;
-        var f = cam.Transform.Forward with { Y = 0 };
+        var f = Facing(cam);
         if (f.LengthSquared() < 1e-6f) return 0f;
         f = Vector3.Normalize(f);
         var r = yaw * Euler.Deg2Rad;
         var dir = new Vector3(f.X * MathF.Cos(r) + f.Z * MathF.Sin(r), 0, -f.X * MathF.Sin(r) + f.Z * MathF.Cos(r));
-        var eye = cam.Transform.Position;
+        var eye = Eye(cam);
         int seen = 0, track = 0;
         for (var d = near; d <= far; d += 3f)
         {

@@ -330,6 +330,22 @@ public class BannerRoomTests
         Assert.True(view.IsVisible);
         SceneObject.Destroy(popup);
 
+        // The counter before an ad dims everything from above the banners: the panel beneath is still in the way.
+        var counter = Panel(f, UiRect.At(Anchor.Center, 0, 0, 400, 200), dimmed: true, order: 9500);
+        panel.SetActive(true);
+        f.Host.Step();
+        Assert.False(view.IsVisible);
+        panel.SetActive(false);
+        f.Host.Step();
+        Assert.True(view.IsVisible);
+        // A dialog above the banners at their very place is drawn over them: the banner need not move.
+        var dialog = Panel(f, at, dimmed: false, order: Ranch.Game.Ads.AdTemplates.DialogOrder);
+        f.Host.Step();
+        Assert.True(view.IsVisible);
+        SceneObject.Destroy(dialog);
+        SceneObject.Destroy(counter);
+        f.Host.Step();
+
         // Hidden by the game while it stood aside: it does not come back by itself.
         panel.SetActive(true);
         f.Host.Step();

@@ -70,6 +70,34 @@ public class RateDialogTests
         Assert.Equal(!rated, SceneObject.Find(InappReviewManager.RateDialogTemplate) is not null);
     }
 
+    /// <summary>
+    /// The moment comes while something still covers the game (a pop-up, the mission's ad): the dialog waits for it
+    /// to go instead of stacking on it, then comes once.
+    /// </summary>
+    [Fact]
+    public void The_moment_waits_for_the_game_to_be_clear_and_asks_once()
+    {
+        using var f = new AdLayerFixture();
+        f.Host.Step();
+        var popup = f.App.Scenes.Active!.Create("Chapter End");
+        popup.Add<Canvas>().SortOrder = 20;
+        popup.Add<Image>().Color = new Color(0, 0, 0, 160);
+        f.Ads.PromptRateMenuAfterMission();
+        f.Host.Step(5, 0.02f);
+        Assert.Null(SceneObject.Find(InappReviewManager.RateDialogTemplate));
+        Assert.True(f.Ads.RatePromptWaiting);
+
+        popup.SetActive(false);
+        f.Host.Step();
+        f.Host.Step();
+        Assert.NotNull(SceneObject.Find(InappReviewManager.RateDialogTemplate));
+        Assert.False(f.Ads.RatePromptWaiting);
+        f.Game.Tap(Key.Escape);
+        f.Ads.PromptRateMenuAfterMission();
+        f.Host.Step(5, 0.02f);
+        Assert.Null(SceneObject.Find(InappReviewManager.RateDialogTemplate));
+    }
+
     [Fact]
     public void Later_closes_the_dialog_by_its_key_and_the_games_moment_asks_only_once_a_run()
     {
