@@ -8,7 +8,7 @@ source "$(dirname "$0")/lib.sh"
 command -v strace >/dev/null 2>&1 || install_packages strace >/dev/null 2>&1 || true
 data=$(fresh durable) trace="$WORK/durable.trace"
 if ! command -v strace >/dev/null 2>&1 || ! strace -o /dev/null true 2>/dev/null; then
-  pass "durable writes: skipped (strace cannot trace here)"
+  printf "skip: durable writes: strace cannot trace here (the engine tests count the flushes instead)\n"
 else
   strace -f -e trace=openat,fsync,rename,renameat,renameat2 -o "$trace" \
     "${GAME[@]}" --headless --data-dir "$data" --frames 30 --fixed-dt 0.02 >/dev/null 2>&1
