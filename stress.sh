@@ -9,7 +9,7 @@ source "$(dirname "$0")/scripts/setup.sh"
 cd "$ROOT"
 ensure_dotnet
 
-STAGES=(kills grants fuzz soak report copies hostile pilots)
+STAGES=(kills grants checkpoints fuzz soak report copies hostile pilots)
 declare -A FIGURES=()
 
 # Every reader of outside data fed thousands of random, random-JSON and spoiled inputs (and odd entries in place of
@@ -59,6 +59,20 @@ stage_grants() {
   command -v python3 >/dev/null 2>&1 || install_packages python3-minimal
   python3 tests/stress/grant_kills.py --game "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" --kills "${RANCH_GRANT_KILLS:-200}" --seed "${RANCH_KILL_SEED:-5}" | tee "$out" || rc=$?
   FIGURES[grants]=$(tail -n 1 "$out" | sed 's/^grant kills: //')
+  rm -f "$out"
+  return $rc
+}
+
+# The story saving a checkpoint every frame (its writes off the main thread, several in flight), killed with
+# SIGKILL at random moments: after each kill and a normal start the save file and the preferences that point at it
+# agree ("CurrentLevel", the item count, the jeep's place), and no checkpoint reported saved is lost.
+stage_checkpoints() {
+  local out rc=0
+  out=$(mktemp "${TMPDIR:-/tmp}/ranch-checkpoints.XXXXXX")
+  say "Killing the game ${RANCH_CHECKPOINT_KILLS:-200} times during checkpoint saves; about ten minutes."
+  command -v python3 >/dev/null 2>&1 || install_packages python3-minimal
+  python3 tests/stress/checkpoint_kills.py --game "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" --kills "${RANCH_CHECKPOINT_KILLS:-200}" --seed "${RANCH_KILL_SEED:-5}" | tee "$out" || rc=$?
+  FIGURES[checkpoints]=$(tail -n 1 "$out" | sed 's/^checkpoint kills: //')
   rm -f "$out"
   return $rc
 }

@@ -53,7 +53,10 @@ for project in tests/*/*.csproj; do
   name=$(basename "$project" .csproj)
   if [ "$name" = "Ranch.Desktop.Tests" ]; then
     # The window tests talk to a real X server: a virtual screen of their own when there is none.
-    start_job "$name" with_screen dotnet test "$project" "${TEST_ARGS[@]}"
+    # Native code runs in their test host: should it ever die, the run fails, names the tests in
+    # flight and keeps a small dump under TestResults/ to read, rather than running them again.
+    start_job "$name" with_screen dotnet test "$project" "${TEST_ARGS[@]}" \
+      --blame-crash --blame-crash-dump-type mini --results-directory "$ROOT/TestResults/$name"
   else
     start_job "$name" dotnet test "$project" "${TEST_ARGS[@]}"
   fi

@@ -13,6 +13,7 @@ public static class Program
         var table = new Table();
         if (mode == "headless") Headless.Run(table);
         else if (mode == "probe") Headless.Probe(table);
+        else if (mode == "checkpoint") CheckpointBench.Run(table);
         else if (mode == "pilot") PilotBench.Rows(table);
         else if (mode == "grants") GrantBench.Run(table);
         else if (mode == "windowed") Windowed.Run(table);
@@ -144,6 +145,7 @@ internal static class Headless
         t.Add("build + activate scene of 10,000 objects", Ms(build), "");
         var flush = PrefsFlush(200);
         t.Add("prefs flush, 200 keys", Ms(flush), "");
+        t.Section("checkpoint", CheckpointBench.Run);
         t.Section("saves", SaveBench.Run);
         t.Section("grants", GrantBench.Run);
         t.Section("analytics", AnalyticsBench.Run);

@@ -4,7 +4,7 @@ using Ranch.Game.Persistence;
 
 namespace Ranch.Bench;
 
-/// <summary>The story's checkpoint save (the file written atomically, the prefs flushed with it) and a full continue.</summary>
+/// <summary>A full continue: the save read and every row of the restore (the checkpoint save is <see cref="CheckpointBench"/>'s).</summary>
 internal static class SaveBench
 {
     public static void Run(Table t)
@@ -21,17 +21,7 @@ internal static class SaveBench
             var save = GameSaveManager.instance!;
             for (var i = 0; i < ProgressFlags.Count; i++) save.Flag(i) = true;
 
-            var saves = new double[40];
             var sw = new Stopwatch();
-            for (var i = 0; i < saves.Length; i++)
-            {
-                sw.Restart();
-                save.SaveGame();
-                saves[i] = sw.Elapsed.TotalSeconds;
-            }
-            Array.Sort(saves);
-            var saveMedian = saves[saves.Length / 2];
-            t.Add("checkpoint save: file + prefs, atomic (median)", Ms(saveMedian), "<= 2 ms", saveMedian <= 0.002);
 
             // Every row of the restore runs: the file has all 41 flags.
             var loads = new double[20];

@@ -66,6 +66,13 @@ public sealed class App
 
     internal void RaiseStarting() => Starting?.Invoke(this);
 
+    /// <summary>Raised at the orderly exit before the preferences are saved: work still on its way to disk finishes here.</summary>
+    public event Action? ShuttingDown;
+    internal void RaiseShuttingDown()
+    {
+        try { ShuttingDown?.Invoke(); } catch (Exception e) { Engine.Log.Exception(e); }
+    }
+
     // --- life of components -------------------------------------------------------------------
 
     internal void ActivateTree(SceneObject root)

@@ -151,6 +151,7 @@ public sealed class GameHost : IDisposable
     {
         if (shutDown) return;
         shutDown = true;
+        App.RaiseShuttingDown();
         // Only an orderly exit writes this key; a kill or a crash never does, which is how a check tells them apart.
         if (options.RecordOrderlyExit) App.Prefs.SetString(LastOrderlyExitKey, DateTime.UtcNow.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
         App.Prefs.SaveOnExit();

@@ -34,6 +34,11 @@ public sealed class PrefsStore
     private bool notWritableLogged;
     /// <summary>The version of a newer game's file that is still on disk, to be copied aside before the first write.</summary>
     private int newerVersion;
+    // The pictures of the store taken for writing are numbered; the file only ever moves to a higher number.
+    private long snapshots, written;
+    private readonly object fileGate = new(), queueGate = new();
+    private Task background = Task.CompletedTask;
+    private volatile bool backgroundFailed;
 
     /// <summary>The file the store is kept in, or null for a store that lives in memory only.</summary>
     public string? FilePath { get; }
@@ -95,24 +100,84 @@ public sealed class PrefsStore
     {
         if (flushesHeld > 0) return true;
         if (FilePath is null) return true;
-        if (notWritable is not null)
+        var text = Serialize();
+        var generation = ++snapshots;
+        dirty = false;
+        if (Write(text, generation)) { FlushCount++; return true; }
+        dirty = true;
+        return false;
+    }
+
+    /// <summary>
+    /// The same write off the calling thread: the values are taken now, the file is written by a worker, and
+    /// writes reach the file in the order they were asked for (a later <see cref="Flush"/> is never overwritten
+    /// by an earlier background one). A failure is logged and raises <see cref="WriteFailed"/> on the worker.
+    /// </summary>
+    /// <returns>The write, whose result says whether it reached the file.</returns>
+    public Task<bool> FlushInBackground()
+    {
+        // Inside FlushOnce the outermost one's write takes these values too, as with Flush.
+        if (FilePath is null || flushesHeld > 0) return Task.FromResult(true);
+        var text = Serialize();
+        var generation = ++snapshots;
+        dirty = false;
+        lock (queueGate)
         {
-            if (!notWritableLogged) Log.Error("Preferences are not saved to " + FilePath + ": " + notWritable + ".");
-            notWritableLogged = true;
-            return false;
+            var write = background.ContinueWith(_ =>
+            {
+                var ok = Write(text, generation);
+                if (!ok) backgroundFailed = true;
+                return ok;
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            background = write;
+            return write;
         }
-        if (newerVersion > FormatVersion && !KeepNewerFile(FilePath)) return false;
-        try
+    }
+
+    /// <summary>Waits for the background writes asked for so far; false when they took longer than <paramref name="timeout"/>.</summary>
+    public bool WaitForBackgroundWrites(TimeSpan timeout)
+    {
+        Task last;
+        lock (queueGate) last = background;
+        return last.Wait(timeout);
+    }
+
+    /// <summary>
+    /// Raised (on the thread that wrote) with the reason when the file could not be written, so that the game
+    /// can tell the player; the log has the line already.
+    /// </summary>
+    public event Action<string, Exception?>? WriteFailed;
+
+    /// <summary>The exception of the last write that failed (any thread), so a caller told only "it failed" can say why.</summary>
+    public Exception? LastWriteError { get; private set; }
+
+    private bool Write(string text, long generation)
+    {
+        lock (fileGate)
         {
-            AtomicFile.WriteAllText(FilePath, Serialize());
-            dirty = false;
-            FlushCount++;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Could not save preferences to " + FilePath + ": " + e.Message);
-            return false;
+            // A newer picture of the store already reached the file: this older one must not replace it.
+            if (generation <= written) return true;
+            if (notWritable is not null)
+            {
+                if (!notWritableLogged) Log.Error("Preferences are not saved to " + FilePath + ": " + notWritable + ".");
+                notWritableLogged = true;
+                WriteFailed?.Invoke(notWritable, null);
+                return false;
+            }
+            if (newerVersion > FormatVersion && !KeepNewerFile(FilePath!)) { WriteFailed?.Invoke("a newer game's file could not be copied aside", null); return false; }
+            try
+            {
+                AtomicFile.WriteAllText(FilePath!, text);
+                written = generation;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("Could not save preferences to " + FilePath + ": " + e.Message);
+                LastWriteError = e;
+                WriteFailed?.Invoke(e.Message, e);
+                return false;
+            }
         }
     }
 
@@ -133,10 +198,11 @@ public sealed class PrefsStore
         return true;
     }
 
-    /// <summary>The orderly-exit save: flushes only when something changed since the last flush.</summary>
+    /// <summary>The orderly-exit save: waits for the background writes, then flushes when something changed since.</summary>
     public void SaveOnExit()
     {
-        if (dirty) Flush();
+        WaitForBackgroundWrites(TimeSpan.FromSeconds(5));
+        if (dirty || backgroundFailed) Flush();
     }
 
     private static void Check(string key)

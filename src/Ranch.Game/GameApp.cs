@@ -10,6 +10,9 @@ public static class GameApp
     /// <summary>The scene the game starts in.</summary>
     public const string LaunchSceneName = LaunchScene.Name;
 
+    /// <summary>What the player is told when the preferences could not be written.</summary>
+    public static string PrefsNotSavedNotice(Exception? e, string why) => "Your cash and settings could not be saved: " + PlainWords.WhyNotWritten(e, why) + ".";
+
     public static void Install(App app)
     {
         GameStatics.ResetAll();
@@ -24,6 +27,10 @@ public static class GameApp
         app.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
         Store.StoreStartup.Install(app);
         FrontEnd.OnScreen.NoticeStack.Install(app);
+        // The preferences hold the cash, the unlocks and the settings: a write that fails is said on screen too.
+        app.Prefs.WriteFailed += (why, e) => app.Notices.Post(PrefsNotSavedNotice(e, why), NoticeKind.Problem, 6f);
+        // A checkpoint that a kill cut off between its two writes is completed (or dropped) before anything reads its keys.
+        Persistence.CheckpointWriter.Recover(app);
         Analytics.AnalyticsStartup.Install(app);
         Ads.Device.DeviceSettingsManager.RegisterTemplate(app.Templates);
     }

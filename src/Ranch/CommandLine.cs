@@ -34,6 +34,8 @@ internal sealed class CommandLine
     private readonly Option<bool> adInspector = new("--ad-inspector") { Hidden = true };
     // The kill test's load: every file the game keeps written every frame (headless only).
     private readonly Option<bool> writeStorm = new("--write-storm") { Hidden = true };
+    // The checkpoint kill test's load: a checkpoint save every frame of the story (headless only).
+    private readonly Option<bool> checkpointStorm = new("--checkpoint-storm") { Hidden = true };
     // The grant kill test's load: one kind of grant of value made every frame (headless only), for N rounds.
     private readonly Option<string?> grantStorm = new("--grant-storm") { Hidden = true };
     private readonly Option<int?> grantRounds = new("--grant-rounds") { Hidden = true };
@@ -87,6 +89,7 @@ internal sealed class CommandLine
         root.Options.Add(adInspector);
         root.Options.Add(report);
         root.Options.Add(writeStorm);
+        root.Options.Add(checkpointStorm);
         root.Options.Add(grantStorm);
         root.Options.Add(grantRounds);
         root.Validators.Add(r =>
@@ -94,6 +97,7 @@ internal sealed class CommandLine
             if (Value(r, headless) && Value(r, screenshot) is not null) r.AddError("--screenshot needs a window; leave out --headless");
             if (!Value(r, headless) && Value(r, crashTest) is not null) r.AddError("--crash-test runs headless only");
             if (!Value(r, headless) && Value(r, writeStorm)) r.AddError("--write-storm runs headless only");
+            if (!Value(r, headless) && Value(r, checkpointStorm)) r.AddError("--checkpoint-storm runs headless only");
             if (!Value(r, headless) && Value(r, grantStorm) is not null) r.AddError("--grant-storm runs headless only");
             if (Value(r, grantRounds) is not null && Value(r, grantStorm) is null) r.AddError("--grant-rounds goes with --grant-storm");
             if (Value(r, continueGame) && Value(r, scene) != Ranch.Game.Content.GamePlayScene.Name)
@@ -126,6 +130,7 @@ internal sealed class CommandLine
             AdInspector = parse.GetValue(adInspector),
             Report = parse.GetValue(report),
             WriteStorm = parse.GetValue(writeStorm),
+            CheckpointStorm = parse.GetValue(checkpointStorm),
             GrantStorm = parse.GetValue(grantStorm) is { } kind && Ranch.Game.Stress.GrantStorm.TryParse(kind, out var k) ? k : null,
             GrantRounds = parse.GetValue(grantRounds) ?? -1,
         }));

@@ -32,10 +32,8 @@ public static class Program
         // Both folders locked before anything is written in either: a second copy leaves every file as it was.
         using var oneCopy = OneCopy.Take(data, store, o);
         if (oneCopy.Refused is { } refused) return refused;
-        if (!DataFolder.TryPrepare(data, out why))
-            return Fail("cannot use the data folder '" + data + "': " + why, ExitCodes.DataFolderUnusable);
-        if (!Ranch.Platform.Store.StoreFolder.TryPrepare(store, out why))
-            return Fail("cannot use the store folder '" + store + "': " + why, ExitCodes.DataFolderUnusable);
+        if (!DataFolder.TryPrepare(data, out why)) return StartupProblem.FolderUnusable("data folder", data, why, "--data-dir", o);
+        if (!Ranch.Platform.Store.StoreFolder.TryPrepare(store, out why)) return StartupProblem.FolderUnusable("store folder", store, why, "--store-dir", o);
 
         GameHost host;
         try
@@ -52,7 +50,7 @@ public static class Program
         }
         catch (Exception e) when (DataFolder.IsFileError(e))
         {
-            return Fail("cannot use the data folder '" + data + "': " + e.Message, ExitCodes.DataFolderUnusable);
+            return StartupProblem.FolderUnusable("data folder", data, e.Message, "--data-dir", o);
         }
 
         using (host)
@@ -109,6 +107,7 @@ public static class Program
             {
                 host.Start(sceneName);
                 if (o.WriteStorm) Ranch.Game.Stress.WriteStorm.Start(host.App);
+                if (o.CheckpointStorm) Ranch.Game.Stress.CheckpointStorm.Start(host.App);
                 if (o.GrantStorm is { } grants) Ranch.Game.Stress.GrantStorm.Start(host.App, grants, o.GrantRounds);
                 RunHeadless(host, o.Frames, o.FixedDt, o.CrashTest, o.Autoplay);
                 code = ExitCodes.Ok;

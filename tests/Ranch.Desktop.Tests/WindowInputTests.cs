@@ -28,6 +28,9 @@ public class WindowInputTests
 
     private sealed class Rig : IDisposable
     {
+        /// <summary>How long the X server is given to deliver what was sent; a missing event fails the test after it.</summary>
+        private static readonly TimeSpan EventWait = TimeSpan.FromSeconds(5);
+
         public readonly GameHost Host = new(new HostOptions { FixedDt = 1f / 60f });
         public readonly DesktopBackend Backend;
         public readonly XInput X = new();
@@ -57,15 +60,25 @@ public class WindowInputTests
         {
             var w = Raylib.GetWindowPosition();
             X.MoveTo((int)(w.X + at.X), (int)(w.Y + at.Y));
-            Host.Run(Backend, 2);
+            // The server sends the motion to the window when it gets round to it: a busy machine may
+            // take several frames. Frames run until the window reports the pointer there.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            do Host.Run(Backend, 1);
+            while (Vector2.Distance(Input.MousePosition, at) >= 2 && waited.Elapsed < EventWait);
             Assert.True(Vector2.Distance(Input.MousePosition, at) < 2, $"the pointer is at {Input.MousePosition}, not {at}");
         }
 
-        /// <summary>Runs one slow frame that does <paramref name="act"/> with the X server, then <paramref name="after"/> more to take it in.</summary>
-        public void During(Action<XInput> act, int after = 4)
+        /// <summary>
+        /// Runs one slow frame that does <paramref name="act"/> with the X server, then <paramref name="after"/> more to
+        /// take it in, and more while <paramref name="arrived"/> (when given) is false, up to a few seconds: the server
+        /// delivers the events when it gets round to it, which a busy machine delays by several frames.
+        /// </summary>
+        public void During(Action<XInput> act, int after = 4, Func<bool>? arrived = null)
         {
             Slow.During = () => act(X);
             Host.Run(Backend, 1 + after);
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (arrived is not null && !arrived() && waited.Elapsed < EventWait) Host.Run(Backend, 1);
         }
 
         public void Dispose()
@@ -87,7 +100,7 @@ public class WindowInputTests
         rig.During(x =>
         {
             for (var i = 0; i < clicks; i++) { x.Click(XInput.Left, 5); Thread.Sleep(5); }
-        });
+        }, arrived: () => rig.Clicks >= clicks);
         Assert.Equal(clicks, rig.Clicks);
         Assert.NotEqual(CursorLock.Locked, rig.Host.App.Cursor.LockState);
     }
@@ -98,10 +111,10 @@ public class WindowInputTests
         DesktopSmoke.RequireDisplay();
         using var rig = new Rig();
         rig.Point(SmokeScene.ButtonRect.Center);
-        rig.During(x => x.Button(XInput.Left, true), after: 2);
+        rig.During(x => x.Button(XInput.Left, true), after: 2, arrived: () => rig.Input.GetMouseButton(Ranch.Engine.MouseButton.Left));
         Assert.True(rig.Input.GetMouseButton(Ranch.Engine.MouseButton.Left));
         Assert.Equal(0, rig.Clicks);
-        rig.During(x => x.Button(XInput.Left, false), after: 2);
+        rig.During(x => x.Button(XInput.Left, false), after: 2, arrived: () => rig.Clicks >= 1);
         Assert.False(rig.Input.GetMouseButton(Ranch.Engine.MouseButton.Left));
         Assert.Equal(1, rig.Clicks);
     }
@@ -112,7 +125,7 @@ public class WindowInputTests
         DesktopSmoke.RequireDisplay();
         using var rig = new Rig();
         rig.Point(new Vector2(640, 200));
-        rig.During(x => x.Click(XInput.Left, 5));
+        rig.During(x => x.Click(XInput.Left, 5), arrived: () => rig.Host.App.Cursor.LockState == CursorLock.Locked);
         Assert.Equal(CursorLock.Locked, rig.Host.App.Cursor.LockState);
         Assert.Equal(0, rig.Clicks);
     }
@@ -126,7 +139,7 @@ public class WindowInputTests
         DesktopSmoke.RequireDisplay();
         using var rig = new Rig(latch);
         rig.Point(new Vector2(640, 200));
-        rig.During(x => x.Tap('k', 5));
+        rig.During(x => x.Tap('k', 5), arrived: () => rig.Clicks >= 1 && !rig.Input.GetKey(Key.K));
         Assert.Equal(1, rig.Clicks);
         Assert.False(rig.Input.GetKey(Key.K));
     }
@@ -146,12 +159,13 @@ public class WindowInputTests
             {
                 rig.Point(new Vector2(640, 200));
                 // Held over a few frames, as a person presses it.
-                rig.During(x => x.Key(XInput.F12, true), after: 2);
-                rig.During(x => x.Key(XInput.F12, false), after: 2);
+                rig.During(x => x.Key(XInput.F12, true), after: 2, arrived: () => rig.Slow.F12Downs >= 1);
+                rig.During(x => x.Key(XInput.F12, false), after: 2, arrived: () => !rig.Input.GetKey(Key.F12));
                 for (var i = 0; i < 2; i++)
                 {
-                    rig.During(x => { x.Key(XInput.ControlLeft, true); x.Key(XInput.F12, true); }, after: 2);
-                    rig.During(x => { x.Key(XInput.F12, false); x.Key(XInput.ControlLeft, false); }, after: 2);
+                    var downs = 2 + i;
+                    rig.During(x => { x.Key(XInput.ControlLeft, true); x.Key(XInput.F12, true); }, after: 2, arrived: () => rig.Slow.F12Downs >= downs);
+                    rig.During(x => { x.Key(XInput.F12, false); x.Key(XInput.ControlLeft, false); }, after: 2, arrived: () => !rig.Input.GetKey(Key.F12));
                 }
                 Assert.Equal(3, rig.Slow.F12Downs);
             }

@@ -68,10 +68,13 @@ public sealed class ItemHolder : Component
         item.Tag = myTag;
     }
 
-    public void SaveNextCount()
+    public void SaveNextCount() => SaveNextCount(nextCount);
+
+    /// <summary>Stores <paramref name="count"/> as the chain's count (a checkpoint's), logged and flushed.</summary>
+    public void SaveNextCount(int count)
     {
-        Prefs.SetInt(NextCountKey, nextCount);
-        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Saved nextCount: {0}", nextCount));
+        Prefs.SetInt(NextCountKey, count);
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Saved nextCount: {0}", count));
         Prefs.Flush();
     }
 

@@ -81,13 +81,28 @@ public sealed class CarSaveSystem : Component
 
     public void SaveCarData()
     {
-        if (car is null || !ChapterQuery.IsChapter0Selected()) return;
-        var p = car.Transform.Position;
-        Prefs.SetFloat(PosX, p.X); Prefs.SetFloat(PosY, p.Y); Prefs.SetFloat(PosZ, p.Z);
-        var e = Euler.ToEuler(car.Transform.Rotation);
-        Prefs.SetFloat(RotX, Normalise(e.X)); Prefs.SetFloat(RotY, Normalise(e.Y)); Prefs.SetFloat(RotZ, Normalise(e.Z));
+        if (Place() is not { } place) return;
+        Store(App.Current.Prefs, place);
         Prefs.Flush();
         Log.Info("Car position and rotation saved.");
+    }
+
+    /// <summary>The jeep's place as the six stored values (position, then angles in 0 to 360), or null outside the story.</summary>
+    public float[]? Place()
+    {
+        if (car is null || !ChapterQuery.IsChapter0Selected()) return null;
+        var p = car.Transform.Position;
+        var e = Euler.ToEuler(car.Transform.Rotation);
+        return [p.X, p.Y, p.Z, Normalise(e.X), Normalise(e.Y), Normalise(e.Z)];
+    }
+
+    /// <summary>Writes a place from <see cref="Place"/> into the six keys, without a flush.</summary>
+    public static void Store(PrefsStore prefs, float[] place)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(place);
+        prefs.SetFloat(PosX, place[0]); prefs.SetFloat(PosY, place[1]); prefs.SetFloat(PosZ, place[2]);
+        prefs.SetFloat(RotX, place[3]); prefs.SetFloat(RotY, place[4]); prefs.SetFloat(RotZ, place[5]);
     }
 
     public void OnRestartCarPositionReset()

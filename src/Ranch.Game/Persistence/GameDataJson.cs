@@ -68,6 +68,23 @@ public static class GameDataJson
         }
     }
 
+    /// <summary>Whether a save file's text holds keys this game does not write (a newer version's file).</summary>
+    public static bool HasUnknownKeys(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (p.Name is not ("playerPosition" or "playerRotation" or "currentTask") && ProgressFlags.IndexOf(p.Name) < 0) return true;
+            return false;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
     private static bool Vector(JsonElement root, string key, out float[] values, out string why, params string[] axes)
     {
         values = new float[axes.Length];

@@ -109,49 +109,42 @@ public sealed partial class GameSaveManager : Component
     }
 
     /// <summary>
-    /// A checkpoint: counts it in "CurrentLevel", writes every flag to the file (atomically), and stores
-    /// "hasSavedGame" and the item holder's count with it in one flush. A write that fails is logged and the
-    /// old file stays as it was.
+    /// A checkpoint: every flag to the file, and with it the count "CurrentLevel", "hasSavedGame", the item
+    /// holder's count and the jeep's place. The writes go off the main thread (<see cref="CheckpointWriter"/>):
+    /// the preferences change only once the file is on disk, so they never point past it; a write that fails
+    /// leaves the last save and every checkpoint preference as they were, and the player is told.
     /// </summary>
     public void SaveGame()
     {
         if (!IsChapter0Selected()) return;
-        var level = Prefs.GetInt(CurrentLevelKey, 0);
+        var writer = CheckpointWriter.For(App.Current);
+        var level = writer.NextLevel;
         if (positions is not null) positions.Currentlevel = level;
-        level++;
-        if (positions is not null) positions.Currentlevel = level;
-        Prefs.SetInt(CurrentLevelKey, level);
         if (AdController.instance is not null && NoltAnalysisManager.Instance is { } analytics)
             analytics.CustomEvent("Level Complete " + level.ToString(CultureInfo.InvariantCulture));
 
-        // The jeep's place belongs to the checkpoint too: a continued game finds it where it was.
-        CarSaveSystem.instance?.SaveCarData();
         var data = new GameData { currentTask = currentTaskIndex };
         for (var i = 0; i < ProgressFlags.Count; i++) data.Flag(i) = Flag(i);
         if (saveFilePath.Length == 0) saveFilePath = SaveFilePath();
-        try
+        // The jeep's place and the item count belong to the checkpoint too: a continued game finds the jeep where it
+        // was, and a count behind the file would leave a chain that cannot go on.
+        var count = ItemHolder.instance?.nextCount;
+        writer.Submit(saveFilePath, GameDataJson.Write(data), level, count, CarSaveSystem.instance?.Place(), () =>
         {
-            AtomicFile.WriteAllText(saveFilePath, GameDataJson.Write(data));
             SavesWritten++;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Save file " + saveFilePath + " could not be written (" + e.Message + "); the last save stays as it was.");
-            Prefs.Flush();
-            return;
-        }
-        Prefs.SetInt(HasSavedGameKey, 1);
-        // The item count belongs with the file: a run cut off before the later write would leave a chain that cannot go on.
-        if (ItemHolder.instance is { } holder) Prefs.SetInt(ItemHolder.NextCountKey, holder.nextCount);
-        Prefs.Flush();
-        StartRoutine(SaveNextCountLater());
-        Log.Info("Game Saved!");
+            Log.Info("Game Saved!");
+            if (!Object.IsDestroyed && IsActiveAndEnabled && count is { } c) StartRoutine(SaveNextCountLater(c, level));
+        });
     }
 
-    private IEnumerator SaveNextCountLater()
+    // Half a second on, the count is stored again as the checkpoint had it: the chain may have gone on meanwhile,
+    // and a count ahead of the file would point the continued game past what the file restores. A later checkpoint
+    // that came in between has stored its own count, which this one must not undo.
+    private IEnumerator SaveNextCountLater(int count, int level)
     {
         yield return Wait.Seconds(0.5f);
-        SaveNextCount();
+        if (!IsChapter0Selected() || Prefs.GetInt(CurrentLevelKey, 0) != level) yield break;
+        ItemHolder.instance?.SaveNextCount(count);
     }
 
     public void SaveNextCount()

@@ -139,12 +139,15 @@ public sealed partial class IAPManager
         if (controller is not { } c)
         {
             Log.Warning("RestorePurchases FAIL. Not initialized.");
+            Notices.Problem(StoreNotices.RestoreNotReady);
             return;
         }
         Log.Info("Checking for already owned products in the store...");
+        var owned = 0;
         foreach (var product in c.Products.All)
         {
             if (!product.HasReceipt) continue;
+            owned++;
             Log.Info("Already owned: " + product.Id);
             switch (product.Id)
             {
@@ -163,6 +166,7 @@ public sealed partial class IAPManager
         }
         Prefs.Flush();
         OwnedChanged();
+        if (owned == 0) Notices.Post(StoreNotices.NothingToRestore);
     }
 
     /// <summary>Removal of ads: stored, flushed, and every part of the ad layer told.</summary>

@@ -88,6 +88,7 @@ public sealed partial class IAPManager : Component, IPurchaseListener
             if (product is null || !product.Available)
             {
                 Log.Warning("Product not available for purchase: " + productId);
+                StoreNotices.NotForSale(productId);
                 return;
             }
             Log.Info("Attempting to purchase: " + productId);
@@ -103,7 +104,11 @@ public sealed partial class IAPManager : Component, IPurchaseListener
     {
         yield return Wait.Seconds(RetrySeconds);
         if (IsInitialized) BuyProduct(productId);
-        else Log.Error("Failed to reinitialize IAP before retrying purchase.");
+        else
+        {
+            Log.Error("Failed to reinitialize IAP before retrying purchase.");
+            Notices.Problem(StoreNotices.StoreDown);
+        }
     }
 
     public void OnInitialized(PurchaseController controller, StoreExtras extensions)
@@ -120,11 +125,17 @@ public sealed partial class IAPManager : Component, IPurchaseListener
     public void OnInitializeFailed(InitFailure reason, string message) =>
         Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "IAP Init Failed: {0} | Details: {1}", reason, message));
 
-    public void OnPurchaseFailed(StoreProduct product, PurchaseFailure reason) =>
+    public void OnPurchaseFailed(StoreProduct product, PurchaseFailure reason)
+    {
         Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Purchase failed: {0} - Reason: {1}", product.Id, reason));
+        StoreNotices.Failed(product, reason);
+    }
 
-    public void OnPurchaseFailed(StoreProduct product, PurchaseFailureDetails failureDescription) =>
+    public void OnPurchaseFailed(StoreProduct product, PurchaseFailureDetails failureDescription)
+    {
         Log.Error("Purchase Failed: " + product.Id + "\n"
             + string.Format(System.Globalization.CultureInfo.InvariantCulture, "Reason: {0}\n", failureDescription.Reason)
             + "Details: " + failureDescription.Message);
+        StoreNotices.Failed(product, failureDescription.Reason, failureDescription.Message);
+    }
 }

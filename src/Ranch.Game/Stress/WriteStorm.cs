@@ -64,6 +64,8 @@ public sealed class WriteStorm : Component
         {
             saves.currentTaskIndex = n;
             saves.SaveGame();
+            // A checkpoint's writes go off the main thread: the round is whole once they are on disk.
+            Persistence.CheckpointWriter.For(App.Current).Finish(TimeSpan.FromSeconds(5));
         }
 
         if (receipts is not null)

@@ -99,7 +99,10 @@ public sealed class DailyRewardsPackage : Component
         // and the day must not be paid a second time meanwhile.
         state = after;
         if (!saved)
+        {
             Log.Error("Daily reward of day " + after.Streak + " could not be saved to the preferences; it is kept for this run and saved with the next write that succeeds.");
+            Notices.Problem("Today's reward is yours, but it could not be saved yet. It is saved as soon as the game can write again.");
+        }
         else
         {
             Log.Info("Daily reward claimed: day " + after.Streak + ", " + reward.reward + " " + reward.unit);

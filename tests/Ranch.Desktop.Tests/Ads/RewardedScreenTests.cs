@@ -3,6 +3,7 @@ using Ranch.Game.Ads;
 using Ranch.Game.Ads.Rewarded;
 using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Characters;
+using Ranch.Game.FrontEnd.OnScreen;
 using Image = Ranch.Engine.Image;
 
 namespace Ranch.Desktop.Tests.Ads;
@@ -35,13 +36,19 @@ public class RewardedScreenTests
         s.Host.StepSeconds(3.5f);
         Assert.False(counter.ActiveSelf);
         var dialog = SceneObject.Find(RewardedPanels.AdNotAvailableTemplate)!;
-        var card = dialog.FindChild("Card")!.Get<Image>()!;
+        // Not enough cash for the character as well: both messages are notices, one under the other.
+        screen.UnlockWithCoins();
+        s.Host.Step(20, 1f / 60f);
         shot = s.Shot("rewarded-no-ad");
-        Assert.True(shot.FractionNear(card.Color, 12, card.ScreenRect) > 0.3, "the dialog's card is not drawn");
-        AssertText(shot, card.Object.FindChild("Title")!.Get<Label>()!, "AD NOT AVAILABLE");
-        AssertText(shot, card.Object.FindChild("Body")!.Get<Label>()!, "the dialog's line");
-        AssertText(shot, card.Object.FindChild("Ok")!.FindChild("Text")!.Get<Label>()!, "OK");
-        s.Press(Key.Escape);
+        var cards = SceneObject.Find(NoticeStack.ObjectName)!.Transform.Children.Select(c => c.Object).Where(o => o.ActiveInHierarchy).ToList();
+        Assert.Equal(2, cards.Count);
+        var texts = cards.Select(c => c.FindChild("Text")!.Get<Label>()!).ToList();
+        Assert.StartsWith(RewardedPanels.AdNotAvailableTitle + ": ", texts[0].Text, StringComparison.Ordinal);
+        Assert.Equal(CharacterSelectionScene.NotEnoughCash, texts[1].Text);
+        Assert.True(cards[1].Get<Image>()!.ScreenRect.Y >= cards[0].Get<Image>()!.ScreenRect.Bottom, "the notices overlap");
+        foreach (var t in texts) AssertText(shot, t, t.Text);
+        dialog.Get<RewardedDialog>()!.Close();
+        s.Host.Step();
         Assert.True(dialog.IsDestroyed);
 
         Assert.True(RewardConfirmation.Open("Watch a short video for 30 more seconds?", () => { }));

@@ -204,7 +204,14 @@ public class SoakTests(ITestOutputHelper output)
 
     private static RoundFigures Measure(JourneyRun run, int round, double minutes, int lines)
     {
+        // Checkpoints are written off the main thread: what is measured is the disk once they are on it, not their
+        // temporary files or their records in flight.
+        Ranch.Game.Persistence.CheckpointWriter.For(run.App).Finish(TimeSpan.FromSeconds(5));
         for (var i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
+        // The collector keeps freed heap committed for a while and gives it back on its own schedule,
+        // which a busy machine shifts: without this, one round's resident figure holds tens of MB of
+        // empty heap another's does not. An aggressive collection hands back all it can, every round.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         var managed = GC.GetTotalMemory(true);
         var resident = Resident();
         long rows = 0;

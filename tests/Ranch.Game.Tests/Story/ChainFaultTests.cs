@@ -108,6 +108,24 @@ public class ChainFaultTests
         Assert.Equal(StepChain.GoButcher, d.P.Hud.objectiveLine.Text);
     }
 
+    /// <summary>Putting the meat on the butcher's table uses up the table's place, not the table: it still stands, with the meat on it.</summary>
+    [Fact]
+    public void The_butchers_table_stays_when_the_meat_is_put_on_it()
+    {
+        using var g = new GameFixture(seed: SavedUpTo("afterPickMeatPlaceOnTable", 4, 21));
+        var d = new StoryDriver(g);
+        d.Settle();
+        var place = d.P.World.Items[21];
+        var table = place.Transform.Parent!.Object.FindChild("ButcherTable")!;
+        d.Use(place);
+        d.Step(0.2f);
+        Assert.True(d.Save.meatPlaceOnTable);
+        Assert.True(place.IsDestroyed);
+        Assert.True(table.ActiveInHierarchy);
+        Assert.NotEmpty(table.GetAllInChildren<MeshRenderer>());
+        Assert.True(d.Save.meatOnTable!.ActiveInHierarchy);
+    }
+
     /// <summary>A place the jeep reaches before its turn counts for nothing and stays for its turn.</summary>
     [Fact]
     public void The_fuel_station_reached_before_the_ranch_site_does_not_skip_it()

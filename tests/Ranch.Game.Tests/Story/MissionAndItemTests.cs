@@ -151,6 +151,7 @@ public class MissionAndItemTests
         NewGame(g);
         Assert.Equal(0f, g.App.Prefs.GetFloat("MissionProgress", -1f));
         GameSaveManager.instance!.SaveGame();
+        Assert.True(CheckpointWriter.For(g.App).Finish(TimeSpan.FromSeconds(5)));
         var file = Path.Combine(g.DataDir, "savefile.json");
         Assert.True(File.Exists(file));
         Assert.StartsWith("{", File.ReadAllText(file).TrimStart(), StringComparison.Ordinal);
@@ -216,6 +217,7 @@ public class MissionAndItemTests
             jeep.Rotation = Euler.FromEuler(0, -90, 0);
             parked = jeep.Position;
             d.Save.SaveGame(); // a checkpoint keeps the jeep's place with it
+            Assert.True(CheckpointWriter.For(g.App).Finish(TimeSpan.FromSeconds(5)));
             Assert.Equal(270f, g.App.Prefs.GetFloat(CarSaveSystem.RotY, 0f), 2);
             prefs = File.ReadAllText(Path.Combine(g.DataDir, "prefs.json"));
             saveFile = File.ReadAllText(Path.Combine(g.DataDir, GameSaveManager.FileName));

@@ -127,6 +127,7 @@ public class SaveGameTests
         var d = new StoryDriver(g);
         d.P.Holder.nextCount = 9;
         d.Save.SaveGame();
+        Assert.True(CheckpointWriter.For(g.App).Finish(TimeSpan.FromSeconds(5)));
         // Read the file as a new run would, before the later write of the count.
         var prefs = new PrefsStore(Path.Combine(g.DataDir, "prefs.json"));
         Assert.Equal(1, prefs.GetInt(GameSaveManager.CurrentLevelKey, 0));
@@ -147,6 +148,7 @@ public class SaveGameTests
         // A folder where the file should be: it cannot be replaced.
         d.Save.saveFilePath = Directory.CreateDirectory(Path.Combine(g.DataDir, "blocked")).FullName;
         d.Save.SaveGame();
+        CheckpointWriter.For(g.App).Finish(TimeSpan.FromSeconds(5));
         Assert.Contains(g.Host.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("could not be written", StringComparison.Ordinal));
         Assert.False(g.Host.LogCapture.Contains("Game Saved!"));
         Assert.Equal(before, File.ReadAllText(path));

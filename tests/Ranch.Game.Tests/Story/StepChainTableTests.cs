@@ -33,6 +33,8 @@ public class StepChainTableTests : IClassFixture<StepChainTableTests.Saves>
             for (var action = 0; action < 200 && !GeneralShop.AllBought(); action++)
             {
                 walker.Step("the walk that makes the saves");
+                // A checkpoint's writes go off the main thread: its files are taken once they are on disk.
+                Assert.True(CheckpointWriter.For(g.App).Finish(TimeSpan.FromSeconds(5)));
                 if (d.Save.SavesWritten == written) continue;
                 written = d.Save.SavesWritten;
                 var last = ChainWalker.LastDone(d.Save)!;

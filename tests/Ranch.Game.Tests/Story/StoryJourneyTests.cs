@@ -98,16 +98,22 @@ public class StoryJourneyTests
         var items = d.P.World.Items;
         var save = d.Save;
         var saves = 0;
+        // A checkpoint's writes go off the main thread: it is taken once they are all on disk.
+        void Saved()
+        {
+            Assert.True(Ranch.Game.Persistence.CheckpointWriter.For(d.G.App).Finish(TimeSpan.FromSeconds(5)));
+            if (save.SavesWritten > saves) { saves = save.SavesWritten; checkpoint(); }
+        }
         void Use(int i)
         {
             d.Use(items[i]);
             d.Step(0.1f);
-            if (save.SavesWritten > saves) { saves = save.SavesWritten; checkpoint(); }
+            Saved();
         }
         void Drive(int i, Func<bool> arrived)
         {
             d.DriveInto(items[i], arrived);
-            if (save.SavesWritten > saves) { saves = save.SavesWritten; checkpoint(); }
+            Saved();
         }
         void ClosePanel(Ranch.Engine.Button b) { b.Click(); d.Step(0.1f); }
 

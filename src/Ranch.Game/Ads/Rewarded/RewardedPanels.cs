@@ -6,7 +6,8 @@ namespace Ranch.Game.Ads.Rewarded;
 
 /// <summary>
 /// The rewarded flow's panels: the counter and the confirmation panel (children of the ad manager, so they
-/// outlive scene loads) and the two dialog templates ("RewardedAdNotAvailable", "InternetNotAvailable").
+/// outlive scene loads) and the two dialog templates ("RewardedAdNotAvailable", "InternetNotAvailable"), whose
+/// words are shown as notices.
 /// </summary>
 public static class RewardedPanels
 {
@@ -60,18 +61,15 @@ public static class RewardedPanels
         return root;
     }
 
-    /// <summary>A card at the top of the screen that leaves the game beneath it free to use.</summary>
+    /// <summary>
+    /// The dialog's object, which the ad manager removes after its time; its words go to the notice stack (so they
+    /// stack with the other messages, "NOT ENOUGH CASH" among them, and leave the game beneath free to use).
+    /// </summary>
     private static SceneObject Dialog(Scene scene, string name, string title, string body)
     {
-        var root = UiKit.Canvas(scene, name, AdTemplates.DialogOrder);
-        var card = UiKit.Panel(root, "Card", UiRect.At(Anchor.Top, 0, 90, 560, 190), new Color(Palette.PanelDark.R, Palette.PanelDark.G, Palette.PanelDark.B), 0.1f);
-        card.Outline = new Color(242, 184, 48, 160);
-        UiKit.Text(card.Object, "Title", UiRect.At(Anchor.Top, 0, 16, 520, 40), title, 30, Palette.Gold);
-        var text = UiKit.Text(card.Object, "Body", UiRect.At(Anchor.Top, 0, 62, 520, 60), body, 21, Palette.Text);
-        text.Wrap = true;
-        var dialog = root.Add<RewardedDialog>();
-        var ok = UiKit.Button(card.Object, "Ok", UiRect.At(Anchor.Bottom, 0, -14, 150, 44), "OK", Palette.PanelLight, dialog.Close, 22, Key.Escape);
-        ok.PadShortcut = PadButton.B;
+        var root = FrontEnd.OnScreen.NoticeOnShow.Create(scene, name, title + ": " + body, 6f);
+        root.Add<RewardedDialog>();
+        root.SetActive(true);
         return root;
     }
 

@@ -132,11 +132,16 @@ internal static class TownBuilder
         Person(butcher, new Color(200, 200, 210), WorldPalette.WallWhite, false);
         Solid(butcher, new Vector3(0.7f, 1.9f, 0.5f), new Vector3(0, 0.95f, 0));
 
-        var table = ctx.Item(21, shop, new Vector3(3.5f, 0, 0.5f), 0, 1.6f);
-        Mesh(table, MeshShape.Box, new Vector3(2.2f, 0.08f, 1.1f), WorldPalette.Metal, new Vector3(0, 0.9f, 0), false);
+        // The table itself is the shop's furniture; the chain's item is only its place (a use gone once the meat
+        // is down), so the table stays when the meat is put on it.
+        var furniture = Node(s, "ButcherTable", shop, new Vector3(3.5f, 0, 0.5f));
+        Mesh(furniture, MeshShape.Box, new Vector3(2.2f, 0.08f, 1.1f), WorldPalette.Metal, new Vector3(0, 0.9f, 0));
         for (var i = 0; i < 4; i++)
-            Mesh(table, MeshShape.Box, new Vector3(0.08f, 0.9f, 0.08f), WorldPalette.MetalDark, new Vector3(i % 2 == 0 ? -1 : 1, 0.45f, i < 2 ? -0.45f : 0.45f), false);
-        Solid(table, new Vector3(2.2f, 0.95f, 1.1f), new Vector3(0, 0.47f, 0));
+            Mesh(furniture, MeshShape.Box, new Vector3(0.08f, 0.9f, 0.08f), WorldPalette.MetalDark, new Vector3(i % 2 == 0 ? -1 : 1, 0.45f, i < 2 ? -0.45f : 0.45f));
+        Solid(furniture, new Vector3(2.2f, 0.95f, 1.1f), new Vector3(0, 0.47f, 0));
+        var table = ctx.Item(21, shop, new Vector3(3.5f, 0, 0.5f), 0, 1.6f);
+        // A little larger than the furniture, so that an aim at the table finds the place first.
+        Solid(table, new Vector3(2.3f, 1.0f, 1.2f), new Vector3(0, 0.5f, 0));
         ctx.Chain.butcherTable = table;
         var meatOnTable = Node(s, "MeatOnTable", shop, new Vector3(3.5f, 0.94f, 0.5f));
         MeatModel(meatOnTable);

@@ -15,6 +15,7 @@ namespace Ranch.Game.FrontEnd.Characters;
 public static class CharacterSelectionScene
 {
     public const string Name = "CharacterSelection";
+    public const string NotEnoughCash = "NOT ENOUGH CASH: earn more in play, or unlock it another way.";
 
     /// <summary>Where the camera stands and what it looks at: the stage's centre falls on the screen's centre.</summary>
     public static readonly Vector3 CameraAt = new(0, 1.45f, 5.8f), LookAt = new(0, 0.9f, 0);
@@ -78,13 +79,8 @@ public static class CharacterSelectionScene
         all.Object.FindChild("Text")!.Get<Label>()!.Color = DarkText;
         screen.iapPanel = offer.Object;
 
-        var notice = UiKit.Panel(canvas, "DontHaveCash", UiRect.At(Anchor.Center, 0, 0, 440, 130), new Color(120, 36, 30, 240), 0.2f);
-        notice.Outline = new Color(255, 255, 255, 90);
-        UiKit.Text(notice.Object, "Title", UiRect.At(Anchor.Top, 0, 18, 420, 44), "NOT ENOUGH CASH", 34, Palette.Cream);
-        UiKit.Text(notice.Object, "Body", UiRect.At(Anchor.Top, 0, 70, 420, 40), "Earn more in play, or unlock it another way.", 20, Palette.Cream);
-        UiKit.ComeIn(notice.Object, 0.8f);
-        notice.Object.SetActive(false);
-        screen.dontHaveCash = notice.Object;
+        // Said through the notice stack, so it never lands on another message (a video that is not available).
+        screen.dontHaveCash = OnScreen.NoticeOnShow.Create(scene, "DontHaveCash", NotEnoughCash, 3f, canvas);
 
         SelectionFrame.Back(canvas, () => Scenes.Load(Chapters.ChapterSelectionScene.Name));
         var loading = LoadingPanel.Build(canvas, "GamePlay");

@@ -63,6 +63,9 @@ public class NoRewardedAdTests
             f.Log.Lines.Last(l => l.EndsWith("Not Available", StringComparison.Ordinal)));
         Assert.Equal(1, noReward);
         Assert.False(f.Ads.RewardAdsCounter!.ActiveSelf);
+        // Its words are a notice, stacked with the others rather than drawn over them.
+        Assert.Single(f.App.Notices.Current, n => n.Text.StartsWith(
+            dialog == RewardedPanels.AdNotAvailableTemplate ? RewardedPanels.AdNotAvailableTitle + ": " : RewardedPanels.InternetNotAvailableTitle + ": ", StringComparison.Ordinal));
 
         // While the game stands still the dialog stays; it goes once ten seconds of game time have passed.
         f.App.Clock.TimeScale = 0f;
@@ -91,14 +94,14 @@ public class NoRewardedAdTests
     }
 
     [Fact]
-    public void The_dialogs_OK_takes_it_away_at_once_and_the_later_removal_finds_nothing_to_break()
+    public void A_dialog_taken_away_at_once_leaves_the_later_removal_nothing_to_break()
     {
         using var f = new RewardedFixture(GamePlayScene.Name);
         f.Ads.ANDROID_Rewarded_Interstitial = "ranch/unknown";
         GamePlayScene.Current!.Manager.WatchAdtoIncreaseTime();
         f.Run(4f);
         var dialog = f.App.Scenes.Active!.Roots.Single(r => r.Name == RewardedPanels.AdNotAvailableTemplate);
-        Assert.True(dialog.FindChild("Card")!.FindChild("Ok")!.Get<Button>()!.Click());
+        dialog.Get<RewardedDialog>()!.Close();
         f.Host.Step();
         Assert.True(dialog.IsDestroyed);
         f.Log.Clear();

@@ -120,6 +120,7 @@ public class CharacterScreenTests
         s.SelectRight();
         s.UnlockWithCoins();
         Assert.True(s.dontHaveCash!.ActiveSelf);
+        Assert.Equal(CharacterSelectionScene.NotEnoughCash, Assert.Single(g.App.Notices.Current).Text);
         Assert.True(g.Host.LogCapture.Contains("Not enough coins to unlock this character!"));
         Assert.Equal(price - 1, g.App.Prefs.GetInt("coin"));
         Assert.False(s.characters[1].unlocked);
