@@ -3,9 +3,10 @@ using Ranch.Platform.Ads;
 
 namespace Ranch.Game.Ads;
 
-// Banners never cover the game's own controls. At the end of each frame every banner on show is checked against
-// what is drawn beneath it where its frame would be: a button, a text or a panel of any screen or pop-up above the
-// topmost dimmer (what stands above the banners, the ad layer's dialogs, is drawn over them anyway). A banner in the way steps aside (it is hidden, with its frame) until the place is free again,
+// Banners never cover the game's own controls, nor crowd a dialog's words. At the end of each frame every banner on
+// show is checked against what is drawn where its frame would be: a button, a text or a panel of any screen, pop-up or
+// dialog. Beneath the banners only what stands above the topmost dimmer counts (the rest is covered already); above
+// them a dialog's dimmer covers the banner and what is beneath alike, so the look goes on down. A banner in the way steps aside (it is hidden, with its frame) until the place is free again,
 // and comes back by itself; a banner the game hid stays hidden. The check reads the screens as they will be
 // drawn, so a panel opened anywhere in the frame is seen before anything is drawn over it.
 public sealed partial class AdController
@@ -78,9 +79,8 @@ public sealed partial class AdController
     }
 
     /// <summary>
-    /// Whether anything of the game's is drawn beneath the banners in <paramref name="area"/>: the canvases under the
-    /// banners' are read from the top down, and below one with a dimmer over the whole screen nothing counts, since it
-    /// is covered already.
+    /// Whether anything of the game's is drawn in <paramref name="area"/>: the canvases are read from the top down, and
+    /// below one beneath the banners with a dimmer over the whole screen nothing counts, since it is covered already.
     /// </summary>
     private bool SomethingUnder(Rect area)
     {
@@ -90,7 +90,7 @@ public sealed partial class AdController
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
             var canvas = canvases[c];
-            if (canvas.SortOrder >= AdsService.BannerSortOrder) continue;
+            if (canvas.SortOrder >= FullScreenAdOverlay.SortOrder || canvas.SortOrder == AdsService.BannerSortOrder) continue;
             if (!canvas.IsActiveAndEnabled) continue;
             UiSystem.CollectDrawList(canvas, roomScratch);
             // Only what is drawn after the last dimmer of the canvas stands over it.
@@ -104,7 +104,7 @@ public sealed partial class AdController
             for (var i = from; i < roomScratch.Count; i++)
                 if (Visible(roomScratch[i]) && Overlaps(roomScratch[i].Rect, area)) { roomScratch.Clear(); return true; }
             roomScratch.Clear();
-            if (from > 0) return false;
+            if (from > 0 && canvas.SortOrder < AdsService.BannerSortOrder) return false;
         }
         return false;
     }

@@ -338,11 +338,14 @@ public class BannerRoomTests
         panel.SetActive(false);
         f.Host.Step();
         Assert.True(view.IsVisible);
-        // A dialog above the banners at their very place is drawn over them: the banner need not move.
-        var dialog = Panel(f, at, dimmed: false, order: Ranch.Game.Ads.AdTemplates.DialogOrder);
+        // A dialog above the banners with its words at their place (a promotion's countdown): the banner steps aside too.
+        var dialog = Panel(f, at, dimmed: true, order: Ranch.Game.Ads.AdTemplates.DialogOrder);
+        f.Host.Step();
+        Assert.False(view.IsVisible);
+        SceneObject.Destroy(dialog); // gone at the end of the frame, so back the frame after
+        f.Host.Step();
         f.Host.Step();
         Assert.True(view.IsVisible);
-        SceneObject.Destroy(dialog);
         SceneObject.Destroy(counter);
         f.Host.Step();
 
