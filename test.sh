@@ -61,7 +61,12 @@ for project in tests/*/*.csproj; do
     start_job "$name" dotnet test "$project" "${TEST_ARGS[@]}"
   fi
 done
-start_job "scripted checks" tests/scripts/run.sh
+# The scripted checks (tests/scripts/run.sh runs them all one after another) side by side too:
+# each starts the game in folders of its own.
+for check in tests/scripts/*.sh; do
+  case "$(basename "$check")" in lib.sh|run.sh) continue ;; esac
+  start_job "scripted checks: $(basename "$check" .sh)" bash "$check"
+done
 
 status=0
 for i in "${!names[@]}"; do

@@ -28,9 +28,9 @@ public sealed class HumanPlay
     // What the pilot remembers.
     private readonly Dictionary<string, float> firstSeen = new();
     private readonly Dictionary<string, int> fruitless = new();
-    /// <summary>The buttons pressed on the panel now open: one pressed twice that is still there did nothing.</summary>
+    /// <summary>The buttons pressed on the panel now open: one pressed by its key twice that is still there is clicked, and after four is given up.</summary>
     private readonly Dictionary<string, int> pressed = new();
-    private bool jeepUsable, drawnOnce;
+    private bool jeepUsable, drawnOnce, seatOffered;
     private Vector3 odometer, jeepLeftAt;
     private bool jeepLeft;
     private Vector3 lastEye;
@@ -75,7 +75,28 @@ public sealed class HumanPlay
         lastEye = eye; haveEye = true;
     }
 
-    private bool InJeep => HasButton("EXIT");
+    /// <summary>
+    /// At the wheel: the pilot got in and has not got out (a person knows they sit in the jeep; its EXIT button
+    /// fades in, and shows only while the jeep stands), or the EXIT button shows. The door's ENTER JEEP button
+    /// says it is on foot.
+    /// </summary>
+    private bool InJeep
+    {
+        get
+        {
+            if (HasButton("EXIT")) atWheel = true;
+            else if (HasButton("ENTER JEEP")) atWheel = false;
+            return atWheel;
+        }
+    }
+
+    private bool atWheel;
+
+    /// <summary>A marker named as a place ("Butcher's Shop"), not as a thing to do ("Talk to the butcher").</summary>
+    private static bool IsPlaceName(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries).All(w => char.IsUpper(w[0]));
+    private readonly HashSet<string> needsJeep = new();
+    private readonly Dictionary<string, int> creeps = new();
+    private float jeepHuntSince = -1f;
 
     private bool HasButton(string caption) => Button(caption) is not null;
 
@@ -122,12 +143,12 @@ public sealed class HumanPlay
     {
         var left = bearing;
         var pitchLeft = pitchTo is { } pt ? pt - screen.ViewPitch : 0f;
-        for (var t = 0f; t < seconds; t += Clock.DeltaTime)
+        for (var t = 0f; t < seconds; t += Clock.UnscaledDeltaTime)
         {
-            var step = TurnRate * Clock.DeltaTime;
-            var y = Math.Clamp(left * 6f * Clock.DeltaTime, -step, step);
+            var step = TurnRate * Clock.UnscaledDeltaTime;
+            var y = Math.Clamp(left * 6f * Clock.UnscaledDeltaTime, -step, step);
             if (MathF.Abs(left) < step && MathF.Abs(left) > MathF.Abs(y)) y = left;
-            var p = Math.Clamp(pitchLeft * 6f * Clock.DeltaTime, -step, step);
+            var p = Math.Clamp(pitchLeft * 6f * Clock.UnscaledDeltaTime, -step, step);
             Turn(y, p);
             left -= y; pitchLeft -= p;
             yield return null;
@@ -177,17 +198,31 @@ public sealed class HumanPlay
             {
                 Doing = "a panel: " + panel.Text;
                 hands.LetGoOfEverything();
-                pressed[panel.Text] = pressed.GetValueOrDefault(panel.Text) + 1;
-                yield return Press(panel);
+                var times = pressed[panel.Text] = pressed.GetValueOrDefault(panel.Text) + 1;
+                // Its key did nothing twice (another panel's button may have the same key): click it instead.
+                yield return Press(times > 2 ? panel with { Key = Key.None } : panel);
                 continue;
             }
             // No panel asks for anything: the next panel's buttons are new to the pilot.
             pressed.Clear();
-            if (screen.Objective.Contains("drive", StringComparison.OrdinalIgnoreCase) || HasButton("ENTER JEEP")) jeepUsable = true;
+            // The objective speaks of driving: far places are for the jeep. Its door has offered a seat: it goes.
+            if (screen.Objective.Contains("drive", StringComparison.OrdinalIgnoreCase)) jeepUsable = true;
+            if (HasButton("ENTER JEEP")) { jeepUsable = true; seatOffered = true; }
             screen.Driving = InJeep;
             var task = Task();
             if (task is null)
             {
+                if (InJeep)
+                {
+                    // Nothing to drive to on the screen: stop and look again, not drive on blind.
+                    Doing = "stopped at the wheel, no marker on the screen";
+                    Log.Debug("Autoplay: human: no marker on the screen at the wheel; stopping (" + Seen() + ")");
+                    hands.LetGoOfEverything();
+                    hands.Hold(Key.S, speedFelt > 0.5f);
+                    yield return Wait(0.6f);
+                    hands.Hold(Key.S, false);
+                    continue;
+                }
                 Doing = "looking round for what to do";
                 yield return Search();
                 continue;
@@ -196,16 +231,30 @@ public sealed class HumanPlay
             var deer = m.Text.Contains("deer", StringComparison.OrdinalIgnoreCase);
             if (InJeep)
             {
+                jeepHuntSince = -1f;
                 if (deer && m.Distance < 45f) { yield return GetOut(); continue; }
                 Doing = "driving to " + m.Text + " (" + m.Distance + " m)";
                 yield return Drive(m);
                 continue;
             }
-            if (m.Distance > 60f && jeepUsable && !deer)
+            // A place reached on foot that did nothing wants the jeep driven into it.
+            if (needsJeep.Contains(m.Text) && seatOffered)
             {
-                Doing = "going back to the jeep for " + m.Text;
+                Doing = "going back to the jeep to drive into " + m.Text;
                 yield return ToTheJeep();
                 continue;
+            }
+            if (m.Distance > 60f && jeepUsable && !deer)
+            {
+                if (jeepHuntSince < 0f) jeepHuntSince = Now;
+                if (Now - jeepHuntSince < 40f)
+                {
+                    Doing = "going back to the jeep for " + m.Text;
+                    yield return ToTheJeep();
+                    continue;
+                }
+                // The jeep not found in a while: walk there, and look for it again a while later.
+                if (Now - jeepHuntSince > 120f) jeepHuntSince = -1f;
             }
             if (deer) { Doing = "hunting (" + m.Distance + " m)"; yield return Hunt(m); continue; }
             // Close enough, or as close as the walk gets (a place up on the jeep, behind a counter).
@@ -224,8 +273,8 @@ public sealed class HumanPlay
         var objective = screen.Objective;
         foreach (var t in texts)
         {
-            // A purchase is made once; any other button pressed twice that is still there did nothing.
-            if (!t.IsButton || pressed.GetValueOrDefault(t.Text) >= (t.Text.Contains('$') ? 1 : 2)) continue;
+            // A purchase is made once; any other button is tried by its key, then by a click.
+            if (!t.IsButton || pressed.GetValueOrDefault(t.Text) >= (t.Text.Contains('$') ? 1 : 4)) continue;
             var c = t.Text.ToUpperInvariant();
             var r = c.Contains("LATER") ? 0
                 : c == "NEXT" ? 1
@@ -322,9 +371,9 @@ public sealed class HumanPlay
         {
             if (side != 0f) yield return TurnToward(side + Jitter(AimError), 5f, 0.4f);
             else yield return TurnToward(0f, 5f, 0.3f);
-            for (var t = 0f; t < 2.2f && !found; t += Clock.DeltaTime)
+            for (var t = 0f; t < 2.2f && !found; t += Clock.UnscaledDeltaTime)
             {
-                Turn(0f, 30f * Clock.DeltaTime);
+                Turn(0f, 30f * Clock.UnscaledDeltaTime);
                 yield return null;
                 if (screen.Prompt is not null) found = true;
             }
@@ -334,13 +383,15 @@ public sealed class HumanPlay
         if (!found)
         {
             fruitless[m.Text] = fruitless.GetValueOrDefault(m.Text) + 1;
+            // Nothing to use here twice over, and the jeep can drive: this is a place to drive into.
+            if (fruitless[m.Text] >= 2 && seatOffered && IsPlaceName(m.Text) && !creeps.ContainsKey(m.Text)) needsJeep.Add(m.Text);
             Log.Debug("Autoplay: human: no prompt at " + m.Text + "; stepping round it");
             yield return Detour();
             yield break;
         }
         // The prompt showed a reaction ago: the view has gone on; come back up slowly until it shows again.
         yield return React();
-        for (var t = 0f; t < 3f && screen.Prompt is null; t += Clock.DeltaTime) { Turn(0f, -8f * Clock.DeltaTime); yield return null; }
+        for (var t = 0f; t < 3f && screen.Prompt is null; t += Clock.UnscaledDeltaTime) { Turn(0f, -8f * Clock.UnscaledDeltaTime); yield return null; }
         if (screen.Prompt is null) { fruitless[m.Text] = fruitless.GetValueOrDefault(m.Text) + 1; yield break; }
         hands.Tap(Key.E);
         yield return Wait(0.6f);
@@ -355,13 +406,13 @@ public sealed class HumanPlay
         foreach (var pitch in new[] { 25f, 40f, 12f })
         {
             yield return TurnToward(0f, pitch, 0.3f);
-            for (var t = 0f; t < 2.4f; t += Clock.DeltaTime)
+            for (var t = 0f; t < 2.4f; t += Clock.UnscaledDeltaTime)
             {
-                Turn(150f * Clock.DeltaTime, 0f);
+                Turn(150f * Clock.UnscaledDeltaTime, 0f);
                 yield return null;
                 if (screen.Prompt is null) continue;
                 yield return React();
-                for (var back = 0f; back < 1f && screen.Prompt is null; back += Clock.DeltaTime) { Turn(-30f * Clock.DeltaTime, 0f); yield return null; }
+                for (var back = 0f; back < 1f && screen.Prompt is null; back += Clock.UnscaledDeltaTime) { Turn(-30f * Clock.UnscaledDeltaTime, 0f); yield return null; }
                 if (screen.Prompt is null) continue;
                 hands.Tap(Key.E);
                 yield return Wait(0.6f);
@@ -381,10 +432,11 @@ public sealed class HumanPlay
     {
         hands.Hold(Key.W, false); hands.Hold(Key.A, false); hands.Hold(Key.D, false);
         hands.Hold(Key.S, true);
-        for (var t = 0f; t < 4f && speedFelt > 0.5f; t += Clock.DeltaTime) yield return null;
+        for (var t = 0f; t < 4f && speedFelt > 0.5f; t += Clock.UnscaledDeltaTime) yield return null;
         hands.Hold(Key.S, false);
         hands.LetGoOfEverything();
-        if (Button("EXIT") is { } exit) yield return Press(exit);
+        for (var t = 0f; t < 3f && Button("EXIT") is null; t += Clock.UnscaledDeltaTime) yield return null;
+        if (Button("EXIT") is { } exit) { yield return Press(exit); atWheel = false; }
         jeepLeft = true; jeepLeftAt = odometer;
         yield return Wait(0.5f);
     }
@@ -399,6 +451,7 @@ public sealed class HumanPlay
             yield return Wait(0.2f);
             yield return Press(enter);
             jeepLeft = false;
+            atWheel = true;
             // The view swings round behind the jeep: a moment to take in the way ahead.
             yield return Wait(1.5f);
             yield break;
@@ -448,7 +501,9 @@ public sealed class HumanPlay
     private IEnumerator Drive(MarkerSeen m)
     {
         var aim = m.Bearing;
-        var near = m.Distance < 9f;
+        // Close, and the jeep gets no closer (the butcher is inside his shop): the rest is on foot.
+        var near = m.Distance < 9f || (m.Distance < 22f && !needsJeep.Contains(m.Text) && speedFelt < 1.5f && drivenFor > 2f);
+        drivenFor = near ? 0f : drivenFor + ReactionSeconds * 2f;
         if (near)
         {
             // Arrived: a place to drive into takes the jeep now; anything else is walked to.
@@ -456,7 +511,21 @@ public sealed class HumanPlay
             hands.Hold(Key.S, speedFelt > 0.5f);
             yield return Wait(1.5f);
             hands.Hold(Key.S, false);
-            if (Task() is { } still && still.Text == m.Text) yield return GetOut();
+            if (Task() is { } still && still.Text == m.Text)
+            {
+                // Driven onto a while and still nothing: it was not a place to drive into after all.
+                if (needsJeep.Contains(m.Text) && (creeps[m.Text] = creeps.GetValueOrDefault(m.Text) + 1) > 5)
+                {
+                    needsJeep.Remove(m.Text);
+                    fruitless.Remove(m.Text);
+                }
+                if (!needsJeep.Contains(m.Text)) { yield return GetOut(); yield break; }
+                // A place to drive into: go on over it slowly.
+                hands.Hold(Key.W, true);
+                hands.Hold(m.Bearing < 0 ? Key.A : Key.D, MathF.Abs(m.Bearing) > 10f);
+                yield return Wait(1f);
+                hands.LetGoOfEverything();
+            }
             yield break;
         }
         // Where to head, over the bonnet: toward the marker, along what looks like a track, clear of what stands
@@ -504,7 +573,7 @@ public sealed class HumanPlay
         }
     }
 
-    private float heldUp, lastDriveLog;
+    private float heldUp, lastDriveLog, drivenFor;
 
     // --- the hunt ----------------------------------------------------------------------------
 
@@ -519,23 +588,26 @@ public sealed class HumanPlay
             yield return Use(m);
             yield break;
         }
-        if (!HasButton("FIRE"))
+        // The pistol is in hand while its rounds show over the fire button ("6 / 18").
+        if (!PistolDrawn())
         {
             hands.Hold(Key.W, false);
-            if (Button("GUN") is { } gun) yield return Press(gun);
-            yield return Wait(0.6f);
-            if (!HasButton("FIRE") && !drawnOnce) Log.Debug("Autoplay: human: the pistol does not come out");
+            if (Now - gunPressedAt > 2f && Button("GUN") is { } gun) { gunPressedAt = Now; yield return Press(gun); }
+            yield return Wait(0.8f);
+            if (!PistolDrawn() && !drawnOnce) Log.Debug("Autoplay: human: the pistol does not come out");
+            if (!PistolDrawn()) yield break;
         }
-        if (HasButton("FIRE")) drawnOnce = true;
+        drawnOnce = true;
         // Empty clip (the rounds over the fire button read "0 / ..."): reload.
         if (screen.Texts.Any(t => !t.IsButton && t.Text.StartsWith("0 /", StringComparison.Ordinal)))
         {
             hands.Tap(Key.R);
             yield return Wait(1.2f);
         }
-        if (m.Distance > 14f)
+        if (m.Distance > 20f)
         {
-            yield return Walk(m);
+            // Run it down: a wounded deer is slower than a running person.
+            yield return WalkToward(m.Bearing + Jitter(AimError), 30f, () => Task() is { } again && again.Text == m.Text ? again.Distance : -1f);
             yield break;
         }
         hands.Hold(Key.W, false); hands.Hold(Key.LeftShift, false);
@@ -553,4 +625,16 @@ public sealed class HumanPlay
     }
 
     private bool downSeen;
+    private float gunPressedAt = float.MinValue;
+
+    private bool PistolDrawn()
+    {
+        foreach (var t in screen.Texts)
+        {
+            if (t.IsButton) continue;
+            var parts = t.Text.Split(" / ");
+            if (parts.Length == 2 && int.TryParse(parts[0], out _) && int.TryParse(parts[1], out _)) return true;
+        }
+        return false;
+    }
 }
