@@ -6,43 +6,47 @@ namespace Ranch.Desktop.Tests.Settings;
 
 public class GraphicsWindowTests
 {
-    /// <summary>
-    /// The player's frame cap and vsync reach an open window as soon as they change, both ways; a cap given
-    /// for the run (the command line) wins over them.
-    /// </summary>
+    /// <summary>The player's frame cap and vsync reach an open window as soon as they change, both ways.</summary>
     [Fact]
-    public void Frame_cap_and_vsync_follow_the_choice_at_once_unless_the_run_fixes_them()
+    public void Frame_cap_and_vsync_follow_the_choice_at_once()
     {
         DesktopSmoke.RequireDisplay();
         using var host = new GameHost(new HostOptions { FixedDt = 1f / 60f });
         SmokeScene.Register(host);
         var g = host.App.Graphics;
-        g.FrameCap = 0;
-        g.VSync = false;
-        using (var backend = new DesktopBackend(new DesktopOptions { Width = 640, Height = 360, Audio = false }))
-        {
-            host.Run(backend, 2);
-            Assert.Equal((0, false), backend.Pacing);
-            Assert.False(Raylib.IsWindowState(ConfigFlags.VSyncHint));
+        (g.FrameCap, g.VSync) = (0, false);
+        using var backend = new DesktopBackend(new DesktopOptions { Width = 640, Height = 360, Audio = false });
+        host.Run(backend, 2);
+        Assert.Equal((0, false), backend.Pacing);
+        Assert.False(Raylib.IsWindowState(ConfigFlags.VSyncHint));
 
-            (g.FrameCap, g.VSync) = (144, true);
-            host.Run(backend, 2);
-            Assert.Equal((144, true), backend.Pacing);
-            Assert.True(Raylib.IsWindowState(ConfigFlags.VSyncHint), "vsync was not turned on");
+        (g.FrameCap, g.VSync) = (144, true);
+        host.Run(backend, 2);
+        Assert.Equal((144, true), backend.Pacing);
+        Assert.True(Raylib.IsWindowState(ConfigFlags.VSyncHint), "vsync was not turned on");
 
-            (g.FrameCap, g.VSync) = (0, false);
-            host.Run(backend, 2);
-            Assert.Equal((0, false), backend.Pacing);
-            Assert.False(Raylib.IsWindowState(ConfigFlags.VSyncHint), "vsync was not turned off");
-        }
+        (g.FrameCap, g.VSync) = (0, false);
+        host.Run(backend, 2);
+        Assert.Equal((0, false), backend.Pacing);
+        Assert.False(Raylib.IsWindowState(ConfigFlags.VSyncHint), "vsync was not turned off");
+    }
 
+    /// <summary>A cap given for the run (the command line) wins over the player's cap and vsync, and keeps winning when they change.</summary>
+    [Fact]
+    public void A_cap_fixed_for_the_run_wins_over_the_choice()
+    {
+        DesktopSmoke.RequireDisplay();
+        using var host = new GameHost(new HostOptions { FixedDt = 1f / 60f });
+        SmokeScene.Register(host);
+        var g = host.App.Graphics;
         (g.FrameCap, g.VSync) = (30, true);
-        using (var fixedRun = new DesktopBackend(new DesktopOptions { Width = 640, Height = 360, Audio = false, FpsCap = 0 }))
-        {
-            host.Run(fixedRun, 2);
-            Assert.Equal((0, false), fixedRun.Pacing);
-            Assert.False(Raylib.IsWindowState(ConfigFlags.VSyncHint));
-        }
+        using var backend = new DesktopBackend(new DesktopOptions { Width = 640, Height = 360, Audio = false, FpsCap = 0 });
+        host.Run(backend, 2);
+        Assert.Equal((0, false), backend.Pacing);
+        Assert.False(Raylib.IsWindowState(ConfigFlags.VSyncHint));
+        g.FrameCap = 120;
+        host.Run(backend, 2);
+        Assert.Equal((0, false), backend.Pacing);
     }
 
     /// <summary>
