@@ -30,7 +30,7 @@ start_job() {
   set -m
   # The job starts with no EXIT trap of this script's (with_screen puts back what it finds).
   ( trap - EXIT; started=$SECONDS; rc=0; "$@" >"$OUT/$name.out" 2>&1 </dev/null || rc=$?
-    echo "$rc $((SECONDS - started))" >"$OUT/$name.status" ) &
+    echo "$rc $((SECONDS - started))" 2>/dev/null >"$OUT/$name.status" ) &  # OUT is gone when the run was stopped
   pids+=($!)
   set +m
 }

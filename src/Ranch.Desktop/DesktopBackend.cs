@@ -15,8 +15,11 @@ public sealed class DesktopOptions
     public int Height { get; set; } = 720;
     /// <summary>Window title; the product name when null.</summary>
     public string? Title { get; set; }
-    /// <summary>Frame cap with vsync; 0 runs uncapped without vsync.</summary>
-    public int FpsCap { get; set; } = 60;
+    /// <summary>
+    /// A frame cap for this run only (the command line, benchmarks), with vsync when above 0 and none at 0;
+    /// null follows the player's choice (<see cref="App.Graphics"/>), applied whenever it changes.
+    /// </summary>
+    public int? FpsCap { get; set; }
     /// <summary>Where the last frame is saved as PNG when the backend closes (null: none).</summary>
     public string? ScreenshotPath { get; set; }
     public bool Audio { get; set; } = true;
@@ -102,6 +105,9 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private readonly StringBuilder typed = new();
     private readonly InputLatch keyLatch = new(InputMap.KeyCodes);
     private readonly InputLatch mouseLatch = new(InputMap.MouseCodes);
+    private (int Cap, bool VSync) pacing;
+    private RenderTexture2D scaledWorld;
+    private bool scaledWorldMade;
 
     public DesktopOptions Options { get; }
     public FrameStats Stats { get; } = new();
@@ -116,6 +122,10 @@ public sealed class DesktopBackend : IBackend, IDisposable
     public bool FullScreenShown => fullScreenShown;
     /// <summary>Whether every press and release the window reports reaches the game, however short (else buttons are read once a frame).</summary>
     public bool InputLatched => windowOpen && WindowEventHook.Active;
+    /// <summary>The frame cap (0: none) and vsync the window runs with now.</summary>
+    public (int FrameCap, bool VSync) Pacing => pacing;
+    /// <summary>The size the 3D world was last drawn at before it was stretched over the window (its own size at full scale).</summary>
+    public (int Width, int Height) WorldDrawnAt { get; private set; }
 
     public DesktopBackend(DesktopOptions? options = null)
     {
@@ -137,15 +147,16 @@ public sealed class DesktopBackend : IBackend, IDisposable
         if (open is not null) throw new InvalidOperationException("A desktop window is already open in this process.");
         NativeLog.RouteTo(app.Log);
         Raylib.SetTraceLogLevel(Options.RaylibLogLevel ?? (app.Log.Level <= LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning));
+        pacing = WantedPacing(app);
         var flags = ConfigFlags.ResizableWindow;
-        if (Options.FpsCap > 0) flags |= ConfigFlags.VSyncHint;
+        if (pacing.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(64, Options.Width), Math.Max(64, Options.Height), Options.Title ?? app.Info.ProductName);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         open = this;
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(0, Options.FpsCap));
+        Raylib.SetTargetFPS(pacing.Cap);
         Raylib.SetWindowMinSize(320, 180);
         HookInput(app);
         text.Load();
@@ -182,6 +193,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         if (!windowOpen) Open(app);
         lastApp = app;
         ApplyFullScreen(app);
+        ApplyPacing(app);
         UpdateScreen(app);
         var input = app.Input;
 
@@ -228,6 +240,24 @@ public sealed class DesktopBackend : IBackend, IDisposable
             app.Log.Write(LogLevel.Info, "Full screen: off (" + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight() + ").");
         }
         fullScreenShown = want;
+    }
+
+    private (int Cap, bool VSync) WantedPacing(App app) =>
+        Options.FpsCap is { } fixedCap ? (Math.Max(0, fixedCap), fixedCap > 0) : (Math.Max(0, app.Graphics.FrameCap), app.Graphics.VSync);
+
+    /// <summary>Follows a changed frame cap or vsync at once: both can change on an open window.</summary>
+    private void ApplyPacing(App app)
+    {
+        var want = WantedPacing(app);
+        if (want == pacing) return;
+        if (want.Cap != pacing.Cap) Raylib.SetTargetFPS(want.Cap);
+        if (want.VSync != pacing.VSync)
+        {
+            if (want.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        pacing = want;
+        app.Log.Write(LogLevel.Info, "Frame pacing: " + (want.Cap > 0 ? "at most " + want.Cap + " frames a second" : "no frame cap") + ", vsync " + (want.VSync ? "on" : "off") + ".");
     }
 
     /// <summary>
@@ -348,7 +378,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
             else
             {
                 heldWorldValid = false;
-                DrawWorld(app, cam, w, h);
+                DrawWorld(app, cam, w, h, app.Graphics.ResolutionScale);
             }
         }
         else Raylib.ClearBackground(WorldRenderer.ToRl(env?.Background ?? new Ranch.Engine.Color(24, 28, 36)));
@@ -361,14 +391,47 @@ public sealed class DesktopBackend : IBackend, IDisposable
     private Ranch.Engine.Scene? heldScene;
     private Ranch.Engine.Camera? heldCamera;
 
-    private void DrawWorld(App app, Ranch.Engine.Camera cam, int w, int h)
+    /// <summary>
+    /// The sky, the world and its labels. Below full <paramref name="scale"/> the sky and world are drawn into a
+    /// smaller picture stretched over the window (fewer pixels to fill); the labels and markers are drawn
+    /// after it at the window's own size, so their text stays sharp.
+    /// </summary>
+    private void DrawWorld(App app, Ranch.Engine.Camera cam, int w, int h, float scale)
     {
         var env = app.Scenes.Active?.Environment;
         var view = FrameView.From(cam, w, h);
+        var sw = Math.Max(1, (int)MathF.Round(w * scale));
+        var sh = Math.Max(1, (int)MathF.Round(h * scale));
+        if (sw >= w && sh >= h)
+        {
+            DrawSkyAndWorld(app, env, view);
+            WorldDrawnAt = (w, h);
+        }
+        else
+        {
+            if (scaledWorldMade && (scaledWorld.Texture.Width != sw || scaledWorld.Texture.Height != sh)) { Raylib.UnloadRenderTexture(scaledWorld); scaledWorldMade = false; }
+            if (!scaledWorldMade)
+            {
+                scaledWorld = Raylib.LoadRenderTexture(sw, sh);
+                Raylib.SetTextureFilter(scaledWorld.Texture, TextureFilter.Bilinear);
+                scaledWorldMade = true;
+            }
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(scaledWorld);
+            DrawSkyAndWorld(app, env, FrameView.From(cam, sw, sh));
+            Raylib.EndTextureMode();
+            // A render texture is upside down: its source is taken with a negative height.
+            Raylib.DrawTexturePro(scaledWorld.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            WorldDrawnAt = (sw, sh);
+        }
+        overlay.Draw(app, view, cam);
+    }
+
+    private void DrawSkyAndWorld(App app, SceneEnvironment? env, in FrameView view)
+    {
         if (env is { DrawSky: true }) WorldRenderer.DrawSky(env, view);
         else Raylib.ClearBackground(WorldRenderer.ToRl(env?.Background ?? new Ranch.Engine.Color(24, 28, 36)));
         world.Draw(app, view);
-        overlay.Draw(app, view, cam);
     }
 
     /// <summary>The world's picture while game time is held: made at the hold's first frame (or when the scene, camera or window changes), then reused.</summary>
@@ -380,7 +443,8 @@ public sealed class DesktopBackend : IBackend, IDisposable
             if (!heldWorldMade) { heldWorld = Raylib.LoadRenderTexture(w, h); heldWorldMade = true; }
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginTextureMode(heldWorld);
-            DrawWorld(app, cam, w, h);
+            // Drawn once for the whole hold, at full size: a picture cannot be drawn into another one from within.
+            DrawWorld(app, cam, w, h, 1f);
             Raylib.EndTextureMode();
             (heldWorldValid, heldScene, heldCamera) = (true, app.Scenes.Active, cam);
         }
@@ -428,6 +492,7 @@ public sealed class DesktopBackend : IBackend, IDisposable
         audio = null;
         textures.Dispose();
         if (heldWorldMade) Raylib.UnloadRenderTexture(heldWorld);
+        if (scaledWorldMade) Raylib.UnloadRenderTexture(scaledWorld);
         world.Dispose();
         text.Dispose();
         if (cursorCaptured) Raylib.EnableCursor();

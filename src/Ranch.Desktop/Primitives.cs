@@ -23,7 +23,7 @@ internal sealed class PrimitiveGeometry
     public int IndexCount => Indices.Length;
 
     /// <summary>Beyond this distance (metres) round shapes are drawn with fewer faces.</summary>
-    public const float FarDetailDistance = 30f;
+    public const float FarDetailDistance = GraphicsState.FineDetailDistance;
 
     private static readonly PrimitiveGeometry[] Near = Build(10, 6);
     private static readonly PrimitiveGeometry[] Far = Build(6, 4);

@@ -117,10 +117,11 @@ internal sealed class StaticScenery : IDisposable
     }
 
     /// <summary>Draws the visible chunks of one pass, the far level of detail for those beyond its distance.</summary>
-    public int Draw(Frustum frustum, Vector3 viewPos, Material material, bool translucentPass)
+    public int Draw(Frustum frustum, Vector3 viewPos, float detailScale, Material material, bool translucentPass)
     {
         var draws = 0;
-        const float farSq = PrimitiveGeometry.FarDetailDistance * PrimitiveGeometry.FarDetailDistance;
+        var farAt = PrimitiveGeometry.FarDetailDistance * detailScale;
+        var farSq = farAt * farAt;
         for (var i = 0; i < cells.Count; i++)
         {
             var cell = cells[i];

@@ -26,21 +26,24 @@ internal sealed unsafe class StreamedMeshes : IDisposable
 
     public int VertexCount { get; private set; }
 
-    /// <summary>Whether a round part placed by this matrix is drawn with the coarse detail from where the camera is.</summary>
-    public static bool UseFarDetail(in Matrix4x4 model, Vector3 viewPos)
+    /// <summary>
+    /// Whether a round part placed by this matrix is drawn with the coarse detail from where the camera is;
+    /// <paramref name="detailScale"/> pushes every switch that many times farther (a higher graphics preset).
+    /// </summary>
+    public static bool UseFarDetail(in Matrix4x4 model, Vector3 viewPos, float detailScale = 1f)
     {
         var ax = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
         var ay = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
         var az = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
         var radius = 0.5f * MathF.Sqrt(ax + ay + az);
-        var switchAt = MathF.Min(PrimitiveGeometry.FarDetailDistance, radius * FarDetailRadii);
+        var switchAt = MathF.Min(PrimitiveGeometry.FarDetailDistance, radius * FarDetailRadii) * detailScale;
         return Vector3.DistanceSquared(model.Translation, viewPos) > switchAt * switchAt;
     }
 
     public void BeginFrame() => VertexCount = 0;
 
     /// <summary>Streams the visible moving meshes of one pass and draws them; returns the draw calls.</summary>
-    public int Draw(IReadOnlyList<MeshRenderer> dyn, Frustum frustum, Vector3 viewPos, Material material, bool translucentPass)
+    public int Draw(IReadOnlyList<MeshRenderer> dyn, Frustum frustum, Vector3 viewPos, float detailScale, Material material, bool translucentPass)
     {
         var batch = translucentPass ? translucent : opaque;
         var draws = 0;
@@ -56,7 +59,7 @@ internal sealed unsafe class StreamedMeshes : IDisposable
             {
                 var (shape, model) = parts[p];
                 if (!frustum.SphereVisible(model)) continue;
-                var g = PrimitiveGeometry.Of(shape, UseFarDetail(model, viewPos));
+                var g = PrimitiveGeometry.Of(shape, UseFarDetail(model, viewPos, detailScale));
                 if (!batch.Fits(g)) { draws += Flush(batch, translucentPass, material); batch.Clear(); }
                 batch.Add(g, model, packed, VertexLights.Of(m), viewPos);
                 VertexCount += g.VertexCount;

@@ -26,7 +26,7 @@ internal struct FrameView
             Width = width, Height = height, Near = cam.Near, Far = cam.Far,
         };
         v.View = CameraMath.View(v.Position, v.Forward, v.Up);
-        v.Projection = CameraMath.Projection(cam.FieldOfView, width, height, cam.Near, cam.Far);
+        v.Projection = CameraMath.Projection(cam.ShownFieldOfView, width, height, cam.Near, cam.Far);
         v.ViewProjection = v.View * v.Projection;
         return v;
     }
@@ -123,6 +123,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         viewPos = view.Position;
         frustum.Set(view.ViewProjection);
         moving.BeginFrame();
+        var detail = app.Graphics.DetailDistanceScale;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -140,13 +141,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         // Opaque things are drawn without blending: much cheaper per pixel on a software renderer.
         Rlgl.DisableColorBlend();
-        DrawCallsLastFrame += scenery.Draw(frustum, viewPos, material, translucentPass: false);
-        DrawCallsLastFrame += moving.Draw(app.Render.DynamicMeshes, frustum, viewPos, material, translucentPass: false);
+        DrawCallsLastFrame += scenery.Draw(frustum, viewPos, detail, material, translucentPass: false);
+        DrawCallsLastFrame += moving.Draw(app.Render.DynamicMeshes, frustum, viewPos, detail, material, translucentPass: false);
         Rlgl.EnableColorBlend();
         ShadowsLastFrame = ShadowDiscs.Draw(app.Render, frustum, viewPos, env, ShadowLight(env));
         if (ShadowsLastFrame > 0) DrawCallsLastFrame++;
-        DrawCallsLastFrame += scenery.Draw(frustum, viewPos, material, translucentPass: true);
-        DrawCallsLastFrame += moving.Draw(app.Render.DynamicMeshes, frustum, viewPos, material, translucentPass: true);
+        DrawCallsLastFrame += scenery.Draw(frustum, viewPos, detail, material, translucentPass: true);
+        DrawCallsLastFrame += moving.Draw(app.Render.DynamicMeshes, frustum, viewPos, detail, material, translucentPass: true);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);

@@ -32,6 +32,7 @@ public sealed class App
     public TemplateRegistry Templates { get; } = new();
     public CursorState Cursor { get; } = new();
     public ScreenState Screen { get; } = new();
+    public GraphicsState Graphics { get; } = new();
     public string? DataDir { get; }
     public string AssetsDir { get; }
     public bool Headless { get; internal set; } = true;

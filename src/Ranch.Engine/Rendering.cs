@@ -55,9 +55,13 @@ public sealed class Camera : Component, IEngineComponent
     public float Near = 0.1f;
     public float Far = 600f;
     public int Depth;
+    private App? attachedTo;
 
-    void IEngineComponent.Attach(App app) => app.Render.AddCamera(this);
-    void IEngineComponent.Detach(App app) => app.Render.RemoveCamera(this);
+    void IEngineComponent.Attach(App app) { attachedTo = app; app.Render.AddCamera(this); }
+    void IEngineComponent.Detach(App app) { app.Render.RemoveCamera(this); attachedTo = null; }
+
+    /// <summary>The field of view the world is drawn with: the camera's own, widened or narrowed as the player chose.</summary>
+    public float ShownFieldOfView => Math.Clamp(FieldOfView + (attachedTo?.Graphics.FieldOfViewShift ?? 0f), 10f, 150f);
 
     /// <summary>The camera that draws the world now, or null.</summary>
     public static Camera? Main => App.Current.Render.ActiveCamera;

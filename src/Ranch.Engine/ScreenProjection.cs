@@ -30,7 +30,7 @@ public readonly struct ScreenProjection
     {
         ArgumentNullException.ThrowIfNull(camera);
         var t = camera.Transform;
-        return new ScreenProjection(t.Position, t.Forward, t.Up, t.Right, camera.FieldOfView, width, height, camera.Near, camera.Far);
+        return new ScreenProjection(t.Position, t.Forward, t.Up, t.Right, camera.ShownFieldOfView, width, height, camera.Near, camera.Far);
     }
 
     public static Matrix4x4 ViewMatrix(Vector3 position, Vector3 forward, Vector3 up) =>

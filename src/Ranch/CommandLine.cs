@@ -23,7 +23,7 @@ internal sealed class CommandLine
     private readonly Option<float?> fixedDt = new("--fixed-dt") { Description = "Advance the game clock and the real-time clock by exactly S seconds every frame.", HelpName = "S" };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save the last frame as a PNG file before quitting (needs a window).", HelpName = "PATH" };
     private readonly Option<LogLevel?> logLevel = new("--log-level") { Description = "Lowest level logged: debug, info (default), warning, error or none.", HelpName = "LEVEL" };
-    private readonly Option<int?> maxFps = new("--max-fps") { Description = "Frame-rate cap of the window (default 60; 0 = uncapped).", HelpName = "N" };
+    private readonly Option<int?> maxFps = new("--max-fps") { Description = "Frame-rate cap of the window for this run, over the settings' frame cap and vsync (0 = uncapped, no vsync).", HelpName = "N" };
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "Play the first chapter by itself as a new game (implies --scene GamePlay; with --scene GamePlay --continue, from the saved checkpoint); exits " + ExitCodes.AutoplayStuck + " if it gets stuck." };
     private readonly Option<string?> autoplayUntil = new("--autoplay-until") { Description = "Like --autoplay, but stop at a step: a flag of the chain (e.g. crateFullBodyPlace) or chapterWon; the scene settles, then the game quits.", HelpName = "STEP" };
     private readonly Option<int?> autoplayShuffle = new("--autoplay-shuffle") { Description = "Like --autoplay, taking the chapter's free choices (which part first, which place first, the long way, walking) in an order drawn from SEED; the order is logged.", HelpName = "SEED" };

@@ -118,7 +118,7 @@ public static class Program
                 // A headless run has no one to show either to, and keeps the network reachable.
                 host.App.Info.UrlOpener = new DesktopUrlOpener();
                 using var network = NetworkWatch.Start(host.App);
-                code = Windowed.Run(host, sceneName, o.Frames, o.MaxFps ?? 60, o.Screenshot);
+                code = Windowed.Run(host, sceneName, o.Frames, o.MaxFps, o.Screenshot);
             }
         }
         catch (Exception e)

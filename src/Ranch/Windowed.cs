@@ -6,7 +6,7 @@ namespace Ranch;
 /// <summary>The run in a desktop window.</summary>
 internal static class Windowed
 {
-    public static int Run(GameHost host, string sceneName, int? frames, int maxFps, string? screenshot)
+    public static int Run(GameHost host, string sceneName, int? frames, int? maxFps, string? screenshot)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (OperatingSystem.IsLinux())

@@ -26,4 +26,20 @@ public class DetailLevelTests
         var camera = at + Vector3.Normalize(new Vector3(1, 0.3f, -2)) * distance;
         Assert.Equal(far, StreamedMeshes.UseFarDetail(model, camera));
     }
+
+    /// <summary>A higher preset pushes every switch out by its factor, the small parts' sooner switch too.</summary>
+    [Theory]
+    [InlineData(1f, 31f, 2f, false)]
+    [InlineData(1f, 59f, 2f, false)]
+    [InlineData(1f, 61f, 2f, true)]
+    [InlineData(1f, 89f, 3f, false)]
+    [InlineData(1f, 91f, 3f, true)]
+    [InlineData(0.22f, 13f, 3f, false)]
+    [InlineData(0.22f, 41f, 3f, true)]
+    public void A_higher_preset_keeps_the_fine_detail_farther(float size, float distance, float scale, bool far)
+    {
+        var at = new Vector3(-4, 2, 7);
+        var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
+        Assert.Equal(far, StreamedMeshes.UseFarDetail(model, at + new Vector3(0, 0, distance), scale));
+    }
 }

@@ -54,7 +54,11 @@ def storm_until_killed(game, data, store, delay):
     except ProcessLookupError:
         pass
     p.wait()
-    reader.join(timeout=5)  # what was printed before the kill is all there
+    # The last round the game reported is in the pipe once it is dead: read it all before judging the files. A
+    # reader cut short on a busy machine would judge them against a round the game had long passed.
+    reader.join(timeout=120)
+    if reader.is_alive():
+        raise RuntimeError("the killed game's output could not be read to its end in 120 s")
     return last[0], p.returncode
 
 

@@ -159,7 +159,7 @@ public sealed class HumanPlay
     private float PitchOf(Vector2 at)
     {
         var cam = App.Current.Render.ActiveCamera;
-        var fov = (cam?.FieldOfView ?? 60f) * Euler.Deg2Rad;
+        var fov = (cam?.ShownFieldOfView ?? 60f) * Euler.Deg2Rad;
         var h = App.Current.Screen.Height;
         var off = MathF.Atan((at.Y - h / 2f) / (h / 2f) * MathF.Tan(fov / 2f)) * Euler.Rad2Deg;
         return screen.ViewPitch + off;

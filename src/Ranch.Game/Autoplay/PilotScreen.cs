@@ -178,7 +178,7 @@ public sealed class PilotScreen
     {
         bearing = 0; distance = float.MaxValue;
         if (Covered || A.Render.ActiveCamera is not { } cam) return false;
-        var v = cam.FieldOfView * Euler.Deg2Rad;
+        var v = cam.ShownFieldOfView * Euler.Deg2Rad;
         var half = MathF.Atan(MathF.Tan(v / 2f) * A.Screen.Width / MathF.Max(1, A.Screen.Height)) * Euler.Rad2Deg;
         var eye = cam.Transform.Position;
         var f = cam.Transform.Forward with { Y = 0 };

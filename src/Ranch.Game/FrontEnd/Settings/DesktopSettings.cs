@@ -26,6 +26,7 @@ public static class DesktopSettings
     {
         ArgumentNullException.ThrowIfNull(app);
         LoadBindings(app);
+        GraphicsSettings.Apply(app);
         app.Screen.FullScreen = app.Prefs.GetInt(FullScreenKey, 0) == 1;
         app.Screen.FullScreenChanged += on =>
         {

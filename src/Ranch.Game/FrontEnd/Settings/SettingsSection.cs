@@ -5,8 +5,8 @@ namespace Ranch.Game.FrontEnd.Settings;
 
 /// <summary>
 /// The desktop settings a settings panel carries beyond music and sound: full screen (F11), the mouse
-/// sensitivity (a slider, LEFT and RIGHT step it), inverted look (Y), the touch controls (T) and KEYS (K),
-/// which opens the keys panel. About 560×300 reference units. On a gamepad: the left bumper for full
+/// sensitivity (a slider, LEFT and RIGHT step it), inverted look (Y), the touch controls (T), KEYS (K),
+/// which opens the keys panel, and GRAPHICS (G, the right bumper), which opens the graphics panel. About 560×300 reference units. On a gamepad: the left bumper for full
 /// screen, the d-pad's left and right for the sensitivity, X for invert and Y for the touch controls.
 /// </summary>
 public static class SettingsSection
@@ -52,9 +52,13 @@ public static class SettingsSection
         view.touchButton.OnClick.Add(view.ToggleTouch);
         view.touchButton.PadShortcut = PadButton.Y;
 
-        view.keysButton = Button(scene, section, "Keys", "KEYS", UiRect.At(Anchor.Top, 0, RowHeight * 4 + 2, 260, 48), GoldDark, 24, Key.K);
+        view.keysButton = Button(scene, section, "Keys", "KEYS", UiRect.At(Anchor.Top, -140, RowHeight * 4 + 2, 260, 48), GoldDark, 24, Key.K);
         view.keysPanel = KeyBindingPanel.Build(scene);
         view.keysButton.OnClick.Add(view.keysPanel.Open);
+        view.graphicsButton = Button(scene, section, "Graphics", "GRAPHICS", UiRect.At(Anchor.Top, 140, RowHeight * 4 + 2, 260, 48), GoldDark, 24, Key.G);
+        view.graphicsButton.PadShortcut = PadButton.RightBumper;
+        view.graphicsPanel = GraphicsPanel.Build(scene);
+        view.graphicsButton.OnClick.Add(view.graphicsPanel.Open);
         return section;
     }
 

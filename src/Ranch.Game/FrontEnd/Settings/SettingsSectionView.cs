@@ -18,6 +18,8 @@ public sealed class SettingsSectionView : Component
     public Slider? sensitivitySlider;
     public Label? sensitivityValue;
     public KeyBindingPanel? keysPanel;
+    public Button? graphicsButton;
+    public GraphicsPanel? graphicsPanel;
 
     private bool unflushed;
     private ScreenState? screen;
