@@ -41,16 +41,19 @@ internal static class BannerBench
             t.Add("GamePlay with a banner in its frame at 1280x720", "no banner on screen", ">= 60 fps", false);
             return;
         }
-        var runs = new double[5];
-        for (var r = 0; r < runs.Length; r++)
+        // Every frame of five runs timed, as the other windowed rows are.
+        var times = new FrameTimes();
+        for (var r = 0; r < 5; r++)
         {
-            var sw = Stopwatch.StartNew();
-            var frames = 0;
-            for (var f = 0; f < 150; f++) frames += host.Run(backend, 1);
-            runs[r] = frames / sw.Elapsed.TotalSeconds;
+            var frames = new double[200];
+            for (var f = 0; f < frames.Length; f++)
+            {
+                var sw = Stopwatch.StartNew();
+                host.Run(backend, 1);
+                frames[f] = sw.Elapsed.TotalSeconds;
+            }
+            times.AddRun(frames);
         }
-        Array.Sort(runs);
-        var fps = runs[runs.Length / 2];
-        t.Add("GamePlay with a banner in its frame at 1280x720", $"{fps:0} fps ({runs[0]:0}-{runs[^1]:0})", ">= 60 fps", fps >= 60);
+        t.Add("GamePlay with a banner in its frame at 1280x720", times.Describe(), ">= 60 fps", times.VerdictFps >= 60);
     }
 }
