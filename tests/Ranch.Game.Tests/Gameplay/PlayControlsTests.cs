@@ -113,7 +113,7 @@ public class PlayControlsTests
         Assert.True(Vector3.Distance(held, jeep.Transform.Position) > 3f, "the jeep did not drive again");
     }
 
-    /// <summary>A panel takes the pointer and gives it back when it closes; with the pointer free in play, "click to look" shows.</summary>
+    /// <summary>A panel takes the pointer and gives it back when it closes; with the pointer free in play, "click to look" shows unless the right button is held to look.</summary>
     [Fact]
     public void Panels_give_the_pointer_back_when_they_close_and_a_free_pointer_is_told_how_to_look()
     {
@@ -122,6 +122,15 @@ public class PlayControlsTests
         var hint = d.P.Hud.mouse.lookHint!;
         Assert.True(hint.ActiveSelf);
         var input = g.App.Input;
+        // Looking round with the right button held on a free pointer: the hint gets out of the way, and comes back.
+        input.SetMouseButton(MouseButton.Right, true);
+        g.Host.Step();
+        Assert.Equal(CursorLock.None, g.App.Cursor.LockState);
+        Assert.False(hint.ActiveSelf);
+        input.SetMouseButton(MouseButton.Right, false);
+        g.Host.Step();
+        Assert.True(hint.ActiveSelf);
+
         input.MousePosition = g.App.Ui.ReferenceSize / 2 * g.App.Screen.Height / 720f;
         input.SetMouseButton(MouseButton.Left, true);
         g.Host.Step();

@@ -141,6 +141,52 @@ public sealed class WorldBuilderTests : IDisposable
         AssertAimable(w.Host.App.Physics, skip: null);
     }
 
+    /// <summary>
+    /// A person at a shop's counter, about 3 m from the one serving and aiming at their figure (waist, chest,
+    /// head) a couple of degrees off, meets the shopkeeper first and within the use reach.
+    /// </summary>
+    [Theory]
+    [InlineData("hardware", "HardwareCounter")]
+    [InlineData("general", "GeneralCounter")]
+    [InlineData("butcher", "ButcherCounter")]
+    public void A_shopkeeper_is_the_use_target_from_the_counter_with_a_few_degrees_of_aim_error(string who, string counterName)
+    {
+        const float reach = 3.5f; // the use control's reach from the eyes
+        var keeper = who switch
+        {
+            "hardware" => World.Chain.hardwareCashier!,
+            "general" => World.Chain.generalCashier!,
+            _ => World.Items[20],
+        };
+        var at = keeper.Transform.Position;
+        var counter = SceneObject.Find(counterName)!.Transform.Position;
+        var front = Vector3.Normalize(new Vector3(counter.X - at.X, 0, counter.Z - at.Z));
+        var side = Vector3.Cross(Vector3.UnitY, front);
+        var misses = new List<string>();
+        foreach (var across in new[] { -0.8f, 0f, 0.8f })
+            foreach (var height in new[] { 1.0f, 1.3f, 1.8f })
+                foreach (var yawError in new[] { -2.5f, 0f, 2.5f })
+                    foreach (var pitchError in new[] { -2.5f, 0f, 2.5f })
+                    {
+                        var eye = at + front * 3f + side * across + new Vector3(0, 1.6f, 0);
+                        var aim = Vector3.Normalize(at + new Vector3(0, height, 0) - eye);
+                        var yawed = Vector3.Transform(aim, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawError * MathF.PI / 180f));
+                        var pitchAxis = Vector3.Normalize(Vector3.Cross(yawed, Vector3.UnitY));
+                        var dir = Vector3.Transform(yawed, Quaternion.CreateFromAxisAngle(pitchAxis, pitchError * MathF.PI / 180f));
+                        var ok = Physics.Raycast(eye, dir, out var hit, reach) && Vector3.Distance(hit.Point, eye) <= reach
+                            && IsPartOf(hit.Transform, keeper);
+                        if (!ok) misses.Add($"across {across}, height {height}, error {yawError}/{pitchError}");
+                    }
+        Assert.True(misses.Count == 0, who + " missed from: " + string.Join("; ", misses));
+    }
+
+    private static bool IsPartOf(Transform? t, SceneObject whole)
+    {
+        for (; t is not null; t = t.Parent)
+            if (t.Object == whole) return true;
+        return false;
+    }
+
     /// <summary>A shop's doorway opens onto Main Street: looking in from the street, the first thing met is inside.</summary>
     [Theory]
     [InlineData("Butcher's Shop")]

@@ -58,6 +58,21 @@ internal static class TownBuilder
         Mesh(o, MeshShape.Capsule, new Vector3(0.14f, 0.7f, 0.14f), shirt, new Vector3(0.34f, 1.25f, 0.05f), isStatic);
     }
 
+    /// <summary>
+    /// The collider of someone serving behind <paramref name="counter"/> (both children of the same shop, the
+    /// person facing it). A figure-sized box is too small a target for a person aiming from across the counter:
+    /// a look a couple of degrees high passes over the head, one a little low meets the counter first. So the box
+    /// covers the whole figure, head and arms with room to spare, and reaches forward over the counter to just
+    /// past its front, so an aim anywhere at them or at the counter before them finds them.
+    /// </summary>
+    private static void ServingSolid(SceneObject person, SceneObject counter)
+    {
+        const float behind = 0.25f, top = 2.15f, width = 0.9f, pastFront = 0.05f;
+        var front = counter.Transform.LocalPosition.Z + CounterDepth / 2 - person.Transform.LocalPosition.Z + pastFront;
+        var depth = front + behind;
+        Solid(person, new Vector3(width, top, depth), new Vector3(0, top / 2, front - depth / 2));
+    }
+
     private static void BuildFuelStation(WorldContext ctx, SceneObject town)
     {
         var s = ctx.S;
@@ -130,7 +145,7 @@ internal static class TownBuilder
 
         var butcher = ctx.Item(20, shop, new Vector3(-2.5f, 0, -1.1f), 0, 2.4f);
         Person(butcher, new Color(200, 200, 210), WorldPalette.WallWhite, false);
-        Solid(butcher, new Vector3(0.7f, 1.9f, 0.5f), new Vector3(0, 0.95f, 0));
+        ServingSolid(butcher, counter);
 
         // The table itself is the shop's furniture; the chain's item is only its place (a use gone once the meat
         // is down), so the table stays when the meat is put on it.
@@ -188,7 +203,7 @@ internal static class TownBuilder
 
         var cashier = ctx.Item(24, shop, new Vector3(2.5f, 0, -2.2f), 0, 2.4f);
         Person(cashier, WorldPalette.FuelRed.Scale(0.8f), WorldPalette.RoofGreen, false);
-        Solid(cashier, new Vector3(0.7f, 1.9f, 0.5f), new Vector3(0, 0.95f, 0));
+        ServingSolid(cashier, counter);
         ctx.Chain.hardwareCashier = cashier;
 
         // The shop screen: a board with the price list, on a stand by the door.
@@ -229,11 +244,11 @@ internal static class TownBuilder
         var s = ctx.S;
         var shop = Shop(s, town, "General Shop", WorldMap.GeneralShop, 180, WorldPalette.WallYellow, WorldPalette.RoofGreen, WorldPalette.WallWhite);
         ctx.Places["General Shop"] = shop;
-        Counter(s, shop, "GeneralCounter", new Vector3(-3, 0, -1.5f), 0, 4, WorldPalette.Wood);
+        var counter = Counter(s, shop, "GeneralCounter", new Vector3(-3, 0, -1.5f), 0, 4, WorldPalette.Wood);
         Shelf(s, shop, new Vector3(-3, 0, -5.4f), 0, 5, 4);
         var cashier = Node(s, "GeneralCashier", shop, new Vector3(-3, 0, -2.7f));
         Person(cashier, WorldPalette.WallBlue.Scale(0.8f), WorldPalette.WallWhite, true);
-        Solid(cashier, new Vector3(0.7f, 1.9f, 0.5f), new Vector3(0, 0.95f, 0));
+        ServingSolid(cashier, counter);
         ctx.Chain.generalCashier = cashier;
 
         // A pen with the chickens and the rooster, and the buckets and the feed bag by it.

@@ -333,12 +333,15 @@ public static class WorldParts
     }
 
     /// <summary>A counter (box with a top) with one collider.</summary>
+    /// <summary>How deep a shop counter is, front to back.</summary>
+    public const float CounterDepth = 0.8f;
+
     public static SceneObject Counter(Scene s, SceneObject parent, string name, Vector3 pos, float yaw, float length, Color color)
     {
         var o = Node(s, name, parent, pos, yaw);
-        Mesh(o, MeshShape.Box, new Vector3(length, 1f, 0.8f), color, new Vector3(0, 0.5f, 0));
-        Mesh(o, MeshShape.Box, new Vector3(length + 0.1f, 0.08f, 0.9f), WorldPalette.WoodLight, new Vector3(0, 1.04f, 0));
-        Solid(o, new Vector3(length, 1.05f, 0.8f), new Vector3(0, 0.52f, 0));
+        Mesh(o, MeshShape.Box, new Vector3(length, 1f, CounterDepth), color, new Vector3(0, 0.5f, 0));
+        Mesh(o, MeshShape.Box, new Vector3(length + 0.1f, 0.08f, CounterDepth + 0.1f), WorldPalette.WoodLight, new Vector3(0, 1.04f, 0));
+        Solid(o, new Vector3(length, 1.05f, CounterDepth), new Vector3(0, 0.52f, 0));
         return o;
     }
 

@@ -7,14 +7,14 @@ namespace Ranch.Game.Gameplay.Hud;
 /// so the mouse turns the view, and does nothing else (the pistol does not take it for a shot). The pointer
 /// is given back whenever the game stops for a panel (the time scale at 0, or any panel of the
 /// <see cref="popupCanvases"/> open) and taken again when the panel closes, if it was captured when the panel
-/// came. Esc also gives it back, and on the HUD it pauses. While play runs with the pointer free,
-/// <see cref="lookHint"/> says a click looks round.
+/// came. Esc also gives it back, and on the HUD it pauses. While play runs with the pointer free and the
+/// right button not held (that drags the view round), <see cref="lookHint"/> says a click looks round.
 /// </summary>
 public sealed class MouseCapture : Component
 {
     /// <summary>Canvases whose open panels need the pointer.</summary>
     public readonly List<SceneObject> popupCanvases = new();
-    /// <summary>"CLICK TO LOOK", shown while the pointer is free in play.</summary>
+    /// <summary>"CLICK TO LOOK", shown while the pointer is free in play and the player is not looking round.</summary>
     public SceneObject? lookHint;
     /// <summary>Whether the hint may show at all (a player on a touch screen needs none).</summary>
     public Func<bool> hintWanted = () => true;
@@ -42,7 +42,9 @@ public sealed class MouseCapture : Component
             }
         }
         capturedLastFrame = captured;
-        var hint = !captured && !blocked && hintWanted();
+        // Holding the right button with the pointer free turns the view too: the player is already looking.
+        var looking = captured || Input.GetMouseButton(MouseButton.Right);
+        var hint = !looking && !blocked && hintWanted();
         if (lookHint is not null && lookHint.ActiveSelf != hint) lookHint.SetActive(hint);
     }
 
