@@ -5,7 +5,7 @@ namespace Ranch.Bench;
 
 /// <summary>
 /// What the ad layer adds to a steady frame, offline: the gameplay scene with and without it, and the main menu
-/// with its promotions playing (the picture and the clip) and a banner's empty frame standing.
+/// with its promotions playing (the picture and the clip) and a banner asked for while offline.
 /// </summary>
 internal static class AdLayerBench
 {
@@ -23,7 +23,7 @@ internal static class AdLayerBench
             t.Add("ad layer: bytes it adds to a steady frame", bytes.ToString("0.0") + " B", "0 B", bytes < 1);
             // The whole menu frame: the clip widget plays with or without the ad layer, so a difference would hide it.
             var (_, menuBytes) = Frame(dir, Ranch.Game.FrontEnd.Menu.MainMenuScene.Name, adLayer: true);
-            t.Add("ad layer: bytes per steady menu frame (promotions, banner frame)", menuBytes.ToString("0.0") + " B", "0 B", menuBytes < 0.05);
+            t.Add("ad layer: bytes per steady menu frame (promotions, unfilled banner)", menuBytes.ToString("0.0") + " B", "0 B", menuBytes < 0.05);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
@@ -41,11 +41,11 @@ internal static class AdLayerBench
         host.Step(60 * 12, 1 / 60f);
         if (adLayer && scene != "GamePlay")
         {
-            // Offline with a network, a banner request leaves its empty frame, drawn every frame.
+            // Offline with a network, a banner asked for stands unfilled: no frame is drawn for it, but the
+            // request and the banner's room are looked after every frame, and that must cost nothing either.
             host.App.Device.NetworkReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
             AdController.instance!.ShowBannerAd(BannerAdTypes.BANNER);
             host.Step(60, 1 / 60f);
-            if (!host.App.Gui.Commands.Any(c => c.Kind == GuiCommandKind.Texture)) throw new InvalidOperationException("the banner's frame is not drawn");
         }
         // Fifteen seconds: the clip's rounds (a few seconds each) fall among the samples.
         return SteadyFrames.Measure(host, 900);

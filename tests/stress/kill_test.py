@@ -179,6 +179,7 @@ def main():
     os.makedirs(store, exist_ok=True)
 
     confirmed = 0          # the last round reported whole: no file may hold less
+    resumed = 0            # the round the last start found stored: the storm goes on from it
     kills = files = failures = temps_seen = rounds_killed = 0
     for k in range(1, a.kills + 1):
         # Most kills land in the storm; some in the start-up, before its first round.
@@ -192,10 +193,13 @@ def main():
                 problems.append(f"the storm counted from {last.n}, below the confirmed round {confirmed}")
             confirmed = max(confirmed, last.n)
         # A round after the last reported one may be partly written; nothing may be older than the confirmed one.
-        files += check_files(data, store, confirmed, confirmed + 1, last, problems)
+        # The storm goes on from the round it found stored, which may be one past the last it reported (written,
+        # then killed before its line), so a kill before its first line may leave the round after that one.
+        ceiling = max(confirmed, resumed) + 1
+        files += check_files(data, store, confirmed, ceiling, last, problems)
         temps_seen += len(temporaries(data, store))
         next_start(a.game, data, store, problems)
-        files += check_files(data, store, confirmed, confirmed + 1, None, problems)
+        files += check_files(data, store, confirmed, ceiling, None, problems)
         if problems:
             failures += 1
             print(f"kill {k} (after {delay:.2f} s, round {last.n if last else '-'}): " + "; ".join(problems), flush=True)
@@ -203,7 +207,8 @@ def main():
         prefs = os.path.join(data, "prefs.json")
         if os.path.exists(prefs):
             try:
-                confirmed = max(confirmed, read_json(prefs).get("ints", {}).get("storm.n", 0) - 1)
+                resumed = read_json(prefs).get("ints", {}).get("storm.n", 0)
+                confirmed = max(confirmed, resumed - 1)
             except Exception:  # noqa: BLE001 - reported by the checks above
                 pass
         if k % 20 == 0:
