@@ -17,12 +17,11 @@ import os
 import random
 import re
 import shutil
-import signal
 import subprocess
 import sys
 import tempfile
-import threading
-import time
+
+from killed_run import read_then_kill
 
 SAVED = re.compile(r"^checkpoint (\d+) saved$")
 # What a start into the menu may log offline at error level; anything else is a finding.
@@ -42,25 +41,12 @@ def storm_until_killed(game, data, store, delay):
                          start_new_session=True, text=True, bufsize=1)
     last = [0]
 
-    def read():
-        for line in p.stdout:
-            m = SAVED.match(line.strip())
-            if m:
-                last[0] = max(last[0], int(m.group(1)))
+    def on_line(line):
+        m = SAVED.match(line)
+        if m:
+            last[0] = max(last[0], int(m.group(1)))
 
-    reader = threading.Thread(target=read, daemon=True)
-    reader.start()
-    time.sleep(delay)
-    try:
-        os.killpg(p.pid, signal.SIGKILL)
-    except ProcessLookupError:
-        pass
-    p.wait()
-    # The last round the game reported is in the pipe once it is dead: read it all before judging the files. A
-    # reader cut short on a busy machine would judge them against a round the game had long passed.
-    reader.join(timeout=120)
-    if reader.is_alive():
-        raise RuntimeError("the killed game's output could not be read to its end in 120 s")
+    read_then_kill(p, delay, on_line)
     return last[0]
 
 

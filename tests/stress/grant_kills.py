@@ -15,12 +15,12 @@ import os
 import random
 import re
 import shutil
-import signal
 import subprocess
 import sys
 import tempfile
 import threading
-import time
+
+from killed_run import read_then_kill
 
 # What a player may see in the log of a start straight into the menu, offline; anything else at error level is a finding.
 EXPECTED_ERRORS = re.compile(r"^\[error\] App open ad failed to load")
@@ -111,25 +111,12 @@ def storm_until_killed(game, kind, data, store, delay):
                          stdin=subprocess.DEVNULL, start_new_session=True, text=True, bufsize=1)
     last = [0]
 
-    def read():
-        for line in p.stdout:
-            m = GRANT.match(line.strip())
-            if m:
-                last[0] = int(m.group(2))
+    def on_line(line):
+        m = GRANT.match(line)
+        if m:
+            last[0] = int(m.group(2))
 
-    reader = threading.Thread(target=read, daemon=True)
-    reader.start()
-    time.sleep(delay)
-    try:
-        os.killpg(p.pid, signal.SIGKILL)
-    except ProcessLookupError:
-        pass
-    p.wait()
-    # The last round the game reported is in the pipe once it is dead: read it all before judging the files. A
-    # reader cut short on a busy machine would judge them against a round the game had long passed.
-    reader.join(timeout=120)
-    if reader.is_alive():
-        raise RuntimeError("the killed game's output could not be read to its end in 120 s")
+    read_then_kill(p, delay, on_line)
     return last[0]
 
 

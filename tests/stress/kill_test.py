@@ -13,13 +13,12 @@ import os
 import random
 import re
 import shutil
-import signal
 import sqlite3
 import subprocess
 import sys
 import tempfile
-import threading
-import time
+
+from killed_run import read_then_kill
 
 STORM = re.compile(r"^storm (\d+) run (\d+) committed (\d+)$")
 
@@ -40,25 +39,12 @@ def storm_until_killed(game, data, store, delay):
                "--log-level", "warning", "--data-dir", data, "--store-dir", store])
     last = [None]
 
-    def read():
-        for line in p.stdout:
-            m = STORM.match(line.strip())
-            if m:
-                last[0] = Round(int(m.group(1)), int(m.group(2)), int(m.group(3)))
+    def on_line(line):
+        m = STORM.match(line)
+        if m:
+            last[0] = Round(int(m.group(1)), int(m.group(2)), int(m.group(3)))
 
-    reader = threading.Thread(target=read, daemon=True)
-    reader.start()
-    time.sleep(delay)
-    try:
-        os.killpg(p.pid, signal.SIGKILL)
-    except ProcessLookupError:
-        pass
-    p.wait()
-    # The last round the game reported is in the pipe once it is dead: read it all before judging the files. A
-    # reader cut short on a busy machine would judge them against a round the game had long passed.
-    reader.join(timeout=120)
-    if reader.is_alive():
-        raise RuntimeError("the killed game's output could not be read to its end in 120 s")
+    read_then_kill(p, delay, on_line)
     return last[0], p.returncode
 
 
