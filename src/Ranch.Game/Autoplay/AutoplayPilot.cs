@@ -181,9 +181,9 @@ public sealed class AutoplayPilot : Component, IAutoplay
         var near = new List<int>();
         for (var i = index + 1; i < p.World.Items.Count; i++)
         {
-            var spec = WorldItems.Table[i];
+            var entry = WorldItems.Table[i];
             var it = p.World.Items[i];
-            if (spec.Kind != ItemKind.Use || spec.OnJeep || triedEarly.Contains(i) || it.IsDestroyed || !it.ActiveInHierarchy) continue;
+            if (entry.Kind != ItemKind.Use || entry.OnJeep || triedEarly.Contains(i) || it.IsDestroyed || !it.ActiveInHierarchy) continue;
             if (RoadRoute.Flat(Centre(it) - here).Length() < 40f) near.Add(i);
         }
         if (near.Count == 0) return null;

@@ -30,12 +30,12 @@ public sealed class ChainWalker(StoryDriver d)
         if (row.Flag == "buyAxe" && d.P.Story.Panels.hardwareScreen.ActiveInHierarchy) return null;
         var index = ItemOf(row);
         var item = d.P.World.Items[index];
-        var spec = WorldItems.Table[index];
-        if (item.IsDestroyed || !item.ActiveInHierarchy) return "step " + row.Number + " (" + row.Flag + "): " + spec.ObjectName + " is not in the world";
-        if (spec.Kind == ItemKind.DriveTo) return null;
-        if (spec.Kind == ItemKind.Animal && item.Get<AnimalAI>() is { IsDead: false }) return null;
-        if (spec.Kind == ItemKind.Pickup || item.CompareTag("Usable")) return null;
-        return "step " + row.Number + " (" + row.Flag + "): " + spec.ObjectName + " is not usable";
+        var entry = WorldItems.Table[index];
+        if (item.IsDestroyed || !item.ActiveInHierarchy) return "step " + row.Number + " (" + row.Flag + "): " + entry.ObjectName + " is not in the world";
+        if (entry.Kind == ItemKind.DriveTo) return null;
+        if (entry.Kind == ItemKind.Animal && item.Get<AnimalAI>() is { IsDead: false }) return null;
+        if (entry.Kind == ItemKind.Pickup || item.CompareTag("Usable")) return null;
+        return "step " + row.Number + " (" + row.Flag + "): " + entry.ObjectName + " is not usable";
     }
 
     /// <summary>Closes whichever panel is open; true when one was.</summary>

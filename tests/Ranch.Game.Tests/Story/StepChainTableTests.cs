@@ -90,17 +90,17 @@ public class StepChainTableTests : IClassFixture<StepChainTableTests.Saves>
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            var spec = WorldItems.Table[i];
+            var entry = WorldItems.Table[i];
             if (i == next || item.IsDestroyed || !item.ActiveInHierarchy) continue;
-            if (spec.Kind == ItemKind.DriveTo && d.P.Jeep.Controller.CanDrive && i != 2)
+            if (entry.Kind == ItemKind.DriveTo && d.P.Jeep.Controller.CanDrive && i != 2)
             {
                 var place = item;
-                list.Add(("driving into " + spec.ObjectName + " (item " + i + ")", () => d.DriveInto(place, () => !place.ActiveInHierarchy || Inside(d, place))));
+                list.Add(("driving into " + entry.ObjectName + " (item " + i + ")", () => d.DriveInto(place, () => !place.ActiveInHierarchy || Inside(d, place))));
             }
-            else if (spec.Kind is ItemKind.Use && item.CompareTag("Usable"))
+            else if (entry.Kind is ItemKind.Use && item.CompareTag("Usable"))
             {
                 var it = item;
-                list.Add(("using " + spec.ObjectName + " (item " + i + ")", () => { d.Use(it); d.Step(0.3f); }));
+                list.Add(("using " + entry.ObjectName + " (item " + i + ")", () => { d.Use(it); d.Step(0.3f); }));
             }
         }
         // A player may close the hardware screen before buying the axe, and come back for it.

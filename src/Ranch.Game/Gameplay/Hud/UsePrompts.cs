@@ -67,8 +67,8 @@ public static class UsePrompts
         var byItem = new Dictionary<SceneObject, string>();
         for (var i = 0; i < world.Items.Count && i < WorldItems.Table.Length; i++)
         {
-            var spec = WorldItems.Table[i];
-            if (spec.ObjectName == "shopkeeper") byItem[world.Items[i]] = "talk to the " + spec.MarkerText.ToLowerInvariant();
+            var entry = WorldItems.Table[i];
+            if (entry.ObjectName == "shopkeeper") byItem[world.Items[i]] = "talk to the " + entry.MarkerText.ToLowerInvariant();
         }
         return target => byItem.TryGetValue(target, out var words) ? words : ForName(target.Name);
     }
