@@ -15,15 +15,8 @@ internal static class CheckpointBench
 
     public static void Run(Table t)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-checkpoint-" + Environment.ProcessId);
-        Directory.CreateDirectory(dir);
-        try
+        BenchGame.InNewStory("checkpoint", host =>
         {
-            using var host = new GameHost(new HostOptions { DataDir = dir, FixedDt = 1 / 60f, LogLevel = LogLevel.Warning });
-            Ranch.Game.GameApp.Install(host.App);
-            GameSaveManager.isNewGame = true;
-            host.Start("GamePlay");
-            host.Step(5, 1 / 60f);
             var save = GameSaveManager.instance!;
             for (var i = 0; i < ProgressFlags.Count; i++) save.Flag(i) = true;
             var writer = CheckpointWriter.For(host.App);
@@ -49,12 +42,7 @@ internal static class CheckpointBench
             var p99 = times[(int)Math.Ceiling(Rounds * 0.99) - 1];
             t.Add("checkpoint save, main thread (median)", Ms(median), "<= 2 ms", median <= 0.002);
             t.Add("checkpoint save, main thread (99th percentile)", Ms(p99), "<= 4 ms", p99 <= 0.004);
-        }
-        finally
-        {
-            GameSaveManager.isNewGame = false;
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        });
     }
 
     private static string Ms(double seconds) => (seconds * 1000).ToString(seconds < 0.001 ? "0.000" : "0.00") + " ms";

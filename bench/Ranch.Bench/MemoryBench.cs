@@ -12,15 +12,8 @@ internal static class MemoryBench
 {
     public static void Run(Table t)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-memory-" + Environment.ProcessId);
-        Directory.CreateDirectory(dir);
-        try
+        BenchGame.InNewStory("memory", host =>
         {
-            using var host = new GameHost(new HostOptions { DataDir = dir, FixedDt = 1 / 60f, LogLevel = LogLevel.Warning });
-            Ranch.Game.GameApp.Install(host.App);
-            GameSaveManager.isNewGame = true;
-            host.Start("GamePlay");
-            host.Step(5, 1 / 60f);
 
             var loads = new double[16];
             var sw = new Stopwatch();
@@ -50,12 +43,7 @@ internal static class MemoryBench
             }
             var fired = giveBacks.Where(double.IsFinite).ToArray();
             t.Add("memory give-back when it returns memory (median, " + fired.Length + " of " + giveBacks.Length + ")", fired.Length > 0 ? Ms(Median(fired)) : "did not fire", "<= 50 ms, at a load", fired.Length > 0 && Median(fired) <= 0.050);
-        }
-        finally
-        {
-            GameSaveManager.isNewGame = false;
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        });
     }
 
     private static double Median(double[] xs)
