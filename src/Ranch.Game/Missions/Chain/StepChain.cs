@@ -41,9 +41,11 @@ public static class StepChain
     {
         H(1, "onpickedLetter", "pickLetter", 1, -1, -1, -1, TakePistol),
         H(2, "onGunPickup", "hasGun", 3, 0, -1, -1, FindParts, 0, saves: true),
-        H(3, "onPickedTireOne", "pickedTireOne", 4, 1, -1, -1),
+        // Taking up a loose tyre hides its "Find" marker, as the third tyre, the steering and the fuel can do: left
+        // on, it stood over the empty spot and read as a second tyre lying there.
+        H(3, "onPickedTireOne", "pickedTireOne", 4, 1, 0, 0),
         H(4, "onPlaceTireOne", "tireOnePlaced", 5, 2, 0, 1),
-        H(5, "onPickedTireTwo", "pickedTireTwo", 6, 3, -1, -1),
+        H(5, "onPickedTireTwo", "pickedTireTwo", 6, 3, 2, 2),
         H(6, "onPlaceTireTwo", "tireTwoPlaced", 7, 4, 0, 3),
         S(7, "onPickedTireThree", "pickedTireThree", 8, 5),
         H(8, "onPlaceTireThree", "tireThreePlaced", 9, 6, 0, 5, FindSteering, 1, saves: true),
