@@ -2,9 +2,9 @@ using System.Numerics;
 using System.Diagnostics;
 using Ranch.Desktop;
 using Ranch.Engine;
+using Ranch.Game.Story;
+using Ranch.Game.World;
 using Ranch.Game;
-using Ranch.Game.Content;
-using Ranch.Game.Content.World;
 
 namespace Ranch.Bench;
 

@@ -1,14 +1,14 @@
 using Ranch.Engine;
 using Ranch.Game.Ambient;
 using Ranch.Game.Gameplay;
-using Ranch.Game.Missions;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story.Chain;
 using Ranch.Game.Tests.Ambient;
 using Ranch.Game.Tests.FrontEnd.Menu;
 using Ranch.Game.Tests.Story;
 using Ranch.Platform.Audio;
 
-namespace Ranch.Game.Tests.Audio;
+namespace Ranch.Game.Tests;
 
 public sealed class GameSoundTests
 {

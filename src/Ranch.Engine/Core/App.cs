@@ -364,10 +364,3 @@ public sealed class App
         foreach (var r in Scenes.Kept.roots.ToArray()) Walk(r);
     }
 }
-
-/// <summary>Engine-side components that register themselves in a world list while live.</summary>
-internal interface IEngineComponent
-{
-    void Attach(App app);
-    void Detach(App app);
-}

@@ -61,9 +61,3 @@ internal sealed class LiveList<T> where T : class, ILiveItem
         holes = 0;
     }
 }
-
-internal interface ILiveItem
-{
-    int GetSlot(int channel);
-    void SetSlot(int channel, int slot);
-}

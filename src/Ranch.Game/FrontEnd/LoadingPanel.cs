@@ -1,8 +1,9 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
 using Ranch.Game.FrontEnd;
+using Ranch.Game.Ui;
 
-namespace Ranch.Game.Content;
+namespace Ranch.Game.FrontEnd;
 
 /// <summary>The loading panel the menus enable to move into play: a bar, a percentage, a hint.</summary>
 public static class LoadingPanel

@@ -1,8 +1,8 @@
 using Ranch.Engine;
-using Ranch.Game.Missions;
 using Ranch.Game.Persistence;
-using Ranch.Platform;
+using Ranch.Game.Story.Chain;
 using Ranch.Platform.Character;
+using Ranch.Platform;
 
 namespace Ranch.Game.Gameplay;
 

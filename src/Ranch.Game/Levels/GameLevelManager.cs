@@ -2,7 +2,7 @@ using System.Collections;
 using Ranch.Engine;
 using Ranch.Game.Persistence;
 
-namespace Ranch.Game.Missions;
+namespace Ranch.Game.Levels;
 
 /// <summary>
 /// Sets up a level of the later chapters: activates the chosen vehicle, the level's root and the

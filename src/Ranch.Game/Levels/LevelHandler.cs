@@ -1,7 +1,7 @@
 using System.Collections;
 using Ranch.Engine;
 
-namespace Ranch.Game.Missions;
+namespace Ranch.Game.Levels;
 
 /// <summary>A per-level component that places the player when the level object is switched on.</summary>
 public sealed class LevelHandler : Component

@@ -1,6 +1,6 @@
 using Ranch.Engine;
 
-namespace Ranch.Game.Missions;
+namespace Ranch.Game.Levels;
 
 /// <summary>One level of the later chapters, set with the scene.</summary>
 public sealed class LevelInfo

@@ -1,16 +1,16 @@
 using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Ambient;
-using Ranch.Game.Content.World;
-using Ranch.Game.Gameplay;
 using Ranch.Game.Gameplay.Characters;
 using Ranch.Game.Gameplay.Hud;
+using Ranch.Game.Gameplay;
 using Ranch.Game.Levels;
-using Ranch.Game.Missions;
+using Ranch.Game.Story.Chain;
+using Ranch.Game.World;
 using Ranch.Platform.Character;
 using Ranch.Platform.Vehicle;
 
-namespace Ranch.Game.Content;
+namespace Ranch.Game.Story;
 
 /// <summary>
 /// The gameplay scene: the open world, the jeep, the on-foot player, the controllers and the HUD,

@@ -1,11 +1,10 @@
 using Ranch.Engine;
-using Ranch.Game.Content;
 using Ranch.Game.Gameplay;
-using Ranch.Game.Missions.Chain;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story.Chain;
 using static Ranch.Game.Gameplay.Hud.HudKit;
 
-namespace Ranch.Game.Missions;
+namespace Ranch.Game.Story;
 
 /// <summary>
 /// The general shop at the end of the first chapter: its cashier sells the five things the last objective

@@ -1,6 +1,6 @@
 using Ranch.Engine;
 
-namespace Ranch.Game.Missions;
+namespace Ranch.Game.Story;
 
 /// <summary>On the general shop's cashier: using the cashier (once the coop is finished) opens the shop's counter.</summary>
 public sealed class GeneralShopCashier : Component

@@ -1,6 +1,6 @@
 using Ranch.Engine;
 
-namespace Ranch.Game.Missions;
+namespace Ranch.Game.Story;
 
 /// <summary>
 /// A place to drive to: relays the jeep's contacts (objects tagged "jeep" only) to its hooks.

@@ -1,6 +1,6 @@
 using Ranch.Engine;
 
-namespace Ranch.Game.Missions;
+namespace Ranch.Game.Story;
 
 /// <summary>The readable letter of the opening step: opened and closed with its animation.</summary>
 public sealed class Letter : Component

@@ -1,8 +1,8 @@
 using Ranch.Engine;
-using Ranch.Game.Missions.Chain;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story.Chain;
 
-namespace Ranch.Game.Missions;
+namespace Ranch.Game.Story;
 
 /// <summary>The step handlers of the first chapter's chain, one per row of <see cref="StepChain"/>.</summary>
 public sealed partial class MissionManager

@@ -4,7 +4,7 @@ using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Gameplay;
 
-namespace Ranch.Game.Missions;
+namespace Ranch.Game.Story;
 
 /// <summary>
 /// The five missions of the first chapter: each objective typed with its voice clip, the mission-complete

@@ -1,9 +1,9 @@
 using Ranch.Engine;
 using Ranch.Game.Gameplay;
-using Ranch.Platform;
 using Ranch.Platform.Audio;
+using Ranch.Platform;
 
-namespace Ranch.Game.Missions;
+namespace Ranch.Game.Story;
 
 /// <summary>
 /// The sounds of the chapter's actions: doors, the crates and timber of the coop placed in the world, and on the

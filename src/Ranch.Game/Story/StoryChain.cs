@@ -1,15 +1,14 @@
 using Ranch.Engine;
-using Ranch.Game.Content.World;
-using Ranch.Game.Gameplay;
 using Ranch.Game.Gameplay.Hud;
-using Ranch.Game.Missions;
-using Ranch.Game.Missions.Chain;
+using Ranch.Game.Gameplay;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story.Chain;
+using Ranch.Game.World;
 using Ranch.Platform.Character;
 using Ranch.Platform.Vehicle;
 using static Ranch.Game.Gameplay.Hud.HudKit;
 
-namespace Ranch.Game.Content;
+namespace Ranch.Game.Story;
 
 /// <summary>
 /// The first chapter's play wired into the gameplay scene: the save manager and the mission manager with

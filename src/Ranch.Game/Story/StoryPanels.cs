@@ -1,9 +1,9 @@
 using Ranch.Engine;
-using Ranch.Game.Gameplay;
 using Ranch.Game.Gameplay.Hud;
+using Ranch.Game.Gameplay;
 using static Ranch.Game.Gameplay.Hud.HudKit;
 
-namespace Ranch.Game.Content;
+namespace Ranch.Game.Story;
 
 /// <summary>
 /// The first chapter's own screens: the letter, the hardware shop's screen with its tool buttons, the general
@@ -48,7 +48,7 @@ public sealed class StoryPanels
         body.Wrap = true;
         p.letterClose = Button(scene, card, "Close", "CLOSE", UiRect.At(Anchor.Bottom, 0, -28, 240, 64), Green, 28, Key.Enter);
         // The readable letter: shown by the letter's use, put away by its close button.
-        var readable = p.letter.Add<Missions.Letter>();
+        var readable = p.letter.Add<Story.Letter>();
         readable.thisLetter = card;
         p.letterClose.OnClick.Add(() =>
         {

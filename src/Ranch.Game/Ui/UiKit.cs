@@ -1,7 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
 
-namespace Ranch.Game.Content;
+namespace Ranch.Game.Ui;
 
 /// <summary>Small builders for the shapes the screens repeat: canvases, panels, texts, buttons, bars.</summary>
 public static class UiKit

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ranch.Engine;
 
-namespace Ranch.Game.Content.World;
+namespace Ranch.Game.World;
 
 /// <summary>
 /// References into the built open world, for the scene's controllers to be wired to.

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ranch.Engine;
 using Ranch.Platform;
 
-namespace Ranch.Game.Content.World;
+namespace Ranch.Game.World;
 
 /// <summary>
 /// What the ground is made of across the built world, read once from the world's own ground cover: every

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ranch.Engine;
-using static Ranch.Game.Content.World.WorldParts;
+using static Ranch.Game.World.WorldParts;
 
-namespace Ranch.Game.Content.World;
+namespace Ranch.Game.World;
 
 /// <summary>The hunting ground: a clearing in the forest with a hunter's stand, a hut and the deer.</summary>
 internal static class HuntingGroundBuilder

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ranch.Engine;
-using static Ranch.Game.Content.World.WorldParts;
+using static Ranch.Game.World.WorldParts;
 
-namespace Ranch.Game.Content.World;
+namespace Ranch.Game.World;
 
 /// <summary>
 /// The places on the jeep, built at the jeep's start place in jeep-local coordinates under

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ranch.Engine;
 
-namespace Ranch.Game.Content.World;
+namespace Ranch.Game.World;
 
 /// <summary>
 /// Keeps a task marker's arrow out of the player's face: beyond <see cref="farDistance"/> from the camera it

@@ -1,6 +1,6 @@
 using Ranch.Engine;
 
-namespace Ranch.Game.Content.World;
+namespace Ranch.Game.World;
 
 /// <summary>
 /// A see-through copy of the exact part where it goes (a tyre on its hub, a grill on its side of the coop),

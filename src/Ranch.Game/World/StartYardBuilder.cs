@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ranch.Engine;
-using static Ranch.Game.Content.World.WorldParts;
+using static Ranch.Game.World.WorldParts;
 
-namespace Ranch.Game.Content.World;
+namespace Ranch.Game.World;
 
 /// <summary>The home farm where the game starts: farmhouse, barn, the letter, the pistol and the jeep's loose parts.</summary>
 internal static class StartYardBuilder

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ranch.Engine;
 
-namespace Ranch.Game.Content.World;
+namespace Ranch.Game.World;
 
 /// <summary>
 /// The task markers of the step chain (the save manager's hudPoints): one world marker with the distance

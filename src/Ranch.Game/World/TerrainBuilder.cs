@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ranch.Engine;
-using static Ranch.Game.Content.World.WorldParts;
+using static Ranch.Game.World.WorldParts;
 
-namespace Ranch.Game.Content.World;
+namespace Ranch.Game.World;
 
 /// <summary>Ground, grass patches, dirt roads, the pond, the far hills and the map's edge.</summary>
 internal static class TerrainBuilder

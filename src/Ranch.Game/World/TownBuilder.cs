@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ranch.Engine;
-using static Ranch.Game.Content.World.WorldParts;
+using static Ranch.Game.World.WorldParts;
 
-namespace Ranch.Game.Content.World;
+namespace Ranch.Game.World;
 
 /// <summary>The town on Main Street: fuel station, butcher's shop, hardware shop, general shop and houses.</summary>
 internal static class TownBuilder

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Ranch.Engine;
 
-namespace Ranch.Game.Content.World;
+namespace Ranch.Game.World;
 
 /// <summary>
 /// The game's voice clips, read from assets/voice/manifest.json. Lengths come from the manifest, so

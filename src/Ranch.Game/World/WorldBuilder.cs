@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ranch.Engine;
 
-namespace Ranch.Game.Content.World;
+namespace Ranch.Game.World;
 
 /// <summary>State shared by the area builders while one world is built.</summary>
 internal sealed class WorldContext

@@ -1,4 +1,5 @@
-namespace Ranch.Game.Content.World;
+
+namespace Ranch.Game.World;
 
 /// <summary>How an item of the chain is used.</summary>
 public enum ItemKind

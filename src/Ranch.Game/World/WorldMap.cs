@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ranch.Game.Content.World;
+namespace Ranch.Game.World;
 
 /// <summary>
 /// Every coordinate of the open map in one place. Metres; Y up, the ground is the plane y = 0;

@@ -1,4 +1,5 @@
 using Ranch.Engine;
+using Ranch.Game.Ads.Rate;
 using Ranch.Game.Ads;
 using Ranch.Game.FrontEnd.Menu;
 using Image = Ranch.Engine.Image;

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.NetworkInformation;
 
-namespace Ranch.Engine.Tests.Guards;
+namespace Ranch.Engine.Tests;
 
 public class NetworkWatchTests
 {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Ranch.Engine.Tests.Guards;
+namespace Ranch.Engine.Tests;
 
 public class SafeLinkTests
 {

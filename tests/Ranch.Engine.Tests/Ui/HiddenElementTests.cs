@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ranch.Engine;
 
-namespace Ranch.Engine.Tests.Settings;
+namespace Ranch.Engine.Tests;
 
 public class HiddenElementTests
 {

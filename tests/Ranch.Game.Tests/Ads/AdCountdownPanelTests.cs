@@ -2,7 +2,7 @@ using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Gameplay.Hud;
 
-namespace Ranch.Game.Tests.RemoteConfig;
+namespace Ranch.Game.Tests.Ads;
 
 public class AdCountdownPanelTests
 {

@@ -1,16 +1,18 @@
 using System.Globalization;
 using Ranch.Engine;
-using Ranch.Game.Ads;
 using Ranch.Game.Ads.CrossPromotion;
+using Ranch.Game.Ads.Rate;
 using Ranch.Game.Ads.Rewarded;
+using Ranch.Game.Ads;
 using Ranch.Game.Autoplay;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Chapters;
+using Ranch.Game.FrontEnd.Launch;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Levels;
+using Ranch.Game.Story;
 using Ranch.TestSupport;
 
-namespace Ranch.Game.Tests.Ads.Journey;
+namespace Ranch.Game.Tests.Ads;
 
 public class AdJourneyTests
 {

@@ -1,7 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
 
-namespace Ranch.Game.Tests.Ads.Core;
+namespace Ranch.Game.Tests.Ads;
 
 /// <summary>A fresh run with the ad layer installed on fake services, in an empty scene of its own.</summary>
 public sealed class AdLayerFixture : IDisposable

@@ -1,10 +1,12 @@
 using Ranch.Engine;
+using Ranch.Game.Ads.Rate;
 using Ranch.Game.Ads;
 using Ranch.Game.Autoplay;
-using Ranch.Game.Content;
+using Ranch.Game.FrontEnd.Launch;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
 
-namespace Ranch.Game.Tests.Ads.Core;
+namespace Ranch.Game.Tests.Ads;
 
 public class AdLayerJourneyTests
 {

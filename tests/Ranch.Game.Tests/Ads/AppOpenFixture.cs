@@ -1,9 +1,8 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
-using Ranch.Game.Tests.Ads.Core;
 using Ranch.Platform.Ads;
 
-namespace Ranch.Game.Tests.Ads.AppOpen;
+namespace Ranch.Game.Tests.Ads;
 
 /// <summary>
 /// The ad layer on the real ads service and its shipped simulated network (the app-open unit fills), initialised,

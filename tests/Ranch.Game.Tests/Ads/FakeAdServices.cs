@@ -1,9 +1,9 @@
-using Ranch.Game.Ads;
 using Ranch.Game.Ads.NoltInternetAvailability;
+using Ranch.Game.Ads;
 using Ranch.Platform.Ads;
 using Ranch.Platform.Consent;
 
-namespace Ranch.Game.Tests.Ads.Core;
+namespace Ranch.Game.Tests.Ads;
 
 /// <summary>
 /// Platform services that answer when the test says: the connectivity check waits for <see cref="AnswerInternet"/>,

@@ -1,9 +1,8 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
-using Ranch.Game.Tests.Ads.Core;
 using Ranch.Platform.Ads;
 
-namespace Ranch.Game.Tests.Ads.Formats;
+namespace Ranch.Game.Tests.Ads;
 
 /// <summary>
 /// The ad layer on the real ads service, with a simulated network of the test's own in the data folder: the

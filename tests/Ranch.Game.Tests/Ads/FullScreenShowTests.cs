@@ -1,15 +1,14 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Menu;
 using Ranch.Game.FrontEnd.Modes;
 using Ranch.Game.Gameplay;
-using Ranch.Game.Missions;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
 using Ranch.Platform.Ads;
 using Ranch.Platform.RemoteConfig;
 
-namespace Ranch.Game.Tests.Ads.Formats;
+namespace Ranch.Game.Tests.Ads;
 
 public class FullScreenShowTests
 {

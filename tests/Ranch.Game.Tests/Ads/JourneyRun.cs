@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Ranch.Engine;
-using Ranch.Game.Ads;
 using Ranch.Game.Ads.CrossPromotion;
+using Ranch.Game.Ads;
 using Ranch.Platform.Ads;
 using Ranch.TestSupport;
 
-namespace Ranch.Game.Tests.Ads.Journey;
+namespace Ranch.Game.Tests.Ads;
 
 /// <summary>
 /// A player's run with the whole ad layer on the real services: the simulated network at full fill (a data-folder

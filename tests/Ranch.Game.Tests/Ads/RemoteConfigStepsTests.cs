@@ -3,7 +3,7 @@ using Ranch.Game.Ads;
 using Ranch.Platform.RemoteConfig;
 using Ranch.TestSupport;
 
-namespace Ranch.Game.Tests.RemoteConfig;
+namespace Ranch.Game.Tests.Ads;
 
 public sealed class RemoteConfigStepsTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
 
-namespace Ranch.Game.Tests.Ads.Core;
+namespace Ranch.Game.Tests.Ads;
 
 public class ShowAdTests
 {

@@ -1,9 +1,10 @@
 using Ranch.Engine;
+using Ranch.Game.Ads.Rate;
 using Ranch.Game.Ads;
 using Ranch.Platform.Ads;
 using Ranch.Platform.Consent;
 
-namespace Ranch.Game.Tests.Ads.Core;
+namespace Ranch.Game.Tests.Ads;
 
 public class StartupTests
 {

@@ -1,7 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Ranch.Platform.Analytics;
 
-namespace Ranch.Game.Tests.Ads.Journey;
+namespace Ranch.Game.Tests.Ads;
 
 /// <summary>What a finished run left in its events.db: the analytics events with their parameters, and the ad network's impressions.</summary>
 public sealed class StoredEvents

@@ -2,7 +2,7 @@ using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Platform.Ads;
 
-namespace Ranch.Game.Tests.Ads.Core;
+namespace Ranch.Game.Tests.Ads;
 
 public class ThreadTests
 {

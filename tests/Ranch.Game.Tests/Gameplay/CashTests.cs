@@ -1,11 +1,11 @@
 using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Ads;
-using Ranch.Game.Gameplay;
 using Ranch.Game.Gameplay.Hud;
+using Ranch.Game.Gameplay;
 using Ranch.Game.Persistence;
 
-namespace Ranch.Game.Tests;
+namespace Ranch.Game.Tests.Gameplay;
 
 public class CashTests
 {
@@ -231,7 +231,7 @@ public class CashTests
     {
         using var f = new GameplayFixture();
         var before = f.App.Prefs.GetInt(GameManager.CoinKey, 0);
-        var item = f.App.Scenes.Active!.Create("cash").Add<Ranch.Game.Missions.ChainItem>();
+        var item = f.App.Scenes.Active!.Create("cash").Add<Ranch.Game.Story.Chain.ChainItem>();
         f.Host.Step();
         item.PickUpItem();
         f.Host.Step();

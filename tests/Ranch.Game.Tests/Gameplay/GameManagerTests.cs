@@ -1,10 +1,10 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Gameplay;
 using Ranch.Game.Gameplay.Hud;
+using Ranch.Game.Gameplay;
 using Ranch.Game.Persistence;
 
-namespace Ranch.Game.Tests;
+namespace Ranch.Game.Tests.Gameplay;
 
 public class GameManagerTests
 {

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Content;
-using Ranch.Game.Content.World;
 using Ranch.Game.Levels;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
+using Ranch.Game.World;
 using Ranch.Platform.Character;
 
-namespace Ranch.Game.Tests.Content;
+namespace Ranch.Game.Tests.Story;
 
 public class GamePlayJourneyTests
 {
@@ -172,8 +172,8 @@ public class GamePlayJourneyTests
         g.Host.StepSeconds(4f);
         var again = GamePlayScene.Current!;
         Assert.Same(again.Manager, Ranch.Game.Gameplay.GameManager.instance);
-        Assert.Same(again.Hud.typer, Ranch.Game.Missions.TextTyper.instance);
-        Assert.Same(again.Holder, Ranch.Game.Missions.ItemHolder.instance);
+        Assert.Same(again.Hud.typer, Ranch.Game.Story.TextTyper.instance);
+        Assert.Same(again.Holder, Ranch.Game.Story.Chain.ItemHolder.instance);
         Assert.Equal(GamePlayScene.OpeningObjective, again.Hud.objectiveLine.Text);
         Assert.Equal(1f, g.App.Clock.TimeScale);
         Assert.False(again.Manager.pausePanel!.ActiveSelf);

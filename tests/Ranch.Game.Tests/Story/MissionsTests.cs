@@ -1,9 +1,11 @@
 using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Gameplay.Hud;
-using Ranch.Game.Missions;
+using Ranch.Game.Levels;
+using Ranch.Game.Story.Chain;
+using Ranch.Game.Story;
 
-namespace Ranch.Game.Tests;
+namespace Ranch.Game.Tests.Story;
 
 /// <summary>A stand-in for the character package's animal AI.</summary>
 public sealed class FakeAnimal : Component { }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Content;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
 using Ranch.Platform.Character;
 
 namespace Ranch.Game.Tests.Story;

@@ -1,10 +1,11 @@
 using Ranch.Engine;
-using Ranch.Game.Content.World;
-using Ranch.Game.Gameplay;
 using Ranch.Game.Gameplay.Characters;
+using Ranch.Game.Gameplay;
+using Ranch.Game.Tests.Gameplay.Characters;
+using Ranch.Game.World;
 using Ranch.Platform.Character;
 
-namespace Ranch.Game.Tests.Rig;
+namespace Ranch.Game.Tests.World;
 
 public class CarryRigTests
 {

@@ -1,7 +1,7 @@
 using Ranch.Engine;
-using Ranch.Game.Content;
+using Ranch.Game.Story;
 
-namespace Ranch.Game.Tests.Content;
+namespace Ranch.Game.Tests.World;
 
 public sealed class ShadowCastersTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ranch.Engine;
 using Ranch.Platform.Character;
 
-namespace Ranch.Platform.Tests;
+namespace Ranch.Platform.Tests.Character;
 
 /// <summary>The first-person arms: poses, the hand and elbow solvers, and the worn body mesh laid along the arms.</summary>
 public class ArmRigTests

@@ -3,7 +3,7 @@ using Ranch.Engine;
 using Ranch.Platform.Audio;
 using Ranch.Platform.Character;
 
-namespace Ranch.Platform.Tests;
+namespace Ranch.Platform.Tests.Character;
 
 /// <summary>The on-foot player's sounds and motion: footsteps, jump and landing, the held things' sway, the body's swing.</summary>
 public class CharacterFeelTests

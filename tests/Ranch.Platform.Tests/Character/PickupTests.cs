@@ -2,7 +2,7 @@ using System.Numerics;
 using Ranch.Engine;
 using Ranch.Platform.Character;
 
-namespace Ranch.Platform.Tests;
+namespace Ranch.Platform.Tests.Character;
 
 public class PickupTests
 {

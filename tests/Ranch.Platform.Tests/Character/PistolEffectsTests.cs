@@ -3,7 +3,7 @@ using Ranch.Engine;
 using Ranch.Platform.Audio;
 using Ranch.Platform.Character;
 
-namespace Ranch.Platform.Tests;
+namespace Ranch.Platform.Tests.Character;
 
 public class PistolEffectsTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ranch.Engine;
 using Ranch.Platform.Effects;
 
-namespace Ranch.Platform.Tests;
+namespace Ranch.Platform.Tests.Effects;
 
 public class ParticleTests
 {

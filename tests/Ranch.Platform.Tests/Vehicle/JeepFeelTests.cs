@@ -3,7 +3,7 @@ using Ranch.Engine;
 using Ranch.Platform.Effects;
 using Ranch.Platform.Vehicle;
 
-namespace Ranch.Platform.Tests;
+namespace Ranch.Platform.Tests.Vehicle;
 
 /// <summary>How the jeep sounds and moves: the engine note, the tyres, the thuds, the body's sway, the wheels and the dust.</summary>
 public class JeepFeelTests

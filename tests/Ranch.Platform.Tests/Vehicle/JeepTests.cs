@@ -3,7 +3,7 @@ using Ranch.Engine;
 using Ranch.Platform.Character;
 using Ranch.Platform.Vehicle;
 
-namespace Ranch.Platform.Tests;
+namespace Ranch.Platform.Tests.Vehicle;
 
 public class JeepTests
 {

@@ -1,9 +1,11 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.FrontEnd;
 using Ranch.Game.FrontEnd.Guards;
+using Ranch.Game.FrontEnd.Splash;
+using Ranch.Game.FrontEnd;
+using Ranch.Game.Ui;
 
-namespace Ranch.Game.Content;
+namespace Ranch.Game.FrontEnd.Launch;
 
 /// <summary>
 /// The first scene. On the first start the privacy-policy panel waits for ACCEPT and the tracking question

@@ -2,7 +2,7 @@ using System.Collections;
 using Ranch.Engine;
 using Ranch.Game.Ads;
 
-namespace Ranch.Game.FrontEnd;
+namespace Ranch.Game.FrontEnd.Splash;
 
 /// <summary>The splash screen: a progress bar filled by time, the ad object at 3 s, the app-open request at 7 s, the menu at 14 s.</summary>
 public class Splash : Component

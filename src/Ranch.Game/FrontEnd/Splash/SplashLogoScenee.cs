@@ -2,7 +2,7 @@ using System.Collections;
 using Ranch.Engine;
 using Ranch.Game.Ads;
 
-namespace Ranch.Game.FrontEnd;
+namespace Ranch.Game.FrontEnd.Splash;
 
 /// <summary>The launch scene: the consent panel for six seconds, the ads-initialisation panel for six, then "Splash".</summary>
 public class SplashLogoScenee : Component

@@ -1,8 +1,9 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
 using Ranch.Game.FrontEnd;
+using Ranch.Game.Ui;
 
-namespace Ranch.Game.Content;
+namespace Ranch.Game.FrontEnd.Splash;
 
 /// <summary>The splash screen: the logo, the title and a bar that fills over fourteen seconds.</summary>
 public static class SplashScene

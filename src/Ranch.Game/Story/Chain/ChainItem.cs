@@ -2,7 +2,7 @@ using Ranch.Engine;
 using Ranch.Game.Gameplay;
 using Ranch.Platform.Character;
 
-namespace Ranch.Game.Missions;
+namespace Ranch.Game.Story.Chain;
 
 /// <summary>
 /// A usable item of the world (the package's item pickup, extended): using it runs the ammunition step, then,

@@ -1,4 +1,4 @@
-namespace Ranch.Game.Missions.Chain;
+namespace Ranch.Game.Story.Chain;
 
 /// <summary>
 /// One step of the first chapter's chain: the handler that marks it done, the progress flag it sets,

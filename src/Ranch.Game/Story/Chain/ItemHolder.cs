@@ -1,6 +1,6 @@
 using Ranch.Engine;
 
-namespace Ranch.Game.Missions;
+namespace Ranch.Game.Story.Chain;
 
 /// <summary>
 /// The ordered world items of the chapter-0 step chain. One item is current at a time: its

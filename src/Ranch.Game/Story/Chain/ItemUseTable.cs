@@ -2,7 +2,7 @@ using Ranch.Engine;
 using Ranch.Game.Gameplay;
 using Ranch.Platform.Audio;
 
-namespace Ranch.Game.Missions;
+namespace Ranch.Game.Story.Chain;
 
 /// <summary>
 /// What using an item does, by its object name (exact, case counts). "Advance" moves the item holder on, "fit"

@@ -1,4 +1,4 @@
-namespace Ranch.Game.Missions.Chain;
+namespace Ranch.Game.Story.Chain;
 
 /// <summary>
 /// The chain of the first chapter as one list of rows, in play order. The handlers, the task markers,

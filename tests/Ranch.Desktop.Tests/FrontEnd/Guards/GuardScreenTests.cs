@@ -1,11 +1,12 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Guards;
+using Ranch.Game.FrontEnd.Launch;
+using Ranch.Game.Ui;
 using Ranch.Platform.DailyRewards;
 using Image = Ranch.Engine.Image;
 
-namespace Ranch.Desktop.Tests.Guards;
+namespace Ranch.Desktop.Tests.FrontEnd.Guards;
 
 /// <summary>
 /// The launch's privacy panel and tracking question, the no-internet dialog and the daily-reward panel in a

@@ -1,10 +1,10 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Settings;
+using Ranch.Game.Story;
 using Image = Ranch.Engine.Image;
 
-namespace Ranch.Desktop.Tests.Settings;
+namespace Ranch.Desktop.Tests.FrontEnd.Settings;
 
 /// <summary>The settings over the pause panel and the keys panel over them, drawn in a window at 1280×720.</summary>
 public class KeysPanelScreenTests

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Ranch.Engine;
-using Ranch.Game.Ads;
 using Ranch.Game.Ads.Banners;
+using Ranch.Game.Ads;
 using Ranch.Platform.Ads;
 using Ranch.Platform.RemoteConfig;
 
@@ -26,7 +26,7 @@ public sealed partial class BannerFixture : IDisposable
     {
         Game = new GameFixture(seed: bannersFill ? null : NoBannerFills);
         App.Scenes.Register(SceneName, _ => { });
-        AdLayer.Install(App, new Core.FakeAdServices());
+        AdLayer.Install(App, new FakeAdServices());
         Host.Start(SceneName);
         AdsSdk.Settings.CallbacksOnWorkerThreads = workerThreads;
         var initialised = false;

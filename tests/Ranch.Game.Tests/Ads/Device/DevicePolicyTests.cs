@@ -1,8 +1,8 @@
 using Ranch.Engine;
-using Ranch.Game.Ads;
 using Ranch.Game.Ads.Device;
+using Ranch.Game.Ads;
 
-namespace Ranch.Game.Tests.Device;
+namespace Ranch.Game.Tests.Ads.Device;
 
 public sealed class DevicePolicyTests : IDisposable
 {

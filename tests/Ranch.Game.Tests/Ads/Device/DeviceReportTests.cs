@@ -1,9 +1,9 @@
 using Ranch.Engine;
-using Ranch.Game.Ads;
 using Ranch.Game.Ads.Device;
+using Ranch.Game.Ads;
 using Ranch.Game.Tests.Analytics;
 
-namespace Ranch.Game.Tests.Device;
+namespace Ranch.Game.Tests.Ads.Device;
 
 /// <summary>The device reports the maker reads, letter for letter, and the other platform's strict graphics rule.</summary>
 public sealed class DeviceReportTests

@@ -1,9 +1,9 @@
 using Ranch.Engine;
-using Ranch.Game.Ads;
 using Ranch.Game.Ads.NoltInternetAvailability;
+using Ranch.Game.Ads;
 using Ranch.TestSupport;
 
-namespace Ranch.Game.Tests.Connectivity;
+namespace Ranch.Game.Tests.Ads.NoltInternetAvailability;
 
 public sealed class ConnectivityCheckTests : IDisposable
 {

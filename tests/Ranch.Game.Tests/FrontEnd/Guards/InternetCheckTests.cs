@@ -1,9 +1,10 @@
 using Ranch.Engine;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Guards;
+using Ranch.Game.FrontEnd.Launch;
 using Ranch.Game.FrontEnd.Menu;
+using Ranch.Game.FrontEnd.Splash;
 
-namespace Ranch.Game.Tests.Guards;
+namespace Ranch.Game.Tests.FrontEnd.Guards;
 
 public class InternetCheckTests
 {

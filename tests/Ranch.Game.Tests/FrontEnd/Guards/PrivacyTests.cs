@@ -1,9 +1,9 @@
 using Ranch.Engine;
-using Ranch.Game.Content;
-using Ranch.Game.FrontEnd;
 using Ranch.Game.FrontEnd.Guards;
+using Ranch.Game.FrontEnd.Launch;
+using Ranch.Game.FrontEnd;
 
-namespace Ranch.Game.Tests.Guards;
+namespace Ranch.Game.Tests.FrontEnd.Guards;
 
 public class PrivacyTests
 {

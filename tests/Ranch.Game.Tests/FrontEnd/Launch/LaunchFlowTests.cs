@@ -1,9 +1,11 @@
 using Ranch.Engine;
-using Ranch.Game.Content;
+using Ranch.Game.FrontEnd.Launch;
 using Ranch.Game.FrontEnd.Menu;
+using Ranch.Game.FrontEnd.Splash;
 using Ranch.Game.FrontEnd;
+using Ranch.Game.Story;
 
-namespace Ranch.Game.Tests.FrontEnd;
+namespace Ranch.Game.Tests.FrontEnd.Launch;
 
 public class LaunchFlowTests
 {
@@ -137,7 +139,7 @@ public class LaunchFlowTests
         panel.Object.SetActive(true);
         Assert.True(g.Host.StepUntil(() => g.Scene == "GamePlay", 2f));
         g.Host.Step();
-        var parts = Ranch.Game.Content.GamePlayScene.Current!;
+        var parts = Ranch.Game.Story.GamePlayScene.Current!;
         Assert.Equal(chapter == 1, parts.Levels.objectiveScreen!.ActiveSelf);
         Assert.Equal(chapter == 0, parts.World.Items[0].ActiveSelf);
     }

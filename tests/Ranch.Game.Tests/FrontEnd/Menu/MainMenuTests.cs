@@ -1,7 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.Content;
-using Ranch.Game.FrontEnd;
 using Ranch.Game.FrontEnd.Menu;
+using Ranch.Game.FrontEnd;
 using Ranch.Game.Persistence;
 using Ranch.Game.Store;
 

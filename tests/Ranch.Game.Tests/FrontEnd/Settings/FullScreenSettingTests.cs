@@ -1,7 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.FrontEnd.Settings;
 
-namespace Ranch.Game.Tests.Settings;
+namespace Ranch.Game.Tests.FrontEnd.Settings;
 
 public class FullScreenSettingTests
 {
@@ -11,7 +11,7 @@ public class FullScreenSettingTests
     public void F11_flips_the_wish_in_any_scene_and_each_flip_is_on_disk_at_once()
     {
         using var g = new GameFixture();
-        g.Host.Start(Ranch.Game.Content.SplashScene.Name);
+        g.Host.Start(Ranch.Game.FrontEnd.Splash.SplashScene.Name);
         Assert.False(g.App.Screen.FullScreen);
         g.Tap(Key.F11);
         Assert.True(g.App.Screen.FullScreen);

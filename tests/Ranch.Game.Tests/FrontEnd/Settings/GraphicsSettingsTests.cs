@@ -2,7 +2,7 @@ using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.FrontEnd.Settings;
 
-namespace Ranch.Game.Tests.Settings;
+namespace Ranch.Game.Tests.FrontEnd.Settings;
 
 public class GraphicsSettingsTests
 {

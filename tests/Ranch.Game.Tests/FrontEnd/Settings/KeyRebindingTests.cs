@@ -1,8 +1,8 @@
 using Ranch.Engine;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Settings;
+using Ranch.Game.Story;
 
-namespace Ranch.Game.Tests.Settings;
+namespace Ranch.Game.Tests.FrontEnd.Settings;
 
 public class KeyRebindingTests
 {

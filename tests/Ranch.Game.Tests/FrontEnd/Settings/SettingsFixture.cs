@@ -2,7 +2,7 @@ using Ranch.Engine;
 using Ranch.Game.FrontEnd.Settings;
 using static Ranch.Game.Gameplay.Hud.HudKit;
 
-namespace Ranch.Game.Tests.Settings;
+namespace Ranch.Game.Tests.FrontEnd.Settings;
 
 /// <summary>The game (its settings installed) on a scene that holds only a settings panel with the desktop section.</summary>
 public sealed class SettingsFixture : IDisposable

@@ -1,7 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.FrontEnd.Settings;
 
-namespace Ranch.Game.Tests.Settings;
+namespace Ranch.Game.Tests.FrontEnd.Settings;
 
 public class SettingsSectionTests
 {

@@ -3,7 +3,7 @@ using Ranch.Engine;
 using Ranch.Game.Gameplay.Characters;
 using Ranch.Platform.Character;
 
-namespace Ranch.Game.Tests.Rig;
+namespace Ranch.Game.Tests.Gameplay.Characters;
 
 /// <summary>The chosen character's body in the real scene: its stride, and the pistol's flash at its hand.</summary>
 public class CharacterMotionTests

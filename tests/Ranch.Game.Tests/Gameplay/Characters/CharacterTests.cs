@@ -2,7 +2,7 @@ using Ranch.Engine;
 using Ranch.Game.Gameplay.Characters;
 using Ranch.Platform.Character;
 
-namespace Ranch.Game.Tests.Rig;
+namespace Ranch.Game.Tests.Gameplay.Characters;
 
 public class CharacterTests
 {

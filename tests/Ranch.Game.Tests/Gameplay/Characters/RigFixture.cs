@@ -1,8 +1,8 @@
 using Ranch.Engine;
-using Ranch.Game.Content;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
 
-namespace Ranch.Game.Tests.Rig;
+namespace Ranch.Game.Tests.Gameplay.Characters;
 
 /// <summary>The real gameplay scene, started with a chosen character.</summary>
 internal sealed class RigFixture : IDisposable

@@ -2,7 +2,7 @@ using Ranch.Engine;
 using Ranch.Game.Gameplay;
 using Ranch.Platform.Character;
 
-namespace Ranch.Game.Tests.Rig;
+namespace Ranch.Game.Tests.Gameplay.Characters;
 
 /// <summary>The gameplay controller's weapon and hand operations, on the real player and HUD.</summary>
 public class WeaponOperationTests

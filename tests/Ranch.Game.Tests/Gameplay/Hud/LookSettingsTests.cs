@@ -3,7 +3,7 @@ using Ranch.Engine;
 using Ranch.Game.FrontEnd.Settings;
 using Ranch.Platform.Character;
 
-namespace Ranch.Game.Tests.Settings;
+namespace Ranch.Game.Tests.Gameplay.Hud;
 
 public class LookSettingsTests
 {

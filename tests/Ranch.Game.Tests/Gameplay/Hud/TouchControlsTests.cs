@@ -2,7 +2,7 @@ using Ranch.Engine;
 using Ranch.Game.FrontEnd.Settings;
 using Ranch.Game.Gameplay.Hud;
 
-namespace Ranch.Game.Tests.Settings;
+namespace Ranch.Game.Tests.Gameplay.Hud;
 
 public class TouchControlsTests
 {

@@ -1,10 +1,5 @@
 namespace Ranch.Engine;
 
-public enum AudioEventKind { Play, OneShot, Stop }
-
-/// <summary>The mixer group a source plays in; each group has its own volume (the settings' music and sound).</summary>
-public enum AudioGroup { Sound, Music, Voice }
-
 /// <summary>
 /// A sound request of the frame. <see cref="Volume"/> is the one-shot's own scale (1 for Play); the backend
 /// multiplies it by the source's <see cref="AudioSource.EffectiveVolume"/> every frame the sound plays.
