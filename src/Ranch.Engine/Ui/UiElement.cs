@@ -37,7 +37,7 @@ public abstract class UiElement : Component
             if (parentEl is not null) pr = parentEl.ScreenRect;
             else
             {
-                var ui = App.Current.Ui;
+                var ui = App.Ui;
                 pr = new Rect(0, 0, ui.ReferenceSize.X, ui.ReferenceSize.Y);
             }
             return Rect.Resolve(pr);

@@ -283,7 +283,7 @@ public sealed class UiSystem
     public static void CollectDrawList(Canvas canvas, List<UiDrawItem> into)
     {
         into.Clear();
-        var size = App.Current.Ui.ReferenceSize;
+        var size = canvas.App.Ui.ReferenceSize;
         var screen = new Rect(0, 0, size.X, size.Y);
         WalkDrawn(canvas.Object, screen, screen, 1f, Vector2.Zero, 1f, into);
     }
