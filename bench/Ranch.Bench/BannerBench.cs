@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using Ranch.Desktop;
 using Ranch.Engine;
+using Ranch.Game;
 using Ranch.Game.Ads;
 using Ranch.Game.Story;
-using Ranch.Game;
 using Ranch.Platform.Ads;
 
 namespace Ranch.Bench;

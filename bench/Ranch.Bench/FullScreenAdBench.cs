@@ -1,9 +1,9 @@
 using Ranch.Desktop;
 using Ranch.Engine;
-using Ranch.Game.Ads.NoltInternetAvailability;
-using Ranch.Game.Ads;
-using Ranch.Game.Story;
 using Ranch.Game;
+using Ranch.Game.Ads;
+using Ranch.Game.Ads.NoltInternetAvailability;
+using Ranch.Game.Story;
 using Ranch.Platform.Ads;
 
 namespace Ranch.Bench;

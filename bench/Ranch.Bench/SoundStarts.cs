@@ -1,10 +1,10 @@
 using System.Reflection;
 using Ranch.Desktop;
 using Ranch.Engine;
-using Ranch.Game.Story;
 using Ranch.Game;
-using Ranch.Platform.Audio;
+using Ranch.Game.Story;
 using Ranch.Platform;
+using Ranch.Platform.Audio;
 
 namespace Ranch.Bench;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ranch.Desktop;
 using Ranch.Engine;
+using Ranch.Game;
 using Ranch.Game.Story;
 using Ranch.Game.World;
-using Ranch.Game;
 
 namespace Ranch.Bench;
 

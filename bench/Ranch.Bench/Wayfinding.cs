@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Ranch.Desktop;
 using Ranch.Engine;
+using Ranch.Game;
 using Ranch.Game.FrontEnd.Settings;
 using Ranch.Game.Story;
-using Ranch.Game;
 
 namespace Ranch.Bench;
 

@@ -7,8 +7,8 @@ using Ranch.Game.FrontEnd;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Levels;
 using Ranch.Game.Persistence;
-using Ranch.Game.Story.Chain;
 using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 using Ranch.Game.World;
 using Ranch.Platform;
 

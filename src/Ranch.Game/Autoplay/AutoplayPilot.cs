@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Story.Chain;
 using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 using Ranch.Game.World;
 using Ranch.Platform.Character;
 

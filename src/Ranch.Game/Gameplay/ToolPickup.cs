@@ -1,8 +1,8 @@
 using Ranch.Engine;
 using Ranch.Game.Persistence;
 using Ranch.Game.Story.Chain;
-using Ranch.Platform.Character;
 using Ranch.Platform;
+using Ranch.Platform.Character;
 
 namespace Ranch.Game.Gameplay;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Gameplay;
+using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Persistence;
 using Ranch.Game.Story;
 using Ranch.Game.World;

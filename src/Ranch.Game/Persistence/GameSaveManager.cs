@@ -3,8 +3,8 @@ using System.Globalization;
 using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Analytics;
-using Ranch.Game.Story.Chain;
 using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 
 namespace Ranch.Game.Persistence;
 
@@ -194,7 +194,7 @@ public sealed partial class GameSaveManager : Component
         }
         foreach (var row in RestoreTable.Rows)
         {
-            if (!Flag(ProgressFlags.IndexOf(row.Flag))) continue;
+            if (!Flag(row.Flag)) continue;
             if (row.Guard is not null && !row.Guard(this)) continue;
             row.Apply(this);
         }

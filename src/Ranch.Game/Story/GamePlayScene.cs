@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Ambient;
+using Ranch.Game.Gameplay;
 using Ranch.Game.Gameplay.Characters;
 using Ranch.Game.Gameplay.Hud;
-using Ranch.Game.Gameplay;
 using Ranch.Game.Levels;
 using Ranch.Game.Story.Chain;
 using Ranch.Game.World;

@@ -1,7 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Gameplay;
-using Ranch.Platform.Audio;
 using Ranch.Platform;
+using Ranch.Platform.Audio;
 
 namespace Ranch.Game.Story;
 

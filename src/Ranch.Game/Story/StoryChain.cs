@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Gameplay;
+using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Persistence;
 using Ranch.Game.Story.Chain;
 using Ranch.Game.World;

@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Gameplay;
+using Ranch.Game.Gameplay.Hud;
 using static Ranch.Game.Gameplay.Hud.HudKit;
 
 namespace Ranch.Game.Story;

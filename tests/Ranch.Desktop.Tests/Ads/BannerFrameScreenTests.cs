@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.Ads.Banners;
 using Ranch.Game.Ads;
+using Ranch.Game.Ads.Banners;
 using Ranch.Game.FrontEnd.Menu;
 using Ranch.Platform.Ads;
 using Ranch.Platform.Consent;

@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.Ads.NoltInternetAvailability;
 using Ranch.Game.Ads;
+using Ranch.Game.Ads.NoltInternetAvailability;
 using Ranch.Game.Persistence;
 using Ranch.Game.Story;
 using Ranch.Platform.Ads;

@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.Ads.Rewarded;
 using Ranch.Game.Ads;
+using Ranch.Game.Ads.Rewarded;
 using Ranch.Game.FrontEnd.Characters;
 using Ranch.Game.FrontEnd.OnScreen;
 using Ranch.Game.Story;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Ranch.Engine;
+using Ranch.Game.Ads;
 using Ranch.Game.Ads.CrossPromotion;
 using Ranch.Game.Ads.Rate;
 using Ranch.Game.Ads.Rewarded;
-using Ranch.Game.Ads;
 using Ranch.Game.Autoplay;
 using Ranch.Game.FrontEnd.Chapters;
 using Ranch.Game.FrontEnd.Launch;

@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.Ads.Rate;
 using Ranch.Game.Ads;
+using Ranch.Game.Ads.Rate;
 using Ranch.Game.Autoplay;
 using Ranch.Game.FrontEnd.Launch;
 using Ranch.Game.Persistence;

@@ -1,5 +1,5 @@
-using Ranch.Game.Ads.NoltInternetAvailability;
 using Ranch.Game.Ads;
+using Ranch.Game.Ads.NoltInternetAvailability;
 using Ranch.Platform.Ads;
 using Ranch.Platform.Consent;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Ranch.Engine;
-using Ranch.Game.Ads.CrossPromotion;
 using Ranch.Game.Ads;
+using Ranch.Game.Ads.CrossPromotion;
 using Ranch.Platform.Ads;
 using Ranch.TestSupport;
 

@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.Ads.Rate;
 using Ranch.Game.Ads;
+using Ranch.Game.Ads.Rate;
 using Ranch.Platform.Ads;
 using Ranch.Platform.Consent;
 

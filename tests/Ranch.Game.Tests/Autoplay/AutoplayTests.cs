@@ -2,8 +2,8 @@ using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Autoplay;
 using Ranch.Game.Persistence;
-using Ranch.Game.Story.Chain;
 using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 
 namespace Ranch.Game.Tests.Autoplay;
 

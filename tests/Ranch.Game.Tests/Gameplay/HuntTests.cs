@@ -3,8 +3,8 @@ using Ranch.Engine;
 using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Levels;
 using Ranch.Game.Persistence;
-using Ranch.Game.Story.Chain;
 using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 using Ranch.Game.Tests.Story;
 using Ranch.Platform.Character;
 

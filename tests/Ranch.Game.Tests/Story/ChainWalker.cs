@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.Story.Chain;
 using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 using Ranch.Game.World;
 using Ranch.Platform.Character;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Levels;
-using Ranch.Game.Story.Chain;
 using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 
 namespace Ranch.Game.Tests.Story;
 

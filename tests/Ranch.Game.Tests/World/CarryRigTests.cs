@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.Gameplay.Characters;
 using Ranch.Game.Gameplay;
+using Ranch.Game.Gameplay.Characters;
 using Ranch.Game.Tests.Gameplay.Characters;
 using Ranch.Game.World;
 using Ranch.Platform.Character;

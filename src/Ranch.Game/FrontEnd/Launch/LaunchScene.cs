@@ -1,8 +1,8 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
+using Ranch.Game.FrontEnd;
 using Ranch.Game.FrontEnd.Guards;
 using Ranch.Game.FrontEnd.Splash;
-using Ranch.Game.FrontEnd;
 using Ranch.Game.Ui;
 
 namespace Ranch.Game.FrontEnd.Launch;

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Ranch.Engine;
-using Ranch.Game.Ads.Banners;
 using Ranch.Game.Ads;
+using Ranch.Game.Ads.Banners;
 using Ranch.Platform.Ads;
 using Ranch.Platform.RemoteConfig;
 

@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.Ads.CrossPromotion;
 using Ranch.Game.Ads;
+using Ranch.Game.Ads.CrossPromotion;
 using Ranch.Game.Ui;
 
 namespace Ranch.Game.Tests.Ads.CrossPromotion;

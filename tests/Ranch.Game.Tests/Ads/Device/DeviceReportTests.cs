@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.Ads.Device;
 using Ranch.Game.Ads;
+using Ranch.Game.Ads.Device;
 using Ranch.Game.Tests.Analytics;
 
 namespace Ranch.Game.Tests.Ads.Device;

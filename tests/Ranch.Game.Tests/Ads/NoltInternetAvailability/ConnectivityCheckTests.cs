@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.Ads.NoltInternetAvailability;
 using Ranch.Game.Ads;
+using Ranch.Game.Ads.NoltInternetAvailability;
 using Ranch.TestSupport;
 
 namespace Ranch.Game.Tests.Ads.NoltInternetAvailability;

@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.Ads.Rewarded;
 using Ranch.Game.Ads;
+using Ranch.Game.Ads.Rewarded;
 using Ranch.Game.Story;
 using Ranch.Platform.Ads;
 

@@ -1,7 +1,7 @@
 using Ranch.Engine;
+using Ranch.Game.FrontEnd;
 using Ranch.Game.FrontEnd.Guards;
 using Ranch.Game.FrontEnd.Launch;
-using Ranch.Game.FrontEnd;
 
 namespace Ranch.Game.Tests.FrontEnd.Guards;
 

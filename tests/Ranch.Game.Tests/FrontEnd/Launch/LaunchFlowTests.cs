@@ -1,8 +1,8 @@
 using Ranch.Engine;
+using Ranch.Game.FrontEnd;
 using Ranch.Game.FrontEnd.Launch;
 using Ranch.Game.FrontEnd.Menu;
 using Ranch.Game.FrontEnd.Splash;
-using Ranch.Game.FrontEnd;
 using Ranch.Game.Story;
 
 namespace Ranch.Game.Tests.FrontEnd.Launch;

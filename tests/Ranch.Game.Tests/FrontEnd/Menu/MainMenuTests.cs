@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.FrontEnd.Menu;
 using Ranch.Game.FrontEnd;
+using Ranch.Game.FrontEnd.Menu;
 using Ranch.Game.Persistence;
 using Ranch.Game.Store;
 
