@@ -31,6 +31,8 @@ public sealed class GeneralShop : Component
     public SceneObject? panel, chapterEnd, cashier;
     public Buy[] buttons = [];
     private SceneObject? waitingMissionPanel;
+    /// <summary>The last mission's ad moment, kept until the chapter's panel is closed.</summary>
+    private bool adMomentWaiting;
 
     public static GeneralShop Build(Scene scene, StoryPanels panels, SceneObject? cashier)
     {
@@ -106,7 +108,8 @@ public sealed class GeneralShop : Component
         if (!AllBought()) return;
         Prefs.Flush();
         panel?.SetActive(false);
-        MissionManager.instance?.MissionComplete();
+        // The chapter's panel comes first: the mission's ad moment waits until the player leaves it.
+        MissionManager.instance?.MissionComplete(adMomentNow: chapterEnd is null);
         LetChickensIn();
         SayChapterDone();
         ShowChapterEnd();
@@ -127,13 +130,23 @@ public sealed class GeneralShop : Component
             waitingMissionPanel = missionPanel;
         }
         chapterEnd.SetActive(true);
+        adMomentWaiting = true;
     }
 
-    /// <summary>The chapter's panel was closed: the last mission's panel that waited under it shows.</summary>
+    /// <summary>
+    /// The chapter's panel was closed: the mission's ad moment that waited for it (at most one ad, none when the spacing
+    /// between full-screen ads says so), and the last mission's panel that waited under it shows, as after any mission.
+    /// </summary>
     public void ChapterEndClosed()
     {
+        if (!adMomentWaiting && waitingMissionPanel is null) return;
         var waiting = waitingMissionPanel;
         waitingMissionPanel = null;
+        if (adMomentWaiting)
+        {
+            adMomentWaiting = false;
+            MissionManager.MissionAdMoment();
+        }
         waiting?.SetActive(true);
     }
 

@@ -119,11 +119,18 @@ public sealed partial class MissionManager : Component
 
     private bool started;
 
-    public void MissionComplete()
+    public void MissionComplete() => MissionComplete(adMomentNow: true);
+
+    /// <summary>
+    /// The mission is done: its panel with the reward, and its ad moment. <paramref name="adMomentNow"/> false keeps the
+    /// ad moment for the caller, whose own panel comes first (the chapter's end): it calls <see cref="MissionAdMoment"/>
+    /// when the player leaves that panel, so the ad never comes before or over it.
+    /// </summary>
+    public void MissionComplete(bool adMomentNow)
     {
+        if (adMomentNow) MissionAdMoment();
         if (AdController.instance is { } ads)
         {
-            ads.ShowAd(AdType.INTERSTITIAL);
             ads.showNativeBannerAd();
             ads.HideBannerAd();
             ads.fbhandler?.CustomEvent("Mission_Completed");
@@ -139,6 +146,9 @@ public sealed partial class MissionManager : Component
         else Log.Warning("MissionManager: no gameplay controller to pay the mission's reward.");
         if (ChapterQuery.IsChapter0Selected()) UpdateProgressBar();
     }
+
+    /// <summary>The interstitial moment of a finished mission; the ad manager's spacing rule may skip it.</summary>
+    public static void MissionAdMoment() => AdController.instance?.ShowAd(AdType.INTERSTITIAL);
 
     public void MissionFailed() => Log.Info("Mission failed due to time out.");
 

@@ -10,15 +10,8 @@ namespace Ranch.Game.Tests.Story;
 /// <summary>What stopped a person finishing the chapter: the pistol after Continue, places reached early, a lost save, the objective line.</summary>
 public class ChainFaultTests
 {
-    private static Action<string> SavedUpTo(string lastFlag, int level, int nextCount, string extraInts = "") => dir =>
-    {
-        var data = new GameData();
-        var last = StepChain.ByFlag(lastFlag)!.Number;
-        foreach (var row in StepChain.Rows) if (row.Number <= last) data.Flag(ProgressFlags.IndexOf(row.Flag)) = true;
-        File.WriteAllText(Path.Combine(dir, GameSaveManager.FileName), GameDataJson.Write(data));
-        File.WriteAllText(Path.Combine(dir, "prefs.json"),
-            "{\"version\":1,\"ints\":{\"CurrentLevel\":" + level + ",\"hasSavedGame\":1,\"ItemHolder_nextCount\":" + nextCount + ",\"GunTrue\":1" + extraInts + "}}");
-    };
+    private static Action<string> SavedUpTo(string lastFlag, int level, int nextCount, string extraInts = "") =>
+        StoryDriver.SavedUpTo(lastFlag, level, nextCount, extraInts);
 
     private static StoryDriver NewGame(GameFixture g)
     {

@@ -34,7 +34,8 @@ public sealed class JourneyRun : IDisposable
     /// <summary>Every full-screen ad and cross promotion that was up, in order: what it was, whether a reward came with it, and when it opened and closed (real time).</summary>
     public List<(string What, bool Rewarded, double Opened, double Closed)> FullScreenSpans { get; } = new();
 
-    public JourneyRun(Action<PrefsStore>? prefs = null)
+    /// <param name="files">Writes more files into the fresh data folder before the game starts (a saved story).</param>
+    public JourneyRun(Action<PrefsStore>? prefs = null, Action<string>? files = null)
     {
         server.Answer("/ok", 200, "<html>ok</html>");
         Game = new GameFixture(seed: dir =>
@@ -42,6 +43,7 @@ public sealed class JourneyRun : IDisposable
             var config = Directory.CreateDirectory(Path.Combine(dir, "config")).FullName;
             File.WriteAllText(Path.Combine(config, "WebsiteSettingsData.json"), "{\"websitesToPing\": [\"" + server.Url("/ok") + "\"]}");
             File.WriteAllText(Path.Combine(config, "AdNetwork.json"), FullFill());
+            files?.Invoke(dir);
         });
         prefs?.Invoke(App.Prefs);
         AdLayer.Install(App);
