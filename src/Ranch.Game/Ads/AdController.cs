@@ -143,17 +143,11 @@ public sealed partial class AdController : Component
 
     // --- set-up ------------------------------------------------------------------------------------
 
-    /// <summary>The app this ad manager was made in: the services its collaborators use.</summary>
-    private readonly App? app = App.CurrentOrNull;
-
     public AdController()
     {
         State = new AdState();
         BannerAds = new BannerAds(this, State);
     }
-
-    /// <summary>The app's services (clock, templates, scenes, device, screens) as the collaborators reach them.</summary>
-    internal App HostApp => app ?? App.Current;
 
     protected override void SetUp()
     {
@@ -195,7 +189,7 @@ public sealed partial class AdController : Component
 
     protected override void OnDestroyed()
     {
-        App.Current.Clock.Release(this);
+        App.Clock.Release(this);
         if (instance == this) instance = null;
     }
 

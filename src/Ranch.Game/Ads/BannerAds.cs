@@ -143,7 +143,7 @@ public sealed class BannerAds
             AdController.AdaptiveBannerAdLoadingSuccessful();
             return;
         }
-        ads.adaptiveBanner_Adsize = AdSize.AnchoredAdaptive(ads.HostApp.Ui.ReferenceSize.X);
+        ads.adaptiveBanner_Adsize = AdSize.AnchoredAdaptive(ads.App.Ui.ReferenceSize.X);
         view = new BannerView(ads.ANDROID_Banner, ads.adaptiveBanner_Adsize, (AdPosition)ads.adaptiveBannerPosition);
         AdaptiveView = view;
         if (AdConstants.isInternetReachable()) BannerBg?.SetAdaptivBannerSize(view);

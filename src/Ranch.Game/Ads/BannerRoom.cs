@@ -96,7 +96,7 @@ public sealed class BannerRoom
     /// </summary>
     private bool SomethingUnder(Rect area)
     {
-        var ui = ads.HostApp.Ui;
+        var ui = ads.App.Ui;
         var canvases = ui.Canvases;
         var screen = ui.ReferenceSize;
         for (var c = canvases.Count - 1; c >= 0; c--)
