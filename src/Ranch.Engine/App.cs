@@ -1,15 +1,34 @@
+using System.Runtime.CompilerServices;
+
 namespace Ranch.Engine;
 
 /// <summary>
-/// All state of one run of the app. The static facades (Clock, Prefs, Scenes, Log, Input, ...)
-/// read the current App, and a new <see cref="GameHost"/> replaces it, so every host is a fresh run.
+/// All state of one run of the app. A component reaches it through the object it is attached to
+/// (<see cref="Component.App"/>); the static facades (Clock, Prefs, Scenes, Log, Input, ...) are thin
+/// views of <see cref="Current"/>, the app of the calling run.
 /// </summary>
+/// <remarks>
+/// <para>The current app has one owner: the <see cref="GameHost"/> of the run. Making a host and stepping it
+/// (<see cref="GameHost.Step()"/>, <see cref="GameHost.Run"/>) makes its app current for the calling flow of
+/// execution. The value is async-local: it flows into every thread, task, timer and pool callback started from
+/// there (the game's worker threads, the store's and the analytics writer's among them, see the app they were
+/// started for), but never across to a run on another thread, so two hosts on two threads (tests side by side)
+/// never see each other's app. Code that outlives its run's flow and gets back to it later (a callback kept by
+/// something process-wide) takes the app it was made for and uses it, rather than the ambient one.</para>
+/// <para>Reading it costs one async-local lookup; the per-frame paths of the engine go through the component's
+/// own <see cref="Component.App"/> instead.</para>
+/// </remarks>
 public sealed class App
 {
-    private static App? current;
-    public static App Current => current ?? throw new InvalidOperationException("No game host is running.");
-    public static App? CurrentOrNull => current;
-    internal static void SetCurrent(App? app) => current = app;
+    private static readonly AsyncLocal<App?> Ambient = new();
+    public static App Current => Ambient.Value ?? throw new InvalidOperationException("No game host is running.");
+    public static App? CurrentOrNull => Ambient.Value;
+
+    internal static void SetCurrent(App? app)
+    {
+        // Setting the same value again would still cost a new execution context per frame.
+        if (!ReferenceEquals(Ambient.Value, app)) Ambient.Value = app;
+    }
 
     /// <summary>Raised once for every new app, before its first scene: the place to reset class-level game state.</summary>
     public static event Action<App>? Starting;
@@ -29,7 +48,7 @@ public sealed class App
     public AnalyticsChannel Analytics { get; } = new();
     /// <summary>The short messages shown to the player over every scene (see <see cref="NoticeBoard"/>).</summary>
     public NoticeBoard Notices { get; }
-    public TemplateRegistry Templates { get; } = new();
+    public TemplateRegistry Templates { get; }
     public CursorState Cursor { get; } = new();
     public ScreenState Screen { get; } = new();
     public GraphicsState Graphics { get; } = new();
@@ -51,6 +70,40 @@ public sealed class App
     internal readonly List<SceneObject> toDestroy = new();
     private double fixedAccumulator;
 
+    // The run's own log, whichever thread or flow the failing call came from.
+    internal void LogException(Exception e) => Log.Write(LogLevel.Error, e.GetType().Name + ": " + e.Message + "\n" + e.StackTrace);
+
+    // The app's values of the class-level slots, by slot number; grown under the lock as slots are first used.
+    private object?[] locals = new object?[Math.Max(64, AppLocalSlots.Count + 16)];
+    private readonly object localsGate = new();
+
+    internal AppLocalBox<T> Local<T>(int index, Func<T>? initial)
+    {
+        var l = Volatile.Read(ref locals);
+        if ((uint)index < (uint)l.Length && Volatile.Read(ref l[index]) is { } box)
+            return Unsafe.As<AppLocalBox<T>>(box); // slot N always holds the box of the one AppLocal<T> with number N
+        return AddLocal(index, initial);
+    }
+
+    private AppLocalBox<T> AddLocal<T>(int index, Func<T>? initial)
+    {
+        lock (localsGate)
+        {
+            var l = locals;
+            if (index >= l.Length)
+            {
+                Array.Resize(ref l, Math.Max(index + 1, l.Length * 2));
+                Volatile.Write(ref locals, l);
+            }
+            if (l[index] is AppLocalBox<T> made) return made;
+            var box = new AppLocalBox<T>(initial is null ? default! : initial());
+            Volatile.Write(ref l[index], box);
+            return box;
+        }
+    }
+
+    internal void RaiseStarting() => Starting?.Invoke(this);
+
     internal App(string? dataDir, string assetsDir)
     {
         DataDir = dataDir;
@@ -59,18 +112,17 @@ public sealed class App
         Scenes = new SceneManager(this);
         Ui = new UiSystem(this);
         Info = new AppInfoState(this);
+        Templates = new TemplateRegistry(this);
         Prefs = new PrefsStore(null);
         Notices = new NoticeBoard(Clock, line => Log.Write(LogLevel.Info, line));
         Log.clock = () => Clock.realTime;
     }
 
-    internal void RaiseStarting() => Starting?.Invoke(this);
-
     /// <summary>Raised at the orderly exit before the preferences are saved: work still on its way to disk finishes here.</summary>
     public event Action? ShuttingDown;
     internal void RaiseShuttingDown()
     {
-        try { ShuttingDown?.Invoke(); } catch (Exception e) { Engine.Log.Exception(e); }
+        try { ShuttingDown?.Invoke(); } catch (Exception e) { LogException(e); }
     }
 
     // --- life of components -------------------------------------------------------------------
@@ -116,7 +168,7 @@ public sealed class App
         if (!c.awakened)
         {
             c.awakened = true;
-            try { c.SetUp(); } catch (Exception e) { Engine.Log.Exception(e); }
+            try { c.SetUp(); } catch (Exception e) { LogException(e); }
             if (c.destroyed || !c.Object.ActiveInHierarchy || c.live) return;
         }
         if (!c.Enabled) return;
@@ -127,7 +179,7 @@ public sealed class App
         if (c.mask.Gui) guiDrawers.Add(c);
         if (c is IEngineComponent ec) ec.Attach(this);
         if (!c.started) pendingStart.Add(c);
-        try { c.OnEnabled(); } catch (Exception e) { Engine.Log.Exception(e); }
+        try { c.OnEnabled(); } catch (Exception e) { LogException(e); }
     }
 
     internal void DeactivateComponent(Component c, bool stopRoutines)
@@ -140,7 +192,7 @@ public sealed class App
         guiDrawers.Remove(c);
         if (c is IEngineComponent ec) ec.Detach(this);
         if (stopRoutines) c.StopAllRoutines();
-        try { c.OnDisabled(); } catch (Exception e) { Engine.Log.Exception(e); }
+        try { c.OnDisabled(); } catch (Exception e) { LogException(e); }
     }
 
     internal void DestroyNow(SceneObject o)
@@ -155,7 +207,7 @@ public sealed class App
             c.destroyed = true;
             if (c.awakened)
             {
-                try { c.OnDestroyed(); } catch (Exception e) { Engine.Log.Exception(e); }
+                try { c.OnDestroyed(); } catch (Exception e) { LogException(e); }
             }
         }
         o.destroyed = true;
@@ -221,7 +273,7 @@ public sealed class App
             {
                 var c = fixedUpdaters[i];
                 if (c is null || !c.started) continue;
-                try { c.FixedUpdate(); } catch (Exception e) { Engine.Log.Exception(e); }
+                try { c.FixedUpdate(); } catch (Exception e) { LogException(e); }
             }
             fixedUpdaters.Compact();
             Physics.Step(fixedDt);
@@ -239,7 +291,7 @@ public sealed class App
             {
                 var c = updaters[i];
                 if (c is null || !c.started) continue;
-                try { c.Update(); } catch (Exception e) { Engine.Log.Exception(e); }
+                try { c.Update(); } catch (Exception e) { LogException(e); }
             }
             updaters.Compact();
         }
@@ -253,7 +305,7 @@ public sealed class App
             {
                 var c = lateUpdaters[i];
                 if (c is null || !c.started) continue;
-                try { c.LateUpdate(); } catch (Exception e) { Engine.Log.Exception(e); }
+                try { c.LateUpdate(); } catch (Exception e) { LogException(e); }
             }
             lateUpdaters.Compact();
         }
@@ -282,7 +334,7 @@ public sealed class App
             if (c.started || c.destroyed) continue;
             if (!c.live) continue; // disabled again before its first frame: starts when next enabled
             c.started = true;
-            try { c.Start(); } catch (Exception e) { Engine.Log.Exception(e); }
+            try { c.Start(); } catch (Exception e) { LogException(e); }
         }
         startingNow.Clear();
     }
@@ -321,7 +373,7 @@ public sealed class App
             if (call.Cancelled || call.Target.destroyed) { call.Cancelled = true; anyGone = true; continue; }
             if (call.Due > now) continue;
             try { call.Method.Call(call.Target, null); }
-            catch (Exception e) { Engine.Log.Exception(e); }
+            catch (Exception e) { LogException(e); }
             if (call.Repeat > 0) call.Due += call.Repeat;
             else { call.Cancelled = true; anyGone = true; }
         }
@@ -336,7 +388,7 @@ public sealed class App
         {
             var c = guiDrawers[i];
             if (c is null || !c.started) continue;
-            try { c.OnGui(Gui); } catch (Exception e) { Engine.Log.Exception(e); }
+            try { c.OnGui(Gui); } catch (Exception e) { LogException(e); }
         }
         guiDrawers.Compact();
     }
@@ -356,7 +408,7 @@ public sealed class App
             foreach (var c in o.components.ToArray())
                 if (c.live)
                 {
-                    try { action(c); } catch (Exception e) { Engine.Log.Exception(e); }
+                    try { action(c); } catch (Exception e) { LogException(e); }
                 }
             foreach (var ch in o.Transform.children.ToArray()) Walk(ch.Object);
         }

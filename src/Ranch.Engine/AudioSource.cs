@@ -37,10 +37,10 @@ public sealed class AudioSource : Component
 
     public float Volume { get => volume; set => volume = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f); }
 
-    private double Now => PausesWithGame ? App.Current.Audio.GameTime : App.Current.Clock.realTime;
+    private double Now => PausesWithGame ? App.Audio.GameTime : App.Clock.realTime;
 
     /// <summary>True while the game is frozen and this source holds with it.</summary>
-    public bool IsPaused => PausesWithGame && App.Current.Audio.GamePaused;
+    public bool IsPaused => PausesWithGame && App.Audio.GamePaused;
 
     /// <summary>
     /// The level the source plays at now, 0 to 1: its volume, the master and group volumes, the music's ducking,
@@ -50,7 +50,7 @@ public sealed class AudioSource : Component
     {
         get
         {
-            var audio = App.Current.Audio;
+            var audio = App.Audio;
             if (PausesWithGame && audio.GamePaused) return 0f;
             var v = volume * audio.Mix(Group);
             if (Spatial && v > 0f)
@@ -65,7 +65,7 @@ public sealed class AudioSource : Component
         get
         {
             if (!Spatial) return 0f;
-            var audio = App.Current.Audio;
+            var audio = App.Audio;
             return AudioMix.Pan(audio.ListenerPosition, audio.ListenerRight, Transform.Position);
         }
     }
@@ -77,7 +77,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDisabled()
     {
-        if (playing || oneShotEnds > Now) App.Current.Audio.Push(new AudioEvent(AudioEventKind.Stop, this, null, 0));
+        if (playing || oneShotEnds > Now) App.Audio.Push(new AudioEvent(AudioEventKind.Stop, this, null, 0));
         playing = false;
         oneShotEnds = double.NegativeInfinity;
     }
@@ -92,8 +92,8 @@ public sealed class AudioSource : Component
         playing = true;
         playStarted = Now - from;
         PlayCount++;
-        if (Group == AudioGroup.Voice) App.Current.Audio.NoteVoice(this);
-        App.Current.Audio.Push(new AudioEvent(AudioEventKind.Play, this, Clip, 1f, from));
+        if (Group == AudioGroup.Voice) App.Audio.NoteVoice(this);
+        App.Audio.Push(new AudioEvent(AudioEventKind.Play, this, Clip, 1f, from));
     }
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
@@ -102,15 +102,15 @@ public sealed class AudioSource : Component
         OneShotCount++;
         LastOneShot = clip;
         oneShotEnds = Math.Max(oneShotEnds, Now + clip.Length / Math.Max(0.05f, Pitch));
-        if (Group == AudioGroup.Voice) App.Current.Audio.NoteVoice(this);
-        App.Current.Audio.Push(new AudioEvent(AudioEventKind.OneShot, this, clip, Math.Clamp(float.IsNaN(volumeScale) ? 0 : volumeScale, 0f, 1f)));
+        if (Group == AudioGroup.Voice) App.Audio.NoteVoice(this);
+        App.Audio.Push(new AudioEvent(AudioEventKind.OneShot, this, clip, Math.Clamp(float.IsNaN(volumeScale) ? 0 : volumeScale, 0f, 1f)));
     }
 
     public void Stop()
     {
         playing = false;
         oneShotEnds = double.NegativeInfinity;
-        App.Current.Audio.Push(new AudioEvent(AudioEventKind.Stop, this, null, 0));
+        App.Audio.Push(new AudioEvent(AudioEventKind.Stop, this, null, 0));
     }
 
     /// <summary>Seconds into the clip that <see cref="Play"/> started.</summary>

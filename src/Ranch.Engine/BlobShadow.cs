@@ -61,7 +61,7 @@ public sealed class BlobShadow : Component, IEngineComponent
         {
             probed = true;
             probedFrom = from;
-            hasGround = App.Current.Physics.RaycastExcept(from, -Vector3.UnitY, out var hit, ProbeDepth, Root(t));
+            hasGround = App.Physics.RaycastExcept(from, -Vector3.UnitY, out var hit, ProbeDepth, Root(t));
             groundY = hasGround ? hit.Point.Y : 0f;
         }
         if (!hasGround) return false;

@@ -21,6 +21,11 @@ public abstract class Component : ILiveItem
     protected Component() => mask = CallbackMask.For(GetType());
 
     public SceneObject Object { get; internal set; } = null!;
+    /// <summary>
+    /// The app this component runs in (its object's): the services of its own run, whatever thread calls. One made
+    /// with <c>new</c> and never attached (a test's bare instance) has no object yet and uses the calling run's.
+    /// </summary>
+    public App App => Object is { } o ? o.Scene.App : App.Current;
     public Transform Transform => Object.Transform;
     public string Name => Object.Name;
     public string Tag => Object.Tag;
@@ -34,8 +39,8 @@ public abstract class Component : ILiveItem
             if (enabled == value) return;
             enabled = value;
             if (Object is null || destroyed) return;
-            if (value && Object.activeInHierarchy && Object.Scene.IsLive) App.Current.ActivateComponent(this);
-            else if (!value && live) App.Current.DeactivateComponent(this, stopRoutines: false);
+            if (value && Object.activeInHierarchy && Object.Scene.IsLive) App.ActivateComponent(this);
+            else if (!value && live) App.DeactivateComponent(this, stopRoutines: false);
         }
     }
 
@@ -72,7 +77,7 @@ public abstract class Component : ILiveItem
             return r;
         }
         (routines ??= new List<Routine>()).Add(r);
-        App.Current.AddRoutine(r);
+        App.AddRoutine(r);
         return r;
     }
 
@@ -98,18 +103,18 @@ public abstract class Component : ILiveItem
             Log.Warning("Trying to Invoke method: " + GetType().Name + "." + methodName + " couldn't be called.");
             return;
         }
-        App.Current.AddInvoke(new DelayedCall(this, m, methodName, App.Current.Clock.time + delay, 0));
+        App.AddInvoke(new DelayedCall(this, m, methodName, App.Clock.time + delay, 0));
     }
 
     public void InvokeRepeating(string methodName, float delay, float repeatRate)
     {
         var m = MessageTable.Find(GetType(), methodName);
         if (m is null || m.TakesArgument) { Log.Warning("Trying to Invoke method: " + GetType().Name + "." + methodName + " couldn't be called."); return; }
-        App.Current.AddInvoke(new DelayedCall(this, m, methodName, App.Current.Clock.time + delay, repeatRate));
+        App.AddInvoke(new DelayedCall(this, m, methodName, App.Clock.time + delay, repeatRate));
     }
 
-    public bool IsInvoking(string methodName) => App.Current.IsInvoking(this, methodName);
-    public void CancelInvoke(string? methodName = null) => App.Current.CancelInvoke(this, methodName);
+    public bool IsInvoking(string methodName) => App.IsInvoking(this, methodName);
+    public void CancelInvoke(string? methodName = null) => App.CancelInvoke(this, methodName);
 
     public int GetSlot(int channel) => slots[channel];
     public void SetSlot(int channel, int slot) => slots[channel] = slot;

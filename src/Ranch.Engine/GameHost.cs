@@ -84,6 +84,13 @@ public sealed class GameHost : IDisposable
         App.Log.Flush();
     }
 
+    /// <summary>
+    /// Makes this host's app the current one (<see cref="App.Current"/>) of the calling flow. Making the host and
+    /// stepping it do this themselves; a caller that made the host on another thread and reads the static views
+    /// before its first step calls it.
+    /// </summary>
+    public void MakeCurrent() => App.SetCurrent(App);
+
     /// <summary>Builds and activates the first scene.</summary>
     public void Start(string sceneName) => App.Scenes.LoadNow(sceneName);
 

@@ -37,7 +37,14 @@ public sealed class Scene
     /// <summary>Changes whenever the scene's static scenery must be rebuilt by a renderer.</summary>
     public int StaticVersion { get; internal set; }
 
-    internal Scene(string name) => Name = name;
+    /// <summary>The app this scene belongs to: its objects and their components run in it.</summary>
+    public App App { get; }
+
+    internal Scene(string name, App app)
+    {
+        Name = name;
+        App = app;
+    }
 
     /// <summary>Creates an object in this scene, optionally under a parent.</summary>
     public SceneObject Create(string name, SceneObject? parent = null)
@@ -51,7 +58,7 @@ public sealed class Scene
             if (parent.Scene != this) o.Scene = parent.Scene;
         }
         o.SetHierarchyFlag(parent is null || parent.ActiveInHierarchy);
-        if (o.Scene.IsLive) App.Current.ActivateTree(o);
+        if (o.Scene.IsLive) App.ActivateTree(o);
         return o;
     }
 

@@ -23,7 +23,7 @@ public sealed class SceneManager
     internal SceneManager(App app)
     {
         this.app = app;
-        Kept = new Scene("KeptAcrossLoads") { IsLive = true };
+        Kept = new Scene("KeptAcrossLoads", app) { IsLive = true };
     }
 
     public IReadOnlyCollection<string> Names => builders.Keys;
@@ -107,7 +107,7 @@ public sealed class SceneManager
             old.IsLive = false;
             old.IsUnloaded = true;
         }
-        var scene = new Scene(name);
+        var scene = new Scene(name, app);
         Active = scene;
         try { builders[name](scene); }
         catch (Exception e) { Log.Error("Building scene " + name + " failed: " + e); }

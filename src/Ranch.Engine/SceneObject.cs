@@ -14,6 +14,8 @@ public sealed class SceneObject
     public int Layer { get; set; }
     public Transform Transform { get; }
     public Scene Scene { get; internal set; }
+    /// <summary>The app the object's scene belongs to.</summary>
+    public App App => Scene.App;
 
     internal SceneObject(string name, Scene scene)
     {
@@ -51,7 +53,7 @@ public sealed class SceneObject
         if (destroyed) throw new InvalidOperationException("Cannot add a component to a destroyed object " + Name + ".");
         c.Object = this;
         components.Add(c);
-        if (activeInHierarchy && Scene.IsLive) App.Current.ActivateComponent(c);
+        if (activeInHierarchy && Scene.IsLive) Scene.App.ActivateComponent(c);
         return c;
     }
 
@@ -152,13 +154,13 @@ public sealed class SceneObject
     {
         if (obj is null || obj.destroyed || obj.markedForDestroy) return;
         obj.markedForDestroy = true;
-        App.Current.toDestroy.Add(obj);
+        obj.App.toDestroy.Add(obj);
     }
 
     public static void DestroyImmediate(SceneObject? obj)
     {
         if (obj is null || obj.destroyed) return;
-        App.Current.DestroyNow(obj);
+        obj.App.DestroyNow(obj);
     }
 
     internal void OnParentChanged()
@@ -184,8 +186,8 @@ public sealed class SceneObject
         var now = activeSelf && (Transform.parent is null || Transform.parent.Object.activeInHierarchy);
         if (now == activeInHierarchy) return;
         if (!Scene.IsLive) { SetHierarchyFlag(now); return; }
-        if (now) App.Current.ActivateTree(this);
-        else App.Current.DeactivateTree(this);
+        if (now) Scene.App.ActivateTree(this);
+        else Scene.App.DeactivateTree(this);
     }
 
     internal void SetHierarchyFlag(bool parentActive)

@@ -26,7 +26,7 @@ public sealed class SoundPool : Component
     /// <summary>The pool of <paramref name="scene"/>, made there with <see cref="DefaultSize"/> sources the first time.</summary>
     public static SoundPool For(Scene scene)
     {
-        var pools = App.Current.Audio.pools;
+        var pools = scene.App.Audio.pools;
         for (var i = pools.Count - 1; i >= 0; i--)
         {
             var p = pools[i];

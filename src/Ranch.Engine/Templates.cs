@@ -5,6 +5,9 @@ public sealed class TemplateRegistry
 {
     private readonly Dictionary<string, Func<Scene, SceneObject>> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> dataAssets = new(StringComparer.Ordinal);
+    private readonly App app;
+
+    internal TemplateRegistry(App app) => this.app = app;
 
     public void Register(string name, Func<Scene, SceneObject> factory) => templates[name] = factory;
     public bool Has(string name) => templates.ContainsKey(name);
@@ -17,7 +20,6 @@ public sealed class TemplateRegistry
             Log.Warning("Resource not found: " + name);
             return null;
         }
-        var app = App.Current;
         var scene = parent?.Scene ?? app.Scenes.Active ?? app.Scenes.Kept;
         var o = f(scene);
         if (parent is not null) o.Transform.SetParent(parent.Transform, keepWorld: false);

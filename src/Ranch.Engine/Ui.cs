@@ -102,7 +102,7 @@ public abstract class UiElement : Component
             if (parentEl is not null) pr = parentEl.ScreenRect;
             else
             {
-                var ui = App.Current.Ui;
+                var ui = App.Ui;
                 pr = new Rect(0, 0, ui.ReferenceSize.X, ui.ReferenceSize.Y);
             }
             return Rect.Resolve(pr);
@@ -521,7 +521,7 @@ public sealed class UiSystem
     public static void CollectDrawList(Canvas canvas, List<UiDrawItem> into)
     {
         into.Clear();
-        var size = App.Current.Ui.ReferenceSize;
+        var size = canvas.App.Ui.ReferenceSize;
         var screen = new Rect(0, 0, size.X, size.Y);
         WalkDrawn(canvas.Object, screen, screen, 1f, Vector2.Zero, 1f, into);
     }

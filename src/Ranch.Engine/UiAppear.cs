@@ -27,12 +27,12 @@ public sealed class UiAppear : Component
     {
         ShownFraction = duration > 0 ? 0f : 1f;
         Apply();
-        if (ShownFraction < 1f) App.Current.Ui.StartAppear(this);
+        if (ShownFraction < 1f) App.Ui.StartAppear(this);
     }
 
     protected internal override void OnDisabled()
     {
-        App.Current.Ui.StopAppear(this);
+        App.Ui.StopAppear(this);
         ShownFraction = 1f;
         Apply();
     }
@@ -40,7 +40,7 @@ public sealed class UiAppear : Component
     /// <summary>Shows the element fully at once (a screen that must not wait, a picture being taken).</summary>
     public void Finish()
     {
-        App.Current.Ui.StopAppear(this);
+        App.Ui.StopAppear(this);
         ShownFraction = 1f;
         Apply();
     }

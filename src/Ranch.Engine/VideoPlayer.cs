@@ -30,7 +30,7 @@ public sealed class VideoPlayer : Component
     public void Play()
     {
         if (clip is null) return;
-        startedAt = App.Current.Clock.RealTimeAsDouble;
+        startedAt = App.Clock.RealTimeAsDouble;
         shown = -1;
         isPlaying = true;
         Show(0);
@@ -41,7 +41,7 @@ public sealed class VideoPlayer : Component
     protected internal override void Update()
     {
         if (!isPlaying || clip is null) return;
-        var t = App.Current.Clock.RealTimeAsDouble - startedAt;
+        var t = App.Clock.RealTimeAsDouble - startedAt;
         if (t + 1e-6 >= clip.Length) { isPlaying = false; return; }
         Show(clip.FrameAt(t));
     }

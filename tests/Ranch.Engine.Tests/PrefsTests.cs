@@ -210,7 +210,8 @@ public sealed class PrefsTests : IDisposable
         Assert.False(DataFile.EntryExists(File_));
         if (kind == "link to /dev/zero") Assert.Equal("/dev/zero", new FileInfo(Path.Combine(dir, aside)).LinkTarget);
 
-        // The next save writes a plain file in its place.
+        // The next save writes a plain file in its place (the host was made on the watchdog's thread).
+        t.Host.MakeCurrent();
         Prefs.SetInt("coin", 5);
         Assert.True(t.App.Prefs.Flush());
         Assert.Null(new FileInfo(File_).LinkTarget);

@@ -84,7 +84,7 @@ public sealed partial class AdController
     /// </summary>
     private bool SomethingUnder(Rect area)
     {
-        var ui = App.Current.Ui;
+        var ui = App.Ui;
         var canvases = ui.Canvases;
         var screen = ui.ReferenceSize;
         for (var c = canvases.Count - 1; c >= 0; c--)

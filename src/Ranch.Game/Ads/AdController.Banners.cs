@@ -125,7 +125,7 @@ public sealed partial class AdController
             AdaptiveBannerAdLoadingSuccessful();
             return;
         }
-        adaptiveBanner_Adsize = AdSize.AnchoredAdaptive(App.Current.Ui.ReferenceSize.X);
+        adaptiveBanner_Adsize = AdSize.AnchoredAdaptive(App.Ui.ReferenceSize.X);
         view = new BannerView(ANDROID_Banner, adaptiveBanner_Adsize, (AdPosition)adaptiveBannerPosition);
         adaptiveView = view;
         if (AdConstants.isInternetReachable()) BannerBg?.SetAdaptivBannerSize(view);

@@ -64,7 +64,7 @@ public sealed partial class AdController
         isInitialized = true;
 
         ApplyDeviceSettings();
-        var device = App.Current.Device;
+        var device = App.Device;
         device.LowMemory -= OnLowMemory;
         device.LowMemory += OnLowMemory;
         LoadNextSceneMethod();

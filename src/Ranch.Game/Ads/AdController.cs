@@ -184,7 +184,7 @@ public sealed partial class AdController : Component
 
     protected override void OnDestroyed()
     {
-        App.Current.Clock.Release(this);
+        App.Clock.Release(this);
         if (instance == this) instance = null;
     }
 

@@ -193,7 +193,7 @@ public sealed partial class GameSaveManager : Component
         }
         foreach (var row in RestoreTable.Rows)
         {
-            if (!Flag(ProgressFlags.IndexOf(row.Flag))) continue;
+            if (!Flag(row.Flag)) continue;
             if (row.Guard is not null && !row.Guard(this)) continue;
             row.Apply(this);
         }

@@ -1,3 +1,5 @@
+using Ranch.Game.Persistence;
+
 namespace Ranch.Game.Missions.Chain;
 
 /// <summary>
@@ -29,59 +31,79 @@ public static class StepChain
     public const string DriveMeat = "Drive the meat to the butcher's shop.";
     public const string ChapterDone = "The chickens are home and the coop is built: the first chapter is done.";
 
-    /// <summary>A step that hides the marker of the row before (the usual case).</summary>
-    private static ChainStep S(int n, string handler, string flag, int usable, int marker, string? text = null, int clip = -1, int mission = -1, bool saves = false) =>
-        new(n, handler, flag, saves, usable, marker, marker - 1, marker - 1, text, clip, mission);
+    /// <summary>The task markers a step hides as it shows its own: none.</summary>
+    private static readonly (int From, int To) Nothing = (-1, -1);
 
-    /// <summary>A step that hides markers <paramref name="from"/> to <paramref name="to"/> (from -1: none).</summary>
-    private static ChainStep H(int n, string handler, string flag, int usable, int marker, int from, int to, string? text = null, int clip = -1, bool saves = false) =>
-        new(n, handler, flag, saves, usable, marker, from, to, text, clip, -1);
+    /// <summary>The task markers a step hides as it shows its own: 0 to <paramref name="last"/>.</summary>
+    private static (int From, int To) UpTo(int last) => (0, last);
 
-    public static readonly ChainStep[] Rows =
+    /// <summary>
+    /// One row. Unless <paramref name="hides"/> says otherwise, the step hides the marker of the row before (the
+    /// usual case: each step moves the marker on by one). The step's number is its place in <see cref="Rows"/>.
+    /// </summary>
+    private static ChainStep Step(string handler, string flag, int usable, int marker = -1, (int From, int To)? hides = null,
+        string? text = null, int clip = -1, int mission = -1, bool saves = false)
     {
-        H(1, "onpickedLetter", "pickLetter", 1, -1, -1, -1, TakePistol),
-        H(2, "onGunPickup", "hasGun", 3, 0, -1, -1, FindParts, 0, saves: true),
-        H(3, "onPickedTireOne", "pickedTireOne", 4, 1, -1, -1),
-        H(4, "onPlaceTireOne", "tireOnePlaced", 5, 2, 0, 1),
-        H(5, "onPickedTireTwo", "pickedTireTwo", 6, 3, -1, -1),
-        H(6, "onPlaceTireTwo", "tireTwoPlaced", 7, 4, 0, 3),
-        S(7, "onPickedTireThree", "pickedTireThree", 8, 5),
-        H(8, "onPlaceTireThree", "tireThreePlaced", 9, 6, 0, 5, FindSteering, 1, saves: true),
-        S(9, "onPickedSteering", "pickedSteering", 10, 7),
-        H(10, "onPlaceSteering", "steeringPlaced", 11, 8, 0, 7, FindFuelCan, 2),
-        S(11, "onPickedGasCan", "pickedGasCan", 12, 9),
-        H(12, "onPlaceGasCan", "gasCanPlaced", 13, 10, 0, 9, DriveToRanch, 3),
-        S(13, "onRanchPlaceTrigger", "ranchPlace", 14, 11, RanchSite, 4, 1, saves: true),
-        S(14, "onFuelStationPlaceTrigger", "fuelStationPlace", 15, 12, SmallCash, 5, 2),
-        S(15, "onHuntPlaceTrigger", "huntTriggerPlace", 16, 13, ShootDeer, 6, saves: true),
-        S(16, "onDeerMeatPickup", "deerMeatPick", 17, 14, LoadMeat),
-        S(17, "onDeerMeatPlaceinJeep", "placeMeatinJeep", 18, 15, DriveMeat),
-        S(18, "onGoButcherShop", "goButcherShop", 19, 16, GoButcher, 7),
-        S(19, "onPickMeatFromJeep", "pickMeatFromJeep", 20, 17),
-        S(20, "afterPickMeatFromJeep", "afterPickMeatPlaceOnTable", 21, 18),
-        S(21, "afterMeatPlacedOnTable", "meatPlaceOnTable", 22, 19),
-        S(22, "onButcherCashier", "butcherCashier", 23, 20, SellMeat, 8),
-        S(23, "onButcherShopScreen", "butcherShopScreen", 24, 21, GoHardware, 9, 3),
-        S(24, "onStoreCashier", "storeCashier", 25, 22),
-        S(25, "onBuyAxe", "buyAxe", 29, 23),
-        S(26, "onPickupAxe", "pickupAxe", 30, 24, BuildCoop, 10, 4),
-        S(27, "onDestroyWoodPlanks", "destroyWoodPlanks", 31, 25, saves: true),
-        S(28, "onPickupBaseBodyCrate", "baseBodyCrate", 32, 26),
-        S(29, "onPlaceBaseBodyCrate", "baseBodyCratePlace", 33, 27),
-        S(30, "onPickupCrateOne", "crateOnePick", 34, 28),
-        S(31, "onPlaceCrateOne", "crateOnePlace", 35, 29),
-        S(32, "onPickupCrateTwo", "crateTwoPick", 36, 30),
-        S(33, "onPlaceCrateTwo", "crateTwoPlace", 37, 31),
-        S(34, "onPickupCrateThree", "crateThreePick", 38, 32),
-        S(35, "onPlaceCrateThree", "crateThreePlace", 39, 33),
-        S(36, "onPickupCrateFour", "crateFourPick", 40, 34),
-        S(37, "onPlaceCrateFour", "crateFourPlace", 41, 35),
-        S(38, "onPickupFullBodyCrate", "crateFullBodyPick", 42, 36),
-        S(39, "onPlaceFullBodyCrate", "crateFullBodyPlace", 24, 37, BuyChickens, 11, 5, saves: true),
-    };
+        var (from, to) = hides ?? (marker - 1, marker - 1);
+        return new(0, handler, flag, saves, usable, marker, from, to, text, clip, mission);
+    }
+
+    public static readonly ChainStep[] Rows = Numbered(
+        Step(nameof(MissionManager.onpickedLetter), nameof(GameData.pickLetter), usable: 1, hides: Nothing, text: TakePistol),
+        Step(nameof(MissionManager.onGunPickup), nameof(GameData.hasGun), usable: 3, marker: 0, hides: Nothing, text: FindParts, clip: 0, saves: true),
+        Step(nameof(MissionManager.onPickedTireOne), nameof(GameData.pickedTireOne), usable: 4, marker: 1, hides: Nothing),
+        Step(nameof(MissionManager.onPlaceTireOne), nameof(GameData.tireOnePlaced), usable: 5, marker: 2, hides: UpTo(1)),
+        Step(nameof(MissionManager.onPickedTireTwo), nameof(GameData.pickedTireTwo), usable: 6, marker: 3, hides: Nothing),
+        Step(nameof(MissionManager.onPlaceTireTwo), nameof(GameData.tireTwoPlaced), usable: 7, marker: 4, hides: UpTo(3)),
+        Step(nameof(MissionManager.onPickedTireThree), nameof(GameData.pickedTireThree), usable: 8, marker: 5),
+        Step(nameof(MissionManager.onPlaceTireThree), nameof(GameData.tireThreePlaced), usable: 9, marker: 6, hides: UpTo(5), text: FindSteering, clip: 1, saves: true),
+        Step(nameof(MissionManager.onPickedSteering), nameof(GameData.pickedSteering), usable: 10, marker: 7),
+        Step(nameof(MissionManager.onPlaceSteering), nameof(GameData.steeringPlaced), usable: 11, marker: 8, hides: UpTo(7), text: FindFuelCan, clip: 2),
+        Step(nameof(MissionManager.onPickedGasCan), nameof(GameData.pickedGasCan), usable: 12, marker: 9),
+        Step(nameof(MissionManager.onPlaceGasCan), nameof(GameData.gasCanPlaced), usable: 13, marker: 10, hides: UpTo(9), text: DriveToRanch, clip: 3),
+        Step(nameof(MissionManager.onRanchPlaceTrigger), nameof(GameData.ranchPlace), usable: 14, marker: 11, text: RanchSite, clip: 4, mission: 1, saves: true),
+        Step(nameof(MissionManager.onFuelStationPlaceTrigger), nameof(GameData.fuelStationPlace), usable: 15, marker: 12, text: SmallCash, clip: 5, mission: 2),
+        Step(nameof(MissionManager.onHuntPlaceTrigger), nameof(GameData.huntTriggerPlace), usable: 16, marker: 13, text: ShootDeer, clip: 6, saves: true),
+        Step(nameof(MissionManager.onDeerMeatPickup), nameof(GameData.deerMeatPick), usable: 17, marker: 14, text: LoadMeat),
+        Step(nameof(MissionManager.onDeerMeatPlaceinJeep), nameof(GameData.placeMeatinJeep), usable: 18, marker: 15, text: DriveMeat),
+        Step(nameof(MissionManager.onGoButcherShop), nameof(GameData.goButcherShop), usable: 19, marker: 16, text: GoButcher, clip: 7),
+        Step(nameof(MissionManager.onPickMeatFromJeep), nameof(GameData.pickMeatFromJeep), usable: 20, marker: 17),
+        Step(nameof(MissionManager.afterPickMeatFromJeep), nameof(GameData.afterPickMeatPlaceOnTable), usable: 21, marker: 18),
+        Step(nameof(MissionManager.afterMeatPlacedOnTable), nameof(GameData.meatPlaceOnTable), usable: 22, marker: 19),
+        Step(nameof(MissionManager.onButcherCashier), nameof(GameData.butcherCashier), usable: 23, marker: 20, text: SellMeat, clip: 8),
+        Step(nameof(MissionManager.onButcherShopScreen), nameof(GameData.butcherShopScreen), usable: 24, marker: 21, text: GoHardware, clip: 9, mission: 3),
+        Step(nameof(MissionManager.onStoreCashier), nameof(GameData.storeCashier), usable: 25, marker: 22),
+        Step(nameof(MissionManager.onBuyAxe), nameof(GameData.buyAxe), usable: 29, marker: 23),
+        Step(nameof(MissionManager.onPickupAxe), nameof(GameData.pickupAxe), usable: 30, marker: 24, text: BuildCoop, clip: 10, mission: 4),
+        Step(nameof(MissionManager.onDestroyWoodPlanks), nameof(GameData.destroyWoodPlanks), usable: 31, marker: 25, saves: true),
+        Step(nameof(MissionManager.onPickupBaseBodyCrate), nameof(GameData.baseBodyCrate), usable: 32, marker: 26),
+        Step(nameof(MissionManager.onPlaceBaseBodyCrate), nameof(GameData.baseBodyCratePlace), usable: 33, marker: 27),
+        Step(nameof(MissionManager.onPickupCrateOne), nameof(GameData.crateOnePick), usable: 34, marker: 28),
+        Step(nameof(MissionManager.onPlaceCrateOne), nameof(GameData.crateOnePlace), usable: 35, marker: 29),
+        Step(nameof(MissionManager.onPickupCrateTwo), nameof(GameData.crateTwoPick), usable: 36, marker: 30),
+        Step(nameof(MissionManager.onPlaceCrateTwo), nameof(GameData.crateTwoPlace), usable: 37, marker: 31),
+        Step(nameof(MissionManager.onPickupCrateThree), nameof(GameData.crateThreePick), usable: 38, marker: 32),
+        Step(nameof(MissionManager.onPlaceCrateThree), nameof(GameData.crateThreePlace), usable: 39, marker: 33),
+        Step(nameof(MissionManager.onPickupCrateFour), nameof(GameData.crateFourPick), usable: 40, marker: 34),
+        Step(nameof(MissionManager.onPlaceCrateFour), nameof(GameData.crateFourPlace), usable: 41, marker: 35),
+        Step(nameof(MissionManager.onPickupFullBodyCrate), nameof(GameData.crateFullBodyPick), usable: 42, marker: 36),
+        Step(nameof(MissionManager.onPlaceFullBodyCrate), nameof(GameData.crateFullBodyPlace), usable: 24, marker: 37, text: BuyChickens, clip: 11, mission: 5, saves: true));
+
+    private static ChainStep[] Numbered(params ChainStep[] rows)
+    {
+        for (var i = 0; i < rows.Length; i++) rows[i] = rows[i] with { Number = i + 1 };
+        return rows;
+    }
 
     /// <summary>The row of step <paramref name="number"/> (1 to 39).</summary>
     public static ChainStep Row(int number) => Rows[number - 1];
+
+    /// <summary>The row whose handler is <paramref name="handler"/>, or null.</summary>
+    public static ChainStep? ByHandler(string handler)
+    {
+        foreach (var r in Rows) if (r.Handler == handler) return r;
+        return null;
+    }
 
     /// <summary>The row whose flag is <paramref name="flag"/>, or null.</summary>
     public static ChainStep? ByFlag(string flag)
