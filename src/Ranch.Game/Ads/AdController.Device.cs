@@ -17,7 +17,7 @@ public partial class AdController
     /// </summary>
     public void OnLowMemory()
     {
-        App.Current.Device.LowMemory -= OnLowMemory;
+        App.Device.LowMemory -= OnLowMemory;
         if (lowMemoryHandled) return;
         lowMemoryHandled = true;
         deviceSettingMode = DeviceSetting.TrimMemory;

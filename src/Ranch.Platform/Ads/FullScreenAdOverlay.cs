@@ -74,7 +74,7 @@ public sealed class FullScreenAdOverlay : Component
     }
 
     /// <summary>Real seconds since the ad opened.</summary>
-    public float Elapsed => (float)(App.Current.Clock.RealTimeAsDouble - openedAt);
+    public float Elapsed => (float)(App.Clock.RealTimeAsDouble - openedAt);
 
     protected override void Update() => Tick();
 

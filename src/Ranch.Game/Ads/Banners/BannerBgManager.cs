@@ -257,13 +257,13 @@ public sealed class BannerBgManager : Component
 
     // --- safe area ------------------------------------------------------------------------------------
 
-    public Rect GetSafeArea() => ScreenSafeArea?.SafeArea ?? App.Current.Screen.SafeArea;
+    public Rect GetSafeArea() => ScreenSafeArea?.SafeArea ?? App.Screen.SafeArea;
 
     /// <summary>Applies the safe area when it, the screen's size or its orientation changed since the last look.</summary>
     public void Refresh()
     {
         var safeArea = GetSafeArea();
-        var screen = App.Current.Screen;
+        var screen = App.Screen;
         if (safeArea == LastSafeArea && screen.Width == LastScreenWidth && screen.Height == LastScreenHeight && screen.Orientation == LastOrientation) return;
         LastScreenWidth = screen.Width;
         LastScreenHeight = screen.Height;
@@ -274,7 +274,7 @@ public sealed class BannerBgManager : Component
     public void ApplySafeArea(Rect r)
     {
         LastSafeArea = r;
-        var screen = App.Current.Screen;
+        var screen = App.Screen;
         if (!ConformX) r = r with { X = 0, Width = screen.Width };
         if (!ConformY) r = r with { Y = 0, Height = screen.Height };
         if (Logging)

@@ -1,6 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.Content;
+using Ranch.Game.Ui;
 
 namespace Ranch.Game.Ads.Inspector;
 
@@ -74,8 +74,8 @@ public sealed class AdInspector : Component
 
     protected override void Update()
     {
-        if (App.Current.Input.GetPhysicalKeyDown(ToggleKey)) Toggle();
-        if (IsOpen && App.Current.Clock.RealTimeAsDouble >= nextRefresh) Refresh();
+        if (App.Input.GetPhysicalKeyDown(ToggleKey)) Toggle();
+        if (IsOpen && App.Clock.RealTimeAsDouble >= nextRefresh) Refresh();
     }
 
     public void Toggle()
@@ -97,7 +97,7 @@ public sealed class AdInspector : Component
     public void Refresh()
     {
         if (canvas is null) return;
-        nextRefresh = App.Current.Clock.RealTimeAsDouble + RefreshSeconds;
+        nextRefresh = App.Clock.RealTimeAsDouble + RefreshSeconds;
         var ads = AdController.instance;
         noManager!.Text = ads is null ? "No ad manager in this run: nothing to load or show." : "";
         foreach (var f in InspectorFormats.All)

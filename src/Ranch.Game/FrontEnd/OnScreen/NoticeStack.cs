@@ -1,6 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.Content;
+using Ranch.Game.Ui;
 
 namespace Ranch.Game.FrontEnd.OnScreen;
 
@@ -67,11 +67,11 @@ public sealed class NoticeStack : Component
 
     protected override void LateUpdate()
     {
-        var board = App.Current.Notices;
+        var board = App.Notices;
         var shown = board.Current;
         if (board.Version != drawnVersion) Lay(shown, board.Version);
         if (shown.Count == 0) return;
-        var now = App.Current.Clock.RealTimeAsDouble;
+        var now = App.Clock.RealTimeAsDouble;
         for (var i = 0; i < shown.Count; i++)
         {
             var n = shown[i];

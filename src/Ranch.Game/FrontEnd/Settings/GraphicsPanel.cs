@@ -82,7 +82,7 @@ public sealed class GraphicsPanel : Component
 
     protected override void Update()
     {
-        var input = App.Current.Input;
+        var input = App.Input;
         if (input.GetPhysicalKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DPadDown)) Select(selected + 1);
         else if (input.GetPhysicalKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DPadUp)) Select(selected - 1);
         else if (input.GetPhysicalKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DPadRight)) Change(selected, 1);

@@ -82,7 +82,7 @@ public sealed class KeyBindingPanel : Component
 
     protected override void OnEnabled()
     {
-        bindings = App.Current.Input.Bindings;
+        bindings = App.Input.Bindings;
         bindings.Changed += RefreshKeys;
         RefreshKeys();
     }
@@ -112,7 +112,7 @@ public sealed class KeyBindingPanel : Component
 
     protected override void Update()
     {
-        var input = App.Current.Input;
+        var input = App.Input;
         if (capturing >= 0)
         {
             if (Clock.FrameCount == captureFrame) return; // the press that began it
@@ -134,7 +134,7 @@ public sealed class KeyBindingPanel : Component
 
     private void Choose(KeyAction action, Key key)
     {
-        var b = App.Current.Input.Bindings;
+        var b = App.Input.Bindings;
         var before = new Key[KeyActions.All.Length];
         for (var i = 0; i < before.Length; i++) before[i] = b.PhysicalFor(KeyActions.All[i].Key);
         EndCapture();
@@ -185,7 +185,7 @@ public sealed class KeyBindingPanel : Component
 
     private void RefreshKeys()
     {
-        var b = App.Current.Input.Bindings;
+        var b = App.Input.Bindings;
         for (var i = 0; i < keyLabels.Length; i++)
             if (i != capturing) keyLabels[i].Text = KeyCaps.Name(b.PhysicalFor(KeyActions.All[i].Key));
         RefreshSelection();

@@ -55,7 +55,7 @@ public sealed class CompassStrip : Component
     protected override void LateUpdate()
     {
         if (card is null) return;
-        var show = !App.Current.Ui.ScreenCovered();
+        var show = !App.Ui.ScreenCovered();
         if (card.Enabled != show) card.Enabled = show;
     }
 
