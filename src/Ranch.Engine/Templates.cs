@@ -4,7 +4,6 @@ namespace Ranch.Engine;
 public sealed class TemplateRegistry
 {
     private readonly Dictionary<string, Func<Scene, SceneObject>> templates = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, object> dataAssets = new(StringComparer.Ordinal);
     private readonly App app;
 
     internal TemplateRegistry(App app) => this.app = app;
@@ -25,16 +24,11 @@ public sealed class TemplateRegistry
         if (parent is not null) o.Transform.SetParent(parent.Transform, keepWorld: false);
         return o;
     }
-
-    /// <summary>Registers a data asset (a record loaded by name, like a settings object).</summary>
-    public void RegisterData(string name, object data) => dataAssets[name] = data;
-    public T? LoadData<T>(string name) where T : class => dataAssets.TryGetValue(name, out var d) ? d as T : null;
 }
 
 public static class Templates
 {
     public static SceneObject? Instantiate(string name, SceneObject? parent = null) => App.Current.Templates.Instantiate(name, parent);
-    public static T? LoadData<T>(string name) where T : class => App.Current.Templates.LoadData<T>(name);
 }
 
 /// <summary>Files shipped with the game under assets/.</summary>
@@ -50,8 +44,6 @@ public static class Assets
         if (!full.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
         return full;
     }
-
-    public static bool Exists(string relative) => PathOf(relative) is { } p && File.Exists(p);
 
     /// <summary>The text of an asset, or null when it is missing or cannot be read (logged as a warning).</summary>
     /// <summary>
