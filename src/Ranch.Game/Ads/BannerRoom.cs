@@ -4,14 +4,26 @@ using Ranch.Platform.Ads;
 
 namespace Ranch.Game.Ads;
 
-// Banners never cover the game's own controls, nor crowd a dialog's words. At the end of each frame every banner on
-// show is checked against what is drawn where its frame would be: a button, a text or a panel of any screen, pop-up or
-// dialog. Beneath the banners only what stands above the topmost dimmer counts (the rest is covered already); above
-// them a dialog's dimmer covers the banner and what is beneath alike, so the look goes on down. A banner in the way steps aside (it is hidden, with its frame) until the place is free again,
-// and comes back by itself; a banner the game hid stays hidden. The check reads the screens as they will be
-// drawn, so a panel opened anywhere in the frame is seen before anything is drawn over it.
-public sealed partial class AdController
+/// <summary>
+/// Banners never cover the game's own controls, nor crowd a dialog's words. At the end of each frame every banner on
+/// show is checked against what is drawn where its frame would be: a button, a text or a panel of any screen, pop-up or
+/// dialog. Beneath the banners only what stands above the topmost dimmer counts (the rest is covered already); above
+/// them a dialog's dimmer covers the banner and what is beneath alike, so the look goes on down. A banner in the way
+/// steps aside (it is hidden, with its frame) until the place is free again, and comes back by itself; a banner the
+/// game hid stays hidden. The check reads the screens as they will be drawn, so a panel opened anywhere in the frame
+/// is seen before anything is drawn over it.
+/// </summary>
+public sealed class BannerRoom
 {
+    private readonly AdController ads;
+    private readonly BannerAds banners;
+
+    public BannerRoom(AdController ads, BannerAds banners)
+    {
+        this.ads = ads;
+        this.banners = banners;
+    }
+
     /// <summary>
     /// The room the frame may take around its banner, in reference units on each side: it is 30 wider and 20 taller,
     /// centred on a banner in the middle of an edge but all on one side of a banner in a corner.
@@ -29,16 +41,16 @@ public sealed partial class AdController
         _ => bigAside,
     };
 
-    protected override void LateUpdate()
+    /// <summary>The end of the frame: each banner on show steps aside or comes back.</summary>
+    public void KeepBannersClear()
     {
-        if (instance != this) return;
-        KeepClear(standardView, ref standardAside);
-        KeepClear(adaptiveView, ref adaptiveAside);
-        KeepClear(bigView, ref bigAside);
+        KeepClear(banners.StandardView, ref standardAside);
+        KeepClear(banners.AdaptiveView, ref adaptiveAside);
+        KeepClear(banners.BigView, ref bigAside);
     }
 
     /// <summary>The game hid or destroyed the banner of <paramref name="type"/>: it no longer waits to come back.</summary>
-    private void ForgetAside(BannerAdTypes type)
+    public void ForgetAside(BannerAdTypes type)
     {
         switch (type)
         {
@@ -85,7 +97,7 @@ public sealed partial class AdController
     /// </summary>
     private bool SomethingUnder(Rect area)
     {
-        var ui = App.Ui;
+        var ui = ads.App.Ui;
         var canvases = ui.Canvases;
         var screen = ui.ReferenceSize;
         for (var c = canvases.Count - 1; c >= 0; c--)
