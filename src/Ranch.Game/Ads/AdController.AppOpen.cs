@@ -145,7 +145,7 @@ public sealed partial class AdController
         });
         ad.Closed += () => RunOnMainThread(() =>
         {
-            if (Scenes.ActiveName != Content.SplashScene.Name) ShowBannerAd();
+            if (Scenes.ActiveName != FrontEnd.Splash.SplashScene.Name) ShowBannerAd();
             Progress("------ CLOSED OPEN AD -------");
             isOpenAdBeingRequested = false;
             AdConstants.IsAdWasShowing = false;
