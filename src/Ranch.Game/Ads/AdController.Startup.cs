@@ -1,6 +1,7 @@
 using System.Collections;
 using Ranch.Engine;
 using Ranch.Game.Ads.NoltInternetAvailability;
+using Ranch.Game.Ads.Rate;
 using Ranch.Game.Analytics;
 using Ranch.Platform.Ads;
 using Ranch.Platform.Consent;

@@ -1,4 +1,5 @@
 using Ranch.Engine;
+using Ranch.Game.Ads.Rate;
 using Ranch.Game.Analytics;
 using Ranch.Platform.Ads;
 

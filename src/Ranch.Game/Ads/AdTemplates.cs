@@ -1,6 +1,8 @@
 using Ranch.Engine;
+using Ranch.Game.Ads.Rate;
 using Ranch.Game.Art;
-using Ranch.Game.Content;
+using Ranch.Game.FrontEnd.Launch;
+using Ranch.Game.Ui;
 
 namespace Ranch.Game.Ads;
 

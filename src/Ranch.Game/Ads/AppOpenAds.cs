@@ -162,7 +162,7 @@ public sealed class AppOpenAds
         });
         ad.Closed += () => ads.RunOnMainThread(() =>
         {
-            if (ads.App.Scenes.ActiveName != Content.SplashScene.Name) ads.ShowBannerAd();
+            if (ads.App.Scenes.ActiveName != FrontEnd.Splash.SplashScene.Name) ads.ShowBannerAd();
             ads.Progress("------ CLOSED OPEN AD -------");
             state.IsOpenAdBeingRequested = false;
             AdConstants.IsAdWasShowing = false;

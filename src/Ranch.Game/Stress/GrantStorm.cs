@@ -42,7 +42,7 @@ public sealed class GrantStorm : Component
     }
 
     /// <summary>The scene each kind's grants are made in: the menu sells and claims; a reward needs the game.</summary>
-    public static string SceneOf(GrantKind kind) => kind == GrantKind.Rewarded ? Content.GamePlayScene.Name : FrontEnd.Menu.MainMenuScene.Name;
+    public static string SceneOf(GrantKind kind) => kind == GrantKind.Rewarded ? Story.GamePlayScene.Name : FrontEnd.Menu.MainMenuScene.Name;
 
     private bool Begin()
     {

@@ -1,5 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
+using Ranch.Game.Ads.Banners;
 using Ranch.Game.FrontEnd.Menu;
 using Ranch.Platform.Ads;
 using Ranch.Platform.Consent;
@@ -59,7 +60,7 @@ public class BannerFrameScreenTests
     {
         using var s = new GameSession();
         AdLayer.Install(s.App, new Quiet());
-        s.Start(Ranch.Game.Content.GamePlayScene.Name);
+        s.Start(Ranch.Game.Story.GamePlayScene.Name);
         var initialised = false;
         AdsSdk.Initialize(_ => initialised = true);
         Assert.True(s.Host.StepUntil(() => initialised, 3f));

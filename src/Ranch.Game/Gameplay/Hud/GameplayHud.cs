@@ -2,7 +2,8 @@ using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Art;
 using Ranch.Game.Gameplay;
-using Ranch.Game.Missions;
+using Ranch.Game.Levels;
+using Ranch.Game.Story;
 using Ranch.Platform.Audio;
 using static Ranch.Game.Gameplay.Hud.HudKit;
 
@@ -137,20 +138,20 @@ public sealed class GameplayHud
 
         // Weapon selection comes with the weapons package; the buttons exist, their hooks are filled there.
         hud.weaponButton = Button(scene, o, "ChangeWeaponButton", "GUN", UiRect.At(Anchor.BottomRight, -40, -192, 110, 64), GoldDark, 24, Key.G);
-        Content.UiKit.ComeIn(hud.weaponButton.Object);
+        Ui.UiKit.ComeIn(hud.weaponButton.Object);
         hud.weaponButton.Object.SetActive(false);
         gm.changeWeaponBtn = hud.weaponButton.Object;
         KeepMarkersOff(hud.viewButton, hud.inventoryButton, hud.weaponButton);
         // The buttons that are actions of play move with the player's bindings; the rest keep their keys.
         foreach (var b in new[] { hud.viewButton, hud.inventoryButton, hud.weaponButton }) KeyCaps.FollowBindings(b);
         hud.fireButton = Button(scene, o, "FireButton", "FIRE", UiRect.At(Anchor.BottomRight, -170, -40, 110, 110), Red, 26, null, 1f, "MOUSE");
-        Content.UiKit.ComeIn(hud.fireButton.Object);
+        Ui.UiKit.ComeIn(hud.fireButton.Object);
         hud.fireButton.Object.SetActive(false);
         gm.fpsControlBtns = [hud.fireButton.Object];
         KeepMarkersOff(hud.fireButton);
 
         hud.enterJeepButton = Button(scene, o, "EnterJeepButton", "ENTER JEEP", UiRect.At(Anchor.Bottom, 0, -150, 280, 64), Green, 26, Key.F);
-        Content.UiKit.ComeIn(hud.enterJeepButton.Object, 0.8f, new Vector2(0, 30));
+        Ui.UiKit.ComeIn(hud.enterJeepButton.Object, 0.8f, new Vector2(0, 30));
         hud.enterJeepButton.Object.SetActive(false);
         KeepMarkersOff(hud.enterJeepButton);
         KeyCaps.FollowBindings(hud.enterJeepButton);
@@ -178,11 +179,11 @@ public sealed class GameplayHud
         FollowChip(hud.carPad.throttleButton, Key.W);
         // The driving controls rise into place as the player gets in.
         foreach (var b in new[] { hud.carPad.leftButton, hud.carPad.rightButton, hud.carPad.brakeButton, hud.carPad.throttleButton })
-            Content.UiKit.ComeIn(b.Object, 0.9f, new Vector2(0, 90), 0.25f);
+            Ui.UiKit.ComeIn(b.Object, 0.9f, new Vector2(0, 90), 0.25f);
 
         hud.outButton = Button(scene, o, "OutBtn", "EXIT", UiRect.At(Anchor.Right, -40, 0, 150, 64), GoldDark, 26, Key.F, 0.35f, "F / SPACE");
         FollowChip(hud.outButton, Key.F, Key.Space);
-        Content.UiKit.ComeIn(hud.outButton.Object, 0.8f, new Vector2(40, 0));
+        Ui.UiKit.ComeIn(hud.outButton.Object, 0.8f, new Vector2(40, 0));
         hud.outButton.OnClick.Add(() =>
         {
             gm.EnableFPSContols();
