@@ -4,7 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Ranch.Engine;
-using Ranch.Game.Missions;
+using Ranch.Game.Story.Chain;
 
 namespace Ranch.Game.Persistence;
 

@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Ranch.Engine;
-using Ranch.Game.Analytics;
 using Ranch.Game.Ads;
-using Ranch.Game.Missions;
+using Ranch.Game.Analytics;
+using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 
 namespace Ranch.Game.Persistence;
 

@@ -1,9 +1,9 @@
 using Ranch.Engine;
 using Ranch.Game.Gameplay;
-using Ranch.Game.Missions;
-using Ranch.Game.Missions.Chain;
+using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 using Ranch.Platform.Character;
-using T = Ranch.Game.Missions.Chain.StepChain;
+using T = Ranch.Game.Story.Chain.StepChain;
 
 namespace Ranch.Game.Persistence;
 

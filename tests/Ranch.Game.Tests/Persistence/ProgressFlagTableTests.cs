@@ -1,7 +1,7 @@
 using System.Reflection;
-using Ranch.Game.Missions;
-using Ranch.Game.Missions.Chain;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 using Ranch.Game.Tests.Story;
 
 namespace Ranch.Game.Tests.Persistence;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Content;
-using Ranch.Game.Missions.Chain;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 using Ranch.Platform.Character;
 
 namespace Ranch.Game.Tests.Story;

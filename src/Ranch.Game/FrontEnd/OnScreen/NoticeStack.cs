@@ -1,6 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.Content;
+using Ranch.Game.Ui;
+using Ranch.Platform;
 
 namespace Ranch.Game.FrontEnd.OnScreen;
 
@@ -20,8 +21,6 @@ namespace Ranch.Game.FrontEnd.OnScreen;
 public sealed class NoticeStack : Component
 {
     public const string ObjectName = "Notices";
-    /// <summary>Over the banners (9 000) and the ad counter (9 500), under the store's dialog (10 000).</summary>
-    public const int SortOrder = 9_800;
     /// <summary>The first place's top, in reference units: under the HUD's top row and the objective panel.</summary>
     public const float Top = 200f;
     /// <summary>The second place's bottom, from the screen's: above the HUD's bottom badge and a bottom banner with its frame.</summary>
@@ -69,7 +68,7 @@ public sealed class NoticeStack : Component
     public static NoticeStack Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var root = UiKit.Canvas(scene, ObjectName, SortOrder);
+        var root = UiKit.Canvas(scene, ObjectName, CanvasOrder.Notices);
         var stack = root.Add<NoticeStack>();
         for (var i = 0; i < NoticeBoard.MaxShown; i++)
         {
@@ -184,7 +183,7 @@ public sealed class NoticeStack : Component
         {
             var canvas = canvases[c];
             // Only what is drawn beneath the notices; the banners step aside by themselves.
-            if (canvas.SortOrder >= SortOrder || canvas.SortOrder == Ranch.Platform.Ads.AdsService.BannerSortOrder || !canvas.IsActiveAndEnabled) continue;
+            if (canvas.SortOrder >= CanvasOrder.Notices || canvas.SortOrder == CanvasOrder.Banners || !canvas.IsActiveAndEnabled) continue;
             UiSystem.CollectDrawList(canvas, scratch);
             var from = 0;
             for (var i = scratch.Count - 1; i >= 0; i--)

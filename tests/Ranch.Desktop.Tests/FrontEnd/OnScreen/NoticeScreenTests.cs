@@ -1,7 +1,7 @@
 using Ranch.Engine;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Menu;
 using Ranch.Game.FrontEnd.OnScreen;
+using Ranch.Game.Story;
 using Image = Ranch.Engine.Image;
 
 namespace Ranch.Desktop.Tests.FrontEnd.OnScreen;
@@ -90,7 +90,7 @@ public class NoticeScreenTests
             _ => null,
         };
         var roots = front is not null ? [front]
-            : s.App.Ui.Canvases.Where(c => c.IsActiveAndEnabled && c.SortOrder < NoticeStack.SortOrder).Select(c => c.Object).ToList();
+            : s.App.Ui.Canvases.Where(c => c.IsActiveAndEnabled && c.SortOrder < Ranch.Platform.CanvasOrder.Notices).Select(c => c.Object).ToList();
         var covered = new List<string>();
         foreach (var root in roots)
             foreach (var element in root.GetAllInChildren<UiElement>())
