@@ -1,7 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Gameplay.Hud;
-using static Ranch.Game.Gameplay.Hud.HudKit;
+using static Ranch.Game.Ui.HudKit;
 
 namespace Ranch.Game.Story;
 
