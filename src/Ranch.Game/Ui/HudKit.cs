@@ -1,7 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
 
-namespace Ranch.Game.Gameplay.Hud;
+namespace Ranch.Game.Ui;
 
 /// <summary>The HUD's palette and small builders for its repeated shapes.</summary>
 public static class HudKit

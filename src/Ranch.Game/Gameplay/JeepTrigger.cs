@@ -1,6 +1,6 @@
 using Ranch.Engine;
 
-namespace Ranch.Game.Story;
+namespace Ranch.Game.Gameplay;
 
 /// <summary>
 /// A place to drive to: relays the jeep's contacts (objects tagged "jeep" only) to its hooks.

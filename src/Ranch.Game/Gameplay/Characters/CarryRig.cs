@@ -1,7 +1,7 @@
 using Ranch.Engine;
-using Ranch.Game.Gameplay;
+using Ranch.Game.World;
 
-namespace Ranch.Game.World;
+namespace Ranch.Game.Gameplay.Characters;
 
 /// <summary>
 /// Gives the world's carriable items their rig: each item that is picked up or put down gets an

@@ -1,6 +1,6 @@
 using Ranch.Engine;
 
-namespace Ranch.Game.FrontEnd.Settings;
+namespace Ranch.Game.Settings;
 
 /// <summary>
 /// The keyboard keys of play, in the keys panel's order. The game reads each by its default key, so a
@@ -10,6 +10,9 @@ namespace Ranch.Game.FrontEnd.Settings;
 /// </summary>
 public static class KeyActions
 {
+    /// <summary>The default key of "resetjeep", which the fall guard reads.</summary>
+    public const Key ResetJeep = Key.J;
+
     public static readonly KeyAction[] All =
     [
         new("forward", "FORWARD / GAS", Key.W),
@@ -24,7 +27,7 @@ public static class KeyActions
         new("reload", "RELOAD", Key.R),
         new("bag", "BAG", Key.I),
         new("gun", "WEAPON", Key.G),
-        new("resetjeep", "RESET JEEP", Gameplay.FallGuard.ResetJeepKey),
+        new("resetjeep", "RESET JEEP", ResetJeep),
         new("objective", "OBJECTIVE PANEL", Key.Tab),
         new("pause", "PAUSE / BACK", Key.Escape, Fixed: true),
         new("fullscreen", "FULL SCREEN", Key.F11, Fixed: true),

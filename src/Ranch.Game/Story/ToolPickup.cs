@@ -1,10 +1,11 @@
 using Ranch.Engine;
+using Ranch.Game.Gameplay;
 using Ranch.Game.Persistence;
 using Ranch.Game.Story.Chain;
 using Ranch.Platform;
 using Ranch.Platform.Character;
 
-namespace Ranch.Game.Gameplay;
+namespace Ranch.Game.Story;
 
 /// <summary>
 /// A weapon or tool lying in the world, with the game's part of its removal step: once it is taken the

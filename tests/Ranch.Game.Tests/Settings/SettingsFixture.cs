@@ -1,8 +1,8 @@
 using Ranch.Engine;
-using Ranch.Game.FrontEnd.Settings;
-using static Ranch.Game.Gameplay.Hud.HudKit;
+using Ranch.Game.Settings;
+using static Ranch.Game.Ui.HudKit;
 
-namespace Ranch.Game.Tests.FrontEnd.Settings;
+namespace Ranch.Game.Tests.Settings;
 
 /// <summary>The game (its settings installed) on a scene that holds only a settings panel with the desktop section.</summary>
 public sealed class SettingsFixture : IDisposable

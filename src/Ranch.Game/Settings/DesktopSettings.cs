@@ -1,8 +1,7 @@
 using Ranch.Engine;
-using Ranch.Game.Gameplay.Hud;
 using Ranch.Platform.Character;
 
-namespace Ranch.Game.FrontEnd.Settings;
+namespace Ranch.Game.Settings;
 
 /// <summary>
 /// The desktop settings, kept in the preference store and applied at once: the key bindings, full
@@ -193,7 +192,7 @@ public static class DesktopSettings
         {
             Prefs.SetInt(TouchControlsKey, value ? 1 : 0);
             Prefs.Flush();
-            foreach (var t in AllInScenes<TouchControls>()) t.Refresh();
+            foreach (var t in AllInScenes<ITouchControlsView>()) t.Refresh();
         }
     }
 

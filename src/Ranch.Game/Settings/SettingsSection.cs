@@ -1,7 +1,7 @@
 using Ranch.Engine;
-using static Ranch.Game.Gameplay.Hud.HudKit;
+using static Ranch.Game.Ui.HudKit;
 
-namespace Ranch.Game.FrontEnd.Settings;
+namespace Ranch.Game.Settings;
 
 /// <summary>
 /// The desktop settings a settings panel carries beyond music and sound: full screen (F11), the mouse

@@ -1,6 +1,6 @@
 using Ranch.Engine;
 
-namespace Ranch.Game.FrontEnd.Settings;
+namespace Ranch.Game.Settings;
 
 /// <summary>
 /// One thing the player does with a key: its name in the stored preferences (<c>Id</c>), its line in the

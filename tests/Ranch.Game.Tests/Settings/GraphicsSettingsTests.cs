@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.FrontEnd.Settings;
+using Ranch.Game.Settings;
 
-namespace Ranch.Game.Tests.FrontEnd.Settings;
+namespace Ranch.Game.Tests.Settings;
 
 public class GraphicsSettingsTests
 {

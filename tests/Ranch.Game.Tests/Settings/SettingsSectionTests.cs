@@ -1,7 +1,7 @@
 using Ranch.Engine;
-using Ranch.Game.FrontEnd.Settings;
+using Ranch.Game.Settings;
 
-namespace Ranch.Game.Tests.FrontEnd.Settings;
+namespace Ranch.Game.Tests.Settings;
 
 public class SettingsSectionTests
 {

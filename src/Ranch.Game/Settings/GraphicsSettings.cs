@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ranch.Engine;
 
-namespace Ranch.Game.FrontEnd.Settings;
+namespace Ranch.Game.Settings;
 
 /// <summary>
 /// The graphics settings, kept in the preference store beside the other desktop settings and given to the

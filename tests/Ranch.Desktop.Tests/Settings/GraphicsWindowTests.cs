@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Ranch.Engine;
 
-namespace Ranch.Desktop.Tests.FrontEnd.Settings;
+namespace Ranch.Desktop.Tests.Settings;
 
 public class GraphicsWindowTests
 {

@@ -1,11 +1,10 @@
 using Ranch.Engine;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Gameplay.Characters;
-using Ranch.Game.Tests.Gameplay.Characters;
 using Ranch.Game.World;
 using Ranch.Platform.Character;
 
-namespace Ranch.Game.Tests.World;
+namespace Ranch.Game.Tests.Gameplay.Characters;
 
 public class CarryRigTests
 {

@@ -1,9 +1,9 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
 using Ranch.Platform;
-using static Ranch.Game.Gameplay.Hud.HudKit;
+using static Ranch.Game.Ui.HudKit;
 
-namespace Ranch.Game.FrontEnd.Settings;
+namespace Ranch.Game.Settings;
 
 /// <summary>
 /// The keys panel: every action with the key it is on. Click an action, or choose it with Up and Down and

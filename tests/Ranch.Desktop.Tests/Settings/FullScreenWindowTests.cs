@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Ranch.Engine;
 
-namespace Ranch.Desktop.Tests.FrontEnd.Settings;
+namespace Ranch.Desktop.Tests.Settings;
 
 public class FullScreenWindowTests
 {

@@ -1,9 +1,10 @@
 using System.Globalization;
 using Ranch.Engine;
+using Ranch.Game.Gameplay;
 using Ranch.Game.Persistence;
 using Ranch.Game.Story.Chain;
 
-namespace Ranch.Game.Gameplay;
+namespace Ranch.Game.Story;
 
 /// <summary>A shop button: buys its item for <see cref="price"/> once; the purchase is stored under <see cref="prefString"/>.</summary>
 public sealed class Buy : Component

@@ -1,7 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.FrontEnd.Settings;
 
-namespace Ranch.Game.Tests.FrontEnd.Settings;
+namespace Ranch.Game.Tests.Settings;
 
 public class FullScreenSettingTests
 {

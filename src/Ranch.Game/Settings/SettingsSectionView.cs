@@ -1,8 +1,8 @@
 using System.Globalization;
 using Ranch.Engine;
-using static Ranch.Game.Gameplay.Hud.HudKit;
+using static Ranch.Game.Ui.HudKit;
 
-namespace Ranch.Game.FrontEnd.Settings;
+namespace Ranch.Game.Settings;
 
 /// <summary>
 /// The settings section's controls: each shows the stored value when the section is shown and changes

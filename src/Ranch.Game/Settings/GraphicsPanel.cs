@@ -1,8 +1,8 @@
 using Ranch.Engine;
 using Ranch.Platform;
-using static Ranch.Game.Gameplay.Hud.HudKit;
+using static Ranch.Game.Ui.HudKit;
 
-namespace Ranch.Game.FrontEnd.Settings;
+namespace Ranch.Game.Settings;
 
 /// <summary>
 /// The graphics panel: the preset, the resolution scale, the field of view, the frame cap and vsync, each

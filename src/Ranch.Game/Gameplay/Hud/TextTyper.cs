@@ -1,7 +1,7 @@
 using System.Collections;
 using Ranch.Engine;
 
-namespace Ranch.Game.Story;
+namespace Ranch.Game.Gameplay.Hud;
 
 /// <summary>
 /// The objective line that types itself out one character at a time, restarting a short typing

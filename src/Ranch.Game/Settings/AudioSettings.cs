@@ -1,6 +1,6 @@
 using Ranch.Engine;
 
-namespace Ranch.Game.FrontEnd.Menu;
+namespace Ranch.Game.Settings;
 
 /// <summary>
 /// The settings' music and sound volumes ("music" and "sound" in the prefs) applied to the mixer's groups, so
@@ -10,10 +10,13 @@ namespace Ranch.Game.FrontEnd.Menu;
 /// </summary>
 public static class AudioSettings
 {
+    /// <summary>The stored volumes' keys (the menu's sliders write them).</summary>
+    public const string MusicKey = "music", SoundKey = "sound";
+
     public static void Apply()
     {
         var audio = App.Current.Audio;
-        audio.SetGroupVolume(AudioGroup.Music, Prefs.GetFloat(MenuManager.MusicKey, 1f));
-        audio.SetGroupVolume(AudioGroup.Sound, Prefs.GetFloat(MenuManager.SoundKey, 1f));
+        audio.SetGroupVolume(AudioGroup.Music, Prefs.GetFloat(MusicKey, 1f));
+        audio.SetGroupVolume(AudioGroup.Sound, Prefs.GetFloat(SoundKey, 1f));
     }
 }

@@ -1,10 +1,10 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.FrontEnd.Settings;
 using Ranch.Game.Story;
+using Ranch.Game.Settings;
 using Image = Ranch.Engine.Image;
 
-namespace Ranch.Desktop.Tests.FrontEnd.Settings;
+namespace Ranch.Desktop.Tests.Settings;
 
 /// <summary>The settings over the pause panel and the keys panel over them, drawn in a window at 1280×720.</summary>
 public class KeysPanelScreenTests
@@ -80,7 +80,7 @@ public class KeysPanelScreenTests
         AssertText(waiting, panel.keyLabels[0], "the awaited key");
     }
 
-    private static readonly Color HudKitGold = Ranch.Game.Gameplay.Hud.HudKit.Gold;
+    private static readonly Color HudKitGold = Ranch.Game.Ui.HudKit.Gold;
 
     private static Label Caption(Button b) => b.Object.FindChild("Text")!.Get<Label>()!;
 
