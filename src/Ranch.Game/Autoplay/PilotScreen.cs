@@ -41,6 +41,9 @@ public sealed class PilotScreen
 
     public bool Covered => readout.Covered;
 
+    /// <summary>Where the player stands, for the log of a run that goes wrong only: the play never reads it.</summary>
+    public string WhereForLog => self is null ? "?" : self.Transform.Position.ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
+
     public string Objective => readout.Objective;
 
     /// <summary>The use prompt while it shows ("Press E to pick up the tyre"), else null.</summary>
