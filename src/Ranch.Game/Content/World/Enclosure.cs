@@ -10,7 +10,7 @@ namespace Ranch.Game.Content.World;
 /// <param name="Way">What the opening is called: "gate" or "door".</param>
 /// <param name="Gate">The middle of the opening, on the fence or wall line.</param>
 /// <param name="Outward">The way out through the opening (a unit vector on the ground).</param>
-/// <param name="ForJeep">A field or yard guides the jeep (a person on foot there is going to the jeep); a shop guides the walker.</param>
+/// <param name="ForJeep">A field or yard: the jeep is guided out of it (a person on foot there is going to the jeep), the jeep and the walker into it. A shop guides the walker only.</param>
 public readonly record struct Enclosure(string Name, string Way, Vector2 Min, Vector2 Max, Vector3 Gate, Vector3 Outward, bool ForJeep)
 {
     public bool Contains(Vector3 p) => p.X > Min.X && p.X < Max.X && p.Z > Min.Y && p.Z < Max.Y;

@@ -10,8 +10,8 @@ namespace Ranch.Game.Gameplay.Hud;
 /// doorway ("Way out"); when the task lies inside one and the player is outside, a marker stands just inside
 /// its opening ("Hardware Shop door"). Without it the task's marker pointed straight through the fence, and
 /// a person walked or drove into it, or round the back of a shop. The marker goes as soon as the opening is
-/// passed. The yards and the field guide the jeep only (a person on foot there is going to the jeep), the
-/// shops the walker only. A few rectangle checks a frame, nothing allocated.
+/// passed. The yard and the field guide the jeep out (a person on foot there is going to the jeep) and both the
+/// jeep and the walker in; the shops guide the walker only. A few rectangle checks a frame, nothing allocated.
 /// </summary>
 public sealed class WayGuide : Component
 {
@@ -47,20 +47,22 @@ public sealed class WayGuide : Component
         {
             ref readonly var e = ref enclosures[i];
             if (e.ForJeep != atWheel || !e.Contains(at) || e.Contains(task)) continue;
-            Show(e.Gate + e.Outward * Reach(e), WayOutText);
+            Show(e.Gate + e.Outward * (atWheel ? JeepReach : FootReach), WayOutText);
             return;
         }
+        // On foot in the yard or the field, a task beyond it is for the jeep: no gate to walk to.
+        for (var i = 0; i < enclosures.Length; i++)
+            if (enclosures[i].Contains(at)) { Show(null, null); return; }
         for (var i = 0; i < enclosures.Length; i++)
         {
             ref readonly var e = ref enclosures[i];
-            if (e.ForJeep != atWheel || e.Contains(at) || !e.Contains(task)) continue;
-            Show(e.Gate - e.Outward * Reach(e), EntryText(i));
+            // Into a field by its gate, driving or walking; into a shop on foot only.
+            if ((atWheel && !e.ForJeep) || e.Contains(at) || !e.Contains(task)) continue;
+            Show(e.Gate - e.Outward * (atWheel ? JeepReach : FootReach), EntryText(i));
             return;
         }
         Show(null, null);
     }
-
-    private static float Reach(in Enclosure e) => e.ForJeep ? JeepReach : FootReach;
 
     private string EntryText(int i) =>
         i < entryTexts.Length ? entryTexts[i] ??= enclosures[i].Name + " " + enclosures[i].Way : enclosures[i].Name + " " + enclosures[i].Way;

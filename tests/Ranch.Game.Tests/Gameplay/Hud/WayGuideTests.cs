@@ -44,6 +44,8 @@ public sealed class WayGuideTests : IDisposable
         // Inside the butcher's, the hardware shop's cashier next door: out of the door, then in by the next one.
         { "walker leaves a shop", false, WorldMap.ButcherShop + new Vector3(5, 0, 1), WorldMap.HardwareShop + new Vector3(2.5f, 0, 2.2f), WayGuide.WayOutText, ButcherDoor - Vector3.UnitZ * WayGuide.FootReach },
         { "walker enters a shop", false, new Vector3(100, 0, 75), WorldMap.HardwareShop + new Vector3(2.5f, 0, 2.2f), "Hardware Shop door", HardwareDoor + Vector3.UnitZ * WayGuide.FootReach },
+        // On foot outside the field's fence, the wood inside: in by its gate too.
+        { "walker enters the field", false, new Vector3(-100, 0, 102), WorldMap.WoodPlanks, "Ranch Site gate", RanchGate - Vector3.UnitX * WayGuide.FootReach },
         // Nothing in the way: no marker.
         { "task in the same yard", false, new Vector3(8, 0, 2), WorldMap.TireOneSpot, null, default },
         { "task and player in the open", true, new Vector3(0, 0, 60), WorldMap.FuelTrigger, null, default },
