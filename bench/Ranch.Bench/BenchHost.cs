@@ -1,7 +1,7 @@
 using Ranch.Desktop;
 using Ranch.Engine;
 using Ranch.Game;
-using Ranch.Game.Content;
+using Ranch.Game.Story;
 
 namespace Ranch.Bench;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Content;
-using Ranch.Game.Content.World;
+using Ranch.Game.Story;
+using Ranch.Game.World;
 
 namespace Ranch.Bench;
 

@@ -1,5 +1,5 @@
 using Ranch.Engine;
-using Ranch.Game.Content;
+using Ranch.Game.Story;
 using Ranch.Platform.Effects;
 using Ranch.Platform.Vehicle;
 

@@ -3,7 +3,7 @@ using Ranch.Engine;
 using Ranch.Game;
 using Ranch.Game.Ads;
 using Ranch.Game.Ads.NoltInternetAvailability;
-using Ranch.Game.Content;
+using Ranch.Game.Story;
 using Ranch.Platform.Ads;
 
 namespace Ranch.Bench;

@@ -182,7 +182,7 @@ internal static class Headless
                 best = Math.Min(best, sw.Elapsed.TotalSeconds);
                 if (run < 2) continue;
                 // Every actor live: the deer roam, the hunt is on, the player stands in the yard.
-                foreach (var deer in Ranch.Game.Content.GamePlayScene.Current!.Deer) deer.Object.SetActive(true);
+                foreach (var deer in Ranch.Game.Story.GamePlayScene.Current!.Deer) deer.Object.SetActive(true);
                 host.Step(300, 1 / 60f);
                 (frame, alloc) = SteadyFrames.Measure(host, 600);
             }
@@ -208,7 +208,7 @@ internal static class Headless
         Ranch.Game.GameApp.Install(host.App);
         host.Start("GamePlay");
         host.Step();
-        var p = Ranch.Game.Content.GamePlayScene.Current!;
+        var p = Ranch.Game.Story.GamePlayScene.Current!;
         foreach (var deer in p.Deer) deer.Object.SetActive(true);
         OnFoot.Start(host, p.Player);
         host.Step(300, 1 / 60f);
@@ -221,8 +221,8 @@ internal static class Headless
     {
         using var host = BenchHost.Create(Path.Combine(dir, "flock"), fixedDt: 1 / 60f);
         BenchHost.PlayChapter(host);
-        var p = Ranch.Game.Content.GamePlayScene.Current!;
-        Ranch.Game.Ambient.AmbientActors.AddFlock(p.Player.Root.Scene, "BenchHens", Ranch.Game.Content.World.WorldMap.CoopSpot + new Vector3(2, 0, -2), 9f, hens);
+        var p = Ranch.Game.Story.GamePlayScene.Current!;
+        Ranch.Game.Ambient.AmbientActors.AddFlock(p.Player.Root.Scene, "BenchHens", Ranch.Game.World.WorldMap.CoopSpot + new Vector3(2, 0, -2), 9f, hens);
         host.Step(300, 1 / 60f);
         return SteadyFrames.Measure(host, 600);
     }

@@ -2,8 +2,8 @@ using System.Numerics;
 using Ranch.Desktop;
 using Ranch.Engine;
 using Ranch.Game;
-using Ranch.Game.Content;
-using Ranch.Game.Content.World;
+using Ranch.Game.Story;
+using Ranch.Game.World;
 
 namespace Ranch.Bench;
 
@@ -91,8 +91,8 @@ internal static class Shots
             // The chapter ends at the general shop; the picture is taken from the coop's gate.
             p.Story.Panels.chapterEndClose.Click();
             if (p.Manager.missionCompletePanel is { ActiveSelf: true }) p.Hud.missionNextButton.Click();
-            p.Player.Root.Transform.Position = Ranch.Game.Content.World.WorldMap.CoopSpot + new Vector3(5, 0, -6);
-            LookAt(p, Ranch.Game.Content.World.WorldMap.CoopSpot + new Vector3(0, 0.6f, 0));
+            p.Player.Root.Transform.Position = Ranch.Game.World.WorldMap.CoopSpot + new Vector3(5, 0, -6);
+            LookAt(p, Ranch.Game.World.WorldMap.CoopSpot + new Vector3(0, 0.6f, 0));
         });
         TakeScreen(Path.Combine(folder, "characters.png"), Ranch.Game.FrontEnd.Characters.CharacterSelectionScene.Name, app =>
         {

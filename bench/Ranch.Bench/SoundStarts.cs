@@ -2,7 +2,7 @@ using System.Reflection;
 using Ranch.Desktop;
 using Ranch.Engine;
 using Ranch.Game;
-using Ranch.Game.Content;
+using Ranch.Game.Story;
 using Ranch.Platform;
 using Ranch.Platform.Audio;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Ranch.Desktop;
 using Ranch.Engine;
 using Ranch.Game;
-using Ranch.Game.Content;
-using Ranch.Game.Content.World;
+using Ranch.Game.Story;
+using Ranch.Game.World;
 
 namespace Ranch.Bench;
 

@@ -3,9 +3,8 @@ using System.Numerics;
 using Ranch.Desktop;
 using Ranch.Engine;
 using Ranch.Game;
-using Ranch.Game.Content;
-using Ranch.Game.Content.World;
 using Ranch.Game.FrontEnd.Settings;
+using Ranch.Game.Story;
 
 namespace Ranch.Bench;
 

@@ -3,8 +3,8 @@ using System.Diagnostics;
 using Ranch.Desktop;
 using Ranch.Engine;
 using Ranch.Game;
-using Ranch.Game.Content;
-using Ranch.Game.Content.World;
+using Ranch.Game.Story;
+using Ranch.Game.World;
 
 namespace Ranch.Bench;
 

@@ -2,18 +2,6 @@ using Ranch.Engine;
 
 namespace Ranch.Desktop;
 
-/// <summary>What a smoke render produced.</summary>
-public sealed class SmokeResult
-{
-    public required ScreenImage Image { get; init; }
-    public required string ScreenshotPath { get; init; }
-    public required int Frames { get; init; }
-    public required double AverageFps { get; init; }
-    public required string? FontPath { get; init; }
-    public required IReadOnlyList<string> Log { get; init; }
-    public required string ActiveScene { get; init; }
-}
-
 /// <summary>
 /// Renders a host in a real window for a number of frames and saves the last one: the building
 /// block of desktop smoke tests. Needs a display (run under <c>xvfb-run -a</c> without one).

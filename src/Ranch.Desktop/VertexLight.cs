@@ -1,5 +1,3 @@
-using Ranch.Engine;
-
 namespace Ranch.Desktop;
 
 /// <summary>
@@ -8,11 +6,3 @@ namespace Ranch.Desktop;
 /// lamp colour at night (windows, lamps).
 /// </summary>
 internal enum VertexLight : byte { Lit, Unlit, Emissive }
-
-internal static class VertexLights
-{
-    public static VertexLight Of(MeshRenderer m) => m.Unlit ? VertexLight.Unlit : m.Emissive ? VertexLight.Emissive : VertexLight.Lit;
-
-    /// <summary>The length of an emissive vertex's normal.</summary>
-    public const float EmissiveNormalLength = 2f;
-}

@@ -1,6 +1,8 @@
 using Ranch.Engine;
-using Ranch.Game.Content;
+using Ranch.Game.FrontEnd.Launch;
 using Ranch.Game.FrontEnd.Menu;
+using Ranch.Game.FrontEnd.Splash;
+using Ranch.Game.Story;
 
 namespace Ranch.Game;
 

@@ -3,12 +3,13 @@ using System.Runtime.CompilerServices;
 using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Analytics;
-using Ranch.Game.Content;
-using Ranch.Game.Content.World;
 using Ranch.Game.FrontEnd;
 using Ranch.Game.Gameplay;
-using Ranch.Game.Missions;
+using Ranch.Game.Levels;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
+using Ranch.Game.World;
 using Ranch.Platform;
 
 namespace Ranch.Game;

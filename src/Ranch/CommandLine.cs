@@ -103,13 +103,13 @@ internal sealed class CommandLine
             if (!Value(r, headless) && Value(r, checkpointStorm)) r.AddError("--checkpoint-storm runs headless only");
             if (!Value(r, headless) && Value(r, grantStorm) is not null) r.AddError("--grant-storm runs headless only");
             if (Value(r, grantRounds) is not null && Value(r, grantStorm) is null) r.AddError("--grant-rounds goes with --grant-storm");
-            if (Value(r, continueGame) && Value(r, scene) != Ranch.Game.Content.GamePlayScene.Name)
-                r.AddError("--continue goes with --scene " + Ranch.Game.Content.GamePlayScene.Name + " (the menu's Play continues by itself)");
+            if (Value(r, continueGame) && Value(r, scene) != Ranch.Game.Story.GamePlayScene.Name)
+                r.AddError("--continue goes with --scene " + Ranch.Game.Story.GamePlayScene.Name + " (the menu's Play continues by itself)");
             var auto = Value(r, autoplay) || Value(r, autoplayUntil) is not null || Value(r, autoplayShuffle) is not null || Value(r, autoplayHuman);
             if (Value(r, autoplayShuffle) is not null && Value(r, autoplayHuman)) r.AddError("--autoplay-shuffle and --autoplay-human are two different pilots; choose one");
             if (Value(r, humanSeed) is not null && !Value(r, autoplayHuman)) r.AddError("--autoplay-human-seed goes with --autoplay-human");
-            if (auto && Value(r, scene) is { } s && s != Ranch.Game.Content.GamePlayScene.Name)
-                r.AddError("--autoplay plays in --scene " + Ranch.Game.Content.GamePlayScene.Name + ", not " + s);
+            if (auto && Value(r, scene) is { } s && s != Ranch.Game.Story.GamePlayScene.Name)
+                r.AddError("--autoplay plays in --scene " + Ranch.Game.Story.GamePlayScene.Name + ", not " + s);
         });
         root.SetAction(parse => run(new LaunchOptions
         {

@@ -82,19 +82,19 @@ public static class Program
         host.App.Log.Write(LogLevel.Info, "Device: " + facts.Summary);
         using var memory = MemoryWatch.Start(host.App);
         host.App.Log.Write(LogLevel.Info, host.App.Info.ProductName + " " + host.App.Info.Version);
-        var sceneName = o.Scene ?? (o.Autoplay ? Ranch.Game.Content.GamePlayScene.Name : GameApp.LaunchSceneName);
+        var sceneName = o.Scene ?? (o.Autoplay ? Ranch.Game.Story.GamePlayScene.Name : GameApp.LaunchSceneName);
         if (!host.App.Scenes.Has(sceneName))
             return Fail("unknown scene '" + sceneName + "' (scenes: " + string.Join(", ", host.App.Scenes.Names) + ")", ExitCodes.BadArguments);
 
         // Straight into the gameplay scene: a new story, unless asked to continue the saved one.
-        if (sceneName == Ranch.Game.Content.GamePlayScene.Name) Ranch.Game.Persistence.GameSaveManager.isNewGame = !o.Continue;
+        if (sceneName == Ranch.Game.Story.GamePlayScene.Name) Ranch.Game.Persistence.GameSaveManager.isNewGame = !o.Continue;
 
         // The autoplay joins the gameplay scene as soon as it is built.
         Ranch.Game.Autoplay.IAutoplay? pilot = null;
         if (o.Autoplay)
             host.App.Scenes.SceneLoaded += scene =>
             {
-                if (pilot is null && scene.Name == Ranch.Game.Content.GamePlayScene.Name)
+                if (pilot is null && scene.Name == Ranch.Game.Story.GamePlayScene.Name)
                     pilot = o.AutoplayHuman ? Ranch.Game.Autoplay.HumanPilot.Add(scene, o.AutoplayUntil, o.AutoplayHumanSeed)
                         : Ranch.Game.Autoplay.AutoplayPilot.Add(scene, o.AutoplayUntil, o.AutoplayShuffle);
             };

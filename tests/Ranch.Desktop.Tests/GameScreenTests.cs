@@ -1,9 +1,11 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.Content;
+using Ranch.Game.FrontEnd.Launch;
 using Ranch.Game.FrontEnd.Menu;
+using Ranch.Game.FrontEnd.Splash;
 using Ranch.Game.Levels;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
 using static Ranch.Game.Gameplay.Hud.HudKit;
 using Image = Ranch.Engine.Image;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Content;
+using Ranch.Game.Story;
 using Image = Ranch.Engine.Image;
 
 namespace Ranch.Desktop.Tests;

@@ -3,8 +3,8 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Ranch.Engine;
 using Ranch.Game.Ads;
-using Ranch.Game.Content;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
 using Ranch.Platform.Character;
 
 namespace Ranch.Game.Tests;

@@ -36,7 +36,7 @@ public sealed partial class AdController
     /// <summary>The rate prompt is waiting for the game to be clear of covers.</summary>
     public bool RatePromptWaiting => ratePromptWaitsIn is not null;
 
-    private bool GameCovered() => IsFullScreenAdOpen || Engine.App.Current.Ui.ScreenCovered();
+    private bool GameCovered() => IsFullScreenAdOpen || App.Ui.ScreenCovered();
 
     /// <summary>Asks the waiting prompt once nothing covers the game any more (each frame while it waits).</summary>
     private void PromptWhenClear()

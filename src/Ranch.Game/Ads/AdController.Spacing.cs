@@ -63,7 +63,7 @@ public sealed partial class AdController
             return false;
         }
         var spacing = MinSecondsBetweenFullScreenAds();
-        var since = App.Current.Clock.RealTimeAsDouble - lastFullScreenClosedAt;
+        var since = App.Clock.RealTimeAsDouble - lastFullScreenClosedAt;
         if (spacing > 0f && since < spacing)
         {
             Log.Info(string.Format(CultureInfo.InvariantCulture, "Ad moment skipped ({0}): the last full-screen ad closed {1:0.#} s ago, under {2:0.#} s.", moment, since, spacing));
@@ -85,7 +85,7 @@ public sealed partial class AdController
         else
         {
             Clock.Release(this);
-            lastFullScreenClosedAt = App.Current.Clock.RealTimeAsDouble;
+            lastFullScreenClosedAt = App.Clock.RealTimeAsDouble;
         }
     }
 
@@ -98,5 +98,5 @@ public sealed partial class AdController
     }
 
     /// <summary>The gate at every ad moment of a full-screen kind.</summary>
-    private bool MomentAllowed(AdType type) => FullScreenAdMomentAllowed(type.ToString());
+    internal bool MomentAllowed(AdType type) => FullScreenAdMomentAllowed(type.ToString());
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Ranch.Engine;
 using Ranch.Game.Ads.NoltInternetAvailability;
+using Ranch.Game.Ads.Rate;
 using Ranch.Game.Analytics;
 using Ranch.Platform.Ads;
 using Ranch.Platform.Consent;
@@ -64,7 +65,7 @@ public sealed partial class AdController
         isInitialized = true;
 
         ApplyDeviceSettings();
-        var device = App.Current.Device;
+        var device = App.Device;
         device.LowMemory -= OnLowMemory;
         device.LowMemory += OnLowMemory;
         LoadNextSceneMethod();
@@ -175,7 +176,7 @@ public sealed partial class AdController
     }
 
     /// <summary>True on the main thread; elsewhere queues <paramref name="again"/> for it and returns false.</summary>
-    private bool OnMainThread(Action again)
+    internal bool OnMainThread(Action again)
     {
         if (IsMainThread) return true;
         RunOnMainThread(again);

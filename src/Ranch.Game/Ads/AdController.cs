@@ -1,4 +1,5 @@
 using Ranch.Engine;
+using Ranch.Game.Ads.Rate;
 using Ranch.Game.Analytics;
 using Ranch.Platform.Ads;
 
@@ -76,66 +77,62 @@ public sealed partial class AdController : Component
     public AdServices services = AdServices.Shipped;
 
     // --- run-time state ---------------------------------------------------------------------------
+    // Each fact has one field, in State; the names below (two, in different cases, for some facts) read and write it.
+
+    /// <summary>The run-time state the formats share.</summary>
+    public AdState State { get; }
 
     /// <summary>The pending reward id: 1 character unlock, 2 watch-ad cash, 3 double reward, 4 extra time.</summary>
-    public int adid { get => Volatile.Read(ref pendingReward); set => Volatile.Write(ref pendingReward, value); }
-    private int pendingReward;
+    public int adid { get => State.adid; set => State.adid = value; }
 
     /// <summary>Kind of the last full-screen show request (static or interstitial).</summary>
-    public AdType cur_AdType = AdType.STATIC;
+    public AdType cur_AdType { get => State.cur_AdType; set => State.cur_AdType = value; }
 
-    private volatile bool showAdsAllowed, firstAdsFlowDone;
     /// <summary>Master switch for showing: set once the first loads ran, or a rewarded load ended.</summary>
-    public bool canShowAds { get => showAdsAllowed; set => showAdsAllowed = value; }
+    public bool canShowAds { get => State.canShowAds; set => State.canShowAds = value; }
     /// <summary>The first-load routine reached its loads (or initialisation found no internet).</summary>
-    public bool isFirstAdsFlowdone { get => firstAdsFlowDone; set => firstAdsFlowDone = value; }
+    public bool isFirstAdsFlowdone { get => State.isFirstAdsFlowdone; set => State.isFirstAdsFlowdone = value; }
 
-    // In-flight and loaded flags: written where the ads service's callbacks arrive, so volatile.
-    private volatile bool staticRequested, interstitialRequested, rewardedRequested, rewardedInterstitialRequested,
-        openRequested, bannerRequested, adaptiveRequested, nativeRequested;
-    private volatile bool staticLoaded, interstitialLoaded, rewardedLoaded, rewardedInterstitialLoaded;
+    public bool isStaticAdBeingRequested { get => State.IsStaticAdBeingRequested; set => State.IsStaticAdBeingRequested = value; }
+    public bool isInterstitialAdBeingRequested { get => State.IsInterstitialAdBeingRequested; set => State.IsInterstitialAdBeingRequested = value; }
+    public bool isRewardedAdBeingRequested { get => State.IsRewardedAdBeingRequested; set => State.IsRewardedAdBeingRequested = value; }
+    public bool isRewardedInterstitialAdBeingRequested { get => State.IsRewardedInterstitialAdBeingRequested; set => State.IsRewardedInterstitialAdBeingRequested = value; }
+    public bool isOpenAdBeingRequested { get => State.IsOpenAdBeingRequested; set => State.IsOpenAdBeingRequested = value; }
+    public bool isBannerAdBeingRequested { get => State.IsBannerAdBeingRequested; set => State.IsBannerAdBeingRequested = value; }
+    public bool isAdaptiveBannerBeingRequested { get => State.IsAdaptiveBannerBeingRequested; set => State.IsAdaptiveBannerBeingRequested = value; }
+    public bool isNativeBannerAdBeingRequested { get => State.IsNativeBannerAdBeingRequested; set => State.IsNativeBannerAdBeingRequested = value; }
+    public bool isStaticAdLoaded { get => State.IsStaticAdLoaded; set => State.IsStaticAdLoaded = value; }
+    public bool isInterstitialLoaded { get => State.IsInterstitialLoaded; set => State.IsInterstitialLoaded = value; }
+    public bool isRewardedAdLoaded { get => State.IsRewardedAdLoaded; set => State.IsRewardedAdLoaded = value; }
+    public bool isRewardedInterstitialLoaded { get => State.IsRewardedInterstitialLoaded; set => State.IsRewardedInterstitialLoaded = value; }
 
-    public bool isStaticAdBeingRequested { get => staticRequested; set => staticRequested = value; }
-    public bool isInterstitialAdBeingRequested { get => interstitialRequested; set => interstitialRequested = value; }
-    public bool isRewardedAdBeingRequested { get => rewardedRequested; set => rewardedRequested = value; }
-    public bool isRewardedInterstitialAdBeingRequested { get => rewardedInterstitialRequested; set => rewardedInterstitialRequested = value; }
-    public bool isOpenAdBeingRequested { get => openRequested; set => openRequested = value; }
-    public bool isBannerAdBeingRequested { get => bannerRequested; set => bannerRequested = value; }
-    public bool isAdaptiveBannerBeingRequested { get => adaptiveRequested; set => adaptiveRequested = value; }
-    public bool isNativeBannerAdBeingRequested { get => nativeRequested; set => nativeRequested = value; }
-    public bool isStaticAdLoaded { get => staticLoaded; set => staticLoaded = value; }
-    public bool isInterstitialLoaded { get => interstitialLoaded; set => interstitialLoaded = value; }
-    public bool isRewardedAdLoaded { get => rewardedLoaded; set => rewardedLoaded = value; }
-    public bool isRewardedInterstitialLoaded { get => rewardedInterstitialLoaded; set => rewardedInterstitialLoaded = value; }
-
-    // The public mirrors the other ad parts use.
-    public bool IsBannerAdBeingRequested { get => isBannerAdBeingRequested; set => isBannerAdBeingRequested = value; }
-    public bool IsAdaptiveBannerBeingRequested { get => isAdaptiveBannerBeingRequested; set => isAdaptiveBannerBeingRequested = value; }
-    public bool IsNativeBannerAdBeingRequested { get => isNativeBannerAdBeingRequested; set => isNativeBannerAdBeingRequested = value; }
-    public bool IsStaticAdBeingRequested { get => isStaticAdBeingRequested; set => isStaticAdBeingRequested = value; }
-    public bool IsInterstitialAdBeingRequested { get => isInterstitialAdBeingRequested; set => isInterstitialAdBeingRequested = value; }
-    public bool IsRewardedAdBeingRequested { get => isRewardedAdBeingRequested; set => isRewardedAdBeingRequested = value; }
-    public bool IsRewardedInterstitialAdBeingRequested { get => isRewardedInterstitialAdBeingRequested; set => isRewardedInterstitialAdBeingRequested = value; }
-    public bool IsOpenAdBeingRequested { get => isOpenAdBeingRequested; set => isOpenAdBeingRequested = value; }
-    public bool IsStaticAdLoaded { get => isStaticAdLoaded; set => isStaticAdLoaded = value; }
-    public bool IsInterstitialLoaded { get => isInterstitialLoaded; set => isInterstitialLoaded = value; }
-    public bool IsRewardedAdLoaded { get => isRewardedAdLoaded; set => isRewardedAdLoaded = value; }
-    public bool IsRewardedInterstitialLoaded { get => isRewardedInterstitialLoaded; set => isRewardedInterstitialLoaded = value; }
+    // The public mirrors the other ad parts use: the same facts as the names above.
+    public bool IsBannerAdBeingRequested { get => State.IsBannerAdBeingRequested; set => State.IsBannerAdBeingRequested = value; }
+    public bool IsAdaptiveBannerBeingRequested { get => State.IsAdaptiveBannerBeingRequested; set => State.IsAdaptiveBannerBeingRequested = value; }
+    public bool IsNativeBannerAdBeingRequested { get => State.IsNativeBannerAdBeingRequested; set => State.IsNativeBannerAdBeingRequested = value; }
+    public bool IsStaticAdBeingRequested { get => State.IsStaticAdBeingRequested; set => State.IsStaticAdBeingRequested = value; }
+    public bool IsInterstitialAdBeingRequested { get => State.IsInterstitialAdBeingRequested; set => State.IsInterstitialAdBeingRequested = value; }
+    public bool IsRewardedAdBeingRequested { get => State.IsRewardedAdBeingRequested; set => State.IsRewardedAdBeingRequested = value; }
+    public bool IsRewardedInterstitialAdBeingRequested { get => State.IsRewardedInterstitialAdBeingRequested; set => State.IsRewardedInterstitialAdBeingRequested = value; }
+    public bool IsOpenAdBeingRequested { get => State.IsOpenAdBeingRequested; set => State.IsOpenAdBeingRequested = value; }
+    public bool IsStaticAdLoaded { get => State.IsStaticAdLoaded; set => State.IsStaticAdLoaded = value; }
+    public bool IsInterstitialLoaded { get => State.IsInterstitialLoaded; set => State.IsInterstitialLoaded = value; }
+    public bool IsRewardedAdLoaded { get => State.IsRewardedAdLoaded; set => State.IsRewardedAdLoaded = value; }
+    public bool IsRewardedInterstitialLoaded { get => State.IsRewardedInterstitialLoaded; set => State.IsRewardedInterstitialLoaded = value; }
 
     /// <summary>Kinds whose load waits because another kind was loading (main thread only).</summary>
-    public readonly List<AdType> methodstobeloaded = new();
+    public List<AdType> methodstobeloaded => State.methodstobeloaded;
     /// <summary>The alternation counter of the pause moment; only grows.</summary>
-    public int staticAdCount = 1;
-    public int staticAdRetryCount, interstitialRetryCount;
+    public int staticAdCount { get => State.staticAdCount; set => State.staticAdCount = value; }
+    public int staticAdRetryCount { get => State.staticAdRetryCount; set => State.staticAdRetryCount = value; }
+    public int interstitialRetryCount { get => State.interstitialRetryCount; set => State.interstitialRetryCount = value; }
     /// <summary>"Rewarded" or "RewardedInterstitial".</summary>
-    public string RewardedAdTypeToShow = "";
-    public bool showNoAdAvailable;
-    public DeviceSetting deviceSettingMode = DeviceSetting.NONE;
+    public string RewardedAdTypeToShow { get => State.RewardedAdTypeToShow; set => State.RewardedAdTypeToShow = value; }
+    public bool showNoAdAvailable { get => State.showNoAdAvailable; set => State.showNoAdAvailable = value; }
+    public DeviceSetting deviceSettingMode { get => State.deviceSettingMode; set => State.deviceSettingMode = value; }
     /// <summary>Device facts for the graphics-memory report; nothing in the ad manager sets them.</summary>
-    public string deviceModel = "", deviceGraphicsMemory = "";
-    /// <summary>How long a loaded app-open ad may be shown.</summary>
-    public readonly TimeSpan TIMEOUT = TimeSpan.FromHours(4);
-    public DateTime _expireTime;
+    public string deviceModel { get => State.deviceModel; set => State.deviceModel = value; }
+    public string deviceGraphicsMemory { get => State.deviceGraphicsMemory; set => State.deviceGraphicsMemory = value; }
 
     /// <summary>The in-app review component on this object.</summary>
     public InappReviewManager? iapInstance;
@@ -143,6 +140,15 @@ public sealed partial class AdController : Component
     public Component? crossPromoManager, bannerBGScript;
 
     // --- set-up ------------------------------------------------------------------------------------
+
+    public AdController()
+    {
+        State = new AdState();
+        BannerAds = new BannerAds(this, State);
+        InterstitialAds = new InterstitialAds(this, State);
+        RewardedAds = new RewardedAds(this, State);
+        AppOpenAds = new AppOpenAds(this, State);
+    }
 
     protected override void SetUp()
     {
@@ -156,7 +162,7 @@ public sealed partial class AdController : Component
         instance = this;
         // The dispatcher exists before any service can answer, so an answer on another thread always has a way in.
         EnsureMainThreadDispatcher();
-        FindFormatComponents();
+        BannerAds.FindBannerBackground();
         var settings = Templates.Instantiate(RemoteDeviceSettingsTemplate, Object);
         remoteDeviceSettings = settings?.Get<Device.DeviceSettingsManager>() ?? settings?.GetInChildren<Device.DeviceSettingsManager>(true);
         if (remoteDeviceSettings is null) Log.Warning("AdController: no device settings manager from the template \"" + RemoteDeviceSettingsTemplate + "\"; the device settings are not applied.");
@@ -184,7 +190,7 @@ public sealed partial class AdController : Component
 
     protected override void OnDestroyed()
     {
-        App.Current.Clock.Release(this);
+        App.Clock.Release(this);
         if (instance == this) instance = null;
     }
 
@@ -194,7 +200,7 @@ public sealed partial class AdController : Component
     public bool CanShowLogs() => showLogs;
 
     /// <summary>Logs a dashed progress line when <see cref="showLogs"/> is on.</summary>
-    private void Progress(string line)
+    internal void Progress(string line)
     {
         if (showLogs) Log.Info(line);
     }

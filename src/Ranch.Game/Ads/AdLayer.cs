@@ -1,4 +1,6 @@
 using Ranch.Engine;
+using Ranch.Game.Ads.Banners;
+using Ranch.Game.Ads.Rate;
 using Ranch.Game.Analytics;
 
 namespace Ranch.Game.Ads;

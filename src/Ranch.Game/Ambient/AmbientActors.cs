@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Content.World;
+using Ranch.Game.World;
 using Ranch.Platform.Character;
-using static Ranch.Game.Content.World.WorldParts;
+using static Ranch.Game.World.WorldParts;
 
 namespace Ranch.Game.Ambient;
 

@@ -149,7 +149,7 @@ public sealed partial class NoltAnalysisManager : Component
 
     /// <summary>Sends an event on the engine's channel.</summary>
     public void AddEngineEvent(string EventName, Dictionary<string, object?> dictionary) =>
-        App.Current.Analytics.Send(EventName, dictionary);
+        App.Analytics.Send(EventName, dictionary);
 
     // Part of the remote configuration's steps; they report nothing.
     public void sendRemoteConfigAnalytics(string eventName) { }

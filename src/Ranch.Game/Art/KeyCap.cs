@@ -19,7 +19,7 @@ public sealed class KeyCap : Component
 
     protected override void OnEnabled()
     {
-        bindings = App.Current.Input.Bindings;
+        bindings = App.Input.Bindings;
         bindings.Changed += Refresh;
         Refresh();
     }
@@ -33,7 +33,7 @@ public sealed class KeyCap : Component
     /// <summary>The chip's text for the bindings of now.</summary>
     public string Text()
     {
-        var b = App.Current.Input.Bindings;
+        var b = App.Input.Bindings;
         var parts = new string[keys.Length];
         for (var i = 0; i < keys.Length; i++) parts[i] = KeyCaps.Name(b.PhysicalFor(keys[i]));
         return string.Join(separator, parts);

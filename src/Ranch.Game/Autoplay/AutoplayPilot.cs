@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Content;
-using Ranch.Game.Content.World;
-using Ranch.Game.Missions.Chain;
+using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
+using Ranch.Game.World;
 using Ranch.Platform.Character;
 
 namespace Ranch.Game.Autoplay;
@@ -302,7 +302,7 @@ public sealed class AutoplayPilot : Component, IAutoplay
         var panels = p.Story.Panels;
         var gm = p.Manager;
         if (panels.letter.ActiveInHierarchy) return Click(panels.letterClose, 2f);
-        if (SceneObject.Find(Ads.InappReviewManager.RateDialogTemplate)?.Get<Ads.NativeAndroidRateDialogListener>() is { exitButton: { } later }) return Click(later, 1f);
+        if (SceneObject.Find(Ads.Rate.InappReviewManager.RateDialogTemplate)?.Get<Ads.Rate.NativeAndroidRateDialogListener>() is { exitButton: { } later }) return Click(later, 1f);
         if (gm.winPanel is { ActiveSelf: true }) return Click(p.Hud.winNextButton, 1.5f);
         if (gm.missionCompletePanel is { ActiveSelf: true }) return Click(p.Hud.missionNextButton, 1.5f);
         if (panels.hardwareScreen.ActiveInHierarchy) return Hardware();

@@ -1,5 +1,5 @@
-using Ranch.Game.Missions.Chain;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story.Chain;
 
 namespace Ranch.Game.Autoplay;
 

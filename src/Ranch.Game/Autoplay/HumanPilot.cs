@@ -1,7 +1,7 @@
 using System.Collections;
 using Ranch.Engine;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Settings;
+using Ranch.Game.Story;
 
 namespace Ranch.Game.Autoplay;
 
@@ -46,7 +46,7 @@ public sealed class HumanPilot : Component, IAutoplay
         }
         p = parts;
         watch = new StepWatch(p.Story.Save);
-        hands = new PilotHands(App.Current.Input);
+        hands = new PilotHands(App.Input);
         var screen = new PilotScreen(p.Hud, p.Player.Body, p.Jeep.Root.Transform);
         play = new HumanPlay(screen, hands, seed, () => DesktopSettings.MouseSensitivity, () => DesktopSettings.InvertLook);
         startedAt = Clock.Time;

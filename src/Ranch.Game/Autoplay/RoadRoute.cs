@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ranch.Game.Content.World;
+using Ranch.Game.World;
 
 namespace Ranch.Game.Autoplay;
 

@@ -1,7 +1,7 @@
 using Ranch.Engine;
-using Ranch.Game.Missions;
-using Ranch.Game.Missions.Chain;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 
 namespace Ranch.Game.Autoplay;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ranch.Engine;
-using Ranch.Game.Missions;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story.Chain;
 
 namespace Ranch.Game.Gameplay;
 

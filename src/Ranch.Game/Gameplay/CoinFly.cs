@@ -112,7 +112,7 @@ public sealed class CoinFly : Component
     private Vector2 ScreenMiddle()
     {
         // The holder hangs from its anchor by its pivot: put its centre in the middle of the screen.
-        var size = App.Current.Ui.ReferenceSize;
+        var size = App.Ui.ReferenceSize;
         if (element is null) return Vector2.Zero;
         var r = element.Rect;
         var anchor = size * r.AnchorMin;

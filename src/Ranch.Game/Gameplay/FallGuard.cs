@@ -131,7 +131,7 @@ public sealed class FallGuard : Component
         {
             var c = ground + Vector3.Transform(s, heading) + new Vector3(0, 0.3f, 0);
             var before = c;
-            if (App.Current.Physics.ResolveSphere(ref c, jeep.collisionRadius, body, out _) && Vector3.DistanceSquared(c, before) > 0.01f) return true;
+            if (App.Physics.ResolveSphere(ref c, jeep.collisionRadius, body, out _) && Vector3.DistanceSquared(c, before) > 0.01f) return true;
         }
         return false;
     }

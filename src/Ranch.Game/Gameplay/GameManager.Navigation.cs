@@ -78,7 +78,7 @@ public sealed partial class GameManager
             winFlow = null;
             winPanel.SetActive(false);
             Clock.TimeScale = 1f;
-            Missions.MissionManager.instance?.MissionComplete();
+            Story.MissionManager.instance?.MissionComplete();
             return;
         }
         Prefs.SetInt("level", 0);

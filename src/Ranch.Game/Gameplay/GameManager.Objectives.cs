@@ -1,5 +1,5 @@
 using Ranch.Engine;
-using Ranch.Game.Missions;
+using Ranch.Game.Story;
 
 namespace Ranch.Game.Gameplay;
 

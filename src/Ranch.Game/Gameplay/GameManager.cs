@@ -137,7 +137,7 @@ public sealed partial class GameManager : Component
     protected override void Update()
     {
         // Keyboard shortcut for leaving the jeep; a pop-up over the screen (the pause panel, the settings) has the keys.
-        if (Input.GetKeyDown(Key.Space) && !App.Current.Ui.ScreenCovered())
+        if (Input.GetKeyDown(Key.Space) && !App.Ui.ScreenCovered())
         {
             EnableFPSContols();
             DisableCarControls();

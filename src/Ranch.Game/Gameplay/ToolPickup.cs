@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.Missions;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story.Chain;
 using Ranch.Platform;
 using Ranch.Platform.Character;
 

@@ -38,7 +38,7 @@ public abstract class LevelGoal : Component
 
     public bool Running { get; private set; }
     public bool Finished { get; private set; }
-    public float Remaining => timeLimit <= 0 ? float.PositiveInfinity : MathF.Max(0f, timeLimit - (float)(App.Current.Clock.TimeAsDouble - startedAt));
+    public float Remaining => timeLimit <= 0 ? float.PositiveInfinity : MathF.Max(0f, timeLimit - (float)(App.Clock.TimeAsDouble - startedAt));
 
     /// <summary>Starts the level (the objective's OK button calls it).</summary>
     public void Begin()
@@ -46,7 +46,7 @@ public abstract class LevelGoal : Component
         if (Running || Finished) return;
         Running = true;
         current = this;
-        startedAt = App.Current.Clock.TimeAsDouble;
+        startedAt = App.Clock.TimeAsDouble;
         timerPanel?.SetActive(timeLimit > 0);
         OnBegin();
         ShowProgress();
@@ -86,7 +86,7 @@ public abstract class LevelGoal : Component
         TimedOut = false;
         Finished = false;
         Running = true;
-        timeLimit = (float)(App.Current.Clock.TimeAsDouble - startedAt) + seconds;
+        timeLimit = (float)(App.Clock.TimeAsDouble - startedAt) + seconds;
         resultDialog?.Close();
         Log.Info("Level extra time: " + title + " (+" + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s)");
         return true;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Content.World;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Gameplay.Hud;
-using Ranch.Game.Missions;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
+using Ranch.Game.World;
 using Ranch.Platform.Character;
 using Ranch.Platform.Vehicle;
 using static Ranch.Game.Gameplay.Hud.HudKit;

@@ -82,7 +82,7 @@ public sealed class CarSaveSystem : Component
     public void SaveCarData()
     {
         if (Place() is not { } place) return;
-        Store(App.Current.Prefs, place);
+        Store(App.Prefs, place);
         Prefs.Flush();
         Log.Info("Car position and rotation saved.");
     }

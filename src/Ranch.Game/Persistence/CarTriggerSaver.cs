@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Missions;
+using Ranch.Game.Story;
 
 namespace Ranch.Game.Persistence;
 

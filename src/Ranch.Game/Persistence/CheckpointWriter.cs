@@ -4,7 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Ranch.Engine;
-using Ranch.Game.Missions;
+using Ranch.Game.Story.Chain;
 
 namespace Ranch.Game.Persistence;
 
@@ -74,7 +74,7 @@ public sealed class CheckpointWriter : Component
         ArgumentNullException.ThrowIfNull(text);
         var job = new Job { Path = path, Text = text, Hash = HashOf(text), Level = level, NextCount = nextCount, Car = car, OnSaved = onSaved };
         job.Record = RecordText(job.Level, job.NextCount, job.Car, job.Hash);
-        var prefs = App.Current.Prefs;
+        var prefs = App.Prefs;
         // One record a line, one for each checkpoint in flight: an earlier one's file may be the one a kill leaves.
         var pending = prefs.GetString(PendingKey, "");
         prefs.SetString(PendingKey, pending.Length == 0 ? job.Record : pending + "\n" + job.Record);
@@ -103,7 +103,7 @@ public sealed class CheckpointWriter : Component
         var all = last.Wait(timeout);
         Complete();
         // The preferences' own write of the completed checkpoints, too: then all of it is on disk.
-        return App.Current.Prefs.WaitForBackgroundWrites(timeout) && all && inFlight == 0;
+        return App.Prefs.WaitForBackgroundWrites(timeout) && all && inFlight == 0;
     }
 
     protected override void Update()
@@ -144,7 +144,7 @@ public sealed class CheckpointWriter : Component
 
     private void Complete()
     {
-        var prefs = App.Current.Prefs;
+        var prefs = App.Prefs;
         while (done.TryDequeue(out var job))
         {
             inFlight--;

@@ -8,7 +8,8 @@ public sealed class SaveQuaternion { public float x, y, z, w; }
 
 /// <summary>
 /// The record written to the save file: the player's place (never filled, always zeros), the task index and the
-/// 41 progress flags, in this order (<see cref="GameDataJson"/> writes and reads it).
+/// 41 progress flags, in this order (<see cref="GameDataJson"/> writes and reads it). The flags' order and keys
+/// are those of <see cref="ProgressFlags.All"/>, which reaches each field here.
 /// </summary>
 public sealed class GameData
 {
@@ -57,53 +58,6 @@ public sealed class GameData
     public bool crateFullBodyPick;
     public bool crateFullBodyPlace;
 
-    /// <summary>Flag <paramref name="index"/> in the order of <see cref="ProgressFlags.Names"/>.</summary>
-    public ref bool Flag(int index)
-    {
-        switch (index)
-        {
-            case 0: return ref pickLetter;
-            case 1: return ref hasGun;
-            case 2: return ref pickedTireOne;
-            case 3: return ref tireOnePlaced;
-            case 4: return ref tireTwoPlaced;
-            case 5: return ref tireThreePlaced;
-            case 6: return ref steeringPlaced;
-            case 7: return ref gasCanPlaced;
-            case 8: return ref pickedTireTwo;
-            case 9: return ref pickedTireThree;
-            case 10: return ref pickedSteering;
-            case 11: return ref pickedGasCan;
-            case 12: return ref jeepAssembled;
-            case 13: return ref fuelCanPlaced;
-            case 14: return ref ranchPlace;
-            case 15: return ref fuelStationPlace;
-            case 16: return ref huntTriggerPlace;
-            case 17: return ref deerMeatPick;
-            case 18: return ref placeMeatinJeep;
-            case 19: return ref goButcherShop;
-            case 20: return ref pickMeatFromJeep;
-            case 21: return ref afterPickMeatPlaceOnTable;
-            case 22: return ref meatPlaceOnTable;
-            case 23: return ref butcherCashier;
-            case 24: return ref butcherShopScreen;
-            case 25: return ref storeCashier;
-            case 26: return ref buyAxe;
-            case 27: return ref pickupAxe;
-            case 28: return ref destroyWoodPlanks;
-            case 29: return ref baseBodyCrate;
-            case 30: return ref baseBodyCratePlace;
-            case 31: return ref crateOnePick;
-            case 32: return ref crateOnePlace;
-            case 33: return ref crateTwoPick;
-            case 34: return ref crateTwoPlace;
-            case 35: return ref crateThreePick;
-            case 36: return ref crateThreePlace;
-            case 37: return ref crateFourPick;
-            case 38: return ref crateFourPlace;
-            case 39: return ref crateFullBodyPick;
-            case 40: return ref crateFullBodyPlace;
-            default: throw new ArgumentOutOfRangeException(nameof(index));
-        }
-    }
+    /// <summary>Flag <paramref name="index"/> in the order of <see cref="ProgressFlags.All"/>.</summary>
+    public ref bool Flag(int index) => ref ProgressFlags.All[index].InRecord(this);
 }

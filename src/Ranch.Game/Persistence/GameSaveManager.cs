@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Ranch.Engine;
-using Ranch.Game.Analytics;
 using Ranch.Game.Ads;
-using Ranch.Game.Missions;
+using Ranch.Game.Analytics;
+using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 
 namespace Ranch.Game.Persistence;
 
@@ -193,7 +194,7 @@ public sealed partial class GameSaveManager : Component
         }
         foreach (var row in RestoreTable.Rows)
         {
-            if (!Flag(ProgressFlags.IndexOf(row.Flag))) continue;
+            if (!Flag(row.Flag)) continue;
             if (row.Guard is not null && !row.Guard(this)) continue;
             row.Apply(this);
         }

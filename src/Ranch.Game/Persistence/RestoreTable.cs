@@ -1,9 +1,9 @@
 using Ranch.Engine;
 using Ranch.Game.Gameplay;
-using Ranch.Game.Missions;
-using Ranch.Game.Missions.Chain;
+using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 using Ranch.Platform.Character;
-using T = Ranch.Game.Missions.Chain.StepChain;
+using T = Ranch.Game.Story.Chain.StepChain;
 
 namespace Ranch.Game.Persistence;
 
@@ -16,76 +16,76 @@ public static class RestoreTable
 {
     public static readonly RestoreRow[] Rows =
     {
-        new("hasGun", s => s.gunObject is not null, s =>
+        new(nameof(GameData.hasGun), s => s.gunObject is not null, s =>
         {
             s.gunObject!.SetActive(false); GivePistol(); Show(s, 0); Usable(s, 3); Text(s, T.FindParts); s.PlayVoice(0);
         }),
-        new("pickLetter", s => s.letterObject is not null, s => s.letterObject!.SetActive(false)),
-        new("pickedTireOne", null, s => { Show(s, 1); Usable(s, 4); }),
-        new("tireOnePlaced", s => s.pickedTireObj is not null, s =>
+        new(nameof(GameData.pickLetter), s => s.letterObject is not null, s => s.letterObject!.SetActive(false)),
+        new(nameof(GameData.pickedTireOne), null, s => { Show(s, 1); Usable(s, 4); }),
+        new(nameof(GameData.tireOnePlaced), s => s.pickedTireObj is not null, s =>
         {
             Untag(s.Tire_Place); s.pickedTireObj!.SetActive(false); s.SetMarkers(0, 1, 2); Fitted(s.tireOne); Usable(s, 5);
         }),
-        new("pickedTireTwo", null, s => { Show(s, 3); Usable(s, 6); }),
-        new("tireTwoPlaced", s => s.pickedTire2Obj is not null, s =>
+        new(nameof(GameData.pickedTireTwo), null, s => { Show(s, 3); Usable(s, 6); }),
+        new(nameof(GameData.tireTwoPlaced), s => s.pickedTire2Obj is not null, s =>
         {
             s.pickedTire2Obj!.SetActive(false); Untag(s.Tire_Two_Place); s.SetMarkers(0, 3, 4); Fitted(s.tireTwo); Usable(s, 7);
         }),
-        new("pickedTireThree", null, s => { Move(s, 4, 5); Usable(s, 8); }),
-        new("tireThreePlaced", s => s.pickedTire3Obj is not null, s =>
+        new(nameof(GameData.pickedTireThree), null, s => { Move(s, 4, 5); Usable(s, 8); }),
+        new(nameof(GameData.tireThreePlaced), s => s.pickedTire3Obj is not null, s =>
         {
             Clear(s); Untag(s.Tire_Three_Place); s.pickedTire3Obj!.SetActive(false); s.SetMarkers(0, 5, 6);
             Text(s, T.FindSteering); s.PlayVoice(1); Fitted(s.tireThree); Usable(s, 9);
         }),
-        new("pickedSteering", null, s => { Move(s, 6, 7); Usable(s, 10); }),
-        new("steeringPlaced", s => s.pickedSteeringObj is not null, s =>
+        new(nameof(GameData.pickedSteering), null, s => { Move(s, 6, 7); Usable(s, 10); }),
+        new(nameof(GameData.steeringPlaced), s => s.pickedSteeringObj is not null, s =>
         {
             Clear(s); Untag(s.Steering_Place); s.pickedSteeringObj!.SetActive(false); s.SetMarkers(0, 7, 8);
             s.steering?.SetActive(true); Text(s, T.FindFuelCan); s.PlayVoice(2); Usable(s, 11);
         }),
-        new("pickedGasCan", null, s => { Move(s, 8, 9); Usable(s, 12); }),
-        new("gasCanPlaced", s => s.pickedGasCanObj is not null, s =>
+        new(nameof(GameData.pickedGasCan), null, s => { Move(s, 8, 9); Usable(s, 12); }),
+        new(nameof(GameData.gasCanPlaced), s => s.pickedGasCanObj is not null, s =>
         {
             Clear(s); s.pickedGasCanObj!.SetActive(false); Untag(s.fuel_Can); s.SetMarkers(0, 9, 10);
             s.gasCan?.SetActive(true); Usable(s, 13); s.triggerToSit?.SetActive(true); Text(s, T.DriveToRanch); s.PlayVoice(3);
         }),
-        new("ranchPlace", null, s =>
+        new(nameof(GameData.ranchPlace), null, s =>
         {
             Clear(s); Move(s, 10, 11); Usable(s, 14); Text(s, T.RanchSite); Mission(1); s.PlayVoice(4);
         }),
-        new("fuelStationPlace", null, s =>
+        new(nameof(GameData.fuelStationPlace), null, s =>
         {
             Clear(s); Move(s, 11, 12); s.huntTrigger?.SetActive(true); s.fuelStationTrigger?.SetActive(false); Usable(s, 15);
             Mission(2); Text(s, T.SmallCash); s.PlayVoice(5);
         }),
-        new("huntTriggerPlace", null, s =>
+        new(nameof(GameData.huntTriggerPlace), null, s =>
         {
             if (Prefs.GetInt(GameSaveManager.GunTrueKey, 0) == 0) GameManager.instance?.ChangeWeapen();
             Clear(s); Move(s, 12, 13); s.huntTrigger?.SetActive(false); Usable(s, 16); Text(s, T.ShootDeer); s.PlayVoice(6);
         }),
-        new("deerMeatPick", null, s => { Move(s, 13, 14); Usable(s, 17); }),
-        new("placeMeatinJeep", null, s => { Move(s, 14, 15); s.meatInJeep?.SetActive(true); s.goat?.SetActive(false); Usable(s, 18); }),
-        new("goButcherShop", null, s =>
+        new(nameof(GameData.deerMeatPick), null, s => { Move(s, 13, 14); Usable(s, 17); }),
+        new(nameof(GameData.placeMeatinJeep), null, s => { Move(s, 14, 15); s.meatInJeep?.SetActive(true); s.goat?.SetActive(false); Usable(s, 18); }),
+        new(nameof(GameData.goButcherShop), null, s =>
         {
             s.meatObj?.SetActive(true); Clear(s); Move(s, 15, 16); s.SellingTrigger?.SetActive(true); Usable(s, 19);
             Text(s, T.GoButcher); s.PlayVoice(7);
         }),
-        new("pickMeatFromJeep", null, s => { Move(s, 16, 17); s.SellingTrigger2?.SetActive(false); s.meatObj?.SetActive(true); Usable(s, 20); }),
-        new("afterPickMeatPlaceOnTable", null, s => { Move(s, 17, 18); s.meatObj?.SetActive(false); s.meatInJeep?.SetActive(false); Usable(s, 21); Used(s, 20); }),
-        new("meatPlaceOnTable", null, s =>
+        new(nameof(GameData.pickMeatFromJeep), null, s => { Move(s, 16, 17); s.SellingTrigger2?.SetActive(false); s.meatObj?.SetActive(true); Usable(s, 20); }),
+        new(nameof(GameData.afterPickMeatPlaceOnTable), null, s => { Move(s, 17, 18); s.meatObj?.SetActive(false); s.meatInJeep?.SetActive(false); Usable(s, 21); Used(s, 20); }),
+        new(nameof(GameData.meatPlaceOnTable), null, s =>
         {
             Move(s, 18, 19); s.meatObj?.SetActive(false); s.meatOnTable?.SetActive(true); Usable(s, 22);
             Gone(s, 21); // the table's place is used up, as in play
         }),
-        new("butcherCashier", null, s => { Clear(s); Move(s, 19, 20); Usable(s, 23); Used(s, 22); Text(s, T.SellMeat); s.PlayVoice(8); }),
-        new("butcherShopScreen", null, s =>
+        new(nameof(GameData.butcherCashier), null, s => { Clear(s); Move(s, 19, 20); Usable(s, 23); Used(s, 22); Text(s, T.SellMeat); s.PlayVoice(8); }),
+        new(nameof(GameData.butcherShopScreen), null, s =>
         {
             Clear(s); Move(s, 20, 21); Usable(s, 24); Mission(3); Text(s, T.GoHardware); s.PlayVoice(9);
             Gone(s, 23); // the computer has been used, as in play
         }),
-        new("storeCashier", null, s => { Move(s, 21, 22); Usable(s, 25); Used(s, 24); }),
-        new("buyAxe", null, s => { Move(s, 22, 23); Usable(s, 29); Gone(s, 25); }),
-        new("pickupAxe", null, s =>
+        new(nameof(GameData.storeCashier), null, s => { Move(s, 21, 22); Usable(s, 25); Used(s, 24); }),
+        new(nameof(GameData.buyAxe), null, s => { Move(s, 22, 23); Usable(s, 29); Gone(s, 25); }),
+        new(nameof(GameData.pickupAxe), null, s =>
         {
             Clear(s); Move(s, 23, 24);
             s.axeObj?.SetActive(false); // taken, as in play
@@ -94,27 +94,27 @@ public static class RestoreTable
             if (ItemHolder.instance is { } holder) { holder.nextCount = 30; holder.NextItem(30); }
             Usable(s, 30); Mission(4); Text(s, T.BuildCoop); s.PlayVoice(10);
         }),
-        new("destroyWoodPlanks", s => s.woodPlanksObj is not null, s =>
+        new(nameof(GameData.destroyWoodPlanks), s => s.woodPlanksObj is not null, s =>
         {
             s.woodPlanksObj!.SetActive(false); Move(s, 24, 25); s.partsOne?.SetActive(true);
             if (s.crateBaseBodyPick is { } pick) { pick.SetActive(true); pick.Tag = "Usable"; }
             Usable(s, 31);
         }),
-        new("baseBodyCrate", null, s => { Move(s, 25, 26); Usable(s, 32); Gone(s, 31); }),
-        new("baseBodyCratePlace", null, s => { Move(s, 26, 27); s.placedBaseCrate?.SetActive(true); s.alreadyPlacedBaseCrate?.SetActive(false); Usable(s, 33); }),
-        new("crateOnePick", null, s => { Move(s, 27, 28); s.placedBaseCrate?.SetActive(true); s.alreadyPlacedBaseCrate?.SetActive(false); Usable(s, 34); Gone(s, 33); }),
-        new("crateOnePlace", null, s =>
+        new(nameof(GameData.baseBodyCrate), null, s => { Move(s, 25, 26); Usable(s, 32); Gone(s, 31); }),
+        new(nameof(GameData.baseBodyCratePlace), null, s => { Move(s, 26, 27); s.placedBaseCrate?.SetActive(true); s.alreadyPlacedBaseCrate?.SetActive(false); Usable(s, 33); }),
+        new(nameof(GameData.crateOnePick), null, s => { Move(s, 27, 28); s.placedBaseCrate?.SetActive(true); s.alreadyPlacedBaseCrate?.SetActive(false); Usable(s, 34); Gone(s, 33); }),
+        new(nameof(GameData.crateOnePlace), null, s =>
         {
             Move(s, 28, 29); s.placedBaseCrate?.SetActive(true); s.placedCrateOne?.SetActive(true); s.alreadyPlacedCrateOne?.SetActive(false); Usable(s, 35);
         }),
-        new("crateTwoPick", null, s => { Move(s, 29, 30); Usable(s, 36); Gone(s, 35); }),
-        new("crateTwoPlace", null, s => { Move(s, 30, 31); s.placedCrateTwo?.SetActive(true); s.alreadyPlacedCrateTwo?.SetActive(false); Usable(s, 37); }),
-        new("crateThreePick", null, s => { Move(s, 31, 32); Usable(s, 38); Gone(s, 37); }),
-        new("crateThreePlace", null, s => { Move(s, 32, 33); s.placedCrateThree?.SetActive(true); s.alreadyPlacedCrateThree?.SetActive(false); Usable(s, 39); }),
-        new("crateFourPick", null, s => { Move(s, 33, 34); Usable(s, 40); Gone(s, 39); }),
-        new("crateFourPlace", null, s => { Move(s, 34, 35); s.placedCrateFour?.SetActive(true); s.alreadyPlacedCrateFour?.SetActive(false); Usable(s, 41); }),
-        new("crateFullBodyPick", null, s => { Move(s, 35, 36); Usable(s, 42); Gone(s, 41); }),
-        new("crateFullBodyPlace", null, s =>
+        new(nameof(GameData.crateTwoPick), null, s => { Move(s, 29, 30); Usable(s, 36); Gone(s, 35); }),
+        new(nameof(GameData.crateTwoPlace), null, s => { Move(s, 30, 31); s.placedCrateTwo?.SetActive(true); s.alreadyPlacedCrateTwo?.SetActive(false); Usable(s, 37); }),
+        new(nameof(GameData.crateThreePick), null, s => { Move(s, 31, 32); Usable(s, 38); Gone(s, 37); }),
+        new(nameof(GameData.crateThreePlace), null, s => { Move(s, 32, 33); s.placedCrateThree?.SetActive(true); s.alreadyPlacedCrateThree?.SetActive(false); Usable(s, 39); }),
+        new(nameof(GameData.crateFourPick), null, s => { Move(s, 33, 34); Usable(s, 40); Gone(s, 39); }),
+        new(nameof(GameData.crateFourPlace), null, s => { Move(s, 34, 35); s.placedCrateFour?.SetActive(true); s.alreadyPlacedCrateFour?.SetActive(false); Usable(s, 41); }),
+        new(nameof(GameData.crateFullBodyPick), null, s => { Move(s, 35, 36); Usable(s, 42); Gone(s, 41); }),
+        new(nameof(GameData.crateFullBodyPlace), null, s =>
         {
             Clear(s); Move(s, 36, 37); s.placedFullBodyCrate?.SetActive(true); s.alreadyPlacedFullBodyCrate?.SetActive(false); Usable(s, 24);
             Mission(5); Text(s, T.BuyChickens); s.PlayVoice(11);

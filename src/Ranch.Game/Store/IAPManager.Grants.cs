@@ -24,7 +24,7 @@ public sealed partial class IAPManager
     public PurchaseResult ProcessPurchase(PurchaseArgs args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var outcome = GrantLedger.Apply(App.Current.Prefs, GrantId(args.TransactionId), () => Grant(args.Product.Id));
+        var outcome = GrantLedger.Apply(App.Prefs, GrantId(args.TransactionId), () => Grant(args.Product.Id));
         if (args.Redelivered && outcome == GrantOutcome.Applied)
         {
             Redelivered.Add(args.Product.Title);

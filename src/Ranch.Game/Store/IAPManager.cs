@@ -45,7 +45,7 @@ public sealed partial class IAPManager : Component, IPurchaseListener
     protected override void OnEnabled()
     {
         if (Instance != this) return;
-        scenes = App.Current.Scenes;
+        scenes = App.Scenes;
         scenes.SceneLoaded += OnSceneLoaded;
     }
 

@@ -30,7 +30,7 @@ public sealed class CheckpointStorm : Component
 
     protected override void Update()
     {
-        if (GameSaveManager.instance is not { } save || Missions.ItemHolder.instance is not { } holder || CarSaveSystem.instance?.car is not { } car) return;
+        if (GameSaveManager.instance is not { } save || Story.Chain.ItemHolder.instance is not { } holder || CarSaveSystem.instance?.car is not { } car) return;
         var writer = CheckpointWriter.For(App.Current);
         if (!started)
         {

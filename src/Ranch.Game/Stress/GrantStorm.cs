@@ -41,9 +41,6 @@ public sealed class GrantStorm : Component
         return storm;
     }
 
-    /// <summary>The scene each kind's grants are made in: the menu sells and claims; a reward needs the game.</summary>
-    public static string SceneOf(GrantKind kind) => kind == GrantKind.Rewarded ? Content.GamePlayScene.Name : FrontEnd.Menu.MainMenuScene.Name;
-
     private bool Begin()
     {
         if (started) return true;
@@ -52,7 +49,7 @@ public sealed class GrantStorm : Component
         if (Kind == GrantKind.Rewarded && Gameplay.GameManager.instance is null) return false;
         started = true;
         if (Kind == GrantKind.Daily) _ = DailyRewardsPackage.instance!.State; // brings the streak up to a paid claim
-        firstReward = Kind == GrantKind.Rewarded ? LastStormReward(App.Current.Prefs) : 0;
+        firstReward = Kind == GrantKind.Rewarded ? LastStormReward(App.Prefs) : 0;
         output.WriteLine("grant storm " + KindName(Kind) + " ready");
         output.Flush();
         if (Rounds == 0) AppInfo.Quit();

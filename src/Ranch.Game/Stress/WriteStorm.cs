@@ -48,7 +48,7 @@ public sealed class WriteStorm : Component
         started = true;
         n = Prefs.GetInt(CounterKey, 0);
         receipts = ReceiptBook.Open(PurchaseService.Options.Folder);
-        if (App.Current.DataDir is { } dir) dailyPath = Path.Combine(dir, DailyRewardStateFile.FileName);
+        if (App.DataDir is { } dir) dailyPath = Path.Combine(dir, DailyRewardStateFile.FileName);
         Log.Warning("Write storm: every file written every frame, from round " + (n + 1).ToString(CultureInfo.InvariantCulture) + ".");
         return true;
     }

@@ -230,7 +230,7 @@ public sealed class FirstPersonController : Component
     /// <summary>Pushes the spheres along the body out of solid scenery and moves the feet by the same amount.</summary>
     private Vector3 ResolveBody(Vector3 feet)
     {
-        var physics = App.Current.Physics;
+        var physics = App.Physics;
         var low = stepHeight + radius;
         var high = MathF.Max(low, height - radius);
         for (var i = 0; i < 3; i++)

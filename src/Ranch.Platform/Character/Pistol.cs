@@ -76,7 +76,7 @@ public sealed class Pistol : Weapon
         return taken;
     }
 
-    protected override void OnEnabled() => pointerWasCaptured = App.Current.Cursor.LockState == CursorLock.Locked;
+    protected override void OnEnabled() => pointerWasCaptured = App.Cursor.LockState == CursorLock.Locked;
 
     protected override void OnDisabled()
     {
@@ -90,7 +90,7 @@ public sealed class Pistol : Weapon
         var trigger = Input.GetAxis(PadAxis.RightTrigger) > 0.5f;
         var padPull = trigger && !triggerHeld;
         triggerHeld = trigger;
-        var captured = App.Current.Cursor.LockState == CursorLock.Locked;
+        var captured = App.Cursor.LockState == CursorLock.Locked;
         var click = Input.GetMouseButtonDown(MouseButton.Left) && ClickIsAShot(captured);
         pointerWasCaptured = captured;
         // While the game is frozen (a pause or a panel) the pistol neither fires nor reloads.
@@ -110,7 +110,7 @@ public sealed class Pistol : Weapon
     public bool Fire()
     {
         if (!IsActiveAndEnabled || !IsReady || IsReloading) return false;
-        var now = App.Current.Clock.TimeAsDouble;
+        var now = App.Clock.TimeAsDouble;
         if (now + 1e-6 < nextShotAt) return false;
         if (ammoInClip <= 0)
         {

@@ -46,7 +46,7 @@ public sealed class UseControl : Component
         get
         {
             var target = CurrentTarget;
-            if (!showHint || target is null || !IsActiveAndEnabled || App.Current.Ui.ScreenCovered()) return null;
+            if (!showHint || target is null || !IsActiveAndEnabled || App.Ui.ScreenCovered()) return null;
             return PromptFor(target);
         }
     }
@@ -55,9 +55,9 @@ public sealed class UseControl : Component
     public string PromptFor(SceneObject target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var version = App.Current.Input.Bindings.Version;
+        var version = App.Input.Bindings.Version;
         if (prompt is not null && ReferenceEquals(target, promptTarget) && version == promptVersion) return prompt;
-        var physical = App.Current.Input.Bindings.PhysicalFor(UseKey);
+        var physical = App.Input.Bindings.PhysicalFor(UseKey);
         var what = describe?.Invoke(target);
         prompt = "Press " + (keyName?.Invoke(physical) ?? physical.ToString().ToUpperInvariant()) + " to " + (string.IsNullOrWhiteSpace(what) ? "use it" : what);
         promptTarget = target;
@@ -85,7 +85,7 @@ public sealed class UseControl : Component
     public void ShowMessage(string text, float seconds = 2f)
     {
         message = text;
-        messageUntil = App.Current.Clock.RealTimeAsDouble + seconds;
+        messageUntil = App.Clock.RealTimeAsDouble + seconds;
     }
 
     /// <summary>The plate behind the prompt.</summary>
@@ -100,7 +100,7 @@ public sealed class UseControl : Component
         var enabled = (player?.InputEnabled ?? true) && Clock.TimeScale > 0f;
         // Nor while a pop-up covers the screen: the key belongs to the panel in front.
         if (enabled && CurrentTarget is not null && (Input.GetKeyDown(UseKey) || Input.GetPadButtonDown(PadButton.X))
-            && !App.Current.Ui.ScreenCovered())
+            && !App.Ui.ScreenCovered())
             Use();
     }
 
@@ -127,7 +127,7 @@ public sealed class UseControl : Component
         if (Prompt is { } text)
         {
             // White on a dark plate: the prompt must read over a pale apron or the sky alike.
-            var k = App.Current.Ui.Scale;
+            var k = App.Ui.Scale;
             var width = MathF.Min(w - 20f, (40f + text.Length * 12.5f) * k);
             // Just under the cross-hair, above the HUD's hints lower down ("click to look").
             var top = h * 0.5f + 30 * k;
@@ -136,7 +136,7 @@ public sealed class UseControl : Component
         }
         if (message is not null)
         {
-            if (App.Current.Clock.RealTimeAsDouble > messageUntil) message = null;
+            if (App.Clock.RealTimeAsDouble > messageUntil) message = null;
             else gui.Label(new Rect(w * 0.5f - 300, h * 0.68f, 600, 32), message, 22f, new Color(255, 220, 120), TextAlign.Center);
         }
     }

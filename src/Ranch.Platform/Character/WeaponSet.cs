@@ -116,7 +116,7 @@ public sealed class WeaponSet : Component
     }
 
     /// <summary>True while <paramref name="weapon"/> is in hand and fully drawn.</summary>
-    public bool IsReady(Weapon weapon) => weapon == ActiveWeapon && !switching && App.Current.Clock.TimeAsDouble + 1e-6 >= readyAt;
+    public bool IsReady(Weapon weapon) => weapon == ActiveWeapon && !switching && App.Clock.TimeAsDouble + 1e-6 >= readyAt;
 
     /// <summary>
     /// The selection routine: holsters the weapon in hand, waits, then draws weapon <paramref name="number"/>
@@ -158,7 +158,7 @@ public sealed class WeaponSet : Component
         next.OnDraw();
         ActiveWeapon = next;
         CurrentWeapon = number;
-        readyAt = App.Current.Clock.TimeAsDouble + drawTime;
+        readyAt = App.Clock.TimeAsDouble + drawTime;
         switching = false;
         onWeaponChanged.Invoke(number);
     }

@@ -64,7 +64,7 @@ public sealed class DailyRewardsPackage : Component
     protected override void SetUp()
     {
         instance = this;
-        if (stateFile is null && App.Current.DataDir is { } dir) stateFile = Path.Combine(dir, DailyRewardStateFile.FileName);
+        if (stateFile is null && App.DataDir is { } dir) stateFile = Path.Combine(dir, DailyRewardStateFile.FileName);
     }
 
     protected override void OnDestroyed()
@@ -88,7 +88,7 @@ public sealed class DailyRewardsPackage : Component
         }
         var after = before.ClaimOn(d);
         var reward = GetReward(after.Streak);
-        var prefs = App.Current.Prefs;
+        var prefs = App.Prefs;
         // The record and the payment go to disk in one write of the preferences: both or neither.
         var saved = prefs.FlushOnce(() =>
         {
@@ -153,7 +153,7 @@ public sealed class DailyRewardsPackage : Component
         var onFile = stateFile is null ? state : DailyRewardStateFile.Read(stateFile);
         // A claim recorded with its payment but not yet in the streak file (cut off between the two writes, or a file
         // that was lost): the record is the later truth, and the file is finished from it without paying again.
-        if (ParseRecord(App.Current.Prefs.GetString(ClaimKey, "")) is { LastClaim: { } recorded } record
+        if (ParseRecord(App.Prefs.GetString(ClaimKey, "")) is { LastClaim: { } recorded } record
             && (onFile.LastClaim is not { } last || recorded > last))
         {
             Log.Info("Daily reward: the claim of " + recorded.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)

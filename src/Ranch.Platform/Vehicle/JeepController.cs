@@ -247,7 +247,7 @@ public sealed class JeepController : Component
         // Scenery: push the body spheres out and take the push off the motion.
         var target = new Vector3(next.X, ny, next.Z);
         var push = Vector3.Zero;
-        var physics = App.Current.Physics;
+        var physics = App.Physics;
         for (var i = 0; i < collisionSpheres.Length; i++)
         {
             var c = target + Vector3.Transform(collisionSpheres[i], rotation);

@@ -1,5 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
+using Ranch.Game.Ads.Banners;
 using Ranch.Game.FrontEnd.Menu;
 using Ranch.Platform.Ads;
 using Ranch.Platform.Consent;
@@ -51,7 +52,7 @@ public class BannerFrameScreenTests
         var share = shot.FractionNear(Colour(BannerFrames.Label), 40, label);
         Assert.True(share is > 0.05 and < 0.7, $"the AD label: {share:P0} of {label}");
 
-        AssertNothingUnder(s.App, s.App.Ui.Canvases.Where(c => c.IsActiveAndEnabled && c.SortOrder < AdsService.BannerSortOrder).Select(c => c.Object), frame, "the standard banner");
+        AssertNothingUnder(s.App, s.App.Ui.Canvases.Where(c => c.IsActiveAndEnabled && c.SortOrder < Ranch.Platform.CanvasOrder.Banners).Select(c => c.Object), frame, "the standard banner");
     }
 
     [Fact]
@@ -59,7 +60,7 @@ public class BannerFrameScreenTests
     {
         using var s = new GameSession();
         AdLayer.Install(s.App, new Quiet());
-        s.Start(Ranch.Game.Content.GamePlayScene.Name);
+        s.Start(Ranch.Game.Story.GamePlayScene.Name);
         var initialised = false;
         AdsSdk.Initialize(_ => initialised = true);
         Assert.True(s.Host.StepUntil(() => initialised, 3f));

@@ -1,8 +1,8 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Ads.NoltInternetAvailability;
-using Ranch.Game.Content;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
 using Ranch.Platform.Ads;
 using Image = Ranch.Engine.Image;
 

@@ -1,5 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
+using Ranch.Game.Ads.Rate;
 using Ranch.Game.FrontEnd.Menu;
 using Image = Ranch.Engine.Image;
 

@@ -1,9 +1,9 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Ads.Rewarded;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Characters;
 using Ranch.Game.FrontEnd.OnScreen;
+using Ranch.Game.Story;
 using Image = Ranch.Engine.Image;
 
 namespace Ranch.Desktop.Tests.Ads;

@@ -1,5 +1,4 @@
 using Ranch.Engine;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Menu;
 using Ranch.Game.Store;
 using Ranch.Platform.Store;

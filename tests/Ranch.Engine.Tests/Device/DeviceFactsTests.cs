@@ -1,6 +1,6 @@
 using Ranch.Engine;
 
-namespace Ranch.Engine.Tests.Device;
+namespace Ranch.Engine.Tests;
 
 public class DeviceFactsTests
 {

@@ -1,6 +1,6 @@
 using Ranch.Engine;
 
-namespace Ranch.Engine.Tests.Files;
+namespace Ranch.Engine.Tests;
 
 /// <summary>A configuration asset comes from the data folder's <c>config/</c> when there is a readable copy, else from the shipped assets.</summary>
 public class ConfigAssetTests

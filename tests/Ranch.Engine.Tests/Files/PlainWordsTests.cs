@@ -1,6 +1,6 @@
 using Ranch.Engine;
 
-namespace Ranch.Engine.Tests.Files;
+namespace Ranch.Engine.Tests;
 
 public class PlainWordsTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ranch.Engine;
 
-namespace Ranch.Engine.Tests.Rendering;
+namespace Ranch.Engine.Tests;
 
 /// <summary>
 /// Where task markers go on a 1280×720 screen: a camera at the origin facing +Z (north), one marker, and

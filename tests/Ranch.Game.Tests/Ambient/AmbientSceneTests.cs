@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Ambient;
-using Ranch.Game.Content;
-using Ranch.Game.Content.World;
+using Ranch.Game.Story;
+using Ranch.Game.World;
 
 namespace Ranch.Game.Tests.Ambient;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Autoplay;
-using Ranch.Game.Content;
-using Ranch.Game.Missions;
-using Ranch.Game.Missions.Chain;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 
 namespace Ranch.Game.Tests.Autoplay;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ranch.Game.Autoplay;
-using Ranch.Game.Content;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
 
 namespace Ranch.Game.Tests.Autoplay;
 
@@ -63,7 +63,7 @@ public class FootRouteTests
         g.Host.Start(GamePlayScene.Name);
         g.Host.Step();
         var route = new FootRoute(GamePlayScene.Current!.Player.Body);
-        var shop = Ranch.Game.Content.World.WorldMap.HardwareShop;
+        var shop = Ranch.Game.World.WorldMap.HardwareShop;
         var from = shop + new Vector3(-2.71f, 0, -6.35f);
         var to = shop + new Vector3(-2.5f, 0, -0.15f);
         Assert.False(route.Free(from));

@@ -1,7 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Autoplay;
-using Ranch.Game.Content;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
 
 namespace Ranch.Game.Tests.Autoplay;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Content;
 using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Levels;
-using Ranch.Game.Missions.Chain;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 using Ranch.Game.Tests.Story;
 using Ranch.Platform.Character;
 

@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.Missions.Chain;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story.Chain;
 using Ranch.Game.Tests.Story;
 
 namespace Ranch.Game.Tests.Persistence;

@@ -1,12 +1,13 @@
 using System.Globalization;
 using Ranch.Engine;
 using Ranch.Game.Autoplay;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Chapters;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Persistence;
-using Ranch.Game.Tests.Ads.Journey;
 using Xunit.Abstractions;
+using Ranch.Game.FrontEnd.Launch;
+using Ranch.Game.Story;
+using Ranch.Game.Tests.Ads;
 
 namespace Ranch.Game.Tests.Soak;
 
@@ -187,7 +188,7 @@ public class SoakTests(ITestOutputHelper output)
             Assert.True(sw.Elapsed.TotalSeconds < 120, "could not get home from " + run.Game.Scene + "; last lines:\n" + string.Join("\n", run.Host.LogCapture.Lines.TakeLast(15)));
             run.Until(() => run.Clear, "a quiet game");
             var gm = GameManager.instance;
-            if (SceneObject.Find(Ranch.Game.Ads.InappReviewManager.RateDialogTemplate)?.Get<Ranch.Game.Ads.NativeAndroidRateDialogListener>() is { exitButton: { } later } && later.Object.ActiveInHierarchy)
+            if (SceneObject.Find(Ranch.Game.Ads.Rate.InappReviewManager.RateDialogTemplate)?.Get<Ranch.Game.Ads.Rate.NativeAndroidRateDialogListener>() is { exitButton: { } later } && later.Object.ActiveInHierarchy)
                 later.Click();
             else if (SceneObject.Find("ChapterEndPanel") is { ActiveInHierarchy: true })
                 run.Tap(Key.Enter); // the chapter's end: OK

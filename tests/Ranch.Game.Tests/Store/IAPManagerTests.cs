@@ -1,6 +1,7 @@
 using Ranch.Engine;
-using Ranch.Game.Content;
+using Ranch.Game.FrontEnd.Launch;
 using Ranch.Game.FrontEnd.Menu;
+using Ranch.Game.FrontEnd.Splash;
 using Ranch.Game.Store;
 using Ranch.Platform.Store;
 

@@ -71,7 +71,7 @@ public class StoreGrantTests
             using (var g = new StoreGame(account))
             {
                 // The launch scene: no menu, no chapter screen yet.
-                g.StartInitialised(Ranch.Game.Content.LaunchScene.Name);
+                g.StartInitialised(Ranch.Game.FrontEnd.Launch.LaunchScene.Name);
                 g.Host.Step();
                 Assert.Equal((2000, 1), (g.OnDisk().GetInt("coin"), g.OnDisk().GetInt("Chapter2Unlocked")));
                 var owned = Assert.Single(PurchaseService.Get().Receipts.All);

@@ -1,24 +1,16 @@
 using Ranch.Engine;
-using Ranch.Game.Content;
 using Ranch.Game.Gameplay;
-using Ranch.Game.Missions;
-using Ranch.Game.Missions.Chain;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 
 namespace Ranch.Game.Tests.Story;
 
 /// <summary>What stopped a person finishing the chapter: the pistol after Continue, places reached early, a lost save, the objective line.</summary>
 public class ChainFaultTests
 {
-    private static Action<string> SavedUpTo(string lastFlag, int level, int nextCount, string extraInts = "") => dir =>
-    {
-        var data = new GameData();
-        var last = StepChain.ByFlag(lastFlag)!.Number;
-        foreach (var row in StepChain.Rows) if (row.Number <= last) data.Flag(ProgressFlags.IndexOf(row.Flag)) = true;
-        File.WriteAllText(Path.Combine(dir, GameSaveManager.FileName), GameDataJson.Write(data));
-        File.WriteAllText(Path.Combine(dir, "prefs.json"),
-            "{\"version\":1,\"ints\":{\"CurrentLevel\":" + level + ",\"hasSavedGame\":1,\"ItemHolder_nextCount\":" + nextCount + ",\"GunTrue\":1" + extraInts + "}}");
-    };
+    private static Action<string> SavedUpTo(string lastFlag, int level, int nextCount, string extraInts = "") =>
+        StoryDriver.SavedUpTo(lastFlag, level, nextCount, extraInts);
 
     private static StoryDriver NewGame(GameFixture g)
     {

@@ -1,7 +1,7 @@
 using Ranch.Engine;
-using Ranch.Game.Content.World;
-using Ranch.Game.Missions;
-using Ranch.Game.Missions.Chain;
+using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
+using Ranch.Game.World;
 using Ranch.Platform.Character;
 
 namespace Ranch.Game.Tests.Story;

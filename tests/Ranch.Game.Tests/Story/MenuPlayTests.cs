@@ -1,8 +1,8 @@
 using Ranch.Engine;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd;
 using Ranch.Game.FrontEnd.Menu;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
 
 namespace Ranch.Game.Tests.Story;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Missions;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 
 namespace Ranch.Game.Tests.Story;
 
@@ -182,9 +183,9 @@ public class MissionAndItemTests
         g.App.Prefs.SetInt(GameSaveManager.CurrentLevelKey, checkpoint);
         positions.Currentlevel = checkpoint;
         positions.PlayerAndJeepPositionsChange();
-        Assert.Equal(Ranch.Game.Content.World.WorldMap.PlayerSpawns[checkpoint].pos, positions.playerPositions[checkpoint]!.Position);
+        Assert.Equal(Ranch.Game.World.WorldMap.PlayerSpawns[checkpoint].pos, positions.playerPositions[checkpoint]!.Position);
         Assert.True(System.Numerics.Vector3.Distance(positions.playerPositions[checkpoint]!.Position, d.P.Player.Root.Transform.Position) < 0.01f);
-        Assert.True(System.Numerics.Vector3.Distance(Ranch.Game.Content.World.WorldMap.JeepSpawns[checkpoint].pos, d.P.Jeep.Root.Transform.Position) < 0.01f);
+        Assert.True(System.Numerics.Vector3.Distance(Ranch.Game.World.WorldMap.JeepSpawns[checkpoint].pos, d.P.Jeep.Root.Transform.Position) < 0.01f);
     }
 
     [Fact]

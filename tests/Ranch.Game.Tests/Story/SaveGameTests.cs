@@ -1,8 +1,7 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Content;
-using Ranch.Game.Missions.Chain;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story.Chain;
 
 namespace Ranch.Game.Tests.Story;
 
@@ -191,5 +190,5 @@ public class SaveGameTests
 
     private static readonly string[] Keys = ["playerPosition", "playerRotation", "currentTask", .. ProgressFlags.Names];
 
-    private static readonly string GeneralShop_Key = Ranch.Game.Missions.GeneralShop.Goods[0].Key;
+    private static readonly string GeneralShop_Key = Ranch.Game.Story.GeneralShop.Goods[0].Key;
 }

@@ -1,7 +1,7 @@
 using Ranch.Engine;
-using Ranch.Game.Content.World;
-using Ranch.Game.Missions;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
+using Ranch.Game.World;
 
 namespace Ranch.Game.Tests.Story;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Content;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 using Ranch.Platform.Character;
 
 namespace Ranch.Game.Tests.Story;
@@ -22,6 +23,20 @@ public sealed class StoryDriver
         g.Host.Step();
         P = GamePlayScene.Current!;
     }
+
+    /// <summary>
+    /// Seeds a data folder with a story saved at the checkpoint of <paramref name="lastFlag"/>: every flag of the chain up
+    /// to it, the checkpoint's level and item count, the pistol, and <paramref name="extraInts"/> (",\"key\":1...") in the prefs.
+    /// </summary>
+    public static Action<string> SavedUpTo(string lastFlag, int level, int nextCount, string extraInts = "") => dir =>
+    {
+        var data = new GameData();
+        var last = StepChain.ByFlag(lastFlag)!.Number;
+        foreach (var row in StepChain.Rows) if (row.Number <= last) data.Flag(ProgressFlags.IndexOf(row.Flag)) = true;
+        File.WriteAllText(Path.Combine(dir, GameSaveManager.FileName), GameDataJson.Write(data));
+        File.WriteAllText(Path.Combine(dir, "prefs.json"),
+            "{\"version\":1,\"ints\":{\"CurrentLevel\":" + level + ",\"hasSavedGame\":1,\"ItemHolder_nextCount\":" + nextCount + ",\"GunTrue\":1" + extraInts + "}}");
+    };
 
     public GameSaveManager Save => P.Story.Save;
     public InputState Input => G.App.Input;

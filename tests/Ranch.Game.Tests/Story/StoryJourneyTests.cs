@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Ranch.Engine;
-using Ranch.Game.Missions;
-using Ranch.Game.Missions.Chain;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
+using Ranch.Game.Story.Chain;
 
 namespace Ranch.Game.Tests.Story;
 

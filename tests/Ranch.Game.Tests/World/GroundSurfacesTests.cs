@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ranch.Game.Content.World;
 using Ranch.Platform;
 
 namespace Ranch.Game.Tests.World;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text;
 using Ranch.Engine;
-using Ranch.Game.Content.World;
 using Xunit.Abstractions;
+using Ranch.Game.World;
 
 namespace Ranch.Game.Tests.World;
 

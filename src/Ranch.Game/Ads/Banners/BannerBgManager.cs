@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ranch.Engine;
+using Ranch.Platform;
 using Ranch.Platform.Ads;
 
 namespace Ranch.Game.Ads.Banners;
@@ -15,7 +16,7 @@ namespace Ranch.Game.Ads.Banners;
 public sealed class BannerBgManager : Component
 {
     /// <summary>The GUI layer of the frames: just below the banners' canvas, so a banner is drawn over its frame.</summary>
-    public const int GuiLayer = AdsService.BannerSortOrder - 1;
+    public const int GuiLayer = CanvasOrder.Banners - 1;
 
     public ScreenSafeArea? ScreenSafeArea;
     public Rect SafeAreaRect;
@@ -257,13 +258,13 @@ public sealed class BannerBgManager : Component
 
     // --- safe area ------------------------------------------------------------------------------------
 
-    public Rect GetSafeArea() => ScreenSafeArea?.SafeArea ?? App.Current.Screen.SafeArea;
+    public Rect GetSafeArea() => ScreenSafeArea?.SafeArea ?? App.Screen.SafeArea;
 
     /// <summary>Applies the safe area when it, the screen's size or its orientation changed since the last look.</summary>
     public void Refresh()
     {
         var safeArea = GetSafeArea();
-        var screen = App.Current.Screen;
+        var screen = App.Screen;
         if (safeArea == LastSafeArea && screen.Width == LastScreenWidth && screen.Height == LastScreenHeight && screen.Orientation == LastOrientation) return;
         LastScreenWidth = screen.Width;
         LastScreenHeight = screen.Height;
@@ -274,7 +275,7 @@ public sealed class BannerBgManager : Component
     public void ApplySafeArea(Rect r)
     {
         LastSafeArea = r;
-        var screen = App.Current.Screen;
+        var screen = App.Screen;
         if (!ConformX) r = r with { X = 0, Width = screen.Width };
         if (!ConformY) r = r with { Y = 0, Height = screen.Height };
         if (Logging)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ranch.Game.Ads;
+namespace Ranch.Game.Ads.Banners;
 
 /// <summary>The game's look of the banners' background frames: a dark board with a barn-yellow edge and label.</summary>
 public static class BannerFrames

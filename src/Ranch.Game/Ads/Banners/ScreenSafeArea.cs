@@ -11,5 +11,5 @@ public sealed class ScreenSafeArea : Component
 {
     public Rect? Override;
 
-    public Rect SafeArea => Override ?? App.Current.Screen.SafeArea;
+    public Rect SafeArea => Override ?? App.Screen.SafeArea;
 }

@@ -52,7 +52,7 @@ public sealed class CrossPromotionDialog : Component
     {
         var ads = AdController.instance;
         // The window's landscape is the held landscape of a phone.
-        var landscapeLeft = App.Current.Screen.Orientation == ScreenOrientation.Landscape;
+        var landscapeLeft = App.Screen.Orientation == ScreenOrientation.Landscape;
         if (landscapeLeft && ads?.nativebannerPosition == BannerPosition.BottomLeft) SetPanel(new Vector2(1, 0.5f), new Vector2(-60, 0));
         else if (landscapeLeft && ads?.nativebannerPosition == BannerPosition.BottomRight) SetPanel(new Vector2(0, 0.5f), new Vector2(60, 0));
         else

@@ -109,7 +109,7 @@ public sealed class DeviceSettingsManager : Component
             foreach (var entry in s.androidSettings)
             {
                 var name = GetAndroidOSName(entry);
-                if (name.Length == 0 || !App.Current.Device.OperatingSystem.Contains(name, StringComparison.Ordinal)) continue;
+                if (name.Length == 0 || !App.Device.OperatingSystem.Contains(name, StringComparison.Ordinal)) continue;
                 Log.Info("========== " + name + " Detected =============");
                 currentAndroidDevice = entry;
                 applied |= Judge(entry.deviceHardware, name, name, strict: false);
@@ -128,7 +128,7 @@ public sealed class DeviceSettingsManager : Component
             foreach (var entry in s.iosSettings)
             {
                 var name = GetIOSOSName(entry);
-                if (entry.os != IOSOS.Any && (name.Length == 0 || !App.Current.Device.OperatingSystem.Contains(name, StringComparison.Ordinal))) continue;
+                if (entry.os != IOSOS.Any && (name.Length == 0 || !App.Device.OperatingSystem.Contains(name, StringComparison.Ordinal))) continue;
                 Log.Info("========== " + name + " Detected =============");
                 currentIosDevice = entry;
                 applied |= Judge(entry.deviceHardware, name, entry.os.ToString(), strict: true);
@@ -146,7 +146,7 @@ public sealed class DeviceSettingsManager : Component
     /// <summary>The three checks of one entry; true when any verdict was applied.</summary>
     private bool Judge(DeviceHardwareSettings hw, string name, string os, bool strict)
     {
-        var facts = App.Current.Device;
+        var facts = App.Device;
         var applied = false;
         var memory = facts.SystemMemoryMB;
         if (strict ? memory < hw.threshold_SystemMemory : memory <= hw.threshold_SystemMemory)

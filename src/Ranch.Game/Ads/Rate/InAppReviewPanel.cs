@@ -1,6 +1,6 @@
 using Ranch.Engine;
 
-namespace Ranch.Game.Ads;
+namespace Ranch.Game.Ads.Rate;
 
 /// <summary>The review stand-in's panel: thanks the player; CLOSE (Enter or Esc) takes it away, as does the end of its time.</summary>
 public sealed class InAppReviewPanel : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using Ranch.Engine;
 
-namespace Ranch.Game.Ads;
+namespace Ranch.Game.Ads.Rate;
 
 /// <summary>
 /// The in-app review on the ad manager's object. It opens the rate dialog when the rate prompt raises

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ranch.Engine;
 
-namespace Ranch.Game.Ads;
+namespace Ranch.Game.Ads.Rate;
 
 /// <summary>
 /// The rate dialog: five stars, RATE and LATER. The game stands still while it is open. Four or five stars

@@ -1,6 +1,6 @@
 using Ranch.Engine;
 
-namespace Ranch.Game.Ads;
+namespace Ranch.Game.Ads.Rate;
 
 /// <summary>The rate dialog's stars, drawn in code: a lit gold star and an unlit outline-grey one.</summary>
 public static class RateArt

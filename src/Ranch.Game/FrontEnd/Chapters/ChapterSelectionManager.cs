@@ -66,7 +66,7 @@ public sealed class ChapterSelectionManager : Component
     public void UnlockChapter2WithPurchase()
     {
         isChapter2Unlocked = true;
-        var prefs = App.Current.Prefs;
+        var prefs = App.Prefs;
         prefs.SetInt(Chapter2UnlockedKey, 1);
         prefs.Flush();
         if (Object.IsDestroyed) return;
@@ -76,7 +76,7 @@ public sealed class ChapterSelectionManager : Component
     /// <summary>Stores the chosen chapter (0 the story, 1 the levels) and writes it to disk at once.</summary>
     public void SelectChapter(int chapterNumber)
     {
-        var prefs = App.Current.Prefs;
+        var prefs = App.Prefs;
         prefs.SetInt(ChapterQuery.SelectedChapterKey, chapterNumber);
         prefs.Flush();
         Log.Info("Selected Chapter: " + chapterNumber);

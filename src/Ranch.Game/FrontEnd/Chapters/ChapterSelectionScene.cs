@@ -1,9 +1,9 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Screens;
 using Ranch.Game.Levels;
 using Ranch.Game.Persistence;
+using Ranch.Game.Ui;
 
 namespace Ranch.Game.FrontEnd.Chapters;
 

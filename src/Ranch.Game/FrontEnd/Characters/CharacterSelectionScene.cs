@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Screens;
 using Ranch.Game.Gameplay.Characters;
+using Ranch.Game.Ui;
 
 namespace Ranch.Game.FrontEnd.Characters;
 

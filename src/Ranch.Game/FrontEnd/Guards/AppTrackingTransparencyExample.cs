@@ -10,6 +10,6 @@ public sealed class AppTrackingTransparencyExample : Component
     /// <summary>Sends "AppTracking" with one parameter: the app's version as its name, <paramref name="condition"/> as its value.</summary>
     public void appTracking(string condition)
     {
-        App.Current.Analytics.Send(EventName, [new KeyValuePair<string, object?>(AppInfo.Version, condition)]);
+        App.Analytics.Send(EventName, [new KeyValuePair<string, object?>(AppInfo.Version, condition)]);
     }
 }

@@ -1,6 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.Content;
+using Ranch.Game.Ui;
 
 namespace Ranch.Game.FrontEnd.Guards;
 

@@ -14,7 +14,7 @@ public sealed class ControlsLine : Component
 
     protected override void OnEnabled()
     {
-        bindings = App.Current.Input.Bindings;
+        bindings = App.Input.Bindings;
         bindings.Changed += Refresh;
         Refresh();
     }
@@ -27,7 +27,7 @@ public sealed class ControlsLine : Component
 
     public void Refresh()
     {
-        if (label is not null) label.Text = Text(App.Current.Input.Bindings);
+        if (label is not null) label.Text = Text(App.Input.Bindings);
     }
 
     /// <summary>The line for <paramref name="b"/>: each action named by the physical key it is on now.</summary>

@@ -1,6 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.Content;
+using Ranch.Game.Ui;
 using Ranch.Platform.DailyRewards;
 
 namespace Ranch.Game.FrontEnd.Menu;

@@ -40,7 +40,7 @@ public sealed partial class MenuManager
     {
         var reward = Rewards?.GetReward(day) ?? default;
         Log.Info("Daily reward: " + reward.unit + " " + reward.reward);
-        var prefs = App.Current.Prefs;
+        var prefs = App.Prefs;
         prefs.SetInt(RewardTotalKey, prefs.GetInt(RewardTotalKey, 0) + reward.reward);
         switch (day)
         {

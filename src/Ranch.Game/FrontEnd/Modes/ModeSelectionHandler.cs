@@ -18,10 +18,10 @@ public sealed class ModeSelectionHandler : Component
     public static ModeSelectionHandler Build(Scene scene, SceneObject hudCanvas)
     {
         // Above the bottom strip's middle, which is a bottom banner's with its frame.
-        var badge = Content.UiKit.Panel(hudCanvas, "ModeIndicator", UiRect.At(Anchor.Bottom, 0, -82, 470, 30), new Color(16, 20, 28, 190), 0.5f);
+        var badge = Ui.UiKit.Panel(hudCanvas, "ModeIndicator", UiRect.At(Anchor.Bottom, 0, -82, 470, 30), new Color(16, 20, 28, 190), 0.5f);
         badge.BlocksPointer = false;
         badge.Object.Add<MarkerKeepOut>();
-        Content.UiKit.Text(badge.Object, "Text", UiRect.Fill(), "NORMAL MODE — easier hunts, longer timers", 18, Art.Palette.Cream);
+        Ui.UiKit.Text(badge.Object, "Text", UiRect.Fill(), "NORMAL MODE — easier hunts, longer timers", 18, Art.Palette.Cream);
         var handler = scene.Create("ModeSelectionHandler").Add<ModeSelectionHandler>();
         handler.indecatorObject = badge.Object;
         return handler;

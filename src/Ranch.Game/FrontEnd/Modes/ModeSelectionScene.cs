@@ -1,8 +1,8 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Screens;
 using Ranch.Game.Levels;
+using Ranch.Game.Ui;
 
 namespace Ranch.Game.FrontEnd.Modes;
 

@@ -30,5 +30,5 @@ public sealed class NoticeOnShow : Component
         return o;
     }
 
-    protected override void OnEnabled() => App.Current.Notices.Post(text, kind, seconds);
+    protected override void OnEnabled() => App.Notices.Post(text, kind, seconds);
 }

@@ -1,6 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.Content;
+using Ranch.Game.Ui;
+using Ranch.Platform;
 
 namespace Ranch.Game.FrontEnd.OnScreen;
 
@@ -14,8 +15,6 @@ namespace Ranch.Game.FrontEnd.OnScreen;
 public sealed class NoticeStack : Component
 {
     public const string ObjectName = "Notices";
-    /// <summary>Over the banners (9 000) and the ad counter (9 500), under the store's dialog (10 000).</summary>
-    public const int SortOrder = 9_800;
     /// <summary>Where the first card's top is, in reference units: under the HUD's top row and the objective panel.</summary>
     public const float Top = 170f;
     public const float Width = 640f, Gap = 8f, LineHeight = 28f, Padding = 10f, FontSize = 22f;
@@ -46,7 +45,7 @@ public sealed class NoticeStack : Component
     public static NoticeStack Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var root = UiKit.Canvas(scene, ObjectName, SortOrder);
+        var root = UiKit.Canvas(scene, ObjectName, CanvasOrder.Notices);
         var stack = root.Add<NoticeStack>();
         for (var i = 0; i < NoticeBoard.MaxShown; i++)
         {
@@ -67,11 +66,11 @@ public sealed class NoticeStack : Component
 
     protected override void LateUpdate()
     {
-        var board = App.Current.Notices;
+        var board = App.Notices;
         var shown = board.Current;
         if (board.Version != drawnVersion) Lay(shown, board.Version);
         if (shown.Count == 0) return;
-        var now = App.Current.Clock.RealTimeAsDouble;
+        var now = App.Clock.RealTimeAsDouble;
         for (var i = 0; i < shown.Count; i++)
         {
             var n = shown[i];

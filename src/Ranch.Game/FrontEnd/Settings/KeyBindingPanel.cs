@@ -1,5 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
+using Ranch.Platform;
 using static Ranch.Game.Gameplay.Hud.HudKit;
 
 namespace Ranch.Game.FrontEnd.Settings;
@@ -12,7 +13,6 @@ namespace Ranch.Game.FrontEnd.Settings;
 /// </summary>
 public sealed class KeyBindingPanel : Component
 {
-    public const int SortOrder = 90;
     private const int RowsPerColumn = 8;
 
     public Button[] rows = [];
@@ -32,7 +32,7 @@ public sealed class KeyBindingPanel : Component
     /// <summary>Builds the panel, closed, on a canvas of its own above every other in <paramref name="scene"/>.</summary>
     public static KeyBindingPanel Build(Scene scene)
     {
-        var canvasObject = Canvas(scene, "KeyBindingsCanvas", SortOrder, out _);
+        var canvasObject = Canvas(scene, "KeyBindingsCanvas", CanvasOrder.SettingsPanels, out _);
         var dim = Popup(scene, canvasObject, "KeyBindingsPanel", 800, 620, out var card);
         // Opaque: it opens over another panel's card, which would show through a translucent one.
         card.Get<Image>()!.Color = new Color(Panel.R, Panel.G, Panel.B, 255);
@@ -82,7 +82,7 @@ public sealed class KeyBindingPanel : Component
 
     protected override void OnEnabled()
     {
-        bindings = App.Current.Input.Bindings;
+        bindings = App.Input.Bindings;
         bindings.Changed += RefreshKeys;
         RefreshKeys();
     }
@@ -112,7 +112,7 @@ public sealed class KeyBindingPanel : Component
 
     protected override void Update()
     {
-        var input = App.Current.Input;
+        var input = App.Input;
         if (capturing >= 0)
         {
             if (Clock.FrameCount == captureFrame) return; // the press that began it
@@ -134,7 +134,7 @@ public sealed class KeyBindingPanel : Component
 
     private void Choose(KeyAction action, Key key)
     {
-        var b = App.Current.Input.Bindings;
+        var b = App.Input.Bindings;
         var before = new Key[KeyActions.All.Length];
         for (var i = 0; i < before.Length; i++) before[i] = b.PhysicalFor(KeyActions.All[i].Key);
         EndCapture();
@@ -185,7 +185,7 @@ public sealed class KeyBindingPanel : Component
 
     private void RefreshKeys()
     {
-        var b = App.Current.Input.Bindings;
+        var b = App.Input.Bindings;
         for (var i = 0; i < keyLabels.Length; i++)
             if (i != capturing) keyLabels[i].Text = KeyCaps.Name(b.PhysicalFor(KeyActions.All[i].Key));
         RefreshSelection();

@@ -26,7 +26,7 @@ public sealed class SettingsSectionView : Component
 
     protected override void OnEnabled()
     {
-        screen = App.Current.Screen;
+        screen = App.Screen;
         screen.FullScreenChanged += OnFullScreenChanged;
         Refresh();
     }

@@ -100,7 +100,7 @@ public sealed class Characterhandler : Component
         ActiveAnimationCharatcer.SetActive(true);
         // Copies of the animation character elsewhere in the scene (by name) come on with it.
         var name = ActiveAnimationCharatcer.Name;
-        var scenes = App.Current.Scenes;
+        var scenes = App.Scenes;
         foreach (var scene in new[] { scenes.Active, scenes.Kept })
         {
             if (scene is null) continue;

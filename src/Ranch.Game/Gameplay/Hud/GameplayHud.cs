@@ -2,7 +2,9 @@ using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Art;
 using Ranch.Game.Gameplay;
-using Ranch.Game.Missions;
+using Ranch.Game.Levels;
+using Ranch.Game.Story;
+using Ranch.Platform;
 using Ranch.Platform.Audio;
 using static Ranch.Game.Gameplay.Hud.HudKit;
 
@@ -110,7 +112,7 @@ public sealed class GameplayHud
     // --- on foot: control pad, cross-hair, view, bag, weapon, enter jeep ----------------------
     private static void BuildFpsCanvas(Scene scene, GameManager gm, GameplayHud hud)
     {
-        var o = Canvas(scene, "FpsCanvas", 5, out hud.fpsCanvas);
+        var o = Canvas(scene, "FpsCanvas", CanvasOrder.OnFootHud, out hud.fpsCanvas);
         gm.fpsCanvasUI = hud.fpsCanvas;
 
         var pad = Box(scene, o, "ControlPad", UiRect.At(Anchor.BottomLeft, 40, -40, 180, 180), new Color(255, 255, 255, 34), 1f, new Color(255, 255, 255, 70));
@@ -137,20 +139,20 @@ public sealed class GameplayHud
 
         // Weapon selection comes with the weapons package; the buttons exist, their hooks are filled there.
         hud.weaponButton = Button(scene, o, "ChangeWeaponButton", "GUN", UiRect.At(Anchor.BottomRight, -40, -192, 110, 64), GoldDark, 24, Key.G);
-        Content.UiKit.ComeIn(hud.weaponButton.Object);
+        Ui.UiKit.ComeIn(hud.weaponButton.Object);
         hud.weaponButton.Object.SetActive(false);
         gm.changeWeaponBtn = hud.weaponButton.Object;
         KeepMarkersOff(hud.viewButton, hud.inventoryButton, hud.weaponButton);
         // The buttons that are actions of play move with the player's bindings; the rest keep their keys.
         foreach (var b in new[] { hud.viewButton, hud.inventoryButton, hud.weaponButton }) KeyCaps.FollowBindings(b);
         hud.fireButton = Button(scene, o, "FireButton", "FIRE", UiRect.At(Anchor.BottomRight, -170, -40, 110, 110), Red, 26, null, 1f, "MOUSE");
-        Content.UiKit.ComeIn(hud.fireButton.Object);
+        Ui.UiKit.ComeIn(hud.fireButton.Object);
         hud.fireButton.Object.SetActive(false);
         gm.fpsControlBtns = [hud.fireButton.Object];
         KeepMarkersOff(hud.fireButton);
 
         hud.enterJeepButton = Button(scene, o, "EnterJeepButton", "ENTER JEEP", UiRect.At(Anchor.Bottom, 0, -150, 280, 64), Green, 26, Key.F);
-        Content.UiKit.ComeIn(hud.enterJeepButton.Object, 0.8f, new Vector2(0, 30));
+        Ui.UiKit.ComeIn(hud.enterJeepButton.Object, 0.8f, new Vector2(0, 30));
         hud.enterJeepButton.Object.SetActive(false);
         KeepMarkersOff(hud.enterJeepButton);
         KeyCaps.FollowBindings(hud.enterJeepButton);
@@ -166,7 +168,7 @@ public sealed class GameplayHud
     // --- driving: pedals, steering, leave ----------------------------------------------------
     private static void BuildCarCanvas(Scene scene, GameManager gm, GameplayHud hud)
     {
-        var o = Canvas(scene, "CarCanvas", 6, out hud.carCanvas);
+        var o = Canvas(scene, "CarCanvas", CanvasOrder.DrivingHud, out hud.carCanvas);
         hud.carPad = o.Add<CarControlPad>();
         hud.carPad.leftButton = Button(scene, o, "SteerLeft", "<", UiRect.At(Anchor.BottomLeft, 40, -40, 110, 110), Slate, 36, null, 1f, "A");
         hud.carPad.rightButton = Button(scene, o, "SteerRight", ">", UiRect.At(Anchor.BottomLeft, 170, -40, 110, 110), Slate, 36, null, 1f, "D");
@@ -178,11 +180,11 @@ public sealed class GameplayHud
         FollowChip(hud.carPad.throttleButton, Key.W);
         // The driving controls rise into place as the player gets in.
         foreach (var b in new[] { hud.carPad.leftButton, hud.carPad.rightButton, hud.carPad.brakeButton, hud.carPad.throttleButton })
-            Content.UiKit.ComeIn(b.Object, 0.9f, new Vector2(0, 90), 0.25f);
+            Ui.UiKit.ComeIn(b.Object, 0.9f, new Vector2(0, 90), 0.25f);
 
         hud.outButton = Button(scene, o, "OutBtn", "EXIT", UiRect.At(Anchor.Right, -40, 0, 150, 64), GoldDark, 26, Key.F, 0.35f, "F / SPACE");
         FollowChip(hud.outButton, Key.F, Key.Space);
-        Content.UiKit.ComeIn(hud.outButton.Object, 0.8f, new Vector2(40, 0));
+        Ui.UiKit.ComeIn(hud.outButton.Object, 0.8f, new Vector2(40, 0));
         hud.outButton.OnClick.Add(() =>
         {
             gm.EnableFPSContols();
@@ -199,7 +201,7 @@ public sealed class GameplayHud
     // --- main HUD: objective, cash, pause, watch-ad offer ------------------------------------
     private static void BuildMainCanvas(Scene scene, GameManager gm, GameplayHud hud)
     {
-        var o = Canvas(scene, "MainCanvas", 10, out hud.mainCanvas);
+        var o = Canvas(scene, "MainCanvas", CanvasOrder.MainHud, out hud.mainCanvas);
         gm.mainCanvasUI = o;
 
         // Objective panel: first child is the animated content, the fold button beside it stays put.
@@ -287,7 +289,7 @@ public sealed class GameplayHud
     // --- pop-ups: pause, win, video, sale, mission complete, watch-ad, inventory -------------
     private static void BuildPopups(Scene scene, GameManager gm, GameplayHud hud)
     {
-        var o = Canvas(scene, "PopupCanvas", 20, out hud.popupCanvas);
+        var o = Canvas(scene, "PopupCanvas", CanvasOrder.Popups, out hud.popupCanvas);
 
         var pause = Popup(scene, o, "PausePanel", 420, 436, out var card);
         Text(scene, card, "Title", "PAUSED", UiRect.At(Anchor.Top, 0, 28, 380, 44), 36, Gold);

@@ -72,7 +72,7 @@ public static class HudKit
     {
         var dim = Box(scene, parent, name, UiRect.Fill(), Dim, 0f);
         card = Card(scene, dim.Object, "Card", UiRect.At(Anchor.Center, 0, 0, width, height)).Object;
-        Content.UiKit.Appear(dim.Object, card);
+        Ui.UiKit.Appear(dim.Object, card);
         return dim.Object;
     }
 

@@ -37,7 +37,7 @@ public sealed class MouseCapture : Component
             if (TakesBackAfterPanel) { Capture(); captured = true; }
             else if (Input.GetMouseButtonDown(MouseButton.Left))
             {
-                var ui = App.Current.Ui;
+                var ui = App.Ui;
                 if (ui.HitTest(ui.ToReference(Input.MousePosition)) is null) { Capture(); captured = true; }
             }
         }

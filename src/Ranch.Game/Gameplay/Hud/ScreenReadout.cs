@@ -20,7 +20,7 @@ public sealed class ScreenReadout : Component
     private readonly List<UiDrawItem> drawList = new();
 
     /// <summary>A pop-up covers the screen (the world and its markers are hidden behind it).</summary>
-    public bool Covered => App.Current.Ui.ScreenCovered();
+    public bool Covered => App.Ui.ScreenCovered();
 
     /// <summary>The objective as typed so far; empty while the objective panel is hidden or folded away.</summary>
     public string Objective
@@ -37,7 +37,7 @@ public sealed class ScreenReadout : Component
     public string? UsePrompt => use?.Prompt;
 
     /// <summary>Where the view faces on the compass: degrees clockwise from north, NaN without a camera.</summary>
-    public float Heading => CompassStrip.Heading(App.Current.Render.ActiveCamera);
+    public float Heading => CompassStrip.Heading(App.Render.ActiveCamera);
 
     /// <summary>The task markers drawn now (those that show a distance), in the layout's order; none while the screen is covered.</summary>
     public IReadOnlyList<MarkerReading> Markers

@@ -36,7 +36,7 @@ public sealed class TouchControls : Component
     protected override void Update()
     {
         if (Shown || !Input.GetMouseButtonDown(MouseButton.Left) || Cursor.LockState == CursorLock.Locked) return;
-        var ui = App.Current.Ui;
+        var ui = App.Ui;
         var hit = ui.HitTest(ui.ToReference(Input.MousePosition));
         if (hit is null) return;
         foreach (var c in controls)

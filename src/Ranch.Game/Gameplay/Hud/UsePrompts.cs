@@ -1,5 +1,5 @@
 using Ranch.Engine;
-using Ranch.Game.Content.World;
+using Ranch.Game.World;
 
 namespace Ranch.Game.Gameplay.Hud;
 

@@ -1,7 +1,7 @@
 using Ranch.Engine;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Menu;
 using Ranch.Game.FrontEnd.OnScreen;
+using Ranch.Game.Story;
 using Image = Ranch.Engine.Image;
 
 namespace Ranch.Desktop.Tests.FrontEnd.OnScreen;

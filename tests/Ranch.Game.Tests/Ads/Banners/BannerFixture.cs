@@ -26,7 +26,7 @@ public sealed partial class BannerFixture : IDisposable
     {
         Game = new GameFixture(seed: bannersFill ? null : NoBannerFills);
         App.Scenes.Register(SceneName, _ => { });
-        AdLayer.Install(App, new Core.FakeAdServices());
+        AdLayer.Install(App, new FakeAdServices());
         Host.Start(SceneName);
         AdsSdk.Settings.CallbacksOnWorkerThreads = workerThreads;
         var initialised = false;

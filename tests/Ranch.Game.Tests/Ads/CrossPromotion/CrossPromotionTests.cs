@@ -1,8 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Ads.CrossPromotion;
-using Ranch.Game.Content;
-using Ranch.Game.Tests.Ads.Core;
+using Ranch.Game.Ui;
 
 namespace Ranch.Game.Tests.Ads.CrossPromotion;
 

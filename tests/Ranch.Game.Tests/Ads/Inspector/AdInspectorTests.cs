@@ -1,7 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Ads.Inspector;
-using Ranch.Game.Tests.Ads.Core;
 using Ranch.Platform.Ads;
 using Ranch.Platform.Analytics;
 using Ranch.Platform.Consent;

@@ -1,7 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Ads.Rewarded;
-using Ranch.Game.Content;
+using Ranch.Game.Story;
 using Ranch.Platform.Ads;
 
 namespace Ranch.Game.Tests.Ads.Rewarded;

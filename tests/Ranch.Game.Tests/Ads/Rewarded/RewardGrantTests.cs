@@ -1,10 +1,10 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Ads.Rewarded;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Characters;
 using Ranch.Game.Levels;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
 using Ranch.Platform.Ads;
 
 namespace Ranch.Game.Tests.Ads.Rewarded;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Persistence;
-using Ranch.Game.Tests.Ads.Core;
 using Ranch.Platform.Ads;
 
 namespace Ranch.Game.Tests.Ads.Rewarded;

@@ -85,7 +85,7 @@ public class StoreTruthTests
                 { "version": 1, "receipts": [ { "product": "hot_offer", "kind": "non-consumable", "transaction": "t-hot", "state": "pending" } ] }
                 """);
             using var g = new StoreGame(account);
-            g.StartInitialised(Ranch.Game.Content.LaunchScene.Name);
+            g.StartInitialised(Ranch.Game.FrontEnd.Launch.LaunchScene.Name);
             g.Host.Step(5, 0.02f);
             Assert.Equal((1000, 1, 1), (g.OnDisk().GetInt("coin"), g.OnDisk().GetInt("HotDeals"), g.OnDisk().GetInt("RemoveAds")));
             Assert.Null(StoreGame.Dialog);

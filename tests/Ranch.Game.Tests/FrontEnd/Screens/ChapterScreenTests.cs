@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Chapters;
+using Ranch.Game.Story;
 using static Ranch.Game.Tests.FrontEnd.Screens.ScreenFixture;
 
 namespace Ranch.Game.Tests.FrontEnd.Screens;

@@ -1,8 +1,8 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Characters;
 using Ranch.Game.Gameplay.Characters;
+using Ranch.Game.Story;
 using static Ranch.Game.Tests.FrontEnd.Screens.ScreenFixture;
 
 namespace Ranch.Game.Tests.FrontEnd.Screens;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Content;
 using Ranch.Game.Levels;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
 using Ranch.Platform.Character;
 
 namespace Ranch.Game.Tests.FrontEnd.Screens;

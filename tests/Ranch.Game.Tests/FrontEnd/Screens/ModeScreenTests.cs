@@ -140,7 +140,7 @@ public class ModeScreenTests
     {
         using var g = new GameFixture();
         if (mode is { } m) g.App.Prefs.SetInt("ModeSelected", m);
-        g.App.Scenes.Register("Badge", scene => ModeSelectionHandler.Build(scene, Ranch.Game.Content.UiKit.Canvas(scene, "Hud")));
+        g.App.Scenes.Register("Badge", scene => ModeSelectionHandler.Build(scene, Ranch.Game.Ui.UiKit.Canvas(scene, "Hud")));
         g.Host.Start("Badge");
         g.Host.Step();
         Assert.Equal(shown, Object("ModeIndicator").ActiveSelf);

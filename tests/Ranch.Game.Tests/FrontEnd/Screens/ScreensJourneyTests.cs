@@ -1,8 +1,8 @@
 using Ranch.Engine;
-using Ranch.Game.Content;
 using Ranch.Game.FrontEnd.Modes;
 using Ranch.Game.Gameplay.Characters;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
 using static Ranch.Game.Tests.FrontEnd.Screens.ScreenFixture;
 
 namespace Ranch.Game.Tests.FrontEnd.Screens;

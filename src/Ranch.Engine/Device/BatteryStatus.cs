@@ -1,0 +1,3 @@
+namespace Ranch.Engine;
+
+public enum BatteryStatus { Unknown, Charging, Discharging, NotCharging, Full }

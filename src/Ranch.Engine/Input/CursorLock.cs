@@ -1,0 +1,3 @@
+namespace Ranch.Engine;
+
+public enum CursorLock { None, Locked }

@@ -1,0 +1,7 @@
+namespace Ranch.Engine;
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+    void Flush() { }
+}

@@ -1,0 +1,3 @@
+namespace Ranch.Engine;
+
+public enum ColliderShape { Box, Sphere, Capsule }

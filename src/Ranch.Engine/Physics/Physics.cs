@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Ranch.Engine;
+
+public static class Physics
+{
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = 1000f, bool includeTriggers = false, Body? ignore = null)
+        => App.Current.Physics.Raycast(origin, direction, out hit, maxDistance, includeTriggers, ignore);
+}

@@ -1,0 +1,4 @@
+
+namespace Ranch.Engine;
+
+public enum MeshShape { Box, Sphere, Cylinder, Cone, Plane, Capsule }

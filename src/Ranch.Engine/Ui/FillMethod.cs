@@ -1,0 +1,3 @@
+namespace Ranch.Engine;
+
+public enum FillMethod { Horizontal, Vertical, Radial }

@@ -1,0 +1,3 @@
+namespace Ranch.Engine;
+
+public enum GuiCommandKind { Box, Texture, Label }

@@ -1,0 +1,19 @@
+namespace Ranch.Engine;
+
+/// <summary>A coloured or textured rectangle; <see cref="FillAmount"/> crops it for progress bars.</summary>
+public class Image : UiElement
+{
+    private float fillAmount = 1f;
+    public Texture? Texture;
+    public FillMethod FillMethod = FillMethod.Horizontal;
+    /// <summary>Corner roundness 0 (square) to 1 (pill).</summary>
+    public float Roundness;
+    public Color? Outline;
+    public float OutlineWidth = 2f;
+
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+}

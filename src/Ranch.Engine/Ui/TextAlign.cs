@@ -1,0 +1,3 @@
+namespace Ranch.Engine;
+
+public enum TextAlign { Left, Center, Right }
