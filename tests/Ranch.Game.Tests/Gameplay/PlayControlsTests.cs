@@ -70,8 +70,8 @@ public class PlayControlsTests
         var d = NewGame(g);
         FitJeep(d);
         var jeep = d.P.Jeep.Controller;
-        var shop = Ranch.Game.Content.World.WorldMap.HardwareShop;
-        var wallX = shop.X + Ranch.Game.Content.World.WorldMap.ShopSize.X / 2;
+        var shop = Ranch.Game.World.WorldMap.HardwareShop;
+        var wallX = shop.X + Ranch.Game.World.WorldMap.ShopSize.X / 2;
         foreach (var (x, outside) in new[] { (wallX + 1.3f, true), (wallX + 30f, false) })
         {
             jeep.PlaceAt(new Vector3(x, 0.5f, shop.Z), 0f); // facing north: the driver's door is on the west, toward the shop

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Content.World;
+using Ranch.Game.World;
 
 namespace Ranch.Game.Gameplay.Hud;
 

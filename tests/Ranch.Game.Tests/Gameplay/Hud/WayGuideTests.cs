@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Content.World;
+using Ranch.Game.World;
 using Ranch.Game.Gameplay.Hud;
 
 namespace Ranch.Game.Tests.Gameplay.Hud;
