@@ -19,7 +19,7 @@ public static class GameApp
     {
         GameStatics.ResetAll();
         app.Info.ProductName = "Ranch Builder";
-        FrontEnd.Settings.DesktopSettings.Install(app);
+        Ranch.Game.Settings.DesktopSettings.Install(app);
         app.Scenes.Register(LaunchScene.Name, LaunchScene.Build);
         app.Scenes.Register(SplashScene.Name, SplashScene.Build);
         app.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);

@@ -11,6 +11,7 @@ using Ranch.Game.Story;
 using Ranch.Game.Story.Chain;
 using Ranch.Game.World;
 using Ranch.Platform;
+using Ranch.Game.Gameplay.Hud;
 
 namespace Ranch.Game;
 
