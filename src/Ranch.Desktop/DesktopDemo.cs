@@ -149,20 +149,6 @@ public static class DesktopDemo
         m.Shape = shape; m.Size = size; m.Color = color; m.Static = isStatic;
         return o;
     }
-
-    /// <summary>Opens a window on the demo and renders <paramref name="frames"/> frames; returns the frame stats.</summary>
-    public static FrameStats Measure(int staticCount, int dynamicCount, int frames, int warmupFrames = 30, DesktopOptions? options = null, bool boxesOnly = false)
-    {
-        DesktopSmoke.RequireDisplay();
-        using var host = new GameHost(new HostOptions { FixedDt = 1f / 60f });
-        Register(host.App, staticCount, dynamicCount, orbitCamera: true, boxesOnly);
-        host.Start(SceneName);
-        using var backend = new DesktopBackend(options ?? new DesktopOptions { FpsCap = 0, Audio = false });
-        host.Run(backend, warmupFrames);
-        backend.Stats.ResetAverage();
-        host.Run(backend, frames);
-        return backend.Stats;
-    }
 }
 
 /// <summary>Walks its object round a circle, facing the way it goes.</summary>
