@@ -30,8 +30,6 @@ public sealed class App
         if (!ReferenceEquals(Ambient.Value, app)) Ambient.Value = app;
     }
 
-    /// <summary>Raised once for every new app, before its first scene: the place to reset class-level game state.</summary>
-    public static event Action<App>? Starting;
 
     public ClockState Clock { get; } = new();
     public LogHub Log { get; } = new();
@@ -101,8 +99,6 @@ public sealed class App
             return box;
         }
     }
-
-    internal void RaiseStarting() => Starting?.Invoke(this);
 
     internal App(string? dataDir, string assetsDir)
     {
