@@ -1,2 +1,0 @@
-// One window per process, and the engine keeps one current app: run the tests one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
