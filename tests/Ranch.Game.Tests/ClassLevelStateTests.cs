@@ -17,6 +17,7 @@ public class ClassLevelStateTests
     private static readonly Dictionary<string, string> Allowed = new(StringComparer.Ordinal)
     {
         ["Ranch.Engine.App.Ambient"] = "the current app itself: async-local, one value per flow of execution",
+        ["Ranch.Engine.App.framing"] = "the app whose frame this thread runs: set before each frame and put back after it",
         ["Ranch.Engine.AppLocalSlots.count"] = "numbers the per-app slots as they are declared; slot N is the same declaration in every app",
         ["Ranch.Engine.Collider.nextId"] = "ids unique in the process (Interlocked), so two runs' colliders never share one",
         ["Ranch.Engine.AtomicFile.directoryFlushes"] = "a count of the process's folder flushes (Interlocked); tests read it as a difference",

@@ -75,8 +75,13 @@ public sealed class GameHost : IDisposable
     public void Step(float dt)
     {
         App.SetCurrent(App);
-        App.Frame(dt);
-        App.EndFrame();
+        var outer = App.EnterFrame();
+        try
+        {
+            App.Frame(dt);
+            App.EndFrame();
+        }
+        finally { App.LeaveFrame(outer); }
     }
 
     public void Step(int frames, float dt)
@@ -117,10 +122,15 @@ public sealed class GameHost : IDisposable
             var dt = options.FixedDt ?? (float)(now - last);
             last = now;
             App.SetCurrent(App);
-            backend?.BeginFrame(App);
-            App.Frame(dt);
-            backend?.Render(App);
-            App.EndFrame();
+            var outer = App.EnterFrame();
+            try
+            {
+                backend?.BeginFrame(App);
+                App.Frame(dt);
+                backend?.Render(App);
+                App.EndFrame();
+            }
+            finally { App.LeaveFrame(outer); }
             frames++;
         }
         return frames;
