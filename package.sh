@@ -232,6 +232,14 @@ check_linux() {
   fi
 }
 
+# The subsystem a Windows program asks for: 2 windowed, 3 console.
+pe_subsystem() {
+  python3 -c 'import struct, sys
+b = open(sys.argv[1], "rb").read()
+pe = struct.unpack_from("<I", b, 0x3C)[0]
+print(struct.unpack_from("<H", b, pe + 24 + 68)[0])' "$1"
+}
+
 check_windows() {
   local dir="$WORK/windows" rc log exe appdata
   command -v wine >/dev/null 2>&1 || install_packages wine wine64 || { fail "win-x64" "Wine cannot be installed here"; return; }
@@ -256,22 +264,18 @@ check_windows() {
     else fail "win-x64: the data folder" "no savefile.json in $appdata/Ranch Builder"; fi
   fi
 
-  # Ctrl+C in the game's console (Wine hands SIGINT to it as the console's Ctrl+C): saved and quit in order.
+  # The Windows build is a windowed program (no console window of its own); started from a terminal it
+  # takes that console, and Ctrl+C typed there saves and quits in order.
   log="$dir/ctrl-c.log"; rc=0
   rm -f "$appdata/Ranch Builder/prefs.json"
-  (cd "$dir" && DISPLAY= exec wine "$exe" --headless) >"$log" 2>&1 </dev/null &
-  local pid=$! i
-  for i in $(seq 600); do grep -q "Scene loaded" "$log" 2>/dev/null && break; sleep 0.1; done
-  sleep 1
-  kill -INT "$pid" 2>/dev/null || true
-  for i in $(seq 300); do kill -0 "$pid" 2>/dev/null || break; sleep 0.1; done
-  kill -0 "$pid" 2>/dev/null && { kill -KILL "$pid" 2>/dev/null || true; }
-  wait "$pid" || rc=$?
+  (cd "$dir" && DISPLAY= python3 "$ROOT/scripts/terminal-ctrl-c.py" "$log" "Scene loaded" 60 -- wine "$exe" --headless) </dev/null || rc=$?
   if [ "$rc" -eq 0 ] && grep -q "Stopping on SIGINT" "$log" && grep -q '"lastOrderlyExit"' "$appdata/Ranch Builder/prefs.json" 2>/dev/null; then
-    pass "win-x64: Ctrl+C in its console saves and quits"
+    pass "win-x64: Ctrl+C in the terminal it was started from saves and quits"
   else
-    fail "win-x64: Ctrl+C in its console" "exit status $rc: $(tail -2 "$log" | tr '\n' ' ')"
+    fail "win-x64: Ctrl+C in its terminal" "exit status $rc: $(tail -2 "$log" | tr '\n' ' ')"
   fi
+  if pe_subsystem "$exe" | grep -qx 2; then pass "win-x64: a windowed program (no console window of its own)"
+  else fail "win-x64: the program's subsystem" "$(pe_subsystem "$exe"), not 2 (windowed)"; fi
 
   log="$dir/window.log"; rc=0
   local shot

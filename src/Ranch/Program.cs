@@ -8,6 +8,8 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupClock.Start();
+        // Before anything is printed: the Windows build has no console of its own (see WindowsConsole).
+        WindowsConsole.JoinParent();
         CrashGuard.Install();
         return new CommandLine(Run).Invoke(args, Console.Error);
     }
@@ -82,6 +84,7 @@ public static class Program
         host.App.Log.Write(LogLevel.Info, "Device: " + facts.Summary);
         using var memory = MemoryWatch.Start(host.App);
         host.App.Log.Write(LogLevel.Info, host.App.Info.ProductName + " " + host.App.Info.Version);
+        if (WindowsConsole.Summary is { } console) host.App.Log.Write(LogLevel.Info, console);
         var sceneName = o.Scene ?? (o.Autoplay ? Ranch.Game.Story.GamePlayScene.Name : GameApp.LaunchSceneName);
         if (!host.App.Scenes.Has(sceneName))
             return Fail("unknown scene '" + sceneName + "' (scenes: " + string.Join(", ", host.App.Scenes.Names) + ")", ExitCodes.BadArguments);

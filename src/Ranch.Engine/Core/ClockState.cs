@@ -51,9 +51,6 @@ public sealed class ClockState
     /// <summary>Lets go of <paramref name="owner"/>'s hold, if it has one.</summary>
     public void Release(object owner) => holds.Remove(owner);
 
-    /// <summary>Whether <paramref name="owner"/> holds the clock.</summary>
-    public bool HeldBy(object owner) => holds.Contains(owner);
-
     internal void BeginFrame(float dt)
     {
         if (dt < 0f || float.IsNaN(dt)) dt = 0f;

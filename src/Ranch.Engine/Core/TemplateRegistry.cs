@@ -4,7 +4,6 @@ namespace Ranch.Engine;
 public sealed class TemplateRegistry
 {
     private readonly Dictionary<string, Func<Scene, SceneObject>> templates = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, object> dataAssets = new(StringComparer.Ordinal);
     private readonly App app;
 
     internal TemplateRegistry(App app) => this.app = app;
@@ -25,8 +24,4 @@ public sealed class TemplateRegistry
         if (parent is not null) o.Transform.SetParent(parent.Transform, keepWorld: false);
         return o;
     }
-
-    /// <summary>Registers a data asset (a record loaded by name, like a settings object).</summary>
-    public void RegisterData(string name, object data) => dataAssets[name] = data;
-    public T? LoadData<T>(string name) where T : class => dataAssets.TryGetValue(name, out var d) ? d as T : null;
 }

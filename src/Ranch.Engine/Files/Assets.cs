@@ -14,8 +14,6 @@ public static class Assets
         return full;
     }
 
-    public static bool Exists(string relative) => PathOf(relative) is { } p && File.Exists(p);
-
     /// <summary>The text of an asset, or null when it is missing or cannot be read (logged as a warning).</summary>
     /// <summary>
     /// Reads a data asset of <c>config/</c> by its file name: the data folder's <c>config/NAME</c> when there is

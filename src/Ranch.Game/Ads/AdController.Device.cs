@@ -29,7 +29,7 @@ public partial class AdController
         Log.Info("Setting showStaticAd = " + (AdConstants.showStaticAd ? "True" : "False") + " from LowMemorySettings");
         if (AdConstants.showStaticAd)
         {
-            DropStaticAdForLowMemory();
+            InterstitialAds.DropStaticAdForLowMemory();
             Log.Info("Static ad reloading after low memory");
             Invoke("RequestAndLoadStaticlAd", 1f);
         }
@@ -60,9 +60,6 @@ public partial class AdController
         collectionWantedAt = -1f;
         AdConstants.EnableGC();
     }
-
-    /// <summary>Destroys the static ad held and clears its loaded and requested flags (the static format's part).</summary>
-    partial void DropStaticAdForLowMemory();
 
     public void LimitDevice() => AdConstants.limitAds = true;
 

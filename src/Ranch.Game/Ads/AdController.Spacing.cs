@@ -98,5 +98,5 @@ public sealed partial class AdController
     }
 
     /// <summary>The gate at every ad moment of a full-screen kind.</summary>
-    private bool MomentAllowed(AdType type) => FullScreenAdMomentAllowed(type.ToString());
+    internal bool MomentAllowed(AdType type) => FullScreenAdMomentAllowed(type.ToString());
 }

@@ -176,7 +176,7 @@ public sealed partial class AdController
     }
 
     /// <summary>True on the main thread; elsewhere queues <paramref name="again"/> for it and returns false.</summary>
-    private bool OnMainThread(Action again)
+    internal bool OnMainThread(Action again)
     {
         if (IsMainThread) return true;
         RunOnMainThread(again);

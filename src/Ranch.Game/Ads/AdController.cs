@@ -127,9 +127,6 @@ public sealed partial class AdController : Component
     /// <summary>Device facts for the graphics-memory report; nothing in the ad manager sets them.</summary>
     public string deviceModel { get => State.deviceModel; set => State.deviceModel = value; }
     public string deviceGraphicsMemory { get => State.deviceGraphicsMemory; set => State.deviceGraphicsMemory = value; }
-    /// <summary>How long a loaded app-open ad may be shown.</summary>
-    public readonly TimeSpan TIMEOUT = TimeSpan.FromHours(4);
-    public DateTime _expireTime;
 
     /// <summary>The in-app review component on this object.</summary>
     public InappReviewManager? iapInstance;
@@ -142,6 +139,9 @@ public sealed partial class AdController : Component
     {
         State = new AdState();
         BannerAds = new BannerAds(this, State);
+        InterstitialAds = new InterstitialAds(this, State);
+        RewardedAds = new RewardedAds(this, State);
+        AppOpenAds = new AppOpenAds(this, State);
     }
 
     protected override void SetUp()

@@ -3,6 +3,7 @@ using Ranch.Game.Ads.Rate;
 using Ranch.Game.Art;
 using Ranch.Game.FrontEnd.Launch;
 using Ranch.Game.Ui;
+using Ranch.Platform;
 
 namespace Ranch.Game.Ads;
 
@@ -12,12 +13,6 @@ namespace Ranch.Game.Ads;
 /// </summary>
 public static class AdTemplates
 {
-    /// <summary>
-    /// Above the game's screens and pop-ups, the banners (9 000), the counter before an ad (9 500) and the on-screen
-    /// notices (9 800), so a dialog's countdown and its hints are never under a banner or a notice; below the
-    /// no-internet cover and the store's dialog.
-    /// </summary>
-    public const int DialogOrder = 9_850;
 
     public static void Register(TemplateRegistry templates)
     {
@@ -37,7 +32,7 @@ public static class AdTemplates
 
     private static SceneObject LoadingOverlay(Scene scene)
     {
-        var root = UiKit.Canvas(scene, AdController.AdsLoadingUITemplate, DialogOrder);
+        var root = UiKit.Canvas(scene, AdController.AdsLoadingUITemplate, CanvasOrder.AdDialogs);
         var dim = root.Add<Image>();
         dim.Rect = UiRect.Fill();
         dim.Color = new Color(6, 8, 12, 210);
@@ -54,7 +49,7 @@ public static class AdTemplates
     /// <summary>The rate dialog: title, five stars (keys 1 to 5), a thank-you line for four or five, LATER and RATE.</summary>
     private static SceneObject RateDialog(Scene scene)
     {
-        var root = UiKit.Canvas(scene, InappReviewManager.RateDialogTemplate, DialogOrder);
+        var root = UiKit.Canvas(scene, InappReviewManager.RateDialogTemplate, CanvasOrder.AdDialogs);
         var dim = UiKit.Popup(root, "Dimmer", 680, 420, out var card);
         _ = dim;
         var dialog = root.Add<NativeAndroidRateDialogListener>();
@@ -90,7 +85,7 @@ public static class AdTemplates
     /// <summary>The review stand-in: a small panel in the corner that thanks the player.</summary>
     private static SceneObject ReviewPanel(Scene scene)
     {
-        var root = UiKit.Canvas(scene, InappReviewManager.ReviewPanelTemplate, DialogOrder);
+        var root = UiKit.Canvas(scene, InappReviewManager.ReviewPanelTemplate, CanvasOrder.AdDialogs);
         var panel = UiKit.Panel(root, "Panel", UiRect.At(Anchor.Bottom, 0, -30, 620, 190), Palette.PanelDark.WithAlpha(245), 0.1f);
         panel.Outline = new Color(255, 255, 255, 50);
         var review = root.Add<InAppReviewPanel>();

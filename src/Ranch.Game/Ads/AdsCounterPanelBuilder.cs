@@ -1,6 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
 using Ranch.Game.Ui;
+using Ranch.Platform;
 
 namespace Ranch.Game.Ads;
 
@@ -13,14 +14,12 @@ namespace Ranch.Game.Ads;
 public static class AdsCounterPanelBuilder
 {
     public const string Name = "AdsCounterPanel";
-    /// <summary>Over the game's screens and the banners, under the store's dialog and the full-screen ad.</summary>
-    public const int SortOrder = 9_500;
 
     public static SceneObject Build(SceneObject adManager)
     {
         ArgumentNullException.ThrowIfNull(adManager);
         var root = adManager.Scene.Create(Name, adManager);
-        root.Add<Canvas>().SortOrder = SortOrder;
+        root.Add<Canvas>().SortOrder = CanvasOrder.AdCounter;
         var dim = UiKit.Popup(root, "Dimmer", 460, 250, out var card);
         dim.Get<Image>()!.Color = new Color(0, 0, 0, 170);
         UiKit.Text(card, "Title", UiRect.At(Anchor.Top, 0, 24, 420, 40), "Ad break", 32, Palette.Gold);

@@ -1,4 +1,5 @@
 using Ranch.Engine;
+using Ranch.Platform;
 using Ranch.Platform.Ads;
 
 namespace Ranch.Game.Ads;
@@ -102,7 +103,7 @@ public sealed class BannerRoom
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
             var canvas = canvases[c];
-            if (canvas.SortOrder >= FullScreenAdOverlay.SortOrder || canvas.SortOrder == AdsService.BannerSortOrder) continue;
+            if (canvas.SortOrder >= CanvasOrder.FullScreenAd || canvas.SortOrder == CanvasOrder.Banners) continue;
             if (!canvas.IsActiveAndEnabled) continue;
             UiSystem.CollectDrawList(canvas, roomScratch);
             // Only what is drawn after the last dimmer of the canvas stands over it.
@@ -116,7 +117,7 @@ public sealed class BannerRoom
             for (var i = from; i < roomScratch.Count; i++)
                 if (Visible(roomScratch[i]) && Overlaps(roomScratch[i].Rect, area)) { roomScratch.Clear(); return true; }
             roomScratch.Clear();
-            if (from > 0 && canvas.SortOrder < AdsService.BannerSortOrder) return false;
+            if (from > 0 && canvas.SortOrder < CanvasOrder.Banners) return false;
         }
         return false;
     }

@@ -11,12 +11,6 @@ public static class Wallet
 {
     public const string Key = "coin";
 
-    public static int Balance(PrefsStore prefs)
-    {
-        ArgumentNullException.ThrowIfNull(prefs);
-        return prefs.GetInt(Key, 0);
-    }
-
     /// <summary>Adds <paramref name="amount"/> (a payment is negative) and returns the new balance, held at the int's bounds (logged).</summary>
     public static int Add(PrefsStore prefs, int amount)
     {

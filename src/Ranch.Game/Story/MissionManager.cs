@@ -153,6 +153,8 @@ public sealed partial class MissionManager : Component
 
     public void MissionFailed() => Log.Info("Mission failed due to time out.");
 
+    // The operations a timed mission's hooks would call; the chapter's missions have no timer (timerText is never
+    // written), so they change nothing, and they stay so that such a hook still finds them.
     public void ResetTimer() { }
     public void IncreaseTime() { }
 

@@ -1,6 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Gameplay.Hud;
+using Ranch.Platform;
 using static Ranch.Game.Gameplay.Hud.HudKit;
 
 namespace Ranch.Game.Story;
@@ -36,7 +37,7 @@ public sealed class StoryPanels
     public static StoryPanels Build(Scene scene, GameManager gm, GameplayHud hud)
     {
         var p = new StoryPanels();
-        var o = Canvas(scene, "StoryCanvas", 21, out var canvas);
+        var o = Canvas(scene, "StoryCanvas", CanvasOrder.StoryPanels, out var canvas);
         hud.mouse.popupCanvases.Add(o);
 
         p.letter = Popup(scene, o, "LetterPanel", 620, 420, out var card);
@@ -114,7 +115,7 @@ public sealed class StoryPanels
 
         foreach (var panel in new[] { p.letter, p.hardwareScreen, p.generalShop, p.chapterEnd }) panel.SetActive(false);
 
-        var barCanvas = Canvas(scene, "ProgressCanvas", 6, out _);
+        var barCanvas = Canvas(scene, "ProgressCanvas", CanvasOrder.ProgressBar, out _);
         // Under the cash counter and its buttons, clear of the objective panel.
         Text(scene, barCanvas, "MissionProgressCaption", "MISSIONS", UiRect.At(Anchor.TopRight, -16, 156, 248, 22), 18, TextSoft, TextAlign.Left).Object.Add<MarkerKeepOut>();
         var track = Box(scene, barCanvas, "MissionProgress", UiRect.At(Anchor.TopRight, -16, 182, 248, 12), new Color(255, 255, 255, 50), 1f);

@@ -41,9 +41,6 @@ public sealed class GrantStorm : Component
         return storm;
     }
 
-    /// <summary>The scene each kind's grants are made in: the menu sells and claims; a reward needs the game.</summary>
-    public static string SceneOf(GrantKind kind) => kind == GrantKind.Rewarded ? Story.GamePlayScene.Name : FrontEnd.Menu.MainMenuScene.Name;
-
     private bool Begin()
     {
         if (started) return true;

@@ -1,12 +1,13 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
+using Ranch.Platform;
 
 namespace Ranch.Game.Ui;
 
 /// <summary>Small builders for the shapes the screens repeat: canvases, panels, texts, buttons, bars.</summary>
 public static class UiKit
 {
-    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder = CanvasOrder.Screen)
     {
         var o = scene.Create(name);
         o.Add<Canvas>().SortOrder = sortOrder;

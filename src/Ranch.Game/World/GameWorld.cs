@@ -79,8 +79,6 @@ public sealed class GameWorld
 
     /// <summary>Build counts: meshes static and moving, colliders.</summary>
     public required WorldParts.Stats Stats { get; init; }
-
-    public SceneObject Item(int index) => Items[index];
 }
 
 /// <summary>World objects named after the save manager's and controller's fields.</summary>

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Ranch.Engine;
 
 namespace Ranch.Game.World;
@@ -39,63 +38,27 @@ public sealed class VoiceLibrary
     public static VoiceLibrary Load(string manifest = ManifestPath)
     {
         var lib = new VoiceLibrary();
-        var json = Assets.ReadText(manifest);
-        if (json is null)
-        {
-            Log.Warning("Voice manifest not found: " + manifest);
-            return lib;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            if (!doc.RootElement.TryGetProperty("clips", out var list) || list.ValueKind != JsonValueKind.Array)
-            {
-                Log.Warning("Voice manifest has no clip list: " + manifest);
-                return lib;
-            }
-            var folder = Path.GetDirectoryName(manifest) ?? "";
-            foreach (var e in list.EnumerateArray()) lib.AddEntry(e, folder);
-        }
-        catch (JsonException ex)
-        {
-            Log.Warning("Voice manifest could not be read: " + ex.Message);
-            lib.clips.Clear();
-            lib.texts.Clear();
-        }
+        var folder = Path.GetDirectoryName(manifest) ?? "";
+        foreach (var c in ClipManifest.Read(manifest, "Voice")) lib.Add(c, folder);
         return lib;
     }
 
-    private void AddEntry(JsonElement e, string folder)
+    private void Add(ManifestClip c, string folder)
     {
-        if (e.ValueKind != JsonValueKind.Object
-            || !e.TryGetProperty("id", out var idEl) || idEl.ValueKind != JsonValueKind.String
-            || !e.TryGetProperty("file", out var fileEl) || fileEl.ValueKind != JsonValueKind.String
-            || !e.TryGetProperty("length", out var lenEl) || lenEl.ValueKind != JsonValueKind.Number)
-        {
-            Log.Warning("Voice manifest entry skipped: it needs an id, a file and a length.");
-            return;
-        }
-        var id = idEl.GetString()!;
-        var length = lenEl.GetDouble();
-        if (id.Length == 0 || !double.IsFinite(length) || length <= 0)
-        {
-            Log.Warning("Voice manifest entry skipped: bad id or length for '" + id + "'.");
-            return;
-        }
         // The file must stay inside the assets folder; a missing file leaves a silent clip of the right length.
-        var path = Assets.PathOf(Path.Combine(folder, fileEl.GetString()!));
+        var path = Assets.PathOf(Path.Combine(folder, c.File));
         if (path is null)
         {
-            Log.Warning("Voice clip skipped: its file lies outside the assets: " + id);
+            Log.Warning("Voice clip skipped: its file lies outside the assets: " + c.Id);
             return;
         }
         if (!File.Exists(path))
         {
-            Log.Warning("Voice clip file missing, the clip stays silent: " + id);
+            Log.Warning("Voice clip file missing, the clip stays silent: " + c.Id);
             path = null;
         }
-        clips[id] = new AudioClip(id, (float)length, path);
-        if (e.TryGetProperty("text", out var t) && t.ValueKind == JsonValueKind.String) texts[id] = t.GetString()!;
+        clips[c.Id] = new AudioClip(c.Id, c.Length, path);
+        if (c.Text is not null) texts[c.Id] = c.Text;
     }
 
     public AudioClip? Get(string id) => clips.TryGetValue(id, out var c) ? c : null;

@@ -143,10 +143,8 @@ public sealed class AdsService : Component
 
     // --- banners -------------------------------------------------------------------------------------------
 
-    /// <summary>The canvas the banners stand on: above the game's screens, below the store's dialog and the full-screen ads.</summary>
-    public const int BannerSortOrder = 9_000;
 
-    internal SceneObject BannerCanvas => bannerCanvas is { IsDestroyed: false } ? bannerCanvas : bannerCanvas = AdUi.Root("Ad Banners", BannerSortOrder);
+    internal SceneObject BannerCanvas => bannerCanvas is { IsDestroyed: false } ? bannerCanvas : bannerCanvas = AdUi.Root("Ad Banners", CanvasOrder.Banners);
 
     internal void Add(BannerView view) => banners.Add(view);
     internal void Remove(BannerView view) => banners.Remove(view);

@@ -24,14 +24,6 @@ internal sealed class CallbackLane
             tail = tail.ContinueWith(_ => Run(callback), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
-    /// <summary>Waits until every callback posted so far has run (tests).</summary>
-    public bool Drain(TimeSpan timeout)
-    {
-        Task t;
-        lock (gate) t = tail;
-        return t.Wait(timeout);
-    }
-
     private void Run(Action callback)
     {
         if (epoch != AdsSdk.Epoch) return;

@@ -11,8 +11,6 @@ namespace Ranch.Platform.Ads;
 /// </summary>
 public sealed class FullScreenAdOverlay : Component
 {
-    /// <summary>Above every canvas of the game and the store's dialog.</summary>
-    public const int SortOrder = 20_000;
 
     private static readonly Color CloseColor = new(20, 20, 24, 230);
     private static readonly Color MarkColor = new(250, 204, 60);
@@ -37,7 +35,7 @@ public sealed class FullScreenAdOverlay : Component
 
     internal static FullScreenAdOverlay Open(FullScreenAd ad, Action<Reward>? onReward, AdNetworkSettings network)
     {
-        var root = AdUi.Root("Ad Overlay", SortOrder);
+        var root = AdUi.Root("Ad Overlay", CanvasOrder.FullScreenAd);
         var overlay = root.Add<FullScreenAdOverlay>();
         overlay.Ad = ad;
         overlay.onReward = onReward;

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Ranch.Engine;
 
 namespace Ranch.Platform.Audio;
@@ -63,41 +62,15 @@ public static class SoundBank
     private static Dictionary<string, AudioClip> Load()
     {
         var found = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        var json = Assets.ReadText(ManifestPath);
-        if (json is null) { Log.Warning("Sound manifest not found: " + ManifestPath); return found; }
-        try
+        foreach (var c in ClipManifest.Read(ManifestPath, "Sound"))
         {
-            using var doc = JsonDocument.Parse(json);
-            if (!doc.RootElement.TryGetProperty("clips", out var list) || list.ValueKind != JsonValueKind.Array)
+            // The sounds lie beside the manifest: a file name with a folder in it is refused.
+            if (c.File.Length == 0 || c.File != Path.GetFileName(c.File))
             {
-                Log.Warning("Sound manifest has no clip list: " + ManifestPath);
-                return found;
+                Log.Warning("Sound manifest entry skipped: " + c.Id);
+                continue;
             }
-            foreach (var e in list.EnumerateArray())
-            {
-                if (e.ValueKind != JsonValueKind.Object
-                    || !e.TryGetProperty("id", out var idEl) || idEl.ValueKind != JsonValueKind.String
-                    || !e.TryGetProperty("file", out var fileEl) || fileEl.ValueKind != JsonValueKind.String
-                    || !e.TryGetProperty("length", out var lenEl) || lenEl.ValueKind != JsonValueKind.Number)
-                {
-                    Log.Warning("Sound manifest entry skipped: it needs an id, a file and a length.");
-                    continue;
-                }
-                var id = idEl.GetString()!;
-                var file = fileEl.GetString()!;
-                var length = lenEl.GetDouble();
-                if (id.Length == 0 || file.Length == 0 || file != Path.GetFileName(file) || !double.IsFinite(length) || length <= 0)
-                {
-                    Log.Warning("Sound manifest entry skipped: " + id);
-                    continue;
-                }
-                found[id] = new AudioClip(id, (float)length, "sound/" + file);
-            }
-        }
-        catch (JsonException ex)
-        {
-            Log.Warning("Sound manifest could not be read: " + ex.Message);
-            found.Clear();
+            found[c.Id] = new AudioClip(c.Id, c.Length, "sound/" + c.File);
         }
         return found;
     }

@@ -10,7 +10,6 @@ namespace Ranch.Platform.Consent;
 /// </summary>
 public sealed class ConsentFormPanel : Component
 {
-    public const int SortOrder = 21_000;
 
     private static readonly Color Dim = new(0, 0, 0, 190);
     private static readonly Color PanelColor = new(244, 241, 232);
@@ -41,7 +40,7 @@ public sealed class ConsentFormPanel : Component
 
     internal static ConsentFormPanel Open(ConsentChoice current, Action<ConsentChoice> answered)
     {
-        var root = AdUi.Root("Consent Form", SortOrder);
+        var root = AdUi.Root("Consent Form", CanvasOrder.ConsentForm);
         var form = root.Add<ConsentFormPanel>();
         form.answered = answered;
         form.personalisedAds = current.PersonalisedAds;

@@ -11,8 +11,6 @@ public sealed record DailyRewardState(DateOnly? LastClaim, int Streak)
 
     public bool CanClaim(DateOnly today) => LastClaim is not { } last || today > last;
 
-    public bool ClaimedOn(DateOnly today) => LastClaim == today;
-
     /// <summary>The streak day a claim on <paramref name="today"/> pays (only meaningful while <see cref="CanClaim"/>).</summary>
     public int NextDay(DateOnly today) => LastClaim is { } last && today == last.AddDays(1) ? Streak + 1 : 1;
 

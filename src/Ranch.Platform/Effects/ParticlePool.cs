@@ -28,7 +28,7 @@ public sealed class ParticlePool : Component
 
     private Slot[] slots = [];
     private int cursor;
-    private Random random = new(7);
+    private readonly Random random = new(7);
 
     /// <summary>How many particles the pool holds; fixed when it is made.</summary>
     public int Capacity => slots.Length;
@@ -53,9 +53,6 @@ public sealed class ParticlePool : Component
         pool.Enabled = false;
         return pool;
     }
-
-    /// <summary>Seeds the pool's random spread (tests and pictures that must repeat).</summary>
-    public void Seed(int seed) => random = new Random(seed);
 
     /// <summary>A random value in -1..1 from the pool's own source.</summary>
     public float Spread() => random.NextSingle() * 2f - 1f;
@@ -107,13 +104,6 @@ public sealed class ParticlePool : Component
             Place(ref s, s.Age / s.Life);
         }
         if (LiveCount == 0) Enabled = false;
-    }
-
-    /// <summary>Puts every particle to rest at once.</summary>
-    public void Clear()
-    {
-        for (var i = 0; i < slots.Length; i++) if (slots[i].Live) Retire(ref slots[i]);
-        Enabled = false;
     }
 
     private int FreeSlot()

@@ -9,8 +9,6 @@ namespace Ranch.Platform.Store;
 /// </summary>
 public sealed class PurchaseDialog : Component
 {
-    /// <summary>Above every canvas of the game.</summary>
-    public const int SortOrder = 10_000;
 
     private static readonly Color Dim = new(0, 0, 0, 180);
     private static readonly Color PanelColor = new(28, 34, 46);
@@ -30,7 +28,7 @@ public sealed class PurchaseDialog : Component
     internal static PurchaseDialog Open(StoreProduct product, Action buy, Action cancel)
     {
         var root = App.Current.Scenes.Kept.Create("Purchase Dialog");
-        root.Add<Canvas>().SortOrder = SortOrder;
+        root.Add<Canvas>().SortOrder = CanvasOrder.PurchaseDialog;
         var dialog = root.Add<PurchaseDialog>();
         dialog.Product = product;
 

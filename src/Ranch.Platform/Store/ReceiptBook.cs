@@ -111,12 +111,6 @@ public sealed class ReceiptBook
         return false;
     }
 
-    public Receipt? Find(string transactionId)
-    {
-        foreach (var r in receipts) if (r.TransactionId == transactionId) return r;
-        return null;
-    }
-
     /// <summary>Records a paid purchase as pending (and in the history); false (nothing recorded) when it cannot be written.</summary>
     public bool TryAddPending(Receipt receipt, out string error)
     {

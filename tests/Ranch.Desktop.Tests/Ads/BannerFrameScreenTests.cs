@@ -53,7 +53,7 @@ public class BannerFrameScreenTests
         var share = shot.FractionNear(Colour(BannerFrames.Label), 40, label);
         Assert.True(share is > 0.05 and < 0.7, $"the AD label: {share:P0} of {label}");
 
-        AssertNothingUnder(s.App, s.App.Ui.Canvases.Where(c => c.IsActiveAndEnabled && c.SortOrder < AdsService.BannerSortOrder).Select(c => c.Object), frame, "the standard banner");
+        AssertNothingUnder(s.App, s.App.Ui.Canvases.Where(c => c.IsActiveAndEnabled && c.SortOrder < Ranch.Platform.CanvasOrder.Banners).Select(c => c.Object), frame, "the standard banner");
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ranch.Engine;
+using Ranch.Platform;
 using Ranch.Platform.Ads;
 
 namespace Ranch.Game.Ads.Banners;
@@ -15,7 +16,7 @@ namespace Ranch.Game.Ads.Banners;
 public sealed class BannerBgManager : Component
 {
     /// <summary>The GUI layer of the frames: just below the banners' canvas, so a banner is drawn over its frame.</summary>
-    public const int GuiLayer = AdsService.BannerSortOrder - 1;
+    public const int GuiLayer = CanvasOrder.Banners - 1;
 
     public ScreenSafeArea? ScreenSafeArea;
     public Rect SafeAreaRect;

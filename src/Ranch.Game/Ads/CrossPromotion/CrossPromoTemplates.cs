@@ -1,6 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
 using Ranch.Game.Ui;
+using Ranch.Platform;
 
 namespace Ranch.Game.Ads.CrossPromotion;
 
@@ -11,7 +12,7 @@ public static class CrossPromoTemplates
 
     private static SceneObject Dialog(Scene scene)
     {
-        var root = UiKit.Canvas(scene, "NoltCrossPromotions", AdTemplates.DialogOrder);
+        var root = UiKit.Canvas(scene, "NoltCrossPromotions", CanvasOrder.AdDialogs);
         var d = root.Add<CrossPromotionDialog>();
         var dim = root.Add<Image>();
         dim.Rect = UiRect.Fill();

@@ -1,6 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
 using Ranch.Game.Ui;
+using Ranch.Platform;
 
 namespace Ranch.Game.Ads.Inspector;
 
@@ -17,8 +18,6 @@ public sealed class AdInspector : Component
     public const string ObjectName = "AdInspector";
     /// <summary>F3, which no binding may take.</summary>
     public const Key ToggleKey = KeyBindings.MakerKey;
-    /// <summary>Over the full-screen ad (20 000), so that a showing ad can be watched too.</summary>
-    public const int SortOrder = 30_000;
     /// <summary>Seconds of real time between two readings while open.</summary>
     public const float RefreshSeconds = 0.25f;
 
@@ -124,7 +123,7 @@ public sealed class AdInspector : Component
     private SceneObject Build()
     {
         var root = Object.Scene.Create("Canvas", Object);
-        root.Add<Canvas>().SortOrder = SortOrder;
+        root.Add<Canvas>().SortOrder = CanvasOrder.Inspector;
         var card = UiKit.Panel(root, "Card", UiRect.Fill(12, 12, 12, 12), new Color(14, 16, 22), 0.02f);
         card.Outline = new Color(255, 255, 255, 50);
         var c = card.Object;

@@ -1,6 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
 using Ranch.Game.Ui;
+using Ranch.Platform;
 
 namespace Ranch.Game.Ads.Rewarded;
 
@@ -75,7 +76,7 @@ public static class RewardedPanels
 
     private static SceneObject Canvas(SceneObject parent, string name)
     {
-        var root = UiKit.Canvas(parent.Scene, name, AdTemplates.DialogOrder);
+        var root = UiKit.Canvas(parent.Scene, name, CanvasOrder.AdDialogs);
         root.Transform.SetParent(parent.Transform, keepWorld: false);
         return root;
     }

@@ -1,4 +1,5 @@
 using Ranch.Engine;
+using Ranch.Platform;
 
 namespace Ranch.Game.FrontEnd.Guards;
 
@@ -19,8 +20,6 @@ public sealed class InternetCheck : Component
     public SceneObject? netCheckDialog;
     public bool isDialogShown;
 
-    /// <summary>Drawn above every screen of the game, the banners and the ad layer's dialogs; below the store's dialog and a full-screen ad.</summary>
-    public const int CanvasOrder = 9_900;
 
     protected override void SetUp()
     {
@@ -72,7 +71,7 @@ public sealed class InternetCheck : Component
     {
         NoInternetDialog.Register(App.Current.Templates);
         var root = scene.Create("InternetCheck");
-        root.Add<Canvas>().SortOrder = CanvasOrder;
+        root.Add<Canvas>().SortOrder = CanvasOrder.InternetCheck;
         var template = NoInternetDialog.Build(scene);
         template.SetActive(false);
         template.Transform.SetParent(root.Transform, keepWorld: false);

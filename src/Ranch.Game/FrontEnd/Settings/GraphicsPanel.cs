@@ -1,4 +1,5 @@
 using Ranch.Engine;
+using Ranch.Platform;
 using static Ranch.Game.Gameplay.Hud.HudKit;
 
 namespace Ranch.Game.FrontEnd.Settings;
@@ -11,7 +12,6 @@ namespace Ranch.Game.FrontEnd.Settings;
 /// </summary>
 public sealed class GraphicsPanel : Component
 {
-    public const int SortOrder = 90;
     private const float RowGap = 58f, FirstRowY = 112f;
 
     /// <summary>The rows, top to bottom.</summary>
@@ -29,7 +29,7 @@ public sealed class GraphicsPanel : Component
     /// <summary>Builds the panel, closed, on a canvas of its own above every other in <paramref name="scene"/>.</summary>
     public static GraphicsPanel Build(Scene scene)
     {
-        var canvasObject = Canvas(scene, "GraphicsCanvas", SortOrder, out _);
+        var canvasObject = Canvas(scene, "GraphicsCanvas", CanvasOrder.SettingsPanels, out _);
         var dim = Popup(scene, canvasObject, "GraphicsPanel", 680, 520, out var card);
         // Opaque: it opens over another panel's card, which would show through a translucent one.
         card.Get<Image>()!.Color = new Color(Panel.R, Panel.G, Panel.B, 255);

@@ -1,5 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
+using Ranch.Platform;
 using static Ranch.Game.Gameplay.Hud.HudKit;
 
 namespace Ranch.Game.FrontEnd.Settings;
@@ -12,7 +13,6 @@ namespace Ranch.Game.FrontEnd.Settings;
 /// </summary>
 public sealed class KeyBindingPanel : Component
 {
-    public const int SortOrder = 90;
     private const int RowsPerColumn = 8;
 
     public Button[] rows = [];
@@ -32,7 +32,7 @@ public sealed class KeyBindingPanel : Component
     /// <summary>Builds the panel, closed, on a canvas of its own above every other in <paramref name="scene"/>.</summary>
     public static KeyBindingPanel Build(Scene scene)
     {
-        var canvasObject = Canvas(scene, "KeyBindingsCanvas", SortOrder, out _);
+        var canvasObject = Canvas(scene, "KeyBindingsCanvas", CanvasOrder.SettingsPanels, out _);
         var dim = Popup(scene, canvasObject, "KeyBindingsPanel", 800, 620, out var card);
         // Opaque: it opens over another panel's card, which would show through a translucent one.
         card.Get<Image>()!.Color = new Color(Panel.R, Panel.G, Panel.B, 255);

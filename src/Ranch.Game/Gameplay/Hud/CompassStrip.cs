@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ranch.Engine;
+using Ranch.Platform;
 
 namespace Ranch.Game.Gameplay.Hud;
 
@@ -17,7 +18,7 @@ public sealed class CompassStrip : Component
     /// <summary>Degrees of turn from the strip's middle to either end.</summary>
     public float halfSpan = 90f;
     /// <summary>The canvas sort order the strip draws just above (the main HUD's), so pop-ups cover it.</summary>
-    public int layer = 10;
+    public int layer = CanvasOrder.MainHud;
 
     private static readonly string[] Points = ["N", "NE", "E", "SE", "S", "SW", "W", "NW"];
     private static readonly Color Tick = new(246, 244, 238, 150);

@@ -4,6 +4,7 @@ using Ranch.Game.Art;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Levels;
 using Ranch.Game.Story;
+using Ranch.Platform;
 using Ranch.Platform.Audio;
 using static Ranch.Game.Gameplay.Hud.HudKit;
 
@@ -111,7 +112,7 @@ public sealed class GameplayHud
     // --- on foot: control pad, cross-hair, view, bag, weapon, enter jeep ----------------------
     private static void BuildFpsCanvas(Scene scene, GameManager gm, GameplayHud hud)
     {
-        var o = Canvas(scene, "FpsCanvas", 5, out hud.fpsCanvas);
+        var o = Canvas(scene, "FpsCanvas", CanvasOrder.OnFootHud, out hud.fpsCanvas);
         gm.fpsCanvasUI = hud.fpsCanvas;
 
         var pad = Box(scene, o, "ControlPad", UiRect.At(Anchor.BottomLeft, 40, -40, 180, 180), new Color(255, 255, 255, 34), 1f, new Color(255, 255, 255, 70));
@@ -167,7 +168,7 @@ public sealed class GameplayHud
     // --- driving: pedals, steering, leave ----------------------------------------------------
     private static void BuildCarCanvas(Scene scene, GameManager gm, GameplayHud hud)
     {
-        var o = Canvas(scene, "CarCanvas", 6, out hud.carCanvas);
+        var o = Canvas(scene, "CarCanvas", CanvasOrder.DrivingHud, out hud.carCanvas);
         hud.carPad = o.Add<CarControlPad>();
         hud.carPad.leftButton = Button(scene, o, "SteerLeft", "<", UiRect.At(Anchor.BottomLeft, 40, -40, 110, 110), Slate, 36, null, 1f, "A");
         hud.carPad.rightButton = Button(scene, o, "SteerRight", ">", UiRect.At(Anchor.BottomLeft, 170, -40, 110, 110), Slate, 36, null, 1f, "D");
@@ -200,7 +201,7 @@ public sealed class GameplayHud
     // --- main HUD: objective, cash, pause, watch-ad offer ------------------------------------
     private static void BuildMainCanvas(Scene scene, GameManager gm, GameplayHud hud)
     {
-        var o = Canvas(scene, "MainCanvas", 10, out hud.mainCanvas);
+        var o = Canvas(scene, "MainCanvas", CanvasOrder.MainHud, out hud.mainCanvas);
         gm.mainCanvasUI = o;
 
         // Objective panel: first child is the animated content, the fold button beside it stays put.
@@ -288,7 +289,7 @@ public sealed class GameplayHud
     // --- pop-ups: pause, win, video, sale, mission complete, watch-ad, inventory -------------
     private static void BuildPopups(Scene scene, GameManager gm, GameplayHud hud)
     {
-        var o = Canvas(scene, "PopupCanvas", 20, out hud.popupCanvas);
+        var o = Canvas(scene, "PopupCanvas", CanvasOrder.Popups, out hud.popupCanvas);
 
         var pause = Popup(scene, o, "PausePanel", 420, 436, out var card);
         Text(scene, card, "Title", "PAUSED", UiRect.At(Anchor.Top, 0, 28, 380, 44), 36, Gold);

@@ -52,4 +52,68 @@ public class NoticeScreenTests
         var shots = Environment.GetEnvironmentVariable("RANCH_SHOTS");
         if (!string.IsNullOrEmpty(shots)) File.Copy(img.Path!, Path.Combine(shots, Path.GetFileName(img.Path!)), overwrite: true);
     }
+    /// <summary>
+    /// One notice and a stack of three over each screen a notice is posted on: the menu (its title under the HUD's top
+    /// row), the store open over it (its header there), play (the HUD's top row and its bottom badge) and the pause
+    /// panel (its title): no card covers a heading (a text of a title's size) or a piece of the HUD that is not dimmed
+    /// under an open panel.
+    /// </summary>
+    [Theory]
+    [InlineData("menu", 1)]
+    [InlineData("menu", 3)]
+    [InlineData("store", 1)]
+    [InlineData("store", 3)]
+    [InlineData("play", 1)]
+    [InlineData("play", 3)]
+    [InlineData("pause", 1)]
+    public void Notices_cover_no_title_header_or_hud_on_any_screen(string screen, int count)
+    {
+        using var s = new GameSession();
+        Ranch.Game.Persistence.GameSaveManager.isNewGame = true;
+        s.Start(screen is "menu" or "store" ? MainMenuScene.Name : GamePlayScene.Name);
+        s.Host.Step(30, 1f / 60f);
+        if (screen == "store") MenuManager.instance!.StorePanelOpen();
+        if (screen == "pause") Ranch.Game.Gameplay.GameManager.instance!.Puase();
+        s.Host.Step(30, 1f / 60f);
+        string[] texts = ["There is nothing to restore: this store account owns no purchases yet.", "NOT ENOUGH CASH", "Your purchase was delivered: 500 cash."];
+        foreach (var text in texts.Take(count)) Notices.Post(text);
+        s.Host.Step(30, 1f / 60f);
+        var img = s.Shot("notices-place-" + screen + "-" + count);
+
+        var cards = SceneObject.Find(NoticeStack.ObjectName)!.Transform.Children.Select(c => c.Object)
+            .Where(o => o.ActiveInHierarchy).Select(o => o.Get<Image>()!).ToList();
+        Assert.Equal(count, cards.Count);
+        // Under the store and the pause panel the rest of the screen is dimmed: what the player reads is that panel.
+        SceneObject? front = screen switch
+        {
+            "store" => MenuManager.instance!.storePanel,
+            "pause" => Ranch.Game.Gameplay.GameManager.instance!.pausePanel,
+            _ => null,
+        };
+        var roots = front is not null ? [front]
+            : s.App.Ui.Canvases.Where(c => c.IsActiveAndEnabled && c.SortOrder < Ranch.Platform.CanvasOrder.Notices).Select(c => c.Object).ToList();
+        var covered = new List<string>();
+        foreach (var root in roots)
+            foreach (var element in root.GetAllInChildren<UiElement>())
+            {
+                if (!element.Object.ActiveInHierarchy || element.Hidden) continue;
+                var heading = element is Label { FontSize: >= NoticeStack.HeadingFontSize, Text.Length: > 0 };
+                var hud = element.Object.Get<MarkerKeepOut>() is not null;
+                if (!heading && !hud) continue;
+                foreach (var card in cards)
+                    if (Overlap(card.ScreenRect, element.ScreenRect)) covered.Add($"{element.Object.Name} {element.ScreenRect} under {card.ScreenRect}");
+            }
+        Assert.True(covered.Count == 0, screen + ": " + string.Join("; ", covered));
+        // The cards are drawn whole, in the window.
+        foreach (var card in cards)
+        {
+            var r = card.ScreenRect;
+            var strip = new Rect(r.X + r.Width * 0.1f, r.Bottom - 6, r.Width * 0.8f, 3);
+            Assert.True(img.FractionNear(card.Color.WithAlpha(255), 24, strip) > 0.8, $"the card at {r} is {img.Average(strip)} along its bottom, not {card.Color}");
+        }
+        var shots = Environment.GetEnvironmentVariable("RANCH_SHOTS");
+        if (!string.IsNullOrEmpty(shots)) File.Copy(img.Path!, Path.Combine(shots, Path.GetFileName(img.Path!)), overwrite: true);
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 }

@@ -59,13 +59,13 @@ public class BannerFrameTests
         Assert.True(frame.Rect.Width >= banner.Width + (type == BannerAdTypes.ADAPTIVE ? 0 : 30) && frame.Rect.Height >= banner.Height + 20,
             $"the frame {frame.Rect} does not show round the banner {banner}");
         Assert.True(frame.Rect.X >= 0 && frame.Rect.Right <= width && frame.Rect.Y >= 0 && frame.Rect.Bottom <= height, $"the frame {frame.Rect} leaves the window");
-        Assert.True(frame.Layer < AdsService.BannerSortOrder, "the frame is drawn over its banner");
+        Assert.True(frame.Layer < Ranch.Platform.CanvasOrder.Banners, "the frame is drawn over its banner");
         var label = f.App.Gui.Commands.First(c => c.Kind == GuiCommandKind.Label);
         Assert.Equal("AD", label.Text);
         // The label stands on the frame's visible strip, not under the banner.
         Assert.True(frame.Rect.Contains(label.Rect.Center), $"the AD label {label.Rect} is outside the frame {frame.Rect}");
         Assert.False(banner.Contains(label.Rect.Center), $"the AD label {label.Rect} is under the banner {banner}");
-        Assert.True(label.Layer < AdsService.BannerSortOrder);
+        Assert.True(label.Layer < Ranch.Platform.CanvasOrder.Banners);
 
         f.Ads.HideBannerAd(type);
         f.Host.Step();

@@ -339,7 +339,7 @@ public class BannerRoomTests
         f.Host.Step();
         Assert.True(view.IsVisible);
         // A dialog above the banners with its words at their place (a promotion's countdown): the banner steps aside too.
-        var dialog = Panel(f, at, dimmed: true, order: Ranch.Game.Ads.AdTemplates.DialogOrder);
+        var dialog = Panel(f, at, dimmed: true, order: Ranch.Platform.CanvasOrder.AdDialogs);
         f.Host.Step();
         Assert.False(view.IsVisible);
         SceneObject.Destroy(dialog); // gone at the end of the frame, so back the frame after

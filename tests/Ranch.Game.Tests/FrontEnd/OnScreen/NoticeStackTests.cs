@@ -49,7 +49,7 @@ public class NoticeStackTests
     [Fact]
     public void The_stack_is_drawn_over_the_banners_and_the_ad_counter_and_under_the_dialogs_that_hold_the_game()
     {
-        Assert.InRange(NoticeStack.SortOrder, Math.Max(Ranch.Platform.Ads.AdsService.BannerSortOrder, Ranch.Game.Ads.AdsCounterPanelBuilder.SortOrder) + 1,
-            Ranch.Platform.Store.PurchaseDialog.SortOrder - 1);
+        Assert.InRange(Ranch.Platform.CanvasOrder.Notices, Math.Max(Ranch.Platform.CanvasOrder.Banners, Ranch.Platform.CanvasOrder.AdCounter) + 1,
+            Ranch.Platform.CanvasOrder.PurchaseDialog - 1);
     }
 }
