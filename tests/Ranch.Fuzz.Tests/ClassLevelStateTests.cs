@@ -16,6 +16,7 @@ public class ClassLevelStateTests
         ["Ranch.StartupClock.reported"] = "the start-up time is said once per process",
         ["Ranch.X11.installed"] = "the X library's I/O error handler is one per process",
         ["Ranch.X11.onLost"] = "what the process does when its display goes away",
+        ["Ranch.WindowsConsole.Summary"] = "what became of the process's console, joined once before any run",
     };
 
     [Fact]
