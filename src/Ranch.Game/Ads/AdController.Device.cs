@@ -3,12 +3,13 @@ using Ranch.Game.Ads.Device;
 
 namespace Ranch.Game.Ads;
 
-public partial class AdController
+public sealed partial class AdController
 {
     /// <summary>The device settings manager made from the "RemoteDeviceSettings" template at set-up.</summary>
     public DeviceSettingsManager? remoteDeviceSettings;
 
-    private bool lowMemoryHandled;
+    /// <summary>The low-memory notice's handling: the low-memory switches, the static ad, the collection.</summary>
+    public LowMemoryPolicy LowMemory { get; }
 
     /// <summary>
     /// The platform's low-memory notice: the low-memory set of switches goes on, the static ad is dropped and
@@ -18,48 +19,14 @@ public partial class AdController
     public void OnLowMemory()
     {
         App.Device.LowMemory -= OnLowMemory;
-        if (lowMemoryHandled) return;
-        lowMemoryHandled = true;
-        deviceSettingMode = DeviceSetting.TrimMemory;
-        Log.Info("---------Device is on Low Memory Settings---------");
-        var set = remoteDeviceSettings?.deviceSettings?.lowMemorySettings ?? new AdsControl();
-        if (remoteDeviceSettings is not null) remoteDeviceSettings.ApplyLowMemorySettings();
-        else set.Apply();
-        AdConstants.showStaticAd = set.staticAd;
-        Log.Info("Setting showStaticAd = " + (AdConstants.showStaticAd ? "True" : "False") + " from LowMemorySettings");
-        if (AdConstants.showStaticAd)
-        {
-            InterstitialAds.DropStaticAdForLowMemory();
-            Log.Info("Static ad reloading after low memory");
-            Invoke("RequestAndLoadStaticlAd", 1f);
-        }
-        else
-        {
-            Log.Info("Static ad is disabled in low memory settings");
-        }
-        collectionWantedAt = Clock.RealTimeSinceStart;
+        LowMemory.OnLowMemory();
     }
 
     /// <summary>The longest a collection asked for by the notice waits for the game to stand still, in real seconds.</summary>
     public const float CollectionWaitSeconds = 30f;
 
-    private float collectionWantedAt = -1f;
-
     /// <summary>A collection the low-memory notice asked for is still to run.</summary>
-    public bool CollectionPending => collectionWantedAt >= 0f;
-
-    /// <summary>
-    /// Runs the notice's collection at a frame where it cannot be seen: while the game stands still (paused, or held
-    /// under a cover), or once it has waited <see cref="CollectionWaitSeconds"/>. A collection, even a background one,
-    /// stops the game for the young generations, which in a moving frame is a visible stall.
-    /// </summary>
-    private void CollectWhenStill()
-    {
-        if (collectionWantedAt < 0f) return;
-        if (Clock.TimeScale > 0f && Clock.RealTimeSinceStart - collectionWantedAt < CollectionWaitSeconds) return;
-        collectionWantedAt = -1f;
-        AdConstants.EnableGC();
-    }
+    public bool CollectionPending => LowMemory.CollectionPending;
 
     public void LimitDevice() => AdConstants.limitAds = true;
 

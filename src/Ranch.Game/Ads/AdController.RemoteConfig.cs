@@ -1,139 +1,32 @@
-using System.Globalization;
-using Ranch.Engine;
-using Ranch.Game.Analytics;
 using Ranch.Platform.RemoteConfig;
 
 namespace Ranch.Game.Ads;
 
-public partial class AdController
+// The remote configuration's operations as the start-up, the device check and the game's moments call them; the
+// fetch and the flags are AdRemoteConfig's.
+public sealed partial class AdController
 {
-    /// <summary>All values of the last successful fetch.</summary>
-    public Dictionary<string, ConfigValue> fetchValue = new();
+    /// <summary>The remote configuration: the flags at their moment, the fetch and its outcome.</summary>
+    public AdRemoteConfig RemoteConfig { get; }
 
-    /// <summary>
-    /// Reads a remote boolean flag of the active configuration at the moment of use. A key the
-    /// configuration does not hold reads false.
-    /// </summary>
-    public bool GetRemoteFlag(string key) => RemoteConfigClient.DefaultInstance.GetValue(key).BooleanValue;
+    /// <summary>All values of the last successful fetch.</summary>
+    public Dictionary<string, ConfigValue> fetchValue { get => RemoteConfig.FetchValue; set => RemoteConfig.FetchValue = value; }
+
+    /// <summary>Reads a remote boolean flag of the active configuration at the moment of use; an absent key reads false.</summary>
+    public bool GetRemoteFlag(string key) => RemoteConfig.GetRemoteFlag(key);
 
     /// <summary>Fetches the remote configuration; every branch that ends initialises the ads.</summary>
-    public void FetchRemoteConfig()
-    {
-        try
-        {
-            _ = FetchDataAsync();
-        }
-        catch (Exception e)
-        {
-            Log.Error(e.Message);
-        }
-    }
+    public void FetchRemoteConfig() => RemoteConfig.FetchRemoteConfig();
 
     /// <summary>Fetches with no cache expiry and hands the finished task to <see cref="FetchComplete"/> on the main thread.</summary>
-    public Task FetchDataAsync()
-    {
-        var dispatcher = MainThreadQueue.Dispatcher();
-        var fetch = RemoteConfigClient.DefaultInstance.FetchAsync(TimeSpan.Zero);
-        // The dispatcher of the moment the fetch ends, should the one found now have gone with its scene.
-        return fetch.ContinueWith(t => (MainThreadDispatcher.Instance ?? dispatcher).Enqueue(() => FetchComplete(t)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-    }
+    public Task FetchDataAsync() => RemoteConfig.FetchDataAsync();
 
     /// <summary>Handles a finished fetch: reports it, then goes by the last fetch's status.</summary>
-    public void FetchComplete(Task task)
-    {
-        try
-        {
-            if (task.IsCanceled)
-            {
-                Report("FETCH_CANCELED");
-                Log.Info("Fetch canceled.");
-            }
-            else if (task.IsFaulted)
-            {
-                Report("FETCH_ERROR");
-                Log.Info("Fetch encountered an error.");
-                // The reason (an unreadable values file, an address that failed) is the maker's only lead.
-                var why = task.Exception?.InnerException?.Message ?? task.Exception?.Message ?? "no reason given";
-                Log.Warning("The remote configuration could not be fetched (" + DataFile.Excerpt(why, 300) + "); the values in use stay.");
-            }
-            else if (task.IsCompleted)
-            {
-                Report("FETCH_COMPLETED");
-                Log.Info("Fetch completed successfully!");
-            }
-            var client = RemoteConfigClient.DefaultInstance;
-            var info = client.Info;
-            switch (info.LastFetchStatus)
-            {
-                case LastFetchStatus.Success:
-                    var dispatcher = MainThreadQueue.Dispatcher();
-                    client.ActivateAsync().ContinueWith(_ => (MainThreadDispatcher.Instance ?? dispatcher).Enqueue(() =>
-                    {
-                        Report("FETCH_COMPLETED_UNZIPPED");
-                        Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", Time(client.Info.FetchTime)));
-                    }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-                    FetchKeysFromRemoteConfig();
-                    break;
-                case LastFetchStatus.Failure:
-                    ReportDevice("LOCAL_JSON");
-                    Log.Info(AdConstants.Colorize("Remote configuration not fetched: the local device settings JSON is active", "red", true));
-                    InitializeAds();
-                    switch (info.LastFetchFailureReason)
-                    {
-                        case FetchFailureReason.Throttled:
-                            Report("FETCH_COMPLETED_UNZIPPING_THROTTLED");
-                            Log.Info("Fetch throttled until " + Time(info.ThrottledEndTime));
-                            break;
-                        case FetchFailureReason.Error:
-                            Report("FETCH_COMPLETED_UNZIPPING_ERROR");
-                            Log.Info("Fetch failed for unknown reason");
-                            break;
-                    }
-                    break;
-                case LastFetchStatus.Pending:
-                    Report("FETCH_COMPLETED_UNZIPPED_PENDING");
-                    Log.Info("Latest Fetch call still pending.");
-                    break;
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Error(e.Message);
-        }
-    }
+    public void FetchComplete(Task task) => RemoteConfig.FetchComplete(task);
 
-    /// <summary>
-    /// Takes the values of a successful fetch: raises <see cref="onRemoteConfigSuccess"/>, takes the first value whose key is
-    /// part of <see cref="remoteConfigJsonVariablsName"/> as the device-settings JSON, and initialises the ads.
-    /// </summary>
-    public void FetchKeysFromRemoteConfig()
-    {
-        try
-        {
-            fetchValue = new Dictionary<string, ConfigValue>(RemoteConfigClient.DefaultInstance.AllValues);
-            RemoteConfigSuccess(fetchValue);
-            foreach (var (key, value) in fetchValue)
-            {
-                if (!remoteConfigJsonVariablsName.Contains(key, StringComparison.Ordinal)) continue;
-                jsonDefaultValue = value.StringValue;
-                break;
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Error(e.Message);
-        }
-        ReportDevice("ONLINE_JSON");
-        Log.Info(AdConstants.Colorize("Remote configuration fetched: the online device settings JSON is active", "green", true));
-        InitializeAds();
-    }
+    /// <summary>Takes the values of a successful fetch, picks the device-settings JSON and initialises the ads.</summary>
+    public void FetchKeysFromRemoteConfig() => RemoteConfig.FetchKeysFromRemoteConfig();
 
     /// <summary>The device-settings JSON the ads will be initialised with.</summary>
     public string getJsonRemoteConfigValue() => jsonDefaultValue;
-
-    private static string Time(DateTime t) => t.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + " UTC";
-
-    private void Report(string name) => (fbhandler ?? NoltAnalysisManager.Instance)?.sendRemoteConfigAnalytics(name);
-
-    private void ReportDevice(string name) => (fbhandler ?? NoltAnalysisManager.Instance)?.sendRemoteConfigDeviceAnalytics(name);
 }

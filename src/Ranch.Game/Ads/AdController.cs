@@ -142,6 +142,11 @@ public sealed partial class AdController : Component
         InterstitialAds = new InterstitialAds(this, State);
         RewardedAds = new RewardedAds(this, State);
         AppOpenAds = new AppOpenAds(this, State);
+        Startup = new AdStartup(this, State);
+        RemoteConfig = new AdRemoteConfig(this);
+        Spacing = new FullScreenSpacing(this);
+        LowMemory = new LowMemoryPolicy(this, State);
+        RatePrompt = new RatePrompt(this);
     }
 
     protected override void SetUp()
