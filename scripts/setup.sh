@@ -109,8 +109,11 @@ start_screen() {
     : > "$SCREEN_DIR/auth"
     xauth -q -f "$SCREEN_DIR/auth" add ":$n" . "$cookie" 2>/dev/null || { say "xauth could not write $SCREEN_DIR/auth"; break; }
     : > "$SCREEN_DIR/ready"
-    # -displayfd: Xvfb writes its display number there once it accepts connections.
-    setsid Xvfb ":$n" -screen 0 "${RANCH_SCREEN:-1280x720x24}" -nolisten tcp -auth "$SCREEN_DIR/auth" -displayfd 3 \
+    # -displayfd: Xvfb writes its display number there once it accepts connections. -noreset: an
+    # X server otherwise starts afresh each time its last client leaves, and turns away whoever
+    # connects meanwhile (a window opened just after another closed, a test's input connection).
+    # The pointer then stays where its last client left it: the window tests park it themselves.
+    setsid Xvfb ":$n" -screen 0 "${RANCH_SCREEN:-1280x720x24}" -nolisten tcp -noreset -auth "$SCREEN_DIR/auth" -displayfd 3 \
       3>"$SCREEN_DIR/ready" </dev/null >"$SCREEN_DIR/xvfb.log" 2>&1 &
     SCREEN_PID=$!
     waited=0

@@ -16,6 +16,7 @@ public static class Program
         else if (mode == "checkpoint") CheckpointBench.Run(table);
         else if (mode == "pilot") PilotBench.Rows(table);
         else if (mode == "grants") GrantBench.Run(table);
+        else if (mode == "ad-layer") AdLayerBench.Rows(table);
         else if (mode == "windowed") Windowed.Run(table);
         else if (mode == "window-banner") Windowed.BannerOnly(table);
         else if (mode == "window-hitch") Windowed.HitchOnly(table);

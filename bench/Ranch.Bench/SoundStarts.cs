@@ -10,42 +10,75 @@ namespace Ranch.Bench;
 
 /// <summary>
 /// Sounds starting in the game's window with a sound device: every clip of the sound bank and every voice-over
-/// started for the first time (loaded on the spot), one a frame, beside the player: the most time the sound's own
-/// work took in one of those frames, the slowest of those frames against the budget of a frame in which a sound
-/// starts, and the sound pool's size after them all. Needs an audio
-/// device: bench.sh starts a null one (scripts/null-sound.sh), so the row runs on a machine without a sound card.
+/// started for the first time (loaded on the spot), one a frame, beside the player, in three games of their own (each
+/// loads its clips anew). Over all those frames: the median, 99th percentile and 1 % low of the sound's own work and
+/// of the whole frames, with the verdicts by the median of the games' slowest; and the sound pool's size after them
+/// all. Needs an audio device: bench.sh starts a null one (scripts/null-sound.sh), so the row runs on a machine
+/// without a sound card.
 /// </summary>
 internal static class SoundStarts
 {
+    private const int Repeats = 3;
+
     public static void Row(Table t, string dir)
     {
+        var audio = new HitchFrames();
+        var frames = new HitchFrames();
+        var steady = new HitchFrames();
+        var pools = new List<int>();
+        string worstName = "";
+        double worstAudio = 0;
+        for (var repeat = 0; repeat < Repeats; repeat++)
+        {
+            if (!Once(Path.Combine(dir, "sound-" + repeat), audio, frames, steady, pools, ref worstAudio, ref worstName))
+            {
+                t.Add("a sound starts: slowest frame", "no sound device", "<= 25 ms");
+                return;
+            }
+        }
+        // The sound's own work is the figure held to the budget; the whole frame beside it varies with the machine's load.
+        t.Add($"a sound starts (each clip's first time, {Repeats} games): sound work in the frame, slowest (median of the games)",
+            $"{audio.MedianSlowest:0.00} ms (slowest of all: {worstName})", "<= 5 ms", audio.MedianSlowest <= 5);
+        t.Add("  sound work in those frames", audio.DescribeFine(), "");
+        t.Add("  those whole frames, slowest (median of the games)", $"{frames.MedianSlowest:0.0} ms", "<= 25 ms", frames.MedianSlowest <= 25);
+        t.Add("  those whole frames", frames.Describe(), "");
+        t.Add("  60 steady frames before each", steady.Describe(), "");
+        t.Add("  sound pool after all of them", string.Join(", ", pools) + " sources", "== " + SoundPool.DefaultSize, pools.All(p => p == SoundPool.DefaultSize));
+    }
+
+    private static bool Once(string dir, HitchFrames audioWork, HitchFrames frames, HitchFrames steady, List<int> pools, ref double worstAudio, ref string worstName)
+    {
+        Directory.CreateDirectory(dir);
         using var host = new GameHost(new HostOptions { DataDir = dir, LogLevel = LogLevel.Warning });
         GameApp.Install(host.App);
         using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = true, Width = 1280, Height = 720 });
         backend.Open(host.App);
-        if (!backend.AudioActive) { t.Add("a sound starts: slowest frame", "no sound device", "<= 25 ms"); return; }
+        if (!backend.AudioActive) return false;
         host.Start(GamePlayScene.Name);
         host.Step();
         var p = GamePlayScene.Current!;
         var scene = p.Player.Root.Scene;
         host.Run(backend, 60);
-        double steady = 0;
-        for (var i = 0; i < 60; i++) { host.Run(backend, 1); steady = Math.Max(steady, backend.Stats.LastFrameMs); }
+        steady.StartRun();
+        for (var i = 0; i < 60; i++) { host.Run(backend, 1); steady.Add(backend.Stats.LastFrameMs); }
 
         var ids = typeof(SoundBank).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral && f.FieldType == typeof(string) && f.Name != nameof(SoundBank.ManifestPath))
             .Select(f => (string)f.GetRawConstantValue()!).ToList();
         var at = p.Player.Root.Transform.Position;
-        double worst = 0, worstAudio = 0;
-        var worstName = "";
+        audioWork.StartRun();
+        frames.StartRun();
+        var localWorst = worstAudio;
+        var localName = worstName;
         void Frame(string name)
         {
             host.Run(backend, 1);
             var audio = backend.Stats.LastAudioMs;
             if (Environment.GetEnvironmentVariable("RANCH_BENCH_SOUND_FRAMES") == "1")
                 Console.Error.WriteLine($"{name}\t{audio:0.00} ms sound\t{backend.Stats.LastFrameMs:0.0} ms frame");
-            if (audio > worstAudio) { worstAudio = audio; worstName = name; }
-            worst = Math.Max(worst, backend.Stats.LastFrameMs);
+            if (audio > localWorst) { localWorst = audio; localName = name; }
+            audioWork.Add(audio);
+            frames.Add(backend.Stats.LastFrameMs);
         }
         foreach (var id in ids)
         {
@@ -65,11 +98,9 @@ internal static class SoundStarts
             p.Manager.VoiceOverDirect(vo);
             Frame(vo?.Name ?? "?");
         }
-        var pool = SoundPool.For(scene).Size;
-        // The sound's own work is the figure held to the budget; the whole frame beside it varies with the machine's load.
-        t.Add("a sound starts (each clip's first time): sound work in the frame", $"{worstAudio:0.00} ms ({worstName})", "<= 5 ms", worstAudio <= 5);
-        t.Add("  slowest of those whole frames", $"{worst:0.0} ms", "<= 25 ms", worst <= 25);
-        t.Add("  slowest of 60 steady frames before", $"{steady:0.0} ms", "");
-        t.Add("  sound pool after all of them", pool + " sources", "== " + SoundPool.DefaultSize, pool == SoundPool.DefaultSize);
+        pools.Add(SoundPool.For(scene).Size);
+        worstAudio = localWorst;
+        worstName = localName;
+        return true;
     }
 }

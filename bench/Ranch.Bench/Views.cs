@@ -8,11 +8,15 @@ using Ranch.Game.World;
 namespace Ranch.Bench;
 
 /// <summary>
-/// Fixed views for comparing the renderer's pictures before and after a change: the same frames
-/// (fixed steps, a seeded flock) saved as PNG files under a folder.
+/// Fixed views for comparing the renderer's pictures before and after a change: the same frames (fixed steps)
+/// of the game as it ships (<see cref="BenchHost"/>: its ad layer, network watch and device facts), saved as PNG
+/// files under a folder. The coop's views show the coop as the game's own autoplay builds it, with its flock home
+/// and more of the game's own hens round it.
 /// </summary>
 internal static class Views
 {
+    private const float Step = 1f / 60f;
+
     public static int Run(string folder)
     {
         if (!DesktopBackend.DisplayAvailable) { Console.Error.WriteLine("views need a display (run under xvfb-run)"); return 1; }
@@ -29,8 +33,8 @@ internal static class Views
             p.Player.Root.Transform.Position = new Vector3(66, 0, 66);
             p.Player.Controller.SetLook(64f, 2f);
         });
-        Take(folder, "coop-birds", 1280, 720, p => Coop(p, WorldMap.CoopSpot + new Vector3(-6, 0, -9), 35f));
-        Take(folder, "coop-toward-town", 1920, 1080, p => Coop(p, WorldMap.CoopSpot + new Vector3(-14, 0, -6), 86f));
+        Take(folder, "coop-birds", 1280, 720, p => Coop(p, WorldMap.CoopSpot + new Vector3(-6, 0, -9), 35f), chapterWon: true);
+        Take(folder, "coop-toward-town", 1920, 1080, p => Coop(p, WorldMap.CoopSpot + new Vector3(-14, 0, -6), 86f), chapterWon: true);
         Take(folder, "third-person", 1280, 720, p =>
         {
             p.Player.Controller.SetLook(200f, 8f);
@@ -39,28 +43,31 @@ internal static class Views
         return 0;
     }
 
+    /// <summary>The built coop with its flock and 120 more of the game's hens, seen from <paramref name="at"/>.</summary>
     private static void Coop(GamePlayScene.Parts p, Vector3 at, float yaw)
     {
-        var scene = p.Player.Root.Scene;
-        new CoopSteps(scene, p).ShowAll();
-        Flock.Add(scene, 120, WorldMap.CoopSpot + new Vector3(2, 0, -2), 9f);
+        Ranch.Game.Ambient.AmbientActors.AddFlock(p.Player.Root.Scene, "ViewHens", WorldMap.CoopSpot + new Vector3(2, 0, -2), 9f, 120);
         p.Player.Root.Transform.Position = at;
         p.Player.Controller.SetLook(yaw, 2f);
     }
 
-    private static void Take(string folder, string name, int w, int h, Action<GamePlayScene.Parts> arrange)
+    private static void Take(string folder, string name, int w, int h, Action<GamePlayScene.Parts> arrange, bool chapterWon = false)
     {
         var dir = Path.Combine(Path.GetTempPath(), "ranch-views-" + Environment.ProcessId);
-        Directory.CreateDirectory(dir);
         try
         {
-            using var host = new GameHost(new HostOptions { DataDir = dir, FixedDt = 1f / 60f, LogLevel = LogLevel.Warning });
-            GameApp.Install(host.App);
-            host.Start(GamePlayScene.Name);
-            host.Step();
+            // The game as it ships, on a fixed step: the same frames every time.
+            using var host = BenchHost.Create(dir, fixedDt: Step);
+            if (chapterWon) BenchHost.PlayChapter(host);
+            else
+            {
+                Ranch.Game.Persistence.GameSaveManager.isNewGame = true;
+                host.Start(GamePlayScene.Name);
+            }
+            host.Step(Step);
             arrange(GamePlayScene.Current!);
-            host.StepSeconds(3f);
-            using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false, Width = w, Height = h });
+            host.StepSeconds(3f, Step);
+            using var backend = BenchHost.Window(w, h);
             backend.Open(host.App);
             host.Run(backend, 3);
             var path = Path.Combine(folder, name + ".png");

@@ -3,8 +3,8 @@ using System.Numerics;
 using Ranch.Desktop;
 using Ranch.Engine;
 using Ranch.Game;
-using Ranch.Game.FrontEnd.Settings;
 using Ranch.Game.Story;
+using Ranch.Game.Settings;
 
 namespace Ranch.Bench;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Diagnostics;
 using Ranch.Desktop;
 using Ranch.Engine;
-using Ranch.Game;
 using Ranch.Game.Story;
 using Ranch.Game.World;
 

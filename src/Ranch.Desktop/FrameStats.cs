@@ -44,7 +44,4 @@ public sealed class FrameStats
         if (firstFrameAt < 0) firstFrameAt = now;
         else framesSinceFirst++;
     }
-
-    /// <summary>Starts the average again (after loading, before measuring).</summary>
-    public void ResetAverage() { firstFrameAt = -1; framesSinceFirst = 0; }
 }

@@ -18,7 +18,7 @@ public static class GameApp
     public static void Install(App app)
     {
         app.Info.ProductName = "Ranch Builder";
-        FrontEnd.Settings.DesktopSettings.Install(app);
+        Ranch.Game.Settings.DesktopSettings.Install(app);
         app.Scenes.Register(LaunchScene.Name, LaunchScene.Build);
         app.Scenes.Register(SplashScene.Name, SplashScene.Build);
         app.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);

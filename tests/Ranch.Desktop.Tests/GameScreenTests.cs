@@ -6,7 +6,7 @@ using Ranch.Game.FrontEnd.Splash;
 using Ranch.Game.Levels;
 using Ranch.Game.Persistence;
 using Ranch.Game.Story;
-using static Ranch.Game.Gameplay.Hud.HudKit;
+using static Ranch.Game.Ui.HudKit;
 using Image = Ranch.Engine.Image;
 
 namespace Ranch.Desktop.Tests;
@@ -237,9 +237,9 @@ public class GameScreenTests
         // The walking pad is a touch control: not drawn on the desktop until the settings turn it on.
         var padHint = Child<Label>(Element<Image>("ControlPad"), "Hint");
         Assert.True(img.FractionNear(padHint.Color, 40, padHint.ScreenRect) < 0.002, "the hidden pad's hint is drawn");
-        Ranch.Game.FrontEnd.Settings.DesktopSettings.TouchControls = true;
+        Ranch.Game.Settings.DesktopSettings.TouchControls = true;
         AssertText(s.Shot("game-on-foot-touch", 1), padHint, "the pad's hint");
-        Ranch.Game.FrontEnd.Settings.DesktopSettings.TouchControls = false;
+        Ranch.Game.Settings.DesktopSettings.TouchControls = false;
 
         // The same view without the HUD: the card, the cash and the buttons were what changed there.
         hud.mainCanvas.Enabled = false;
@@ -287,7 +287,7 @@ public class GameScreenTests
         var touch = new[] { pad.leftButton!, pad.rightButton!, pad.brakeButton!, pad.throttleButton! };
         foreach (var b in touch)
             Assert.True(img.FractionNear(b.Color, 6, Inset(b.ScreenRect, 30)) < 0.1, b.Object.Name + " is drawn while the touch controls are off");
-        Ranch.Game.FrontEnd.Settings.DesktopSettings.TouchControls = true;
+        Ranch.Game.Settings.DesktopSettings.TouchControls = true;
         var withTouch = s.Shot("game-in-jeep-touch", 1);
         foreach (var b in touch) AssertButton(withTouch, b, b.Object.Name);
         var bag = p.Hud.inventoryButton.ScreenRect;
@@ -333,7 +333,7 @@ public class GameScreenTests
     {
         using var s = new GameSession();
         s.App.Prefs.SetInt("SelectedChapter", 1);
-        s.App.Prefs.SetInt(Ranch.Game.FrontEnd.Settings.DesktopSettings.TouchControlsKey, 1); // the pedals are drawn
+        s.App.Prefs.SetInt(Ranch.Game.Settings.DesktopSettings.TouchControlsKey, 1); // the pedals are drawn
         s.App.Prefs.SetInt(PrefsConstants.SELECTED_LEVEL, 0);
         s.Start(GamePlayScene.Name);
         s.Host.StepSeconds(1f);

@@ -42,10 +42,15 @@ internal sealed class GameSession : IDisposable
             backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false, Width = width, Height = height });
             backend.Open(App);
         }
-        // The pointer rests in the corner, away from every control, so that no button shows its hover tint.
-        Raylib_cs.Raylib.SetMousePosition(0, 0);
+        ParkPointer();
         if (settle) App.Ui.FinishMotion();
         Host.Run(backend, frames);
+        if (settle && AnyButtonHovered())
+        {
+            // Something came in under the pointer during those frames: park it again, and one more frame.
+            ParkPointer();
+            Host.Run(backend, 1);
+        }
         if (settle && App.Ui.MovingCount > 0)
         {
             // Something came in during those frames (a panel its scene's start switched on): one more, at rest.
@@ -54,6 +59,47 @@ internal sealed class GameSession : IDisposable
         }
         return ScreenImage.Load(backend.SaveScreenshot(App, SmokeScene.Shot(name)));
     }
+
+    /// <summary>
+    /// Puts the pointer (the real one: the X server keeps it from test to test) on a point of the window
+    /// where no button takes it, so that no control shows its hover tint. A fixed corner is not
+    /// enough: a banner stands in one. The edges are tried first, then a grid over the whole window;
+    /// only a window made all of controls leaves the pointer on its top-left corner.
+    /// </summary>
+    public void ParkPointer()
+    {
+        var (x, y) = FreePoint();
+        Raylib_cs.Raylib.SetMousePosition(x, y);
+    }
+
+    private (int X, int Y) FreePoint()
+    {
+        var ui = App.Ui;
+        var size = ui.ReferenceSize;
+        foreach (var (fx, fy) in ParkingSpots())
+        {
+            var p = new System.Numerics.Vector2(fx * (size.X - 1), fy * (size.Y - 1));
+            var hit = ui.HitTest(p);
+            if ((hit as Button ?? hit?.Object.GetInParent<Button>()) is not null) continue;
+            return ((int)(p.X * ui.Scale), (int)(p.Y * ui.Scale));
+        }
+        return (0, 0);
+    }
+
+    /// <summary>Fractions of the window's width and height: its corners and edges, then a 16 × 9 grid.</summary>
+    private static IEnumerable<(float, float)> ParkingSpots()
+    {
+        float[] edge = [0f, 1f, 0.5f];
+        foreach (var fy in edge)
+            foreach (var fx in edge)
+                if (fx != 0.5f || fy != 0.5f) yield return (fx, fy);
+        for (var j = 0; j <= 9; j++)
+            for (var i = 0; i <= 16; i++)
+                yield return (i / 16f, j / 9f);
+    }
+
+    private bool AnyButtonHovered() =>
+        App.Ui.Canvases.Any(c => c.Object.GetAllInChildren<Button>().Any(b => b.Hovered));
 
     /// <summary>Holds a key down for one headless frame, then lets it go for another.</summary>
     public void Press(Key key)

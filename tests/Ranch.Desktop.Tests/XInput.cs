@@ -16,6 +16,8 @@ internal sealed partial class XInput : IDisposable
     [LibraryImport(X11)] private static partial void XCloseDisplay(nint display);
     [LibraryImport(X11)] private static partial void XSync(nint display, int discard);
     [LibraryImport(X11)] private static partial int XDefaultScreen(nint display);
+    [LibraryImport(X11)] private static partial int XDisplayWidth(nint display, int screen);
+    [LibraryImport(X11)] private static partial int XDisplayHeight(nint display, int screen);
     [LibraryImport(X11)] private static partial byte XKeysymToKeycode(nint display, nuint keysym);
     [LibraryImport(Xtst)] private static partial int XTestQueryExtension(nint display, out int eventBase, out int errorBase, out int major, out int minor);
     [LibraryImport(Xtst)] private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
@@ -35,6 +37,13 @@ internal sealed partial class XInput : IDisposable
     {
         Sent(XTestFakeMotionEvent(display, XDefaultScreen(display), x, y, 0));
         XSync(display, 0);
+    }
+
+    /// <summary>Moves the pointer to the middle of the screen, where a freshly started X server puts it.</summary>
+    public void MoveToScreenCentre()
+    {
+        var screen = XDefaultScreen(display);
+        MoveTo(XDisplayWidth(display, screen) / 2, XDisplayHeight(display, screen) / 2);
     }
 
     public const uint Left = 1;

@@ -50,9 +50,18 @@ check_play_stop() {
 check_play_stop "play.sh: Ctrl+C saves and quits" ctrl-c 0
 check_play_stop "play.sh: the virtual screen lost is an orderly quit" screen 4
 
-# timeout sends TERM to its command's whole process group.
+# timeout sends TERM to its command's whole process group. Its time runs out once the game is up: a
+# fixed time could run out while a loaded machine is still in play.sh's build, before there is
+# anything to save. timeout keeps its time with an alarm and takes SIGALRM as its time being up,
+# so that signal, sent when the scene has loaded, takes the very path of a duration that ran out.
 run=$(fresh play); mkdir -p "$run/tmp"
-CODE=0; (unset DISPLAY WAYLAND_DISPLAY XAUTHORITY; TMPDIR="$run/tmp" "${DEFAULT_SIGNALS[@]}" timeout 15 "$ROOT/play.sh" --scene GamePlay --data-dir "$run/data") >"$run/out" 2>&1 </dev/null || CODE=$?
+(unset DISPLAY WAYLAND_DISPLAY XAUTHORITY; export TMPDIR="$run/tmp"; exec "${DEFAULT_SIGNALS[@]}" timeout 300 "$ROOT/play.sh" --scene GamePlay --data-dir "$run/data") \
+  >"$run/out" 2>&1 </dev/null &
+TIMEOUT=$!
+if wait_for_text "$run/out" 60 "Scene loaded: GamePlay"; then sleep 0.5; kill -ALRM "$TIMEOUT" 2>/dev/null; fi
+wait_child "$TIMEOUT" 20
+CODE=$WAITED
+[ "$CODE" = timeout ] && kill -KILL -- -"$TIMEOUT" 2>/dev/null
 rest=$(leftovers "$run/tmp")
 if [ "$CODE" = 124 ] && saved "$run/data" && [ -z "$rest" ]; then pass "play.sh: timeout saves and quits"
 else fail "play.sh: timeout saves and quits" "exit $CODE, saved: $(saved "$run/data" && echo yes || echo no), left: $rest; $(tail -n 3 "$run/out")"; fi

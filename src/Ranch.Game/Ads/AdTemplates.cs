@@ -1,7 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Ads.Rate;
 using Ranch.Game.Art;
-using Ranch.Game.FrontEnd.Launch;
 using Ranch.Game.Ui;
 using Ranch.Platform;
 

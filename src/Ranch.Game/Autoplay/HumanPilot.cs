@@ -1,7 +1,7 @@
 using System.Collections;
 using Ranch.Engine;
-using Ranch.Game.FrontEnd.Settings;
 using Ranch.Game.Story;
+using Ranch.Game.Settings;
 
 namespace Ranch.Game.Autoplay;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ranch.Engine;
+using Ranch.Game.Settings;
 using Ranch.Platform;
 using Ranch.Platform.Character;
 using Ranch.Platform.Vehicle;
@@ -14,7 +15,7 @@ namespace Ranch.Game.Gameplay;
 /// </summary>
 public sealed class FallGuard : Component
 {
-    public const Key ResetJeepKey = Key.J;
+    public const Key ResetJeepKey = KeyActions.ResetJeep;
 
     public FirstPersonController? player;
     public JeepController? jeep;

@@ -111,7 +111,7 @@ public sealed partial class GameManager : Component
     protected override void Start()
     {
         if (musicSource is not null) musicSource.Volume = Prefs.GetFloat("music", 0f);
-        FrontEnd.Menu.AudioSettings.Apply();
+        Settings.AudioSettings.Apply();
         ShowCoins();
         StartRoutine(FindSpawnedPlayer());
         var ads = AdController.instance;

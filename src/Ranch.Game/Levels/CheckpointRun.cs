@@ -1,5 +1,5 @@
 using Ranch.Engine;
-using Ranch.Game.Story;
+using Ranch.Game.Gameplay;
 
 namespace Ranch.Game.Levels;
 

@@ -1,9 +1,8 @@
 using Ranch.Engine;
-using Ranch.Game.Ads;
 using Ranch.Game.Ads.Rewarded;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Persistence;
-using static Ranch.Game.Gameplay.Hud.HudKit;
+using static Ranch.Game.Ui.HudKit;
 
 namespace Ranch.Game.Levels;
 

@@ -3,11 +3,10 @@ using Ranch.Engine;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Persistence;
-using Ranch.Game.Story;
 using Ranch.Game.World;
 using Ranch.Platform.Character;
 using Ranch.Platform.Vehicle;
-using static Ranch.Game.Gameplay.Hud.HudKit;
+using static Ranch.Game.Ui.HudKit;
 
 namespace Ranch.Game.Levels;
 

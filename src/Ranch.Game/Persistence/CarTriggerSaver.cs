@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Story;
+using Ranch.Game.Gameplay;
 
 namespace Ranch.Game.Persistence;
 

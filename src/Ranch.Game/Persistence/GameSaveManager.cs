@@ -5,6 +5,7 @@ using Ranch.Game.Ads;
 using Ranch.Game.Analytics;
 using Ranch.Game.Story;
 using Ranch.Game.Story.Chain;
+using Ranch.Game.Gameplay.Hud;
 
 namespace Ranch.Game.Persistence;
 

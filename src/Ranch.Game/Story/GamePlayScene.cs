@@ -55,7 +55,9 @@ public static class GamePlayScene
         var gm = scene.Create("GameManager", controllers).Add<GameManager>();
         var levels = scene.Create("GameLevelManager", controllers).Add<GameLevelManager>();
         var holder = scene.Create("ItemHolder", controllers).Add<ItemHolder>();
-        var hud = GameplayHud.Build(scene, gm, levels);
+        var hud = GameplayHud.Build(scene, gm);
+        LevelObjectiveScreen.Build(scene, levels, hud);
+        hud.missionNextButton.OnClick.Add(() => MissionManager.instance?.missionNext());
         // The use prompt names the key as the player bound it and what the use does.
         player.UseControl.describe = UsePrompts.For(world);
         player.UseControl.keyName = Art.KeyCaps.Name;

@@ -1,8 +1,8 @@
 using Ranch.Engine;
-using Ranch.Game.Gameplay;
 using Ranch.Game.Persistence;
 using Ranch.Game.Story.Chain;
-using static Ranch.Game.Gameplay.Hud.HudKit;
+using Ranch.Game.Gameplay.Hud;
+using static Ranch.Game.Ui.HudKit;
 
 namespace Ranch.Game.Story;
 

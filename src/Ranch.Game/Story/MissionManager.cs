@@ -3,6 +3,7 @@ using System.Globalization;
 using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Gameplay;
+using Ranch.Game.Gameplay.Hud;
 
 namespace Ranch.Game.Story;
 

@@ -1,5 +1,4 @@
 using Ranch.Engine;
-using Ranch.Game.Gameplay;
 using Ranch.Platform;
 using Ranch.Platform.Audio;
 

@@ -6,7 +6,7 @@ using Ranch.Game.Story.Chain;
 using Ranch.Game.World;
 using Ranch.Platform.Character;
 using Ranch.Platform.Vehicle;
-using static Ranch.Game.Gameplay.Hud.HudKit;
+using static Ranch.Game.Ui.HudKit;
 
 namespace Ranch.Game.Story;
 

@@ -2,7 +2,7 @@ using Ranch.Engine;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Gameplay.Hud;
 using Ranch.Platform;
-using static Ranch.Game.Gameplay.Hud.HudKit;
+using static Ranch.Game.Ui.HudKit;
 
 namespace Ranch.Game.Story;
 

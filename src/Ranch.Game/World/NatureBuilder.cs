@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ranch.Engine;
 using static Ranch.Game.World.WorldParts;
 
 namespace Ranch.Game.World;

@@ -1,4 +1,3 @@
-using Ranch.Engine;
 
 namespace Ranch.Engine.Tests;
 

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Ranch.Engine;
 
 namespace Ranch.Engine.Tests;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ranch.Engine;
 
 namespace Ranch.Engine.Tests;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Ranch.Engine;
 
 namespace Ranch.Engine.Tests;
 

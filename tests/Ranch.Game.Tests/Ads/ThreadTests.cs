@@ -1,4 +1,3 @@
-using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Platform.Ads;
 

@@ -4,6 +4,7 @@ using Ranch.Game.Ads;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Persistence;
+using Ranch.Game.Story;
 
 namespace Ranch.Game.Tests.Gameplay;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Gameplay;
-using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Persistence;
 
 namespace Ranch.Game.Tests.Gameplay;

@@ -1,4 +1,3 @@
-using Ranch.Engine;
 using Ranch.Game.Gameplay.Characters;
 using Ranch.Game.Store;
 using Ranch.Platform.Store;

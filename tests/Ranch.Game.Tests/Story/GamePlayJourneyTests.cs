@@ -172,7 +172,7 @@ public class GamePlayJourneyTests
         g.Host.StepSeconds(4f);
         var again = GamePlayScene.Current!;
         Assert.Same(again.Manager, Ranch.Game.Gameplay.GameManager.instance);
-        Assert.Same(again.Hud.typer, Ranch.Game.Story.TextTyper.instance);
+        Assert.Same(again.Hud.typer, Ranch.Game.Gameplay.Hud.TextTyper.instance);
         Assert.Same(again.Holder, Ranch.Game.Story.Chain.ItemHolder.instance);
         Assert.Equal(GamePlayScene.OpeningObjective, again.Hud.objectiveLine.Text);
         Assert.Equal(1f, g.App.Clock.TimeScale);

@@ -2,8 +2,8 @@ using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Levels;
-using Ranch.Game.Story;
 using Ranch.Game.Story.Chain;
+using Ranch.Game.Gameplay;
 
 namespace Ranch.Game.Tests.Story;
 
@@ -209,7 +209,8 @@ public class LevelSetUpTests
             w.levels.playersArray = w.vehicles;
             w.levels.showObjectiveScreen = showScreen;
             w.levels.freeMode = new FreeModeInfo { playerPosition = w.starts[0], parentLevelObject = w.freeRoot };
-            w.hud = GameplayHud.Build(scene, fx.Gm, w.levels);
+            w.hud = GameplayHud.Build(scene, fx.Gm);
+            LevelObjectiveScreen.Build(scene, w.levels, w.hud);
         });
         return (f, w);
     }

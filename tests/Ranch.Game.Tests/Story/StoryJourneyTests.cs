@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Ranch.Engine;
 using Ranch.Game.Persistence;
 using Ranch.Game.Story;
 using Ranch.Game.Story.Chain;

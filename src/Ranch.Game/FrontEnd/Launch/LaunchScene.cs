@@ -1,6 +1,5 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.FrontEnd;
 using Ranch.Game.FrontEnd.Guards;
 using Ranch.Game.FrontEnd.Splash;
 using Ranch.Game.Ui;
@@ -107,25 +106,5 @@ public static class LaunchScene
         UiKit.Button(p, "AllowButton", UiRect.At(Anchor.Bottom, 180, -40, 260, 66), "ALLOW", Palette.Green, prompt.Allow, 28, Key.Enter);
         p.SetActive(false);
         return p;
-    }
-}
-
-/// <summary>Turns a spinner image: steps its radial fill so that the dots appear to chase each other.</summary>
-public sealed class SpinImage : Component
-{
-    public float speed = 1.2f;
-    private Image? image;
-
-    protected override void SetUp()
-    {
-        image = Object.Get<Image>();
-        if (image is not null) image.FillMethod = FillMethod.Radial;
-    }
-
-    protected override void Update()
-    {
-        if (image is null) return;
-        var t = Clock.RealTimeSinceStart * speed;
-        image.FillAmount = 0.25f + 0.75f * (t - MathF.Floor(t));
     }
 }

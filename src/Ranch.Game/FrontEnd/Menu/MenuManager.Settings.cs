@@ -1,5 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
+using Ranch.Game.Settings;
 
 namespace Ranch.Game.FrontEnd.Menu;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ranch.Engine;
 using Ranch.Game.Persistence;
+using Ranch.Game.Settings;
 
 namespace Ranch.Game.FrontEnd.Menu;
 
@@ -11,7 +12,7 @@ namespace Ranch.Game.FrontEnd.Menu;
 /// </summary>
 public sealed partial class MenuManager : Component
 {
-    public const string FirstTimeKey = "firstTime", MusicKey = "music", SoundKey = "sound";
+    public const string FirstTimeKey = "firstTime", MusicKey = AudioSettings.MusicKey, SoundKey = AudioSettings.SoundKey;
     public const string RemoveAdsKey = "RemoveAds", HotDealsKey = "HotDeals";
 
     public SceneObject? settingPanel;

@@ -1,5 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
+using Ranch.Game.Settings;
 using Ranch.Game.Store;
 
 namespace Ranch.Game.FrontEnd.Modes;
@@ -39,7 +40,7 @@ public sealed class ModeSelection : Component
             ads.hideNativeBannerAd();
         }
         if (musicSource is not null) musicSource.Volume = Prefs.GetFloat("music", 0f);
-        Menu.AudioSettings.Apply();
+        AudioSettings.Apply();
     }
 
     /// <summary>The gamepad's line under the screen; it names RB only while the unlock-all offer shows.</summary>

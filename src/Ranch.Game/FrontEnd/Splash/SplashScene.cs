@@ -1,6 +1,5 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.FrontEnd;
 using Ranch.Game.Ui;
 
 namespace Ranch.Game.FrontEnd.Splash;

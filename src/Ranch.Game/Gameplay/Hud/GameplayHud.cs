@@ -1,12 +1,11 @@
 using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.Gameplay;
 using Ranch.Game.Levels;
 using Ranch.Game.Story;
 using Ranch.Platform;
 using Ranch.Platform.Audio;
-using static Ranch.Game.Gameplay.Hud.HudKit;
+using static Ranch.Game.Ui.HudKit;
 
 namespace Ranch.Game.Gameplay.Hud;
 
@@ -62,10 +61,10 @@ public sealed class GameplayHud
     public static readonly string[] SlotNames = ["Crowbar", "Axe", "Saw", "Hammer", "Pistol", "Hands"];
 
     /// <summary>
-    /// Creates the HUD in <paramref name="scene"/> for <paramref name="gm"/>. With <paramref name="levels"/>
-    /// it also builds the level objective screen of the later chapters and assigns it.
+    /// Creates the HUD in <paramref name="scene"/> for <paramref name="gm"/>. The later chapters' objective screen
+    /// (<c>LevelObjectiveScreen</c>) and what the mission panel's Next does are added by the scene that has them.
     /// </summary>
-    public static GameplayHud Build(Scene scene, GameManager gm, GameLevelManager? levels = null)
+    public static GameplayHud Build(Scene scene, GameManager gm)
     {
         var hud = new GameplayHud { root = scene.Create("GameplayHud") };
         BuildAudioAndTyper(scene, gm, hud);
@@ -89,7 +88,6 @@ public sealed class GameplayHud
         hud.root.Add<LookSettings>();
         hud.readout = hud.root.Add<ScreenReadout>();
         hud.readout.hud = hud;
-        if (levels is not null) BuildLevelObjective(scene, levels, hud);
         return hud;
     }
 
@@ -350,7 +348,6 @@ public sealed class GameplayHud
         hud.doubleRewardOffer.message = Text(scene, card, "NoVideo", "", UiRect.At(Anchor.Top, 0, 236, 460, 36), 22, TextSoft);
         hud.doubleRewardOffer.watchButton = hud.doubleRewardButton.Object;
         hud.missionNextButton = Button(scene, card, "Next", "NEXT", UiRect.At(Anchor.Top, 0, 302, 300, 64), Green, 28, Key.Enter);
-        hud.missionNextButton.OnClick.Add(() => MissionManager.instance?.missionNext());
         gm.missionCompletePanel = done;
 
         var offer = Popup(scene, o, "WatchAdPanel", 500, 320, out card);
@@ -386,7 +383,7 @@ public sealed class GameplayHud
         // Settings over the pause panel: the desktop settings section and a way back to the pause panel.
         var settings = Popup(scene, o, "SettingsPanel", 640, 470, out card);
         Text(scene, card, "Title", "SETTINGS", UiRect.At(Anchor.Top, 0, 20, 560, 44), 34, Gold);
-        FrontEnd.Settings.SettingsSection.Build(card, UiRect.At(Anchor.Top, 0, 76, 560, 300));
+        Settings.SettingsSection.Build(card, UiRect.At(Anchor.Top, 0, 76, 560, 300));
         hud.settingsBackButton = Button(scene, card, "Back", "BACK", UiRect.At(Anchor.Bottom, 0, -20, 240, 60), Green, 26, Key.Escape);
         // The settings take the pause panel's place (its card would show through theirs) and give it back.
         hud.settingsBackButton.OnClick.Add(() =>
@@ -433,19 +430,5 @@ public sealed class GameplayHud
         look.padlock = padlock.Object;
         look.Refresh();
         return b;
-    }
-
-    // --- the level objective screen of the later chapters -----------------------------------
-    private static void BuildLevelObjective(Scene scene, GameLevelManager levels, GameplayHud hud)
-    {
-        var screen = Popup(scene, hud.popupCanvas.Object, "LevelObjectiveScreen", 560, 320, out var card);
-        Text(scene, card, "Title", "OBJECTIVE", UiRect.At(Anchor.Top, 0, 24, 500, 44), 34, Gold);
-        levels.objectiveText = Text(scene, card, "Text", "", UiRect.At(Anchor.Top, 0, 84, 500, 120), 26, TextColor);
-        levels.objectiveText.Wrap = true;
-        var ok = Button(scene, card, "Ok", "OK", UiRect.At(Anchor.Bottom, 0, -28, 240, 64), Green, 28, Key.Enter);
-        ok.OnClick.Add(levels.objectiveOkClickListener);
-        levels.objectiveScreen = screen;
-        hud.levelObjectiveScreen = screen;
-        screen.SetActive(false);
     }
 }

@@ -1,5 +1,5 @@
 using Ranch.Engine;
-using Ranch.Game.FrontEnd.Settings;
+using Ranch.Game.Settings;
 
 namespace Ranch.Game.Gameplay.Hud;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ranch.Engine;
 using Ranch.Platform.Character;
-using static Ranch.Game.Gameplay.Hud.HudKit;
+using static Ranch.Game.Ui.HudKit;
 
 namespace Ranch.Game.Gameplay.Hud;
 

@@ -1,5 +1,5 @@
 using Ranch.Engine;
-using Ranch.Game.FrontEnd.Settings;
+using Ranch.Game.Settings;
 
 namespace Ranch.Game.Gameplay.Hud;
 
@@ -10,7 +10,7 @@ namespace Ranch.Game.Gameplay.Hud;
 /// the rest of the run. Only the widgets are hidden; the objects and canvases the gameplay controller
 /// switches keep switching as before.
 /// </summary>
-public sealed class TouchControls : Component
+public sealed class TouchControls : Component, ITouchControlsView
 {
     /// <summary>The controls' root widgets; each hides with everything under it.</summary>
     public readonly List<UiElement> controls = new();

@@ -1,4 +1,5 @@
 using Ranch.Engine;
+using Ranch.Game.Gameplay;
 
 namespace Ranch.Game.Story.Chain;
 

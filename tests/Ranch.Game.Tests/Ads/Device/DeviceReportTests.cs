@@ -1,5 +1,4 @@
 using Ranch.Engine;
-using Ranch.Game.Ads;
 using Ranch.Game.Ads.Device;
 using Ranch.Game.Tests.Analytics;
 

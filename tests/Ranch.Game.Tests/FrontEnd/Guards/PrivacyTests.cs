@@ -1,5 +1,4 @@
 using Ranch.Engine;
-using Ranch.Game.FrontEnd;
 using Ranch.Game.FrontEnd.Guards;
 using Ranch.Game.FrontEnd.Launch;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ranch.Engine;
 using Ranch.Game.Levels;
 using Ranch.Game.Persistence;
 using Ranch.Game.Story;

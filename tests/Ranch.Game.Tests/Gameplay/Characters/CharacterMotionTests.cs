@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ranch.Engine;
 using Ranch.Game.Gameplay.Characters;
 using Ranch.Platform.Character;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.FrontEnd.Settings;
 using Ranch.Platform.Character;
+using Ranch.Game.Settings;
 
 namespace Ranch.Game.Tests.Gameplay.Hud;
 

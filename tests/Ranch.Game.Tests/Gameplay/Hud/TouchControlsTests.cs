@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.FrontEnd.Settings;
 using Ranch.Game.Gameplay.Hud;
+using Ranch.Game.Settings;
 
 namespace Ranch.Game.Tests.Gameplay.Hud;
 

@@ -1,4 +1,0 @@
-namespace Ranch.Game.FrontEnd.Settings;
-
-/// <summary>How far round things keep their fine shapes: low is the game's long-standing look and cost.</summary>
-public enum GraphicsPreset { Low, Medium, High }
