@@ -70,6 +70,8 @@ public static class GamePlayScene
         guard.inJeep = () => gm.isInCar;
         guard.worldHalfSize = WorldMap.GroundHalfSize - 5f;
         WireJeep(gm, hud, jeep);
+        // The way through the yard's gate, the field's gate and the shops' doorways, before the task beyond them.
+        WayGuide.Build(scene, world.TaskMarkers, player.Root.Transform, jeep.Root.Transform, () => gm.isInCar);
         WireWeapons(gm, hud, player);
         WirePistol(world, player);
         var deer = PlaceDeer(scene, world);
@@ -234,6 +236,9 @@ public static class GamePlayScene
             roamer.Name = "Deer " + i;
             list.Add(roamer.Get<AnimalAI>()!);
         }
+        // A deer in flight stays inside the map's walls, where the hunter can follow it.
+        var keep = WorldMap.EdgeWall - 8f;
+        foreach (var a in list) { a.roamMin = new Vector2(-keep); a.roamMax = new Vector2(keep); }
         return list;
     }
 
