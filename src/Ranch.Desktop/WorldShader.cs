@@ -57,4 +57,114 @@ internal static class WorldShader
             finalColor = vec4(mix(fragColor.rgb, fogColor, fogAmount), fragColor.a);
         }
         """;
+
+    /// <summary>
+    /// The same light with the sun's shadow map: the vertex gives the light that is not the sun's apart from
+    /// the sun's own, and the fragment lets through as much of the sun's as the map says reaches it (so a
+    /// shadow never darkens a glowing window, and with the map saying "lit" everywhere the picture is the one
+    /// above). The map is looked up a little off the surface along its normal, which keeps lit faces from
+    /// shadowing themselves.
+    /// </summary>
+    public const string ShadowedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        uniform float lights;
+        uniform vec3 lampColor;
+        uniform mat4 lightVP;
+        uniform float shadowOffset;
+        out vec3 restLight;
+        out vec3 sunLight;
+        out float alpha;
+        out vec3 lightPos;
+        out float fogAmount;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            float nn = dot(vertexNormal, vertexNormal);
+            float lit = step(0.25, nn);
+            float glow = step(2.0, nn) * lights;
+            vec3 n = lit > 0.5 ? normalize((matNormal * vec4(vertexNormal, 0.0)).xyz) : vec3(0.0, 1.0, 0.0);
+            vec4 base = vertexColor * colDiffuse;
+            float sun = max((dot(n, -sunDir) + 0.25) / 1.25, 0.0);
+            vec3 amb = ambient * (0.95 + 0.15 * n.y);
+            restLight = mix(mix(base.rgb, base.rgb * amb, lit), lampColor, glow);
+            sunLight = base.rgb * sunColor * (sun * 0.6) * lit * (1.0 - glow);
+            alpha = base.a;
+            // Faces turned from the light are pushed toward it, faces toward it away from it: both leave the caster's own depth.
+            vec3 off = n * shadowOffset * lit;
+            vec4 lp = lightVP * vec4(world.xyz + off, 1.0);
+            lightPos = lp.xyz / lp.w;
+            float dist = length(world.xyz - viewPos);
+            fogAmount = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * (1.0 - 0.7 * glow);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The fragment of <see cref="ShadowedVertex"/>, with a <paramref name="filter"/> × <paramref name="filter"/>
+    /// box of map texels for the soft edge (two: four taps; three: nine). Past the map's rim, and over its last
+    /// eighth, the shadows fade to lit, so that the edge of the mapped area never shows as a line.
+    /// </summary>
+    public static string ShadowedFragment(int filter)
+    {
+        var first = filter >= 3 ? "-1.0" : "-0.5";
+        var last = filter >= 3 ? "1.0" : "0.5";
+        var taps = filter >= 3 ? "9.0" : "4.0";
+        return """
+            #version 330
+            in vec3 restLight;
+            in vec3 sunLight;
+            in float alpha;
+            in vec3 lightPos;
+            in float fogAmount;
+            uniform vec3 fogColor;
+            uniform sampler2D shadowMap;
+            uniform float shadowTexel;
+            uniform float shadowBias;
+            out vec4 finalColor;
+            void main()
+            {
+                float rim = max(abs(lightPos.x), abs(lightPos.y));
+                float seen = 1.0;
+                if (rim < 1.0 && lightPos.z < 1.0)
+                {
+                    vec2 uv = lightPos.xy * 0.5 + 0.5;
+                    float depth = lightPos.z * 0.5 + 0.5 - shadowBias;
+                    float sum = 0.0;
+                    for (float y = FIRST; y <= LAST; y += 1.0)
+                        for (float x = FIRST; x <= LAST; x += 1.0)
+                            sum += step(depth, texture(shadowMap, uv + vec2(x, y) * shadowTexel).r);
+                    seen = mix(sum / TAPS, 1.0, smoothstep(0.875, 1.0, rim));
+                }
+                vec3 c = restLight + sunLight * seen;
+                finalColor = vec4(mix(c, fogColor, fogAmount), alpha);
+            }
+            """.Replace("FIRST", first).Replace("LAST", last).Replace("TAPS", taps);
+    }
+
+    /// <summary>The shadow map's pass: depth alone.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
 }
+
