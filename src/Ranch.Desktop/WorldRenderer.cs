@@ -50,7 +50,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private struct ShaderLocations
     {
         public int SunDir, SunColor, Ambient, ViewPos, FogRange, FogColor, Lights, LampColor;
-        public int LightViewProjection, ShadowOffset, ShadowTexel, ShadowBias;
+        public int LightViewProjection, ShadowOffset, ShadowTexel, ShadowSize, ShadowBias;
 
         public static ShaderLocations Of(Shader s) => new()
         {
@@ -65,6 +65,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             LightViewProjection = Raylib.GetShaderLocation(s, "lightVP"),
             ShadowOffset = Raylib.GetShaderLocation(s, "shadowOffset"),
             ShadowTexel = Raylib.GetShaderLocation(s, "shadowTexel"),
+            ShadowSize = Raylib.GetShaderLocation(s, "shadowSize"),
             ShadowBias = Raylib.GetShaderLocation(s, "shadowBias"),
         };
     }
@@ -195,11 +196,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // The shader multiplies column vectors: the row-vector matrix goes up transposed.
         Raylib.SetShaderValueMatrix(s, at.LightViewProjection, Matrix4x4.Transpose(map.LightViewProjection));
         var texel = 1f / map.Size;
+        var texels = (float)map.Size;
         // A texel and a half along the normal, and a few texels' depth, keep lit faces from shadowing themselves.
         var offset = map.Fit.TexelSize * 1.5f;
         var depthRange = 2f * map.Fit.Radius + ShadowFit.CasterReach;
         var bias = map.Fit.TexelSize * 0.5f / depthRange;
         Raylib.SetShaderValue(s, at.ShadowTexel, &texel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, at.ShadowSize, &texels, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, at.ShadowOffset, &offset, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, at.ShadowBias, &bias, ShaderUniformDataType.Float);
     }

@@ -112,15 +112,35 @@ internal static class WorldShader
         """;
 
     /// <summary>
-    /// The fragment of <see cref="ShadowedVertex"/>, with a <paramref name="filter"/> × <paramref name="filter"/>
-    /// box of map texels for the soft edge (two: four taps; three: nine). Past the map's rim, and over its last
-    /// eighth, the shadows fade to lit, so that the edge of the mapped area never shows as a line.
+    /// The fragment of <see cref="ShadowedVertex"/>. The map's comparisons are blended by where the point lies
+    /// between texels, so an edge is a ramp rather than a staircase of texels: <paramref name="filter"/> two
+    /// blends the four texels round the point (four taps), three the four such blends half a texel round it
+    /// (nine taps, a softer edge). Past the map's rim, and over its last eighth, the shadows fade to lit, so
+    /// that the edge of the mapped area never shows as a line.
     /// </summary>
     public static string ShadowedFragment(int filter)
     {
-        var first = filter >= 3 ? "-1.0" : "-0.5";
-        var last = filter >= 3 ? "1.0" : "0.5";
-        var taps = filter >= 3 ? "9.0" : "4.0";
+        var soft = filter >= 3;
+        var blend = soft
+            ? """
+                vec2 t = uv * shadowSize - 1.0;
+                vec2 f = fract(t);
+                vec2 b = (floor(t) + 0.5) * shadowTexel;
+                float c00 = lit(b, depth), c10 = lit(b + vec2(1.0, 0.0) * shadowTexel, depth), c20 = lit(b + vec2(2.0, 0.0) * shadowTexel, depth);
+                float c01 = lit(b + vec2(0.0, 1.0) * shadowTexel, depth), c11 = lit(b + vec2(1.0, 1.0) * shadowTexel, depth), c21 = lit(b + vec2(2.0, 1.0) * shadowTexel, depth);
+                float c02 = lit(b + vec2(0.0, 2.0) * shadowTexel, depth), c12 = lit(b + vec2(1.0, 2.0) * shadowTexel, depth), c22 = lit(b + vec2(2.0, 2.0) * shadowTexel, depth);
+                float sum = mix(mix(c00, c10, f.x), mix(c01, c11, f.x), f.y) + mix(mix(c10, c20, f.x), mix(c11, c21, f.x), f.y)
+                          + mix(mix(c01, c11, f.x), mix(c02, c12, f.x), f.y) + mix(mix(c11, c21, f.x), mix(c12, c22, f.x), f.y);
+                float shade = sum * 0.25;
+              """
+            : """
+                vec2 t = uv * shadowSize - 0.5;
+                vec2 f = fract(t);
+                vec2 b = (floor(t) + 0.5) * shadowTexel;
+                float c00 = lit(b, depth), c10 = lit(b + vec2(1.0, 0.0) * shadowTexel, depth);
+                float c01 = lit(b + vec2(0.0, 1.0) * shadowTexel, depth), c11 = lit(b + vec2(1.0, 1.0) * shadowTexel, depth);
+                float shade = mix(mix(c00, c10, f.x), mix(c01, c11, f.x), f.y);
+              """;
         return """
             #version 330
             in vec3 restLight;
@@ -131,8 +151,10 @@ internal static class WorldShader
             uniform vec3 fogColor;
             uniform sampler2D shadowMap;
             uniform float shadowTexel;
+            uniform float shadowSize;
             uniform float shadowBias;
             out vec4 finalColor;
+            float lit(vec2 at, float depth) { return step(depth, texture(shadowMap, at).r); }
             void main()
             {
                 float rim = max(abs(lightPos.x), abs(lightPos.y));
@@ -141,16 +163,13 @@ internal static class WorldShader
                 {
                     vec2 uv = lightPos.xy * 0.5 + 0.5;
                     float depth = lightPos.z * 0.5 + 0.5 - shadowBias;
-                    float sum = 0.0;
-                    for (float y = FIRST; y <= LAST; y += 1.0)
-                        for (float x = FIRST; x <= LAST; x += 1.0)
-                            sum += step(depth, texture(shadowMap, uv + vec2(x, y) * shadowTexel).r);
-                    seen = mix(sum / TAPS, 1.0, smoothstep(0.875, 1.0, rim));
+            BLEND
+                    seen = mix(shade, 1.0, smoothstep(0.875, 1.0, rim));
                 }
                 vec3 c = restLight + sunLight * seen;
                 finalColor = vec4(mix(c, fogColor, fogAmount), alpha);
             }
-            """.Replace("FIRST", first).Replace("LAST", last).Replace("TAPS", taps);
+            """.Replace("BLEND", blend);
     }
 
     /// <summary>The shadow map's pass: depth alone.</summary>
