@@ -4,7 +4,8 @@ namespace Ranch.Engine;
 /// What casts into the sun's shadow map and which blob shadows stay, under the graphics settings. With no map
 /// every blob stays. With one, the scenery and the big moving things (the jeep) cast into it and lose their
 /// blobs; small moving things do the same only where <see cref="GraphicsState.ShadowMapSmallMovers"/> says so,
-/// else they keep the cheaper blob. See-through, unlit and flat things (glass, markers, the ground) never cast.
+/// else they keep the cheaper blob. See-through and flat things (glass, the ground) never cast, nor do unlit
+/// moving things (glowing markers); unlit scenery (signs) casts like the rest of the scenery it is baked with.
 /// </summary>
 public static class ShadowCasters
 {
@@ -22,8 +23,9 @@ public static class ShadowCasters
     /// <summary>Whether this mesh is drawn into the shadow map.</summary>
     public static bool Casts(MeshRenderer m, GraphicsState g)
     {
-        if (!MapOn(g) || m.Color.A < 255 || m.Unlit || m.Shape == MeshShape.Plane) return false;
+        if (!MapOn(g) || m.Color.A < 255 || m.Shape == MeshShape.Plane) return false;
         if (m.Static) return true;
+        if (m.Unlit) return false;
         // A moving mesh goes with the blob of the thing it belongs to: one shadow each, never both.
         var blob = BlobOf(m);
         return blob is null || !KeepsBlob(blob, g);
