@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Frame, load and save benchmarks, printed as a table; windowed figures run under a virtual screen.
-# "./bench.sh shots [FOLDER [NAME...]]" takes the README's screenshots (or only those named) instead; "./bench.sh views [FOLDER [PRESET]]" saves
-# fixed views for comparing pictures before and after a change to the renderer.
+# "./bench.sh shots [FOLDER [NAME...]]" takes the README's screenshots (or only those named) instead; "./bench.sh views [FOLDER]" saves
+# fixed views for comparing pictures before and after a change to the renderer. Both take the graphics preset from
+# RANCH_BENCH_PRESET (low, medium or high; the game's default without it).
 set -euo pipefail
 source "$(dirname "$0")/scripts/setup.sh"
 cd "$ROOT"
@@ -12,7 +13,7 @@ build_quietly bench/Ranch.Bench/Ranch.Bench.csproj -c Release
 bench=(dotnet "$ROOT/bench/Ranch.Bench/bin/Release/net10.0/Ranch.Bench.dll")
 if [ "${1:-}" = "views" ]; then
   # Fixed views of the world for comparing the renderer's pictures before and after a change.
-  RANCH_SCREEN=1920x1080x24 with_screen "${bench[@]}" views "${2:-${TMPDIR:-/tmp}/ranch-views}" "${@:3}"
+  RANCH_SCREEN=1920x1080x24 with_screen "${bench[@]}" views "${2:-${TMPDIR:-/tmp}/ranch-views}"
   exit
 fi
 if [ "${1:-}" = "shots" ]; then

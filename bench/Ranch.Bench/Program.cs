@@ -26,10 +26,10 @@ public static class Program
         else if (mode == "window-sound") Windowed.SoundOnly(table);
         else if (mode == "window-probe" && args.Length == 4) Windowed.Probe(table, int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
         else if (mode == "shots") return Shots.Run(args.Length > 1 ? args[1] : "docs/screenshots", args.Skip(2).ToArray());
-        else if (mode == "views") return Views.Run(args.Length > 1 ? args[1] : "views", args.Length > 2 ? args[2] : null);
+        else if (mode == "views") return Views.Run(args.Length > 1 ? args[1] : "views");
         else if (mode == "wayfinding-shots") return Wayfinding.Shots(args.Length > 1 ? args[1] : "wayfinding");
         else if (mode == "window-wayfinding") { var dir = Path.Combine(Path.GetTempPath(), "ranch-bench-wayfinding-" + Environment.ProcessId); Directory.CreateDirectory(dir); try { Wayfinding.Rows(table, dir); } finally { Directory.Delete(dir, true); } }
-        else { Console.Error.WriteLine("usage: Ranch.Bench headless|windowed|shots [folder [name...]]|views [folder [low|medium|high]]"); return 2; }
+        else { Console.Error.WriteLine("usage: Ranch.Bench headless|windowed|shots [folder [name...]]|views [folder]"); return 2; }
         table.Print();
         return 0;
     }

@@ -17,13 +17,9 @@ internal static class Views
 {
     private const float Step = 1f / 60f;
 
-    /// <summary>The graphics preset the views are taken with (null: the game's default).</summary>
-    private static string? preset;
-
-    public static int Run(string folder, string? graphicsPreset = null)
+    public static int Run(string folder)
     {
-        preset = graphicsPreset;
-        if (preset is not null && preset is not ("low" or "medium" or "high")) { Console.Error.WriteLine("views: the preset is low, medium or high"); return 2; }
+        if (!BenchPreset.Valid) return 2;
         if (!DesktopBackend.DisplayAvailable) { Console.Error.WriteLine("views need a display (run under xvfb-run)"); return 1; }
         Directory.CreateDirectory(folder);
         Take(folder, "yard", 1280, 720, p => p.Player.Controller.SetLook(158f, 4f));
@@ -63,7 +59,6 @@ internal static class Views
         {
             // The game as it ships, on a fixed step: the same frames every time.
             using var host = BenchHost.Create(dir, fixedDt: Step);
-            if (preset is not null) host.App.Prefs.SetString(Ranch.Game.Settings.GraphicsSettings.PresetKey, preset);
             if (chapterWon) BenchHost.PlayChapter(host);
             else
             {
@@ -72,7 +67,7 @@ internal static class Views
             }
             host.Step(Step);
             arrange(GamePlayScene.Current!);
-            Ranch.Game.Settings.GraphicsSettings.Apply(host.App);
+            BenchPreset.Apply(host.App);
             host.StepSeconds(3f, Step);
             using var backend = BenchHost.Window(w, h);
             backend.Open(host.App);
