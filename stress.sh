@@ -117,13 +117,14 @@ stage_report() {
   return $rc
 }
 
-# The pilots from every checkpoint's save and over 50 shuffled orders of the chapter's free choices (./test.sh
-# plays 12): each must finish the chapter (tests/scripts/pilots.sh).
+# The pilots from every checkpoint's save, over 50 shuffled orders of the chapter's free choices (./test.sh
+# plays 12) and the human-like pilot over 10 seeds in each mode (./test.sh plays one): each must finish the
+# chapter (tests/scripts/pilots.sh).
 stage_pilots() {
   local out rc=0
   out=$(mktemp "${TMPDIR:-/tmp}/ranch-pilots.XXXXXX")
-  say "Playing on from the six saves and ${RANCH_SHUFFLE_SEEDS:-50} shuffled runs, side by side; a few minutes."
-  RANCH_SHUFFLE_SEEDS=${RANCH_SHUFFLE_SEEDS:-50} bash tests/scripts/pilots.sh | tee "$out" || rc=$?
+  say "Playing on from the six saves, ${RANCH_SHUFFLE_SEEDS:-50} shuffled runs and ${RANCH_HUMAN_SEEDS:-10} human-like runs a mode, side by side; a few minutes."
+  RANCH_SHUFFLE_SEEDS=${RANCH_SHUFFLE_SEEDS:-50} RANCH_HUMAN_SEEDS=${RANCH_HUMAN_SEEDS:-10} bash tests/scripts/pilots.sh | tee "$out" || rc=$?
   FIGURES[pilots]="$(grep -c '^pass' "$out") passed, $(grep -c '^FAIL' "$out") failed; $(grep -o '[0-9]* of [0-9]* shuffled runs drove to the fuel station first' "$out" || true)"
   rm -f "$out"
   return $rc

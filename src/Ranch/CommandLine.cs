@@ -27,6 +27,7 @@ internal sealed class CommandLine
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "Play the first chapter by itself as a new game (implies --scene GamePlay; with --scene GamePlay --continue, from the saved checkpoint); exits " + ExitCodes.AutoplayStuck + " if it gets stuck." };
     private readonly Option<string?> autoplayUntil = new("--autoplay-until") { Description = "Like --autoplay, but stop at a step: a flag of the chain (e.g. crateFullBodyPlace) or chapterWon; the scene settles, then the game quits.", HelpName = "STEP" };
     private readonly Option<int?> autoplayShuffle = new("--autoplay-shuffle") { Description = "Like --autoplay, taking the chapter's free choices (which part first, which place first, the long way, walking) in an order drawn from SEED; the order is logged.", HelpName = "SEED" };
+    private readonly Option<int?> humanSeed = new("--autoplay-human-seed") { Description = "With --autoplay-human: the seed of the person's aim error and reaction times (default 1), to play the chapter many ways.", HelpName = "SEED" };
     private readonly Option<bool> autoplayHuman = new("--autoplay-human") { Description = "Like --autoplay, but played as a person would, from what the screen shows only (the objective, the markers, the prompt, the HUD), with a person's aim and reaction time." };
     private readonly Option<string?> remoteConfig = new("--remote-config") { Description = "Fetch the remote configuration from this http or https address (default: the shipped values, config/" + Ranch.Platform.RemoteConfig.RemoteConfigClient.FileName + ").", HelpName = "URL" };
     private readonly Option<string?> crashTest = new("--crash-test") { Hidden = true };
@@ -49,6 +50,7 @@ internal sealed class CommandLine
         frames.CustomParser = r => ParseInt(r, "--frames", 1, "--frames must be at least 1");
         maxFps.CustomParser = r => ParseInt(r, "--max-fps", 0, "--max-fps must be 0 (uncapped) or more");
         autoplayShuffle.CustomParser = r => ParseInt(r, "--autoplay-shuffle", 0, "--autoplay-shuffle needs a seed of 0 or more");
+        humanSeed.CustomParser = r => ParseInt(r, "--autoplay-human-seed", 0, "--autoplay-human-seed needs a seed of 0 or more");
         fixedDt.CustomParser = ParseSeconds;
         logLevel.CustomParser = ParseLevel;
         NotBlank(dataDir, "a folder");
@@ -84,6 +86,7 @@ internal sealed class CommandLine
         root.Options.Add(autoplayUntil);
         root.Options.Add(autoplayShuffle);
         root.Options.Add(autoplayHuman);
+        root.Options.Add(humanSeed);
         root.Options.Add(remoteConfig);
         root.Options.Add(crashTest);
         root.Options.Add(adInspector);
@@ -104,6 +107,7 @@ internal sealed class CommandLine
                 r.AddError("--continue goes with --scene " + Ranch.Game.Story.GamePlayScene.Name + " (the menu's Play continues by itself)");
             var auto = Value(r, autoplay) || Value(r, autoplayUntil) is not null || Value(r, autoplayShuffle) is not null || Value(r, autoplayHuman);
             if (Value(r, autoplayShuffle) is not null && Value(r, autoplayHuman)) r.AddError("--autoplay-shuffle and --autoplay-human are two different pilots; choose one");
+            if (Value(r, humanSeed) is not null && !Value(r, autoplayHuman)) r.AddError("--autoplay-human-seed goes with --autoplay-human");
             if (auto && Value(r, scene) is { } s && s != Ranch.Game.Story.GamePlayScene.Name)
                 r.AddError("--autoplay plays in --scene " + Ranch.Game.Story.GamePlayScene.Name + ", not " + s);
         });
@@ -126,6 +130,7 @@ internal sealed class CommandLine
             AutoplayUntil = parse.GetValue(autoplayUntil),
             AutoplayShuffle = parse.GetValue(autoplayShuffle),
             AutoplayHuman = parse.GetValue(autoplayHuman),
+            AutoplayHumanSeed = parse.GetValue(humanSeed) ?? 1,
             RemoteConfig = parse.GetValue(remoteConfig),
             AdInspector = parse.GetValue(adInspector),
             Report = parse.GetValue(report),

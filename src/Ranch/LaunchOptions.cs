@@ -27,6 +27,8 @@ internal sealed class LaunchOptions
     public int? AutoplayShuffle { get; init; }
     /// <summary>With <see cref="Autoplay"/>: the pilot that plays from what the screen shows, as a person.</summary>
     public bool AutoplayHuman { get; init; }
+    /// <summary>The human-like pilot's seed (its aim error and reaction times).</summary>
+    public int AutoplayHumanSeed { get; init; } = 1;
     /// <summary>The address the remote configuration is fetched from; null for the shipped values.</summary>
     public string? RemoteConfig { get; init; }
     /// <summary>The maker's ad inspector (F3) is in this run; a player's run has none.</summary>

@@ -98,7 +98,7 @@ public static class Program
             host.App.Scenes.SceneLoaded += scene =>
             {
                 if (pilot is null && scene.Name == Ranch.Game.Story.GamePlayScene.Name)
-                    pilot = o.AutoplayHuman ? Ranch.Game.Autoplay.HumanPilot.Add(scene, o.AutoplayUntil)
+                    pilot = o.AutoplayHuman ? Ranch.Game.Autoplay.HumanPilot.Add(scene, o.AutoplayUntil, o.AutoplayHumanSeed)
                         : Ranch.Game.Autoplay.AutoplayPilot.Add(scene, o.AutoplayUntil, o.AutoplayShuffle);
             };
 

@@ -2,7 +2,7 @@ using Raylib_cs;
 using Ranch.Engine;
 using Color = Ranch.Engine.Color;
 
-namespace Ranch.Desktop;
+namespace Ranch.Desktop.Tests;
 
 /// <summary>The pixels of a saved screenshot (PNG), for checks that need no Raylib types.</summary>
 public sealed class ScreenImage

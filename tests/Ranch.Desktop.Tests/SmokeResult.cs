@@ -1,4 +1,4 @@
-namespace Ranch.Desktop;
+namespace Ranch.Desktop.Tests;
 
 /// <summary>What a smoke render produced.</summary>
 public sealed class SmokeResult

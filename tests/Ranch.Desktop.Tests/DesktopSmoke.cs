@@ -1,6 +1,6 @@
 using Ranch.Engine;
 
-namespace Ranch.Desktop;
+namespace Ranch.Desktop.Tests;
 
 /// <summary>
 /// Renders a host in a real window for a number of frames and saves the last one: the building

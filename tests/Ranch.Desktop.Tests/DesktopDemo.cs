@@ -3,7 +3,7 @@ using Ranch.Engine;
 using Color = Ranch.Engine.Color;
 using Image = Ranch.Engine.Image;
 
-namespace Ranch.Desktop;
+namespace Ranch.Desktop.Tests;
 
 /// <summary>
 /// A small ranch made of primitives, for looking at the renderer and measuring it: static
@@ -148,30 +148,5 @@ public static class DesktopDemo
         var m = o.Add<MeshRenderer>();
         m.Shape = shape; m.Size = size; m.Color = color; m.Static = isStatic;
         return o;
-    }
-}
-
-/// <summary>Walks its object round a circle, facing the way it goes.</summary>
-public sealed class DemoWalker : Component
-{
-    public Vector3 Center;
-    public float Radius = 5, Speed = 0.5f, Phase;
-
-    protected internal override void Update()
-    {
-        var a = Phase + App.Current.Clock.Time * Speed;
-        Transform.Position = Center + new Vector3(MathF.Cos(a) * Radius, 0, MathF.Sin(a) * Radius);
-        Transform.Rotation = Euler.LookRotation(new Vector3(-MathF.Sin(a), 0, MathF.Cos(a)));
-    }
-}
-
-/// <summary>Circles the camera slowly around the middle of the ranch.</summary>
-public sealed class DemoOrbit : Component
-{
-    protected internal override void Update()
-    {
-        var a = App.Current.Clock.Time * 0.15f - MathF.PI / 2;
-        Transform.Position = new Vector3(MathF.Cos(a) * 30, 10, 8 + MathF.Sin(a) * 30);
-        Transform.LookAt(new Vector3(0, 2, 8));
     }
 }
