@@ -92,11 +92,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (shadowMap.Ready) DrawCallsLastFrame += shadowMap.DrawCallsLastFrame;
     }
 
+    /// <summary>
+    /// Frees the shadowed material and its shader. The map in its second slot belongs to <see cref="ShadowMap"/>:
+    /// it is taken out first, or unloading the material would delete it too.
+    /// </summary>
+    private void UnloadShadowed()
+    {
+        shadowedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+        Raylib.UnloadMaterial(shadowedMaterial);
+        shadowedShader = default;
+    }
+
     /// <summary>The shadowed world shader for a filter, made (or made again for another filter) when first wanted.</summary>
     private void MakeShadowed(int filter)
     {
         if (shadowedShader.Id != 0 && shadowedFilter == filter) return;
-        if (shadowedShader.Id != 0) Raylib.UnloadMaterial(shadowedMaterial);
+        if (shadowedShader.Id != 0) UnloadShadowed();
         shadowedShader = Raylib.LoadShaderFromMemory(WorldShader.ShadowedVertex, WorldShader.ShadowedFragment(filter));
         shadowedLit = ShaderLocations.Of(shadowedShader);
         // The map goes in the material's second slot, which the shader reads as "shadowMap".
@@ -234,7 +245,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         scenery.Dispose();
         moving.Dispose();
         shadowMap.Dispose();
-        if (shadowedShader.Id != 0) { Raylib.UnloadMaterial(shadowedMaterial); shadowedShader = default; }
+        if (shadowedShader.Id != 0) UnloadShadowed();
         if (shader.Id != 0)
         {
             // The material owns the shader; unloading it frees both.

@@ -159,7 +159,8 @@ internal static class WorldShader
             {
                 float rim = max(abs(lightPos.x), abs(lightPos.y));
                 float seen = 1.0;
-                if (rim < 1.0 && lightPos.z < 1.0)
+                // Faces the sun does not reach (and glowing or unlit ones) have nothing to shadow: no lookups.
+                if (rim < 1.0 && lightPos.z < 1.0 && dot(sunLight, sunLight) > 1e-6)
                 {
                     vec2 uv = lightPos.xy * 0.5 + 0.5;
                     float depth = lightPos.z * 0.5 + 0.5 - shadowBias;

@@ -4,6 +4,7 @@ using Ranch.Engine;
 namespace Ranch.Desktop.Tests;
 
 /// <summary>The sun's shadow map as the window draws it.</summary>
+[Collection(WindowCollection.Name)]
 public class ShadowMapTests
 {
     /// <summary>The smoke scene (its 2 m red block ahead on the ground) under the default sun, with or without a map.</summary>
