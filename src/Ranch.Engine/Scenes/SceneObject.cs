@@ -51,7 +51,7 @@ public sealed class SceneObject
     private Component Attach(Component c)
     {
         if (destroyed) throw new InvalidOperationException("Cannot add a component to a destroyed object " + Name + ".");
-        c.Object = this;
+        c.AttachTo(this);
         components.Add(c);
         if (activeInHierarchy && Scene.IsLive) Scene.App.ActivateComponent(c);
         return c;

@@ -35,15 +35,13 @@ public static class GamePlayScene
         public required StoryChain.Parts Story { get; init; }
     }
 
-    private static Parts? current;
+    private static ref Parts? current => ref currentPerApp.Value;
+    private static readonly AppLocal<Parts?> currentPerApp = new();
 
     /// <summary>The parts of the scene built last in this run of the app (a new run starts with none).</summary>
     public static Parts? Current => current;
 
     public static void Build(Scene scene) => current = BuildParts(scene);
-
-    /// <summary>Lets go of the last run's scene (called by the game's reset at every app start).</summary>
-    internal static void Forget() => current = null;
 
     public static Parts BuildParts(Scene scene)
     {

@@ -16,13 +16,11 @@ public enum AnimalState { Idle, Wandering, Fleeing, Dead }
 /// </summary>
 public sealed class AnimalAI : Component
 {
-    private static readonly List<AnimalAI> Live = new();
+    private static List<AnimalAI> Live => LivePerApp.Value;
+    private static readonly AppLocal<List<AnimalAI>> LivePerApp = new(() => new());
 
     /// <summary>The animation state of the death.</summary>
     public const string DeathState = "death";
-
-    /// <summary>Forgets the live animals of the last run (a new run of the app starts with none).</summary>
-    internal static void ForgetAll() => Live.Clear();
 
     public float health = 100f;
     public float wanderRadius = 12f;

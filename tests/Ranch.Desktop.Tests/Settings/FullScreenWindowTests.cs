@@ -3,6 +3,7 @@ using Ranch.Engine;
 
 namespace Ranch.Desktop.Tests.Settings;
 
+[Collection(WindowCollection.Name)]
 public class FullScreenWindowTests
 {
     private const uint F11 = 0xFFC8;
