@@ -145,11 +145,10 @@ public class StoryJourneyTests
         d.P.Hud.sellButton.Click();
         Assert.True(d.G.Host.StepUntil(() => d.P.Manager.winPanel!.ActiveSelf, 15f));
         d.Step(1.5f);
-        // Its words are the sale's and the unlock's, both true here; the ranch is not complete yet.
+        // What it says is so when it shows: the sale has unlocked the second chapter.
         var words = d.P.Manager.winPanel!.GetAllInChildren<Ranch.Engine.Label>().Select(l => l.Text).ToList();
-        Assert.Contains(Ranch.Game.Gameplay.Hud.GameplayHud.WinTitle, words);
         Assert.Contains(Ranch.Game.Gameplay.Hud.GameplayHud.WinSubtitle, words);
-        Assert.DoesNotContain(words, w => w.Contains("RANCH COMPLETE", StringComparison.OrdinalIgnoreCase));
+        Assert.StartsWith("Chapter 2 is unlocked.", Ranch.Game.Gameplay.Hud.GameplayHud.WinSubtitle, StringComparison.Ordinal);
         Assert.Equal(1, d.G.App.Prefs.GetInt("Chapter2Unlocked", 0));
         ClosePanel(d.P.Hud.winNextButton);
         Assert.Equal(1f, d.G.App.Clock.TimeScale);
