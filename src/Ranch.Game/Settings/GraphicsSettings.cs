@@ -39,6 +39,9 @@ public static class GraphicsSettings
         _ => 1f,
     };
 
+    /// <summary>Whether round things close by are drawn with more sides: medium and high; low keeps the lightest shapes.</summary>
+    public static bool FineRoundParts(GraphicsPreset preset) => preset != GraphicsPreset.Low;
+
     public static string Name(GraphicsPreset preset) => preset.ToString().ToLowerInvariant();
 
     /// <summary>Gives the stored settings to the app's window.</summary>
@@ -47,7 +50,9 @@ public static class GraphicsSettings
         ArgumentNullException.ThrowIfNull(app);
         var g = app.Graphics;
         var prefs = app.Prefs;
-        g.DetailDistanceScale = DetailDistanceScale(ReadPreset(prefs));
+        var preset = ReadPreset(prefs);
+        g.DetailDistanceScale = DetailDistanceScale(preset);
+        g.FineRoundParts = FineRoundParts(preset);
         g.ResolutionScale = ReadResolutionScale(prefs) / 100f;
         g.FieldOfViewShift = ReadFieldOfView(prefs) - DefaultFieldOfView;
         g.FrameCap = ReadFrameCap(prefs);
