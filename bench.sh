@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Frame, load and save benchmarks, printed as a table; windowed figures run under a virtual screen.
-# "./bench.sh shots [FOLDER [NAME...]]" takes the README's screenshots (or only those named) instead; "./bench.sh views [FOLDER]" saves
+# "./bench.sh shots [FOLDER [NAME...] [preset=low|medium|high]]" takes the README's screenshots (or only those named) instead; "./bench.sh views [FOLDER]" saves
 # fixed views for comparing pictures before and after a change to the renderer.
 set -euo pipefail
 source "$(dirname "$0")/scripts/setup.sh"

@@ -19,11 +19,23 @@ internal static class Shots
     /// <summary>The pictures to take by file name (without ".png"); empty takes them all.</summary>
     private static string[] only = [];
 
+    /// <summary>The graphics preset the pictures are taken at ("preset=medium" among the names); null keeps the default.</summary>
+    private static string? preset;
+
+    /// <summary>Gives the picture's app the chosen preset, as the graphics panel would.</summary>
+    private static void UsePreset(App app)
+    {
+        if (preset is null) return;
+        app.Prefs.SetString(Ranch.Game.Settings.GraphicsSettings.PresetKey, preset);
+        Ranch.Game.Settings.GraphicsSettings.Apply(app);
+    }
+
     private static bool Skipped(string path) => only.Length > 0 && !only.Contains(Path.GetFileNameWithoutExtension(path));
 
     public static int Run(string folder, string[] names)
     {
-        only = names;
+        preset = names.FirstOrDefault(n => n.StartsWith("preset=", StringComparison.Ordinal))?["preset=".Length..];
+        only = names.Where(n => !n.StartsWith("preset=", StringComparison.Ordinal)).ToArray();
         if (!DesktopBackend.DisplayAvailable) { Console.Error.WriteLine("shots need a display (run under xvfb-run)"); return 1; }
         Directory.CreateDirectory(folder);
         Take(Path.Combine(folder, "yard.png"), p =>
@@ -137,6 +149,7 @@ internal static class Shots
             settled?.Invoke(host.App);
             using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false });
             backend.Open(host.App);
+            UsePreset(host.App);
             host.Run(backend, 10);
             backend.SaveScreenshot(host.App, path);
             Console.WriteLine(path);
@@ -173,6 +186,7 @@ internal static class Shots
             frame(p);
             using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false });
             backend.Open(host.App);
+            UsePreset(host.App);
             host.Run(backend, 10);
             backend.SaveScreenshot(host.App, path);
             Console.WriteLine(path);
@@ -219,6 +233,7 @@ internal static class Shots
             host.StepSeconds(seconds);
             using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false });
             backend.Open(host.App);
+            UsePreset(host.App);
             host.Run(backend, 10);
             if (atShot is not null)
             {
