@@ -22,14 +22,18 @@ internal sealed class PrimitiveGeometry
     public int VertexCount => Positions.Length;
     public int IndexCount => Indices.Length;
 
-    /// <summary>Beyond this distance (metres) round shapes are drawn with fewer faces.</summary>
-    public const float FarDetailDistance = GraphicsState.FineDetailDistance;
-
+    // Sides (and a sphere's rings) of each level of detail. Twenty sides keep a tyre's rim within two pixels
+    // of a circle when it fills a third of a 1080-line screen; ten are the lightest look that still reads round.
+    private static readonly PrimitiveGeometry[] Fine = Build(20, 10);
     private static readonly PrimitiveGeometry[] Near = Build(10, 6);
     private static readonly PrimitiveGeometry[] Far = Build(6, 4);
 
-    /// <summary>The unit geometry of a shape; a capsule is drawn as a cylinder and two spheres.</summary>
-    public static PrimitiveGeometry Of(MeshShape shape, bool far = false) => (far ? Far : Near)[(int)shape];
+    /// <summary>The unit geometry of a shape at a level of detail; a capsule is drawn as a cylinder and two spheres.</summary>
+    public static PrimitiveGeometry Of(MeshShape shape, RoundDetail detail = RoundDetail.Normal)
+    {
+        var level = detail switch { RoundDetail.Fine => Fine, RoundDetail.Coarse => Far, _ => Near };
+        return level[(int)shape];
+    }
 
     private static PrimitiveGeometry[] Build(int slices, int rings)
     {

@@ -77,7 +77,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         DrawCallsLastFrame += scenery.DrawCasters(lightFrustum, depthMaterial);
-        DrawCallsLastFrame += moving.DrawCasters(casters, lightFrustum, view.Position, g.DetailDistanceScale, depthMaterial);
+        DrawCallsLastFrame += moving.DrawCasters(casters, lightFrustum, view.Position, g, depthMaterial);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rlgl.MatrixMode(MatrixMode.ModelView);

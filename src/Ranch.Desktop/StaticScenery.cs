@@ -25,15 +25,17 @@ internal sealed class StaticScenery : IDisposable
     }
 
     /// <summary>
-    /// A baked mesh at two levels of detail. Each keeps its triangles that face straight down (the
-    /// undersides of the ground and of boxes) last: a camera above the highest of them draws the
+    /// A baked mesh at two levels of detail, three when round parts close by are finest (the richer
+    /// presets; the lightest bakes no fine mesh at all). Each keeps its triangles that face straight down
+    /// (the undersides of the ground and of boxes) last: a camera above the highest of them draws the
     /// triangles before them alone.
     /// </summary>
     public struct Chunk
     {
-        public Mesh Near, Far;
+        public Mesh Near, Far, Fine;
+        public bool HasFine;
         public Vector3 Min, Max;
-        public int NearUpward, FarUpward;
+        public int NearUpward, FarUpward, FineUpward;
         public float DownTop;
     }
 
@@ -70,7 +72,9 @@ internal sealed class StaticScenery : IDisposable
     private readonly Dictionary<MeshRenderer, Placement> placed = new(ReferenceEqualityComparer.Instance);
     private readonly List<Cell> dirty = new();
     private readonly List<MeshRenderer> gone = new();
-    private readonly VertexBatch near = new(), far = new();
+    private readonly VertexBatch near = new(), far = new(), fine = new();
+    /// <summary>Whether the cells were baked with their fine meshes (the preset's choice when they were baked).</summary>
+    private bool bakedFine;
     private int stamp;
     private int builtVersion = -1;
     private Scene? builtScene;
@@ -91,8 +95,15 @@ internal sealed class StaticScenery : IDisposable
     {
         var scene = app.Scenes.Active;
         var version = app.Render.StaticVersion;
-        if (built && builtScene == scene && builtVersion == version) return;
+        var wantFine = app.Graphics.FineRoundParts;
+        if (built && builtScene == scene && builtVersion == version && bakedFine == wantFine) return;
         if (!built || builtScene != scene) Clear();
+        if (bakedFine != wantFine)
+        {
+            // The preset changed: every cell gains or loses its fine meshes.
+            bakedFine = wantFine;
+            foreach (var cell in cells) MarkDirty(cell);
+        }
         built = true;
         builtScene = scene;
         builtVersion = version;
@@ -117,11 +128,9 @@ internal sealed class StaticScenery : IDisposable
     }
 
     /// <summary>Draws the visible chunks of one pass, the far level of detail for those beyond its distance.</summary>
-    public int Draw(Frustum frustum, Vector3 viewPos, float detailScale, Material material, bool translucentPass)
+    public int Draw(Frustum frustum, Vector3 viewPos, GraphicsState detail, Material material, bool translucentPass)
     {
         var draws = 0;
-        var farAt = PrimitiveGeometry.FarDetailDistance * detailScale;
-        var farSq = farAt * farAt;
         for (var i = 0; i < cells.Count; i++)
         {
             var cell = cells[i];
@@ -131,9 +140,11 @@ internal sealed class StaticScenery : IDisposable
                 var c = cell.Chunks[k];
                 if (!frustum.BoxVisible(c.Min, c.Max)) continue;
                 var closest = Vector3.Clamp(viewPos, c.Min, c.Max);
-                var useFar = Vector3.DistanceSquared(closest, viewPos) > farSq;
-                var mesh = useFar ? c.Far : c.Near;
-                if (viewPos.Y > c.DownTop + DownMargin) mesh.TriangleCount = useFar ? c.FarUpward : c.NearUpward;
+                var level = detail.DetailAt(Vector3.Distance(closest, viewPos));
+                if (level == RoundDetail.Fine && !c.HasFine) level = RoundDetail.Normal;
+                var mesh = level switch { RoundDetail.Fine => c.Fine, RoundDetail.Coarse => c.Far, _ => c.Near };
+                if (viewPos.Y > c.DownTop + DownMargin)
+                    mesh.TriangleCount = level switch { RoundDetail.Fine => c.FineUpward, RoundDetail.Coarse => c.FarUpward, _ => c.NearUpward };
                 if (mesh.TriangleCount == 0) continue;
                 Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
                 draws++;
@@ -261,10 +272,12 @@ internal sealed class StaticScenery : IDisposable
                     MeshShape.Box => BlockGrid(model),
                     _ => PrimitiveGeometry.Of(shape),
                 };
-                // Both levels of detail hold the same objects, so a chunk swaps whole.
-                if (!near.Fits(g)) Flush(cell);
+                var finest = gridded ? g : PrimitiveGeometry.Of(shape, RoundDetail.Fine);
+                // Every level of detail holds the same objects, so a chunk swaps whole.
+                if (!near.Fits(g) || (bakedFine && !fine.Fits(finest))) Flush(cell);
                 near.Add(g, model, packed, VertexLights.Of(m));
-                far.Add(gridded ? g : PrimitiveGeometry.Of(shape, far: true), model, packed, VertexLights.Of(m));
+                far.Add(gridded ? g : PrimitiveGeometry.Of(shape, RoundDetail.Coarse), model, packed, VertexLights.Of(m));
+                if (bakedFine) fine.Add(finest, model, packed, VertexLights.Of(m));
             }
         }
         if (near.Count > 0) Flush(cell);
@@ -275,10 +288,12 @@ internal sealed class StaticScenery : IDisposable
         var (min, max) = near.Bounds();
         var (nearUp, nearTop) = near.PutDownFacingLast();
         var (farUp, farTop) = far.PutDownFacingLast();
+        var (fineUp, fineTop) = bakedFine ? fine.PutDownFacingLast() : (0, float.MinValue);
         cell.Chunks.Add(new Chunk
         {
             Near = near.Upload(), Far = far.Upload(), Min = min, Max = max,
-            NearUpward = nearUp, FarUpward = farUp, DownTop = MathF.Max(nearTop, farTop),
+            Fine = bakedFine ? fine.Upload() : default, HasFine = bakedFine,
+            NearUpward = nearUp, FarUpward = farUp, FineUpward = fineUp, DownTop = MathF.Max(MathF.Max(nearTop, farTop), fineTop),
         });
     }
 
@@ -303,7 +318,11 @@ internal sealed class StaticScenery : IDisposable
 
     private static void Free(Cell cell)
     {
-        foreach (var c in cell.Chunks) { Raylib.UnloadMesh(c.Near); Raylib.UnloadMesh(c.Far); }
+        foreach (var c in cell.Chunks)
+        {
+            Raylib.UnloadMesh(c.Near); Raylib.UnloadMesh(c.Far);
+            if (c.HasFine) Raylib.UnloadMesh(c.Fine);
+        }
         cell.Chunks.Clear();
     }
 

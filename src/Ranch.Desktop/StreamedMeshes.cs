@@ -8,42 +8,21 @@ namespace Ranch.Desktop;
 /// Draws the moving meshes: each frame the visible ones are placed on the CPU and streamed into one
 /// mesh per pass (opaque, translucent). A software renderer pays for every draw call and every
 /// triangle it sets up, far more than for the vertices streamed, so copies are merged rather than
-/// drawn one by one or instanced, and small round parts take the coarser level of detail as soon as
-/// they are small on screen.
+/// drawn one by one or instanced, and round parts take their level of detail by their size on screen
+/// (<see cref="GraphicsState.DetailOf"/>).
 /// </summary>
 internal sealed unsafe class StreamedMeshes : IDisposable
 {
-    /// <summary>
-    /// A round part takes the coarse detail beyond this many times its bounding radius (and beyond
-    /// <see cref="PrimitiveGeometry.FarDetailDistance"/> whatever its size): a metre-sized shape
-    /// switches at the fixed distance, a bird's head some twelve metres away (some twenty pixels across at 720 lines).
-    /// </summary>
-    public const float FarDetailRadii = 60f;
-
     private readonly VertexBatch opaque = new(), translucent = new(), casting = new();
     private Mesh opaqueMesh, translucentMesh, castingMesh;
     private bool opaqueOnGpu, translucentOnGpu, castingOnGpu;
 
     public int VertexCount { get; private set; }
 
-    /// <summary>
-    /// Whether a round part placed by this matrix is drawn with the coarse detail from where the camera is;
-    /// <paramref name="detailScale"/> pushes every switch that many times farther (a higher graphics preset).
-    /// </summary>
-    public static bool UseFarDetail(in Matrix4x4 model, Vector3 viewPos, float detailScale = 1f)
-    {
-        var ax = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
-        var ay = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
-        var az = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
-        var radius = 0.5f * MathF.Sqrt(ax + ay + az);
-        var switchAt = MathF.Min(PrimitiveGeometry.FarDetailDistance, radius * FarDetailRadii) * detailScale;
-        return Vector3.DistanceSquared(model.Translation, viewPos) > switchAt * switchAt;
-    }
-
     public void BeginFrame() => VertexCount = 0;
 
     /// <summary>Streams the visible moving meshes of one pass and draws them; returns the draw calls.</summary>
-    public int Draw(IReadOnlyList<MeshRenderer> dyn, Frustum frustum, Vector3 viewPos, float detailScale, Material material, bool translucentPass)
+    public int Draw(IReadOnlyList<MeshRenderer> dyn, Frustum frustum, Vector3 viewPos, GraphicsState detail, Material material, bool translucentPass)
     {
         var batch = translucentPass ? translucent : opaque;
         var draws = 0;
@@ -59,7 +38,7 @@ internal sealed unsafe class StreamedMeshes : IDisposable
             {
                 var (shape, model) = parts[p];
                 if (!frustum.SphereVisible(model)) continue;
-                var g = PrimitiveGeometry.Of(shape, UseFarDetail(model, viewPos, detailScale));
+                var g = PrimitiveGeometry.Of(shape, detail.DetailOf(model, viewPos));
                 if (!batch.Fits(g)) { draws += Flush(batch, translucentPass, material); batch.Clear(); }
                 batch.Add(g, model, packed, VertexLights.Of(m), viewPos);
                 VertexCount += g.VertexCount;
@@ -74,7 +53,7 @@ internal sealed unsafe class StreamedMeshes : IDisposable
     /// Streams the moving casters in <paramref name="light"/>'s view into the shadow map: all their faces (the
     /// map keeps those turned from the light), at the detail the camera at <paramref name="viewPos"/> sees them with.
     /// </summary>
-    public int DrawCasters(List<MeshRenderer> casters, Frustum light, Vector3 viewPos, float detailScale, Material depth)
+    public int DrawCasters(List<MeshRenderer> casters, Frustum light, Vector3 viewPos, GraphicsState detail, Material depth)
     {
         var draws = 0;
         casting.Clear();
@@ -87,7 +66,9 @@ internal sealed unsafe class StreamedMeshes : IDisposable
             {
                 var (shape, model) = parts[p];
                 if (!light.SphereVisible(model)) continue;
-                var g = PrimitiveGeometry.Of(shape, UseFarDetail(model, viewPos, detailScale));
+                // A shadow's outline is softened over several map texels: the finest sides would not show in it.
+                var level = detail.DetailOf(model, viewPos);
+                var g = PrimitiveGeometry.Of(shape, level == RoundDetail.Fine ? RoundDetail.Normal : level);
                 if (!casting.Fits(g)) { draws += Flush(casting, ref castingMesh, ref castingOnGpu, depth); casting.Clear(); }
                 casting.Add(g, model, 0u, VertexLight.Unlit);
             }

@@ -140,7 +140,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         viewPos = view.Position;
         frustum.Set(view.ViewProjection);
         moving.BeginFrame();
-        var detail = app.Graphics.DetailDistanceScale;
+        var detail = app.Graphics;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

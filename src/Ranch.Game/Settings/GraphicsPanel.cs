@@ -129,7 +129,8 @@ public sealed class GraphicsPanel : Component
         }
         if (note is not null) note.Text = selected switch
         {
-            0 => "Round things keep their fine shapes out to " + (int)(GraphicsState.FineDetailDistance * GraphicsSettings.DetailDistanceScale(preset)) + " m. Low is the lightest.",
+            0 => "Round things keep their fine shapes out to " + (int)(GraphicsState.FineDetailDistance * GraphicsSettings.DetailDistanceScale(preset)) + " m"
+                + (GraphicsSettings.FineRoundParts(preset) ? ", rounder still close by" : "") + ". Low is the lightest.",
             1 => "The 3D world is drawn at this share of the window's size; text stays sharp.",
             2 => "How wide the view is on foot; driving follows it.",
             3 => "The most frames drawn each second.",

@@ -50,6 +50,8 @@ public static class GraphicsSettings
         GraphicsPreset.High => (2048, 56f, 3, true),
         _ => (0, 40f, 2, false),
     };
+    /// <summary>Whether round things close by are drawn with more sides: medium and high; low keeps the lightest shapes.</summary>
+    public static bool FineRoundParts(GraphicsPreset preset) => preset != GraphicsPreset.Low;
 
     public static string Name(GraphicsPreset preset) => preset.ToString().ToLowerInvariant();
 
@@ -62,6 +64,7 @@ public static class GraphicsSettings
         var preset = ReadPreset(prefs);
         g.DetailDistanceScale = DetailDistanceScale(preset);
         (g.ShadowMapSize, g.ShadowReach, g.ShadowFilter, g.ShadowMapSmallMovers) = Shadows(preset);
+        g.FineRoundParts = FineRoundParts(preset);
         g.ResolutionScale = ReadResolutionScale(prefs) / 100f;
         g.FieldOfViewShift = ReadFieldOfView(prefs) - DefaultFieldOfView;
         g.FrameCap = ReadFrameCap(prefs);
