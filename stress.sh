@@ -43,7 +43,7 @@ stage_kills() {
   out=$(mktemp "${TMPDIR:-/tmp}/ranch-kills.XXXXXX")
   say "Killing the game ${RANCH_KILLS:-200} times while it writes; about ten minutes."
   command -v python3 >/dev/null 2>&1 || install_packages python3-minimal
-  python3 tests/stress/kill_test.py --game "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" --kills "${RANCH_KILLS:-200}" --seed "${RANCH_KILL_SEED:-5}" | tee "$out" || rc=$?
+  python3 tests/stress/kill_test.py --game "$ROOT/tests/Ranch.Stress/bin/Release/net10.0/RanchStress.dll" --kills "${RANCH_KILLS:-200}" --seed "${RANCH_KILL_SEED:-5}" | tee "$out" || rc=$?
   FIGURES[kills]=$(tail -n 1 "$out" | sed 's/^kill test: //')
   rm -f "$out"
   return $rc
@@ -57,7 +57,7 @@ stage_grants() {
   out=$(mktemp "${TMPDIR:-/tmp}/ranch-grants.XXXXXX")
   say "Killing the game ${RANCH_GRANT_KILLS:-200} times for each kind of grant, the kinds side by side; about ten minutes."
   command -v python3 >/dev/null 2>&1 || install_packages python3-minimal
-  python3 tests/stress/grant_kills.py --game "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" --kills "${RANCH_GRANT_KILLS:-200}" --seed "${RANCH_KILL_SEED:-5}" | tee "$out" || rc=$?
+  python3 tests/stress/grant_kills.py --game "$ROOT/tests/Ranch.Stress/bin/Release/net10.0/RanchStress.dll" --kills "${RANCH_GRANT_KILLS:-200}" --seed "${RANCH_KILL_SEED:-5}" | tee "$out" || rc=$?
   FIGURES[grants]=$(tail -n 1 "$out" | sed 's/^grant kills: //')
   rm -f "$out"
   return $rc
@@ -71,7 +71,7 @@ stage_checkpoints() {
   out=$(mktemp "${TMPDIR:-/tmp}/ranch-checkpoints.XXXXXX")
   say "Killing the game ${RANCH_CHECKPOINT_KILLS:-200} times during checkpoint saves; about ten minutes."
   command -v python3 >/dev/null 2>&1 || install_packages python3-minimal
-  python3 tests/stress/checkpoint_kills.py --game "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" --kills "${RANCH_CHECKPOINT_KILLS:-200}" --seed "${RANCH_KILL_SEED:-5}" | tee "$out" || rc=$?
+  python3 tests/stress/checkpoint_kills.py --game "$ROOT/tests/Ranch.Stress/bin/Release/net10.0/RanchStress.dll" --kills "${RANCH_CHECKPOINT_KILLS:-200}" --seed "${RANCH_KILL_SEED:-5}" | tee "$out" || rc=$?
   FIGURES[checkpoints]=$(tail -n 1 "$out" | sed 's/^checkpoint kills: //')
   rm -f "$out"
   return $rc

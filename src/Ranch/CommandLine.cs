@@ -33,13 +33,6 @@ internal sealed class CommandLine
     private readonly Option<string?> crashTest = new("--crash-test") { Hidden = true };
     // The maker's ad inspector: its buttons show ads and grant rewards, so a player's run has none.
     private readonly Option<bool> adInspector = new("--ad-inspector") { Hidden = true };
-    // The kill test's load: every file the game keeps written every frame (headless only).
-    private readonly Option<bool> writeStorm = new("--write-storm") { Hidden = true };
-    // The checkpoint kill test's load: a checkpoint save every frame of the story (headless only).
-    private readonly Option<bool> checkpointStorm = new("--checkpoint-storm") { Hidden = true };
-    // The grant kill test's load: one kind of grant of value made every frame (headless only), for N rounds.
-    private readonly Option<string?> grantStorm = new("--grant-storm") { Hidden = true };
-    private readonly Option<int?> grantRounds = new("--grant-rounds") { Hidden = true };
     private readonly Option<bool> report = new("--report") { Description = "Print the maker's report of the data folder's analytics (sessions, events, ads, purchases) and write its chart, report.png, in the data folder; runs no game." };
     private readonly RootCommand root = new("Ranch Builder: fix the jeep, build the ranch, raise the chickens.");
 
@@ -67,8 +60,6 @@ internal sealed class CommandLine
             if (r.Tokens.Count > 0 && !SafeUrl.IsWebAddress(r.Tokens[0].Value)) r.AddError("--remote-config needs an http or https address, not '" + r.Tokens[0].Value + "'");
         });
         crashTest.AcceptOnlyFromAmong("main", "worker");
-        grantStorm.AcceptOnlyFromAmong([.. Enum.GetValues<Ranch.Game.Stress.GrantKind>().Select(Ranch.Game.Stress.GrantStorm.KindName)]);
-        grantRounds.CustomParser = r => ParseInt(r, "--grant-rounds", 0, "--grant-rounds must be 0 or more");
 
         root.Options.Add(scene);
         root.Options.Add(continueGame);
@@ -91,18 +82,10 @@ internal sealed class CommandLine
         root.Options.Add(crashTest);
         root.Options.Add(adInspector);
         root.Options.Add(report);
-        root.Options.Add(writeStorm);
-        root.Options.Add(checkpointStorm);
-        root.Options.Add(grantStorm);
-        root.Options.Add(grantRounds);
         root.Validators.Add(r =>
         {
             if (Value(r, headless) && Value(r, screenshot) is not null) r.AddError("--screenshot needs a window; leave out --headless");
             if (!Value(r, headless) && Value(r, crashTest) is not null) r.AddError("--crash-test runs headless only");
-            if (!Value(r, headless) && Value(r, writeStorm)) r.AddError("--write-storm runs headless only");
-            if (!Value(r, headless) && Value(r, checkpointStorm)) r.AddError("--checkpoint-storm runs headless only");
-            if (!Value(r, headless) && Value(r, grantStorm) is not null) r.AddError("--grant-storm runs headless only");
-            if (Value(r, grantRounds) is not null && Value(r, grantStorm) is null) r.AddError("--grant-rounds goes with --grant-storm");
             if (Value(r, continueGame) && Value(r, scene) != Ranch.Game.Story.GamePlayScene.Name)
                 r.AddError("--continue goes with --scene " + Ranch.Game.Story.GamePlayScene.Name + " (the menu's Play continues by itself)");
             var auto = Value(r, autoplay) || Value(r, autoplayUntil) is not null || Value(r, autoplayShuffle) is not null || Value(r, autoplayHuman);
@@ -134,10 +117,6 @@ internal sealed class CommandLine
             RemoteConfig = parse.GetValue(remoteConfig),
             AdInspector = parse.GetValue(adInspector),
             Report = parse.GetValue(report),
-            WriteStorm = parse.GetValue(writeStorm),
-            CheckpointStorm = parse.GetValue(checkpointStorm),
-            GrantStorm = parse.GetValue(grantStorm) is { } kind && Ranch.Game.Stress.GrantStorm.TryParse(kind, out var k) ? k : null,
-            GrantRounds = parse.GetValue(grantRounds) ?? -1,
         }));
     }
 

@@ -37,12 +37,4 @@ internal sealed class LaunchOptions
     public string? CrashTest { get; init; }
     /// <summary>Print the maker's report of the data folder's event store and write its chart instead of playing.</summary>
     public bool Report { get; init; }
-    /// <summary>Checks only: write every file the game keeps every frame, for the kill test.</summary>
-    public bool WriteStorm { get; init; }
-    /// <summary>The checkpoint kill test: a checkpoint save every frame of the story.</summary>
-    public bool CheckpointStorm { get; init; }
-    /// <summary>Checks only: make this kind of grant of value every frame, for the grant kill test.</summary>
-    public Ranch.Game.Stress.GrantKind? GrantStorm { get; init; }
-    /// <summary>With <see cref="GrantStorm"/>: rounds before quitting (0: only what the start delivers); below 0, until killed.</summary>
-    public int GrantRounds { get; init; } = -1;
 }
