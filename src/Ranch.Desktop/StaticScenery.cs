@@ -57,13 +57,15 @@ internal sealed class StaticScenery : IDisposable
         public MeshShape Shape;
         public Color Color;
         public VertexLight Light;
+        public float Grain;
 
         public void Take(MeshRenderer m)
         {
-            Model = m.ModelMatrix; Shape = m.Shape; Color = m.Color; Light = VertexLights.Of(m);
+            Model = m.ModelMatrix; Shape = m.Shape; Color = m.Color; Light = VertexLights.Of(m); Grain = m.Grain;
         }
 
-        public bool Matches(MeshRenderer m) => Shape == m.Shape && Color == m.Color && Light == VertexLights.Of(m) && Model == m.ModelMatrix;
+        public bool Matches(MeshRenderer m) =>
+            Shape == m.Shape && Color == m.Color && Light == VertexLights.Of(m) && Model == m.ModelMatrix && Grain == m.Grain;
     }
 
     private readonly Dictionary<CellKey, Cell> byKey = new();
@@ -75,6 +77,8 @@ internal sealed class StaticScenery : IDisposable
     private readonly VertexBatch near = new(), far = new(), fine = new();
     /// <summary>Whether the cells were baked with their fine meshes (the preset's choice when they were baked).</summary>
     private bool bakedFine;
+    /// <summary>Whether the cells were baked with grained surfaces uneven.</summary>
+    private bool bakedGrain;
     private int stamp;
     private int builtVersion = -1;
     private Scene? builtScene;
@@ -96,12 +100,14 @@ internal sealed class StaticScenery : IDisposable
         var scene = app.Scenes.Active;
         var version = app.Render.StaticVersion;
         var wantFine = app.Graphics.FineRoundParts;
-        if (built && builtScene == scene && builtVersion == version && bakedFine == wantFine) return;
+        var wantGrain = app.Graphics.GrainedSurfaces;
+        if (built && builtScene == scene && builtVersion == version && bakedFine == wantFine && bakedGrain == wantGrain) return;
         if (!built || builtScene != scene) Clear();
-        if (bakedFine != wantFine)
+        if (bakedFine != wantFine || bakedGrain != wantGrain)
         {
-            // The preset changed: every cell gains or loses its fine meshes.
+            // The preset changed: every cell gains or loses its fine meshes or its grain.
             bakedFine = wantFine;
+            bakedGrain = wantGrain;
             foreach (var cell in cells) MarkDirty(cell);
         }
         built = true;
@@ -275,12 +281,22 @@ internal sealed class StaticScenery : IDisposable
                 var finest = gridded ? g : PrimitiveGeometry.Of(shape, RoundDetail.Fine);
                 // Every level of detail holds the same objects, so a chunk swaps whole.
                 if (!near.Fits(g) || (bakedFine && !fine.Fits(finest))) Flush(cell);
-                near.Add(g, model, packed, VertexLights.Of(m));
-                far.Add(gridded ? g : PrimitiveGeometry.Of(shape, RoundDetail.Coarse), model, packed, VertexLights.Of(m));
-                if (bakedFine) fine.Add(finest, model, packed, VertexLights.Of(m));
+                var grain = bakedGrain ? m.Grain : 0f;
+                Add(near, g, model, packed, VertexLights.Of(m), grain);
+                Add(far, gridded ? g : PrimitiveGeometry.Of(shape, RoundDetail.Coarse), model, packed, VertexLights.Of(m), grain);
+                if (bakedFine) Add(fine, finest, model, packed, VertexLights.Of(m), grain);
             }
         }
         if (near.Count > 0) Flush(cell);
+    }
+
+    /// <summary>Adds a shape, its vertices' colours shaded by the surface's grain where it has one.</summary>
+    private static void Add(VertexBatch batch, PrimitiveGeometry g, in Matrix4x4 model, uint packed, VertexLight light, float grain)
+    {
+        var start = batch.Count;
+        batch.Add(g, model, packed, light);
+        if (grain <= 0f) return;
+        for (var i = start; i < batch.Count; i++) batch.Col[i] = VertexBatch.Shade(packed, SurfaceGrain.Shade(batch.Pos[i], grain));
     }
 
     private void Flush(Cell cell)

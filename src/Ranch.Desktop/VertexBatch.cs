@@ -137,5 +137,15 @@ internal sealed unsafe class VertexBatch
         return mesh;
     }
 
+    /// <summary>A packed colour with its red, green and blue multiplied by <paramref name="factor"/> (alpha kept).</summary>
+    public static uint Shade(uint packed, float factor)
+    {
+        static uint Channel(uint v, float f) => (uint)Math.Clamp((int)MathF.Round(v * f), 0, 255);
+        var r = Channel(packed & 0xFF, factor);
+        var g = Channel((packed >> 8) & 0xFF, factor);
+        var b = Channel((packed >> 16) & 0xFF, factor);
+        return r | (g << 8) | (b << 16) | (packed & 0xFF000000u);
+    }
+
     public static uint Pack(Ranch.Engine.Color c) => (uint)c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
 }

@@ -89,6 +89,9 @@ public sealed class GraphicsState
     /// <summary>Whether round parts close by take their finest shapes (more sides); off keeps the lightest look.</summary>
     public bool FineRoundParts { get; set; }
 
+    /// <summary>Whether grained surfaces (<see cref="MeshRenderer.Grain"/>) are drawn uneven; off keeps them one flat colour.</summary>
+    public bool GrainedSurfaces { get; set; }
+
     /// <summary>Metres from the camera beyond which round things take their coarse shapes.</summary>
     public float DetailDistance => FineDetailDistance * detailDistanceScale;
 

@@ -19,6 +19,11 @@ public sealed class MeshRenderer : Component, IEngineComponent
     /// <see cref="SceneEnvironment.Lights"/> says (lit windows, street lamps).
     /// </summary>
     public bool Emissive;
+    /// <summary>
+    /// How much the shade of this static surface varies from place to place on the richer presets (0 to
+    /// <see cref="SurfaceGrain.MaxGrain"/>): grass, earth and wood with a little unevenness instead of one flat colour.
+    /// </summary>
+    public float Grain;
     private bool isStatic;
     private App? attachedTo;
 

@@ -50,7 +50,10 @@ public static class GraphicsSettings
         GraphicsPreset.High => (2048, 56f, 3, true),
         _ => (0, 40f, 2, false),
     };
-    /// <summary>Whether round things close by are drawn with more sides: medium and high; low keeps the lightest shapes.</summary>
+    /// <summary>
+    /// Whether round things close by are drawn with more sides, and grass, earth and wood with a little
+    /// unevenness: medium and high; low keeps the lightest look.
+    /// </summary>
     public static bool FineRoundParts(GraphicsPreset preset) => preset != GraphicsPreset.Low;
 
     public static string Name(GraphicsPreset preset) => preset.ToString().ToLowerInvariant();
@@ -65,6 +68,7 @@ public static class GraphicsSettings
         g.DetailDistanceScale = DetailDistanceScale(preset);
         (g.ShadowMapSize, g.ShadowReach, g.ShadowFilter, g.ShadowMapSmallMovers) = Shadows(preset);
         g.FineRoundParts = FineRoundParts(preset);
+        g.GrainedSurfaces = FineRoundParts(preset);
         g.ResolutionScale = ReadResolutionScale(prefs) / 100f;
         g.FieldOfViewShift = ReadFieldOfView(prefs) - DefaultFieldOfView;
         g.FrameCap = ReadFrameCap(prefs);

@@ -84,6 +84,7 @@ public static class WorldBuilder
         HuntingGroundBuilder.Build(ctx);
         NatureBuilder.Build(ctx);
         Ranch.Platform.Surfaces.Probe = GroundSurfaces.Read(env).At;
+        SurfaceGrains.Apply(env);
 
         for (var i = 0; i < ctx.Items.Length; i++)
             if (ctx.Items[i] is null) throw new InvalidOperationException("Item " + i + " was not built.");

@@ -48,7 +48,7 @@ public class GraphicsSettingsTests
             Assert.True(panel.IsOpen);
 
             f.Tap(Key.Right);                                    // preset: low -> medium
-            Assert.Equal(("medium", 2f, true), (f.App.Prefs.GetString(GraphicsSettings.PresetKey), g.DetailDistanceScale, g.FineRoundParts));
+            Assert.Equal(("medium", 2f, true, true), (f.App.Prefs.GetString(GraphicsSettings.PresetKey), g.DetailDistanceScale, g.FineRoundParts, g.GrainedSurfaces));
             Assert.Equal((1024, false), (g.ShadowMapSize, g.ShadowMapSmallMovers));
             Assert.Equal("MEDIUM", panel.values[0].Text);
             f.Tap(Key.Down); f.Tap(Key.Left);                    // resolution: 100 -> 75
