@@ -40,6 +40,13 @@ internal static class Views
             p.Player.Controller.SetLook(200f, 8f);
             p.Manager.Swith_ThirdPerson_FirstPerson_Control();
         });
+        // Up at the butcher's counter, a little to one side: the butcher's face, hands and apron, turned to the player.
+        Take(folder, "butcher-counter", 1280, 720, p =>
+        {
+            var butcher = p.World.Items[20].Transform;
+            p.Player.Root.Transform.Position = butcher.Position + butcher.Forward * 2.6f + butcher.Right * 1.2f;
+            Shots.LookAt(p, butcher.Position + new Vector3(0, 1.45f, 0));
+        });
         return 0;
     }
 
