@@ -91,6 +91,7 @@ public static class CharacterModels
             Part(s, h, "Beard", MeshShape.Sphere, new Vector3(0, -0.08f, 0.07f), new Vector3(0.22f, 0.2f, 0.15f), look.Hair);
             Part(s, h, "Moustache", MeshShape.Capsule, new Vector3(0, -0.04f, 0.125f), new Vector3(0.03f, 0.12f, 0.03f), look.Hair, new Vector3(0, 0, 90));
         }
+        // Whatever is worn sits above the brows, so that the face keeps its look under it.
         switch (look.Headwear)
         {
             case Headwear.RancherHat:
@@ -99,13 +100,13 @@ public static class CharacterModels
                 Part(s, h, "Band", MeshShape.Cylinder, new Vector3(0, 0.14f, 0), new Vector3(0.27f, 0.035f, 0.27f), look.HeadwearColor.Scale(0.55f));
                 break;
             case Headwear.Headscarf:
-                Part(s, h, "Scarf", MeshShape.Sphere, new Vector3(0, 0.07f, -0.01f), new Vector3(0.28f, 0.2f, 0.27f), look.HeadwearColor);
-                Part(s, h, "Knot", MeshShape.Sphere, new Vector3(0, 0.15f, 0.06f), new Vector3(0.08f, 0.06f, 0.06f), look.HeadwearColor.Scale(0.85f));
+                Part(s, h, "Scarf", MeshShape.Sphere, new Vector3(0, 0.1f, -0.03f), new Vector3(0.28f, 0.2f, 0.27f), look.HeadwearColor);
+                Part(s, h, "Knot", MeshShape.Sphere, new Vector3(0, 0.17f, 0.04f), new Vector3(0.08f, 0.06f, 0.06f), look.HeadwearColor.Scale(0.85f));
                 Part(s, h, "Ponytail", MeshShape.Capsule, new Vector3(0, -0.08f, -0.16f), new Vector3(0.09f, 0.26f, 0.09f), look.Hair, new Vector3(-20, 0, 0));
                 break;
             case Headwear.FlatCap:
-                Part(s, h, "Cap", MeshShape.Sphere, new Vector3(0, 0.1f, -0.005f), new Vector3(0.29f, 0.12f, 0.3f), look.HeadwearColor);
-                Part(s, h, "Peak", MeshShape.Box, new Vector3(0, 0.085f, 0.15f), new Vector3(0.2f, 0.02f, 0.1f), look.HeadwearColor.Scale(0.85f), new Vector3(-8, 0, 0));
+                Part(s, h, "Cap", MeshShape.Sphere, new Vector3(0, 0.115f, -0.015f), new Vector3(0.29f, 0.11f, 0.3f), look.HeadwearColor);
+                Part(s, h, "Peak", MeshShape.Box, new Vector3(0, 0.095f, 0.15f), new Vector3(0.2f, 0.02f, 0.1f), look.HeadwearColor.Scale(0.85f), new Vector3(-8, 0, 0));
                 break;
         }
         return h;

@@ -55,8 +55,9 @@ public static class Shopkeeper
         if (look.Moustache) Part(s, head, "Moustache", MeshShape.Capsule, new Vector3(0, -0.037f, 0.122f), new Vector3(0.03f, 0.11f, 0.03f), look.Hair, new Vector3(0, 0, 90));
         if (look.Cap is { } cap)
         {
-            Part(s, head, "Cap", MeshShape.Sphere, new Vector3(0, 0.075f, -0.005f), new Vector3(0.275f, 0.17f, 0.275f), cap);
-            Part(s, head, "Peak", MeshShape.Box, new Vector3(0, 0.075f, 0.15f), new Vector3(0.2f, 0.02f, 0.11f), cap.Scale(0.85f), new Vector3(-8, 0, 0));
+            // Above the brows, so that the face keeps its look under it.
+            Part(s, head, "Cap", MeshShape.Sphere, new Vector3(0, 0.12f, -0.015f), new Vector3(0.28f, 0.12f, 0.29f), cap);
+            Part(s, head, "Peak", MeshShape.Box, new Vector3(0, 0.095f, 0.15f), new Vector3(0.2f, 0.02f, 0.11f), cap.Scale(0.85f), new Vector3(-8, 0, 0));
         }
 
         var idle = o.Add<IdleMotion>();
