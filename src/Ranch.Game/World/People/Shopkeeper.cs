@@ -60,6 +60,8 @@ public static class Shopkeeper
             Part(s, head, "Peak", MeshShape.Box, new Vector3(0, 0.095f, 0.15f), new Vector3(0.2f, 0.02f, 0.11f), cap.Scale(0.85f), new Vector3(-8, 0, 0));
         }
 
+        // Made with the package's helpers, so counted here among the world's moving meshes.
+        WorldParts.CountModel(fig);
         var idle = o.Add<IdleMotion>();
         idle.body = fig.Transform;
         idle.head = head.Transform;
