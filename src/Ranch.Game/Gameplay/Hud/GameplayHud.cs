@@ -301,9 +301,12 @@ public sealed class GameplayHud
         hud.pauseHomeButton.OnClick.Add(gm.Home);
         gm.pausePanel = pause;
 
+        // The story's win panel comes at the meat's sale, halfway through the chapter: it says what happened and
+        // that the ranch goes on. Titled as the ranch's completion, it read as the game's end, and its RESTART
+        // (a new game) or HOME then looked like the way on.
         var win = Popup(scene, o, "WinPanel", 500, 400, out card);
-        Text(scene, card, "Title", "RANCH COMPLETE!", UiRect.At(Anchor.Top, 0, 28, 460, 44), 36, Gold);
-        Text(scene, card, "Sub", "Chapter 2 is unlocked.", UiRect.At(Anchor.Top, 0, 80, 460, 32), 24, TextSoft);
+        Text(scene, card, "Title", "MEAT SOLD!", UiRect.At(Anchor.Top, 0, 24, 460, 44), 36, Gold);
+        Text(scene, card, "Sub", "Chapter 2 is unlocked. The ranch still needs its coop: NEXT goes on.", UiRect.At(Anchor.Top, 0, 72, 440, 56), 21, TextSoft).Wrap = true;
         hud.winNextButton = Button(scene, card, "Next", "NEXT", UiRect.At(Anchor.Top, 0, 136, 300, 64), Green, 28, Key.Enter);
         hud.winRestartButton = Button(scene, card, "Restart", "RESTART", UiRect.At(Anchor.Top, 0, 216, 300, 64), GoldDark, 28, Key.R);
         hud.winHomeButton = Button(scene, card, "Home", "HOME", UiRect.At(Anchor.Top, 0, 296, 300, 64), Slate, 28, Key.H);
