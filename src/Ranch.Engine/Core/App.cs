@@ -258,6 +258,7 @@ public sealed class App
     {
         Clock.BeginFrame(dt);
         Input.Feed?.Invoke(Input);
+        Input.NoteDevice();
         Audio.BeginFrame();
         Scenes.AdvanceLoads();
         Device.DeliverNotices(this);

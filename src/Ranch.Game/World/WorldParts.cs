@@ -376,7 +376,9 @@ public static class WorldParts
         var m = s.Create("Marker", item);
         m.Transform.LocalPosition = new Vector3(0, height, 0);
         var wm = m.Add<WorldMarker>();
-        wm.Text = text; wm.Color = WorldPalette.Marker; wm.Offset = new Vector3(0, 0.9f, 0); wm.ShowDistance = false;
+        // The name and diamond over the arrow, as high again over it as it is over the item and no more than the
+        // usual 0.9 m: a low marker stays low, its name clear of the arrow.
+        wm.Text = text; wm.Color = WorldPalette.Marker; wm.Offset = new Vector3(0, MathF.Min(0.9f, 2f * height), 0); wm.ShowDistance = false;
         // A downward arrow: an upside-down cone over a small ball, drawn unlit so it glows.
         var arrow = s.Create("Arrow", m);
         arrow.Transform.LocalEulerAngles = new Vector3(180, 0, 0);
