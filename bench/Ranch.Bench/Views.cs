@@ -19,6 +19,7 @@ internal static class Views
 
     public static int Run(string folder)
     {
+        if (!BenchPreset.Valid) return 2;
         if (!DesktopBackend.DisplayAvailable) { Console.Error.WriteLine("views need a display (run under xvfb-run)"); return 1; }
         Directory.CreateDirectory(folder);
         Take(folder, "yard", 1280, 720, p => p.Player.Controller.SetLook(158f, 4f));
@@ -76,6 +77,7 @@ internal static class Views
             }
             host.Step(Step);
             arrange(GamePlayScene.Current!);
+            BenchPreset.Apply(host.App);
             host.StepSeconds(3f, Step);
             using var backend = BenchHost.Window(w, h);
             backend.Open(host.App);
