@@ -7,8 +7,8 @@ public sealed class Animator : Component
     private readonly Dictionary<string, bool> bools = new();
     private double stateStarted;
 
-    public string? Controller;
-    public string? Avatar;
+    public string? Controller { get; set; }
+    public string? Avatar { get; set; }
     public string CurrentState { get; private set; } = "";
     public int PlayCount { get; private set; }
     public Hook<string> StateChanged { get; } = new();

@@ -11,10 +11,10 @@ namespace Ranch.Engine;
 /// </summary>
 public sealed class UiAppear : Component
 {
-    public float duration = 0.2f;
-    public float fromOpacity;
-    public float fromScale = 1f;
-    public Vector2 fromOffset;
+    public float duration { get; set; } = 0.2f;
+    public float fromOpacity { get; set; }
+    public float fromScale { get; set; } = 1f;
+    public Vector2 fromOffset { get; set; }
 
     private UiElement? element;
 
