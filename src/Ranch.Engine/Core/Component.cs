@@ -39,7 +39,7 @@ public abstract class Component : ILiveItem
             if (enabled == value) return;
             enabled = value;
             if (Object is null || destroyed) return;
-            if (value && Object.activeInHierarchy && Object.Scene.IsLive) App.ActivateComponent(this);
+            if (value && Object.activeInTree && Object.Scene.IsLive) App.ActivateComponent(this);
             else if (!value && live) App.DeactivateComponent(this, stopRoutines: false);
         }
     }
@@ -103,14 +103,14 @@ public abstract class Component : ILiveItem
             Log.Warning("Trying to Invoke method: " + GetType().Name + "." + methodName + " couldn't be called.");
             return;
         }
-        App.AddInvoke(new DelayedCall(this, m, methodName, App.Clock.time + delay, 0));
+        App.AddInvoke(new DelayedCall(this, m, methodName, App.Clock.gameTime + delay, 0));
     }
 
     public void InvokeRepeating(string methodName, float delay, float repeatRate)
     {
         var m = MessageTable.Find(GetType(), methodName);
         if (m is null || m.TakesArgument) { Log.Warning("Trying to Invoke method: " + GetType().Name + "." + methodName + " couldn't be called."); return; }
-        App.AddInvoke(new DelayedCall(this, m, methodName, App.Clock.time + delay, repeatRate));
+        App.AddInvoke(new DelayedCall(this, m, methodName, App.Clock.gameTime + delay, repeatRate));
     }
 
     public bool IsInvoking(string methodName) => App.IsInvoking(this, methodName);

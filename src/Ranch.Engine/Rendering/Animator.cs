@@ -16,13 +16,13 @@ public sealed class Animator : Component
     public void Play(string state)
     {
         CurrentState = state;
-        stateStarted = App.Clock.time;
+        stateStarted = App.Clock.gameTime;
         PlayCount++;
         StateChanged.Invoke(state);
     }
 
     /// <summary>Seconds of game time since the current state began.</summary>
-    public float StateTime => (float)(App.Clock.time - stateStarted);
+    public float StateTime => (float)(App.Clock.gameTime - stateStarted);
 
     public void SetTrigger(string name) => Play(name);
     public void SetBool(string name, bool value) => bools[name] = value;
