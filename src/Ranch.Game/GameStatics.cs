@@ -5,13 +5,13 @@ using Ranch.Game.Ads;
 using Ranch.Game.Analytics;
 using Ranch.Game.FrontEnd;
 using Ranch.Game.Gameplay;
+using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Levels;
 using Ranch.Game.Persistence;
 using Ranch.Game.Story;
 using Ranch.Game.Story.Chain;
 using Ranch.Game.World;
 using Ranch.Platform;
-using Ranch.Game.Gameplay.Hud;
 
 namespace Ranch.Game;
 

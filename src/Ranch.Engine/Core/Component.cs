@@ -20,6 +20,7 @@ public abstract class Component : ILiveItem
 
     protected Component() => mask = CallbackMask.For(GetType());
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "Object is the scene object a component belongs to, the engine's own word read by every component; it names no CLR type.")]
     public SceneObject Object { get; internal set; } = null!;
     /// <summary>
     /// The app this component runs in (its object's): the services of its own run, whatever thread calls. One made

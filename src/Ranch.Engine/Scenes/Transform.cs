@@ -15,6 +15,7 @@ public sealed class Transform
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "Object is the scene object a component belongs to, the engine's own word read by every component; it names no CLR type.")]
     public SceneObject Object { get; }
 
     internal Transform(SceneObject owner) => Object = owner;

@@ -2,18 +2,18 @@ using System.Globalization;
 using Ranch.Engine;
 using Ranch.Game.Autoplay;
 using Ranch.Game.FrontEnd.Chapters;
+using Ranch.Game.FrontEnd.Launch;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Persistence;
-using Xunit.Abstractions;
-using Ranch.Game.FrontEnd.Launch;
 using Ranch.Game.Story;
 using Ranch.Game.Tests.Ads;
+using Xunit.Abstractions;
 
 namespace Ranch.Game.Tests.Soak;
 
 /// <summary>Runs alone, after the parallel tests: it reads the process's memory.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SoakCollection
+public sealed class SoakGroup
 {
     public const string Name = "Soak";
 }
@@ -25,7 +25,7 @@ public sealed class SoakCollection
 /// no exception, no error line, and from the second round on the managed and resident memory within 10 % of the
 /// second round's, the log and the event store growing only by what the round wrote.
 /// </summary>
-[Collection(SoakCollection.Name)]
+[Collection(SoakGroup.Name)]
 public class SoakTests(ITestOutputHelper output)
 {
     /// <summary>The short form's chapter stops at this step: past the first checkpoints, a few game minutes in.</summary>

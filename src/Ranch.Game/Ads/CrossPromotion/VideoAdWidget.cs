@@ -27,7 +27,7 @@ public sealed class VideoAdWidget : Component
 
     private string BundleAt(int k) => customAds[k].bundleId;
 
-    private bool ClipOver() => videoplayer is not { isPlaying: true };
+    private bool ClipOver() => videoplayer is not { IsPlaying: true };
 
     private IEnumerator Cycle()
     {
