@@ -43,7 +43,7 @@ stage_kills() {
   out=$(mktemp "${TMPDIR:-/tmp}/ranch-kills.XXXXXX")
   say "Killing the game ${RANCH_KILLS:-200} times while it writes; about ten minutes."
   command -v python3 >/dev/null 2>&1 || install_packages python3-minimal
-  python3 tests/stress/kill_test.py --game "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" --kills "${RANCH_KILLS:-200}" --seed "${RANCH_KILL_SEED:-5}" | tee "$out" || rc=$?
+  python3 tests/stress/kill_test.py --game "$ROOT/tests/Ranch.Stress/bin/Release/net10.0/RanchStress.dll" --kills "${RANCH_KILLS:-200}" --seed "${RANCH_KILL_SEED:-5}" | tee "$out" || rc=$?
   FIGURES[kills]=$(tail -n 1 "$out" | sed 's/^kill test: //')
   rm -f "$out"
   return $rc
@@ -57,7 +57,7 @@ stage_grants() {
   out=$(mktemp "${TMPDIR:-/tmp}/ranch-grants.XXXXXX")
   say "Killing the game ${RANCH_GRANT_KILLS:-200} times for each kind of grant, the kinds side by side; about ten minutes."
   command -v python3 >/dev/null 2>&1 || install_packages python3-minimal
-  python3 tests/stress/grant_kills.py --game "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" --kills "${RANCH_GRANT_KILLS:-200}" --seed "${RANCH_KILL_SEED:-5}" | tee "$out" || rc=$?
+  python3 tests/stress/grant_kills.py --game "$ROOT/tests/Ranch.Stress/bin/Release/net10.0/RanchStress.dll" --kills "${RANCH_GRANT_KILLS:-200}" --seed "${RANCH_KILL_SEED:-5}" | tee "$out" || rc=$?
   FIGURES[grants]=$(tail -n 1 "$out" | sed 's/^grant kills: //')
   rm -f "$out"
   return $rc
@@ -71,7 +71,7 @@ stage_checkpoints() {
   out=$(mktemp "${TMPDIR:-/tmp}/ranch-checkpoints.XXXXXX")
   say "Killing the game ${RANCH_CHECKPOINT_KILLS:-200} times during checkpoint saves; about ten minutes."
   command -v python3 >/dev/null 2>&1 || install_packages python3-minimal
-  python3 tests/stress/checkpoint_kills.py --game "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll" --kills "${RANCH_CHECKPOINT_KILLS:-200}" --seed "${RANCH_KILL_SEED:-5}" | tee "$out" || rc=$?
+  python3 tests/stress/checkpoint_kills.py --game "$ROOT/tests/Ranch.Stress/bin/Release/net10.0/RanchStress.dll" --kills "${RANCH_CHECKPOINT_KILLS:-200}" --seed "${RANCH_KILL_SEED:-5}" | tee "$out" || rc=$?
   FIGURES[checkpoints]=$(tail -n 1 "$out" | sed 's/^checkpoint kills: //')
   rm -f "$out"
   return $rc
@@ -117,13 +117,14 @@ stage_report() {
   return $rc
 }
 
-# The pilots from every checkpoint's save and over 50 shuffled orders of the chapter's free choices (./test.sh
-# plays 12): each must finish the chapter (tests/scripts/pilots.sh).
+# The pilots from every checkpoint's save, over 50 shuffled orders of the chapter's free choices (./test.sh
+# plays 12) and the human-like pilot over 10 seeds in each mode (./test.sh plays one): each must finish the
+# chapter (tests/scripts/pilots.sh).
 stage_pilots() {
   local out rc=0
   out=$(mktemp "${TMPDIR:-/tmp}/ranch-pilots.XXXXXX")
-  say "Playing on from the six saves and ${RANCH_SHUFFLE_SEEDS:-50} shuffled runs, side by side; a few minutes."
-  RANCH_SHUFFLE_SEEDS=${RANCH_SHUFFLE_SEEDS:-50} bash tests/scripts/pilots.sh | tee "$out" || rc=$?
+  say "Playing on from the six saves, ${RANCH_SHUFFLE_SEEDS:-50} shuffled runs and ${RANCH_HUMAN_SEEDS:-10} human-like runs a mode, side by side; a few minutes."
+  RANCH_SHUFFLE_SEEDS=${RANCH_SHUFFLE_SEEDS:-50} RANCH_HUMAN_SEEDS=${RANCH_HUMAN_SEEDS:-10} bash tests/scripts/pilots.sh | tee "$out" || rc=$?
   FIGURES[pilots]="$(grep -c '^pass' "$out") passed, $(grep -c '^FAIL' "$out") failed; $(grep -o '[0-9]* of [0-9]* shuffled runs drove to the fuel station first' "$out" || true)"
   rm -f "$out"
   return $rc

@@ -4,7 +4,8 @@
 # program and the shell scripts (tests/scripts).
 #
 # The test projects and the scripted checks are separate processes and run side by side; within a
-# project the tests run one after another. Each one's output is kept and printed whole, in a fixed
+# project the test classes run side by side too (each run has its own app), but for the few that share
+# something of the process (the window, the console, the soak's memory figures). Each one's output is kept and printed whole, in a fixed
 # order, as soon as it and those before it are done, with its status and time. Any failing one
 # fails the run.
 set -euo pipefail

@@ -21,7 +21,6 @@ internal static class BenchGame
         }
         finally
         {
-            GameSaveManager.isNewGame = false;
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

@@ -30,7 +30,6 @@ internal static class SoundStarts
         double worstAudio = 0;
         for (var repeat = 0; repeat < Repeats; repeat++)
         {
-            SoundBank.Forget();
             if (!Once(Path.Combine(dir, "sound-" + repeat), audio, frames, steady, pools, ref worstAudio, ref worstName))
             {
                 t.Add("a sound starts: slowest frame", "no sound device", "<= 25 ms");

@@ -6,7 +6,7 @@ using Ranch.Game.Story;
 
 namespace Ranch.Game;
 
-/// <summary>Puts the game into a fresh app: its scenes, its templates and a reset of class-level state.</summary>
+/// <summary>Puts the game into a fresh app: its scenes and its templates (its class-level state is the app's own and starts empty).</summary>
 public static class GameApp
 {
     /// <summary>The scene the game starts in.</summary>
@@ -17,7 +17,6 @@ public static class GameApp
 
     public static void Install(App app)
     {
-        GameStatics.ResetAll();
         app.Info.ProductName = "Ranch Builder";
         Ranch.Game.Settings.DesktopSettings.Install(app);
         app.Scenes.Register(LaunchScene.Name, LaunchScene.Build);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ranch.Engine;
 
 namespace Ranch.Platform;
 
@@ -11,7 +12,8 @@ public enum Surface { Dirt, Grass, Wood, Road }
 /// </summary>
 public static class Surfaces
 {
-    public static Func<Vector3, Surface>? Probe { get; set; }
+    public static Func<Vector3, Surface>? Probe { get => ProbePerApp.Value; set => ProbePerApp.Value = value; }
+    private static readonly AppLocal<Func<Vector3, Surface>?> ProbePerApp = new();
 
     public static Surface At(Vector3 position)
     {
@@ -19,5 +21,4 @@ public static class Surfaces
         return probe is null ? Surface.Dirt : probe(position);
     }
 
-    public static void Forget() => Probe = null;
 }

@@ -27,18 +27,12 @@ internal sealed class CommandLine
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "Play the first chapter by itself as a new game (implies --scene GamePlay; with --scene GamePlay --continue, from the saved checkpoint); exits " + ExitCodes.AutoplayStuck + " if it gets stuck." };
     private readonly Option<string?> autoplayUntil = new("--autoplay-until") { Description = "Like --autoplay, but stop at a step: a flag of the chain (e.g. crateFullBodyPlace) or chapterWon; the scene settles, then the game quits.", HelpName = "STEP" };
     private readonly Option<int?> autoplayShuffle = new("--autoplay-shuffle") { Description = "Like --autoplay, taking the chapter's free choices (which part first, which place first, the long way, walking) in an order drawn from SEED; the order is logged.", HelpName = "SEED" };
+    private readonly Option<int?> humanSeed = new("--autoplay-human-seed") { Description = "With --autoplay-human: the seed of the person's aim error and reaction times (default 1), to play the chapter many ways.", HelpName = "SEED" };
     private readonly Option<bool> autoplayHuman = new("--autoplay-human") { Description = "Like --autoplay, but played as a person would, from what the screen shows only (the objective, the markers, the prompt, the HUD), with a person's aim and reaction time." };
     private readonly Option<string?> remoteConfig = new("--remote-config") { Description = "Fetch the remote configuration from this http or https address (default: the shipped values, config/" + Ranch.Platform.RemoteConfig.RemoteConfigClient.FileName + ").", HelpName = "URL" };
     private readonly Option<string?> crashTest = new("--crash-test") { Hidden = true };
     // The maker's ad inspector: its buttons show ads and grant rewards, so a player's run has none.
     private readonly Option<bool> adInspector = new("--ad-inspector") { Hidden = true };
-    // The kill test's load: every file the game keeps written every frame (headless only).
-    private readonly Option<bool> writeStorm = new("--write-storm") { Hidden = true };
-    // The checkpoint kill test's load: a checkpoint save every frame of the story (headless only).
-    private readonly Option<bool> checkpointStorm = new("--checkpoint-storm") { Hidden = true };
-    // The grant kill test's load: one kind of grant of value made every frame (headless only), for N rounds.
-    private readonly Option<string?> grantStorm = new("--grant-storm") { Hidden = true };
-    private readonly Option<int?> grantRounds = new("--grant-rounds") { Hidden = true };
     private readonly Option<bool> report = new("--report") { Description = "Print the maker's report of the data folder's analytics (sessions, events, ads, purchases) and write its chart, report.png, in the data folder; runs no game." };
     private readonly RootCommand root = new("Ranch Builder: fix the jeep, build the ranch, raise the chickens.");
 
@@ -49,6 +43,7 @@ internal sealed class CommandLine
         frames.CustomParser = r => ParseInt(r, "--frames", 1, "--frames must be at least 1");
         maxFps.CustomParser = r => ParseInt(r, "--max-fps", 0, "--max-fps must be 0 (uncapped) or more");
         autoplayShuffle.CustomParser = r => ParseInt(r, "--autoplay-shuffle", 0, "--autoplay-shuffle needs a seed of 0 or more");
+        humanSeed.CustomParser = r => ParseInt(r, "--autoplay-human-seed", 0, "--autoplay-human-seed needs a seed of 0 or more");
         fixedDt.CustomParser = ParseSeconds;
         logLevel.CustomParser = ParseLevel;
         NotBlank(dataDir, "a folder");
@@ -65,8 +60,6 @@ internal sealed class CommandLine
             if (r.Tokens.Count > 0 && !SafeUrl.IsWebAddress(r.Tokens[0].Value)) r.AddError("--remote-config needs an http or https address, not '" + r.Tokens[0].Value + "'");
         });
         crashTest.AcceptOnlyFromAmong("main", "worker");
-        grantStorm.AcceptOnlyFromAmong([.. Enum.GetValues<Ranch.Game.Stress.GrantKind>().Select(Ranch.Game.Stress.GrantStorm.KindName)]);
-        grantRounds.CustomParser = r => ParseInt(r, "--grant-rounds", 0, "--grant-rounds must be 0 or more");
 
         root.Options.Add(scene);
         root.Options.Add(continueGame);
@@ -84,26 +77,20 @@ internal sealed class CommandLine
         root.Options.Add(autoplayUntil);
         root.Options.Add(autoplayShuffle);
         root.Options.Add(autoplayHuman);
+        root.Options.Add(humanSeed);
         root.Options.Add(remoteConfig);
         root.Options.Add(crashTest);
         root.Options.Add(adInspector);
         root.Options.Add(report);
-        root.Options.Add(writeStorm);
-        root.Options.Add(checkpointStorm);
-        root.Options.Add(grantStorm);
-        root.Options.Add(grantRounds);
         root.Validators.Add(r =>
         {
             if (Value(r, headless) && Value(r, screenshot) is not null) r.AddError("--screenshot needs a window; leave out --headless");
             if (!Value(r, headless) && Value(r, crashTest) is not null) r.AddError("--crash-test runs headless only");
-            if (!Value(r, headless) && Value(r, writeStorm)) r.AddError("--write-storm runs headless only");
-            if (!Value(r, headless) && Value(r, checkpointStorm)) r.AddError("--checkpoint-storm runs headless only");
-            if (!Value(r, headless) && Value(r, grantStorm) is not null) r.AddError("--grant-storm runs headless only");
-            if (Value(r, grantRounds) is not null && Value(r, grantStorm) is null) r.AddError("--grant-rounds goes with --grant-storm");
             if (Value(r, continueGame) && Value(r, scene) != Ranch.Game.Story.GamePlayScene.Name)
                 r.AddError("--continue goes with --scene " + Ranch.Game.Story.GamePlayScene.Name + " (the menu's Play continues by itself)");
             var auto = Value(r, autoplay) || Value(r, autoplayUntil) is not null || Value(r, autoplayShuffle) is not null || Value(r, autoplayHuman);
             if (Value(r, autoplayShuffle) is not null && Value(r, autoplayHuman)) r.AddError("--autoplay-shuffle and --autoplay-human are two different pilots; choose one");
+            if (Value(r, humanSeed) is not null && !Value(r, autoplayHuman)) r.AddError("--autoplay-human-seed goes with --autoplay-human");
             if (auto && Value(r, scene) is { } s && s != Ranch.Game.Story.GamePlayScene.Name)
                 r.AddError("--autoplay plays in --scene " + Ranch.Game.Story.GamePlayScene.Name + ", not " + s);
         });
@@ -126,13 +113,10 @@ internal sealed class CommandLine
             AutoplayUntil = parse.GetValue(autoplayUntil),
             AutoplayShuffle = parse.GetValue(autoplayShuffle),
             AutoplayHuman = parse.GetValue(autoplayHuman),
+            AutoplayHumanSeed = parse.GetValue(humanSeed) ?? 1,
             RemoteConfig = parse.GetValue(remoteConfig),
             AdInspector = parse.GetValue(adInspector),
             Report = parse.GetValue(report),
-            WriteStorm = parse.GetValue(writeStorm),
-            CheckpointStorm = parse.GetValue(checkpointStorm),
-            GrantStorm = parse.GetValue(grantStorm) is { } kind && Ranch.Game.Stress.GrantStorm.TryParse(kind, out var k) ? k : null,
-            GrantRounds = parse.GetValue(grantRounds) ?? -1,
         }));
     }
 

@@ -27,6 +27,8 @@ internal sealed class LaunchOptions
     public int? AutoplayShuffle { get; init; }
     /// <summary>With <see cref="Autoplay"/>: the pilot that plays from what the screen shows, as a person.</summary>
     public bool AutoplayHuman { get; init; }
+    /// <summary>The human-like pilot's seed (its aim error and reaction times).</summary>
+    public int AutoplayHumanSeed { get; init; } = 1;
     /// <summary>The address the remote configuration is fetched from; null for the shipped values.</summary>
     public string? RemoteConfig { get; init; }
     /// <summary>The maker's ad inspector (F3) is in this run; a player's run has none.</summary>
@@ -35,12 +37,4 @@ internal sealed class LaunchOptions
     public string? CrashTest { get; init; }
     /// <summary>Print the maker's report of the data folder's event store and write its chart instead of playing.</summary>
     public bool Report { get; init; }
-    /// <summary>Checks only: write every file the game keeps every frame, for the kill test.</summary>
-    public bool WriteStorm { get; init; }
-    /// <summary>The checkpoint kill test: a checkpoint save every frame of the story.</summary>
-    public bool CheckpointStorm { get; init; }
-    /// <summary>Checks only: make this kind of grant of value every frame, for the grant kill test.</summary>
-    public Ranch.Game.Stress.GrantKind? GrantStorm { get; init; }
-    /// <summary>With <see cref="GrantStorm"/>: rounds before quitting (0: only what the start delivers); below 0, until killed.</summary>
-    public int GrantRounds { get; init; } = -1;
 }

@@ -5,13 +5,19 @@ namespace Ranch;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Launch(args, null);
+
+    /// <summary>
+    /// Runs the game with <paramref name="args"/>. <paramref name="afterHeadlessStart"/>, when given, runs once the
+    /// first scene of a headless run is up, before its first frame: the kill tests' host puts its storms there.
+    /// </summary>
+    public static int Launch(string[] args, Action<App>? afterHeadlessStart)
     {
         StartupClock.Start();
         // Before anything is printed: the Windows build has no console of its own (see WindowsConsole).
         WindowsConsole.JoinParent();
         CrashGuard.Install();
-        return new CommandLine(Run).Invoke(args, Console.Error);
+        return new CommandLine(o => Run(o, afterHeadlessStart)).Invoke(args, Console.Error);
     }
 
     private static int Fail(string message, int code)
@@ -20,7 +26,7 @@ public static class Program
         return code;
     }
 
-    private static int Run(LaunchOptions o)
+    private static int Run(LaunchOptions o, Action<App>? afterHeadlessStart)
     {
         var data = DataFolder.Resolve(o.DataDir);
         string why;
@@ -58,12 +64,12 @@ public static class Program
         using (host)
         {
             CrashGuard.Watch(host);
-            try { return RunHost(host, o, store); }
+            try { return RunHost(host, o, store, afterHeadlessStart); }
             finally { CrashGuard.Watch(null); }
         }
     }
 
-    private static int RunHost(GameHost host, LaunchOptions o, string storeFolder)
+    private static int RunHost(GameHost host, LaunchOptions o, string storeFolder, Action<App>? afterHeadlessStart)
     {
         GameApp.Install(host.App);
         // Whatever scene the run starts in, the network watch's dialog is there (the launch scene builds its own).
@@ -98,7 +104,7 @@ public static class Program
             host.App.Scenes.SceneLoaded += scene =>
             {
                 if (pilot is null && scene.Name == Ranch.Game.Story.GamePlayScene.Name)
-                    pilot = o.AutoplayHuman ? Ranch.Game.Autoplay.HumanPilot.Add(scene, o.AutoplayUntil)
+                    pilot = o.AutoplayHuman ? Ranch.Game.Autoplay.HumanPilot.Add(scene, o.AutoplayUntil, o.AutoplayHumanSeed)
                         : Ranch.Game.Autoplay.AutoplayPilot.Add(scene, o.AutoplayUntil, o.AutoplayShuffle);
             };
 
@@ -109,9 +115,7 @@ public static class Program
             if (o.Headless)
             {
                 host.Start(sceneName);
-                if (o.WriteStorm) Ranch.Game.Stress.WriteStorm.Start(host.App);
-                if (o.CheckpointStorm) Ranch.Game.Stress.CheckpointStorm.Start(host.App);
-                if (o.GrantStorm is { } grants) Ranch.Game.Stress.GrantStorm.Start(host.App, grants, o.GrantRounds);
+                afterHeadlessStart?.Invoke(host.App);
                 RunHeadless(host, o.Frames, o.FixedDt, o.CrashTest, o.Autoplay);
                 code = ExitCodes.Ok;
             }

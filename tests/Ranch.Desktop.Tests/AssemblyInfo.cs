@@ -1,3 +1,2 @@
-// One window per process, and the engine keeps one current app: run the tests one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The window tests start with the pointer in the middle of the screen (the others, which run beside them, leave it be).
 [assembly: Ranch.Desktop.Tests.PointerAtRest]

@@ -4,6 +4,7 @@ using Image = Ranch.Engine.Image;
 
 namespace Ranch.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public class DesktopSmokeTests
 {
     private static bool Reddish(Color c) => c.R > 90 && c.R > c.G * 2 && c.R > c.B * 2;

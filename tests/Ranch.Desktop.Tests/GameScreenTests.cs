@@ -16,6 +16,7 @@ namespace Ranch.Desktop.Tests;
 /// rectangle resolved by the UI layout (a 1280×720 window shows reference units as pixels), so the
 /// checks look where the game put things and with the colours the game drew them in.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class GameScreenTests
 {
     // --- the front end ------------------------------------------------------------------------

@@ -2,6 +2,7 @@ using Ranch.Desktop.Controls;
 
 namespace Ranch.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public class InputLatchTests
 {
     /// <summary>

@@ -4,6 +4,7 @@ using Ranch.Engine;
 namespace Ranch.Desktop.Tests;
 
 /// <summary>The world's light as the window draws it: blob shadows on the ground, and lamps that glow at night.</summary>
+[Collection(WindowCollection.Name)]
 public class LightTests
 {
     private static readonly Color Glass = new(150, 196, 222);

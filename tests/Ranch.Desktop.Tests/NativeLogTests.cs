@@ -2,6 +2,7 @@ using Ranch.Engine;
 
 namespace Ranch.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public class NativeLogTests
 {
     /// <summary>

@@ -15,8 +15,15 @@ internal sealed class PointerAtRestAttribute : BeforeAfterTestAttribute
 {
     public override void Before(MethodInfo methodUnderTest)
     {
+        // Only the window's tests: the others run beside them, and moving the pointer then would move it under a
+        // window test's feet.
+        if (!InWindowCollection(methodUnderTest.ReflectedType ?? methodUnderTest.DeclaringType)) return;
         if (!DesktopBackend.DisplayAvailable) return;
         using var x = new XInput();
         x.MoveToScreenCentre();
     }
+
+    private static bool InWindowCollection(Type? type) =>
+        type is not null && type.CustomAttributes.Any(a => a.AttributeType == typeof(CollectionAttribute)
+            && a.ConstructorArguments.Count == 1 && a.ConstructorArguments[0].Value as string == WindowCollection.Name);
 }

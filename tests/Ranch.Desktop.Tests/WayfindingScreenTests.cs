@@ -6,6 +6,7 @@ using Image = Ranch.Engine.Image;
 namespace Ranch.Desktop.Tests;
 
 /// <summary>The wayfinding HUD drawn in a 1280×720 window: the objective panel holds its longest text, the use prompt reads on any ground.</summary>
+[Collection(WindowCollection.Name)]
 public class WayfindingScreenTests
 {
     private static GamePlayScene.Parts Start(GameSession s)

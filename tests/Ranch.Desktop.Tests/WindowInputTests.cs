@@ -9,6 +9,7 @@ namespace Ranch.Desktop.Tests;
 /// Quick clicks and key taps sent to the window as real X events while a frame is busy, so that
 /// the press and the release both arrive between two reads of the input.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class WindowInputTests
 {
     /// <summary>Does what it is told during a frame, keeps the frame busy for 100 ms, and counts F12 going down.</summary>

@@ -3,11 +3,18 @@ using Ranch.Fuzz.Tests.Harness;
 using Xunit.Abstractions;
 
 namespace Ranch.Fuzz.Tests;
+/// <summary>The console is the process's: the command line's printing is caught there, so these run alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ConsoleCollection
+{
+    public const string Name = "Console";
+}
 
 /// <summary>
 /// Random argument lists never throw: each ends with 0 (the run, the help or the version) or 2 with plain
 /// "ranch: ..." lines, and a run is only started with options that passed every check.
 /// </summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class CommandLineFuzzTests(ITestOutputHelper output)
 {
     private static readonly string[] Options =

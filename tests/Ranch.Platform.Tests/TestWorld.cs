@@ -1,8 +1,6 @@
 using System.Numerics;
 using Ranch.Engine;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Ranch.Platform.Tests;
 
 /// <summary>A headless host running one scene with flat ground (top at y = 0) and whatever the test adds.</summary>

@@ -7,7 +7,7 @@ source "$(dirname "$0")/lib.sh"
 
 command -v python3 >/dev/null 2>&1 || install_packages python3-minimal
 out="$WORK/grant-kills.txt"
-if python3 "$ROOT/tests/stress/grant_kills.py" --game "${GAME[1]}" --kills "${RANCH_GRANT_KILLS:-3}" --seed 11 >"$out" 2>&1; then
+if python3 "$ROOT/tests/stress/grant_kills.py" --game "${STRESS_GAME[1]}" --kills "${RANCH_GRANT_KILLS:-3}" --seed 11 >"$out" 2>&1; then
   pass "grant kills: $(tail -n 1 "$out")"
 else fail "grant kills" "$(tail -n 8 "$out")"; fi
 

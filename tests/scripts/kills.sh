@@ -7,7 +7,7 @@ source "$(dirname "$0")/lib.sh"
 
 command -v python3 >/dev/null 2>&1 || install_packages python3-minimal
 out="$WORK/kills.txt"
-if python3 "$ROOT/tests/stress/kill_test.py" --game "${GAME[1]}" --kills "${RANCH_KILLS:-6}" --seed 11 >"$out" 2>&1; then
+if python3 "$ROOT/tests/stress/kill_test.py" --game "${STRESS_GAME[1]}" --kills "${RANCH_KILLS:-6}" --seed 11 >"$out" 2>&1; then
   pass "kills: $(tail -n 1 "$out")"
 else fail "kills" "$(tail -n 5 "$out")"; fi
 

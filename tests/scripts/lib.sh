@@ -3,6 +3,8 @@
 
 source "$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)/scripts/setup.sh"
 GAME=(dotnet "$ROOT/src/Ranch/bin/Release/net10.0/Ranch.dll")
+# The game with the kill tests' storms (tests/Ranch.Stress): the same program, plus --write-storm and the others.
+STRESS_GAME=(dotnet "$ROOT/tests/Ranch.Stress/bin/Release/net10.0/RanchStress.dll")
 failures=0
 WORK=$(mktemp -d "${TMPDIR:-/tmp}/ranch-check.XXXXXX")
 trap 'rm -rf "$WORK"' EXIT

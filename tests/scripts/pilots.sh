@@ -5,12 +5,14 @@
 #   line, no step of the save played again, and the chapter won;
 # - --autoplay-shuffle over seeds 1 to RANCH_SHUFFLE_SEEDS (12 unless set; ./stress.sh pilots plays 50): exit 0,
 #   the chapter won, and the order taken logged;
-# - --autoplay-human in each of the three modes, up to the jeep fitted (as far as it plays today).
+# - --autoplay-human, the whole chapter in each of the three modes, over seeds 1 to RANCH_HUMAN_SEEDS (1 unless
+#   set; ./stress.sh pilots plays 10): exit 0 and "chapterWon played as a person in N game minutes".
 # The runs go side by side, RANCH_PILOT_JOBS at a time (half the machine's cores unless set).
 source "$(dirname "$0")/lib.sh"
 
 jobs=${RANCH_PILOT_JOBS:-$(( $(nproc) / 2 > 1 ? $(nproc) / 2 : 2 ))}
 seeds=${RANCH_SHUFFLE_SEEDS:-12}
+human_seeds=${RANCH_HUMAN_SEEDS:-1}
 checkpoints=(hasGun tireThreePlaced ranchPlace huntTriggerPlace destroyWoodPlanks crateFullBodyPlace)
 
 # Runs the game headless on a fixed step in data folder $1, its output to $1/$2.txt and its status to $1/$2.rc.
@@ -58,18 +60,23 @@ for cp in "${checkpoints[@]}"; do
   else pass "$name"; fi
 done
 
-# The human-like pilot in each mode (from "ModeSelected" in the prefs), as far as it plays today: the start yard,
-# from the letter to the jeep fitted, from the screen alone.
+# The human-like pilot in each mode (from "ModeSelected" in the prefs) and each seed: the whole chapter, from the
+# screen alone.
 for mode in 0 1 2; do
-  d="$WORK/human-$mode"; mkdir -p "$d"
-  printf '{"version":1,"ints":{"ModeSelected":%d}}' "$mode" >"$d/prefs.json"
-  echo "$d play --autoplay-human --autoplay-until gasCanPlaced"
+  for hs in $(seq 1 "$human_seeds"); do
+    d="$WORK/human-$mode-$hs"; mkdir -p "$d"
+    printf '{"version":1,"ints":{"ModeSelected":%d}}' "$mode" >"$d/prefs.json"
+    echo "$d play --autoplay-human --autoplay-human-seed $hs"
+  done
 done | side_by_side
 for mode in 0 1 2; do
-  d="$WORK/human-$mode" name="pilots: --autoplay-human does the yard in mode $mode"
-  if [ "$(cat "$d/play.rc")" = 0 ] && grep -qF "(mode $mode)" "$d/play.txt" \
-     && grep -qE '^\[info\] Autoplay: gasCanPlaced played as a person in [0-9.]+ game minutes$' "$d/play.txt"; then pass "$name"
-  else fail "$name" "exit $(cat "$d/play.rc"): $(grep -F 'Autoplay: stuck' "$d/play.txt" | cut -c1-300)"; fi
+  for hs in $(seq 1 "$human_seeds"); do
+    d="$WORK/human-$mode-$hs" name="pilots: --autoplay-human plays the chapter in mode $mode (seed $hs)"
+    if [ "$(cat "$d/play.rc")" = 0 ] && grep -qF "(mode $mode, seed $hs)" "$d/play.txt" \
+       && grep -qE '^\[info\] Autoplay: chapterWon played as a person in [0-9.]+ game minutes$' "$d/play.txt"; then
+      pass "$name: $(grep -oE '[0-9.]+ game minutes' "$d/play.txt" | tail -n 1)"
+    else fail "$name" "exit $(cat "$d/play.rc"): $(grep -F 'Autoplay: stuck' "$d/play.txt" | cut -c1-400)"; fi
+  done
 done
 
 # The shuffled runs.

@@ -15,14 +15,28 @@ namespace Ranch.Engine;
 /// started for), but never across to a run on another thread, so two hosts on two threads (tests side by side)
 /// never see each other's app. Code that outlives its run's flow and gets back to it later (a callback kept by
 /// something process-wide) takes the app it was made for and uses it, rather than the ambient one.</para>
-/// <para>Reading it costs one async-local lookup; the per-frame paths of the engine go through the component's
-/// own <see cref="Component.App"/> instead.</para>
+/// <para>While a host runs a frame, the thread running it also notes the frame's app in a thread-static field, set
+/// before the frame and put back after it (a frame runs start to end on one thread, with no await inside), so that
+/// the facades' reads in the per-frame paths cost a thread-static read rather than an async-local look-up. Outside
+/// a frame the async-local value answers.</para>
 /// </remarks>
 public sealed class App
 {
     private static readonly AsyncLocal<App?> Ambient = new();
-    public static App Current => Ambient.Value ?? throw new InvalidOperationException("No game host is running.");
-    public static App? CurrentOrNull => Ambient.Value;
+    [ThreadStatic] private static App? framing;
+
+    public static App Current => framing ?? Ambient.Value ?? throw new InvalidOperationException("No game host is running.");
+    public static App? CurrentOrNull => framing ?? Ambient.Value;
+
+    /// <summary>Notes this app as the one whose frame the calling thread runs; returns what to put back after it.</summary>
+    internal App? EnterFrame()
+    {
+        var outer = framing;
+        framing = this;
+        return outer;
+    }
+
+    internal static void LeaveFrame(App? outer) => framing = outer;
 
     internal static void SetCurrent(App? app)
     {
@@ -30,8 +44,6 @@ public sealed class App
         if (!ReferenceEquals(Ambient.Value, app)) Ambient.Value = app;
     }
 
-    /// <summary>Raised once for every new app, before its first scene: the place to reset class-level game state.</summary>
-    public static event Action<App>? Starting;
 
     public ClockState Clock { get; } = new();
     public LogHub Log { get; } = new();
@@ -101,8 +113,6 @@ public sealed class App
             return box;
         }
     }
-
-    internal void RaiseStarting() => Starting?.Invoke(this);
 
     internal App(string? dataDir, string assetsDir)
     {

@@ -23,10 +23,24 @@ public abstract class Component : ILiveItem
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "Object is the scene object a component belongs to, the engine's own word read by every component; it names no CLR type.")]
     public SceneObject Object { get; internal set; } = null!;
     /// <summary>
-    /// The app this component runs in (its object's): the services of its own run, whatever thread calls. One made
-    /// with <c>new</c> and never attached (a test's bare instance) has no object yet and uses the calling run's.
+    /// The app this component runs in (its object's, noted when it is attached): the services of its own run, whatever
+    /// thread calls. One made with <c>new</c> and never attached (a test's bare instance) uses the calling run's.
     /// </summary>
-    public App App => Object is { } o ? o.Scene.App : App.Current;
+    public App App => app ?? App.Current;
+    private App? app;
+
+    internal void AttachTo(SceneObject owner)
+    {
+        Object = owner;
+        app = owner.Scene.App;
+    }
+
+    /// <summary>
+    /// The clock of the component's own run. Inside a component <c>Clock.DeltaTime</c> reads this one rather than the
+    /// static view of the calling run's: the same clock, reached through the app the component belongs to, which is
+    /// what the per-frame paths want (no look-up of the current app).
+    /// </summary>
+    protected ClockState Clock => App.Clock;
     public Transform Transform => Object.Transform;
     public string Name => Object.Name;
     public string Tag => Object.Tag;

@@ -26,7 +26,6 @@ public sealed class GameHost : IDisposable
             AtomicFile.RemoveStaleTemporaryFiles(this.options.DataDir);
             App.Prefs = new PrefsStore(Path.Combine(this.options.DataDir, "prefs.json"));
         }
-        App.RaiseStarting();
     }
 
     /// <summary>Adds the run's log file in logs/; when it cannot be opened the run goes on without it, with a warning.</summary>
@@ -76,8 +75,13 @@ public sealed class GameHost : IDisposable
     public void Step(float dt)
     {
         App.SetCurrent(App);
-        App.Frame(dt);
-        App.EndFrame();
+        var outer = App.EnterFrame();
+        try
+        {
+            App.Frame(dt);
+            App.EndFrame();
+        }
+        finally { App.LeaveFrame(outer); }
     }
 
     public void Step(int frames, float dt)
@@ -118,10 +122,15 @@ public sealed class GameHost : IDisposable
             var dt = options.FixedDt ?? (float)(now - last);
             last = now;
             App.SetCurrent(App);
-            backend?.BeginFrame(App);
-            App.Frame(dt);
-            backend?.Render(App);
-            App.EndFrame();
+            var outer = App.EnterFrame();
+            try
+            {
+                backend?.BeginFrame(App);
+                App.Frame(dt);
+                backend?.Render(App);
+                App.EndFrame();
+            }
+            finally { App.LeaveFrame(outer); }
             frames++;
         }
         return frames;
@@ -135,6 +144,15 @@ public sealed class GameHost : IDisposable
     {
         if (shutDown) return;
         shutDown = true;
+        // The exit's work belongs to this run, whichever host the caller stepped last.
+        var caller = App.CurrentOrNull;
+        App.SetCurrent(App);
+        try { ShutDownApp(); }
+        finally { App.SetCurrent(caller); }
+    }
+
+    private void ShutDownApp()
+    {
         App.RaiseShuttingDown();
         // Only an orderly exit writes this key; a kill or a crash never does, which is how a check tells them apart.
         if (options.RecordOrderlyExit) App.Prefs.SetString(LastOrderlyExitKey, DateTime.UtcNow.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
@@ -147,6 +165,7 @@ public sealed class GameHost : IDisposable
     {
         Shutdown();
         App.Log.CloseAll();
+        // The caller's flow keeps another host's app it made current; a disposed one is nobody's.
         if (App.CurrentOrNull == App) App.SetCurrent(null);
     }
 }

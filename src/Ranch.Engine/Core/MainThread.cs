@@ -6,7 +6,9 @@ public sealed class MainThreadDispatcher : Component
     private readonly Queue<Action> queue = new();
     private readonly List<Action> running = new();
 
-    public static MainThreadDispatcher? Instance { get; private set; }
+    /// <summary>The run's dispatcher (one per app), or null before one is set up.</summary>
+    public static MainThreadDispatcher? Instance { get => Shared.Value; private set => Shared.Value = value; }
+    private static readonly AppLocal<MainThreadDispatcher?> Shared = new();
 
     protected internal override void SetUp()
     {

@@ -126,13 +126,14 @@ public sealed class MarkerLayout
     /// <summary>
     /// Moves a marker's box out of every keep-out rectangle by the shortest move that leaves it clear of all of
     /// them and within <paramref name="area"/> (where the marker's centre may go): up or down for one held at
-    /// the left or right edge, sideways for one at the top or bottom, any way for one over its target. When no
-    /// such move clears it, a move along the other axis (or both) is taken.
+    /// the left or right edge, any way for one over its target or held at the top or bottom. One at the top
+    /// drops below a panel rather than slide along the top past it: a panel as wide as the objective's would
+    /// carry it half a screen from its target, where it read as pointing somewhere else. When no such move
+    /// clears it, a move along the other axis (or both) is taken.
     /// </summary>
     private Vector2 KeepClear(Vector2 pos, MarkerEdge edge, float up, float down, float halfW, Rect area)
     {
         if (Clear(pos, up, down, halfW)) return pos;
-        var vertical = edge != MarkerEdge.Top && edge != MarkerEdge.Bottom;
         var sideways = edge != MarkerEdge.Left && edge != MarkerEdge.Right;
         var best = pos;
         var bestCost = float.MaxValue;
@@ -145,11 +146,11 @@ public sealed class MarkerLayout
             bestCost = cost;
             best = c;
         }
-        // Slides along the way the marker may move, to just past each rectangle's edge.
+        // Moves the way the marker may go, to just past each rectangle's edge.
         for (var i = 0; i < keepOut.Count; i++)
         {
             var k = keepOut[i];
-            if (vertical) { Try(pos.X, k.Bottom + up + 1f); Try(pos.X, k.Y - down - 1f); }
+            Try(pos.X, k.Bottom + up + 1f); Try(pos.X, k.Y - down - 1f);
             if (sideways) { Try(k.Right + halfW + 1f, pos.Y); Try(k.X - halfW - 1f, pos.Y); }
         }
         if (bestCost < float.MaxValue) return best;

@@ -51,7 +51,7 @@ public sealed class SceneObject
     private Component Attach(Component c)
     {
         if (destroyed) throw new InvalidOperationException("Cannot add a component to a destroyed object " + Name + ".");
-        c.Object = this;
+        c.AttachTo(this);
         componentList.Add(c);
         if (activeInTree && Scene.IsLive) Scene.App.ActivateComponent(c);
         return c;

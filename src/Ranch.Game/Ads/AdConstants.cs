@@ -39,48 +39,47 @@ public static class AdConstants
         RewardedInterstitial = 2,
     }
 
-    private static int state, previousRewarded;
-    private static bool internetAvailable, rateMenu, lowEnd, limited, saw, sawComplete, checking, adWasShowing;
-    private static bool bannerOff, adaptiveOff, nativeOff, staticOff, interstitialOff, rewardedOff, rewardedInterstitialOff, appOpenOff;
+    // The run's flags, one set per app; plain fields, read and written with Volatile because the ad services answer
+    // on their own threads.
+    private sealed class RunFlags
+    {
+        public int state, previousRewarded;
+        public bool internetAvailable, rateMenu, lowEnd, limited, saw, sawComplete, checking, adWasShowing;
+        public bool bannerOff, adaptiveOff, nativeOff, staticOff, interstitialOff, rewardedOff, rewardedInterstitialOff, appOpenOff;
+    }
+
+    private static readonly AppLocal<RunFlags> Flags = new(() => new RunFlags());
+    private static RunFlags F => Flags.Value;
 
     /// <summary>The game moment that <see cref="AdController.ChangeState"/> acts on; set just before calling it.</summary>
-    public static States currentState { get => (States)Volatile.Read(ref state); set => Volatile.Write(ref state, (int)value); }
-    public static RewardedAdsShowState previousRewardedAdShown { get => (RewardedAdsShowState)Volatile.Read(ref previousRewarded); set => Volatile.Write(ref previousRewarded, (int)value); }
+    public static States currentState { get => (States)Volatile.Read(ref F.state); set => Volatile.Write(ref F.state, (int)value); }
+    public static RewardedAdsShowState previousRewardedAdShown { get => (RewardedAdsShowState)Volatile.Read(ref F.previousRewarded); set => Volatile.Write(ref F.previousRewarded, (int)value); }
 
     /// <summary>The answer of the last connectivity check.</summary>
-    public static bool isInternetAvaialble { get => Volatile.Read(ref internetAvailable); set => Volatile.Write(ref internetAvailable, value); }
+    public static bool isInternetAvaialble { get => Volatile.Read(ref F.internetAvailable); set => Volatile.Write(ref F.internetAvailable, value); }
     /// <summary>Copied from <see cref="isInternetAvaialble"/> once the start-up check has answered.</summary>
-    public static bool shouldShowRateMenu { get => Volatile.Read(ref rateMenu); set => Volatile.Write(ref rateMenu, value); }
+    public static bool shouldShowRateMenu { get => Volatile.Read(ref F.rateMenu); set => Volatile.Write(ref F.rateMenu, value); }
     /// <summary>The device was judged low-end: the first loads are not made.</summary>
-    public static bool isLowEndDevice { get => Volatile.Read(ref lowEnd); set => Volatile.Write(ref lowEnd, value); }
+    public static bool isLowEndDevice { get => Volatile.Read(ref F.lowEnd); set => Volatile.Write(ref F.lowEnd, value); }
     /// <summary>The device is limited: no paid ad is shown while it is.</summary>
-    public static bool limitAds { get => Volatile.Read(ref limited); set => Volatile.Write(ref limited, value); }
+    public static bool limitAds { get => Volatile.Read(ref F.limited); set => Volatile.Write(ref F.limited, value); }
 
-    public static bool showBannerAd { get => !Volatile.Read(ref bannerOff); set => Volatile.Write(ref bannerOff, !value); }
-    public static bool showAdaptiveBannerAd { get => !Volatile.Read(ref adaptiveOff); set => Volatile.Write(ref adaptiveOff, !value); }
-    public static bool showNativeBannerAd { get => !Volatile.Read(ref nativeOff); set => Volatile.Write(ref nativeOff, !value); }
-    public static bool showStaticAd { get => !Volatile.Read(ref staticOff); set => Volatile.Write(ref staticOff, !value); }
-    public static bool showInterstitialAd { get => !Volatile.Read(ref interstitialOff); set => Volatile.Write(ref interstitialOff, !value); }
-    public static bool showRewardedAd { get => !Volatile.Read(ref rewardedOff); set => Volatile.Write(ref rewardedOff, !value); }
-    public static bool showRewardedInterstitialAd { get => !Volatile.Read(ref rewardedInterstitialOff); set => Volatile.Write(ref rewardedInterstitialOff, !value); }
-    public static bool showAppOpenAd { get => !Volatile.Read(ref appOpenOff); set => Volatile.Write(ref appOpenOff, !value); }
+    public static bool showBannerAd { get => !Volatile.Read(ref F.bannerOff); set => Volatile.Write(ref F.bannerOff, !value); }
+    public static bool showAdaptiveBannerAd { get => !Volatile.Read(ref F.adaptiveOff); set => Volatile.Write(ref F.adaptiveOff, !value); }
+    public static bool showNativeBannerAd { get => !Volatile.Read(ref F.nativeOff); set => Volatile.Write(ref F.nativeOff, !value); }
+    public static bool showStaticAd { get => !Volatile.Read(ref F.staticOff); set => Volatile.Write(ref F.staticOff, !value); }
+    public static bool showInterstitialAd { get => !Volatile.Read(ref F.interstitialOff); set => Volatile.Write(ref F.interstitialOff, !value); }
+    public static bool showRewardedAd { get => !Volatile.Read(ref F.rewardedOff); set => Volatile.Write(ref F.rewardedOff, !value); }
+    public static bool showRewardedInterstitialAd { get => !Volatile.Read(ref F.rewardedInterstitialOff); set => Volatile.Write(ref F.rewardedInterstitialOff, !value); }
+    public static bool showAppOpenAd { get => !Volatile.Read(ref F.appOpenOff); set => Volatile.Write(ref F.appOpenOff, !value); }
 
     /// <summary>The reward callback of a rewarded show arrived (set where it arrives).</summary>
-    public static bool sawRewarded { get => Volatile.Read(ref saw); set => Volatile.Write(ref saw, value); }
-    public static bool sawCompleteRewardedAd { get => Volatile.Read(ref sawComplete); set => Volatile.Write(ref sawComplete, value); }
+    public static bool sawRewarded { get => Volatile.Read(ref F.saw); set => Volatile.Write(ref F.saw, value); }
+    public static bool sawCompleteRewardedAd { get => Volatile.Read(ref F.sawComplete); set => Volatile.Write(ref F.sawComplete, value); }
     /// <summary>A connectivity check is running.</summary>
-    public static bool isInternetBeingChecked { get => Volatile.Read(ref checking); set => Volatile.Write(ref checking, value); }
+    public static bool isInternetBeingChecked { get => Volatile.Read(ref F.checking); set => Volatile.Write(ref F.checking, value); }
     /// <summary>A full-screen ad was just shown; the app-open path reads and clears it.</summary>
-    public static bool IsAdWasShowing { get => Volatile.Read(ref adWasShowing); set => Volatile.Write(ref adWasShowing, value); }
-
-    /// <summary>Puts every flag and switch back to its start value (a new run of the app).</summary>
-    public static void ResetForNewRun()
-    {
-        state = previousRewarded = 0;
-        internetAvailable = rateMenu = lowEnd = limited = saw = sawComplete = checking = adWasShowing = false;
-        bannerOff = adaptiveOff = nativeOff = staticOff = interstitialOff = rewardedOff = rewardedInterstitialOff = appOpenOff = false;
-        Thread.MemoryBarrier();
-    }
+    public static bool IsAdWasShowing { get => Volatile.Read(ref F.adWasShowing); set => Volatile.Write(ref F.adWasShowing, value); }
 
     /// <summary>The last connectivity check worked and the platform still reports a network.</summary>
     public static bool GetInternetStatus() => isInternetAvaialble && isInternetReachable();

@@ -15,24 +15,18 @@ namespace Ranch.Game.Ads;
 public sealed partial class AdController : Component
 {
     /// <summary>The shared ad manager; null while none exists.</summary>
-    public static AdController? instance;
+    public static ref AdController? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<AdController?> instancePerApp = new();
 
     /// <summary>The ads service was initialised (once per process).</summary>
     public static bool isInitialized { get => Volatile.Read(ref initialized); set => Volatile.Write(ref initialized, value); }
-    private static bool initialized;
+    private static ref bool initialized => ref initializedPerApp.Value;
+    private static readonly AppLocal<bool> initializedPerApp = new();
 
     /// <summary>Which full-screen kind the counter panel will show: "Interstial" or "Static".</summary>
     public static string adtypeToShow { get => adtypeSet ?? "Interstial"; set => adtypeSet = value; }
-    private static string? adtypeSet;
-
-    /// <summary>Puts the class-level state back to its start (a new run of the app).</summary>
-    internal static void ResetClassState()
-    {
-        instance = null;
-        isInitialized = false;
-        adtypeSet = null;
-        ForgetSubscribers();
-    }
+    private static ref string? adtypeSet => ref adtypeSetPerApp.Value;
+    private static readonly AppLocal<string?> adtypeSetPerApp = new();
 
     public const int maxStaticRetries = 3;
     public const int maxInterstitialRetries = 3;

@@ -18,7 +18,8 @@ public sealed partial class NoltAnalysisManager : Component
     public const string NoAnalyticsSent = "No analytics sent";
     public static readonly decimal ReportThreshold = 0.01m;
 
-    public static NoltAnalysisManager? Instance;
+    public static ref NoltAnalysisManager? Instance => ref InstancePerApp.Value;
+    private static readonly AppLocal<NoltAnalysisManager?> InstancePerApp = new();
 
     // Revenue callbacks may come from the ads service's threads: the read, add and write of a cache entry
     // is done by one of them at a time.

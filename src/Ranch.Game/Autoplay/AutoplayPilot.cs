@@ -123,7 +123,7 @@ public sealed class AutoplayPilot : Component, IAutoplay
     /// <summary>Waits in unscaled time: a panel that stops the game still gets its beat.</summary>
     private static IEnumerator Wait(float seconds)
     {
-        for (var t = 0f; t < seconds; t += Clock.UnscaledDeltaTime) yield return null;
+        for (var t = 0f; t < seconds; t += Engine.Clock.UnscaledDeltaTime) yield return null;
     }
 
     private IEnumerator Play()

@@ -28,10 +28,11 @@ public sealed class HumanPilot : Component, IAutoplay
     public AutoplayOutcome Outcome { get; private set; }
     public string? LastStep => watch?.Last;
 
-    public static HumanPilot Add(Scene scene, string? until)
+    public static HumanPilot Add(Scene scene, string? until, int seed = 1)
     {
         var pilot = scene.Create("Autoplay").Add<HumanPilot>();
         pilot.until = until;
+        pilot.seed = seed;
         return pilot;
     }
 
@@ -50,7 +51,7 @@ public sealed class HumanPilot : Component, IAutoplay
         play = new HumanPlay(screen, hands, seed, () => DesktopSettings.MouseSensitivity, () => DesktopSettings.InvertLook);
         startedAt = Clock.Time;
         Log.Info("Autoplay: playing the first chapter as a person, from the screen" + (until is null ? "" : " up to " + until)
-            + " (mode " + Prefs.GetInt("ModeSelected", 0) + ")");
+            + " (mode " + Prefs.GetInt("ModeSelected", 0) + ", seed " + seed + ")");
         watch.Start();
         StartRoutine(play.Play());
     }

@@ -54,7 +54,7 @@ public sealed class HumanPlay
     public string Seen() =>
         "buttons [" + string.Join(", ", screen.Texts.Where(t => t.IsButton).Select(t => t.Text)) + "], markers ["
         + string.Join(", ", screen.Markers.Select(m => m.Text + " " + m.Distance + " m at " + MathF.Round(m.Bearing) + "°")) + "], prompt "
-        + (screen.Prompt ?? "none") + ", objective \"" + screen.Objective + "\"";
+        + (screen.Prompt ?? "none") + ", objective \"" + screen.Objective + "\" (standing at " + screen.WhereForLog + ")";
 
     private static float Now => Clock.RealTimeSinceStart;
     private float Jitter(float amount) => ((float)random.NextDouble() * 2f - 1f) * amount;
@@ -85,7 +85,8 @@ public sealed class HumanPlay
         get
         {
             if (HasButton("EXIT")) atWheel = true;
-            else if (HasButton("ENTER JEEP")) atWheel = false;
+            // The door's button, or the on-foot buttons (the view and the pistol): on foot.
+            else if (HasButton("ENTER JEEP") || HasButton("GUN")) atWheel = false;
             return atWheel;
         }
     }
@@ -95,8 +96,10 @@ public sealed class HumanPlay
     /// <summary>A marker named as a place ("Butcher's Shop"), not as a thing to do ("Talk to the butcher").</summary>
     private static bool IsPlaceName(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries).All(w => char.IsUpper(w[0]));
     private readonly HashSet<string> needsJeep = new();
+    private readonly Dictionary<string, int> promptPresses = new();
     private readonly Dictionary<string, int> creeps = new();
     private float jeepHuntSince = -1f;
+    private string? lastTask;
 
     private bool HasButton(string caption) => Button(caption) is not null;
 
@@ -228,6 +231,8 @@ public sealed class HumanPlay
                 continue;
             }
             var m = task.Value;
+            // A new task far off sends a person to the jeep again, however long the last search for it took.
+            if (m.Text != lastTask) { lastTask = m.Text; jeepHuntSince = -1f; }
             var deer = m.Text.Contains("deer", StringComparison.OrdinalIgnoreCase);
             if (InJeep)
             {
@@ -244,6 +249,13 @@ public sealed class HumanPlay
                 yield return ToTheJeep();
                 continue;
             }
+            // A far task, and the jeep in sight (a game continued by the jeep, whose objective has not said to drive): it drives.
+            if (m.Distance > 60f && !jeepUsable && !deer)
+            {
+                var seen = screen.SeesJeep(out var jb, out var jd);
+                Log.Debug("Autoplay: human: far task " + m.Text + "; the jeep " + (seen ? "seen " + MathF.Round(jd) + " m at " + MathF.Round(jb) + "°" : "not seen") + "; objective \"" + screen.Objective + "\"");
+                if (seen) jeepUsable = true;
+            }
             if (m.Distance > 60f && jeepUsable && !deer)
             {
                 if (jeepHuntSince < 0f) jeepHuntSince = Now;
@@ -257,6 +269,18 @@ public sealed class HumanPlay
                 if (Now - jeepHuntSince > 120f) jeepHuntSince = -1f;
             }
             if (deer) { Doing = "hunting (" + m.Distance + " m)"; yield return Hunt(m); continue; }
+            // Walking up to it, the prompt shows already (across a counter, at arm's length): a person presses there
+            // rather than walk on round the counter. Twice for the same marker with nothing come of it is enough.
+            if (screen.Prompt is not null && m.Distance < 6f && MathF.Abs(m.Bearing) < 30f && promptPresses.GetValueOrDefault(m.Text) < 2)
+            {
+                Doing = "using " + m.Text + " as its prompt shows";
+                promptPresses[m.Text] = promptPresses.GetValueOrDefault(m.Text) + 1;
+                hands.LetGoOfEverything();
+                Log.Debug("Autoplay: human: " + screen.Prompt + " on the way to " + m.Text + " (" + m.Distance + " m) at " + screen.WhereForLog);
+                hands.Tap(Key.E);
+                yield return Wait(0.6f);
+                continue;
+            }
             // Close enough, or as close as the walk gets (a place up on the jeep, behind a counter).
             var closeAsItGets = m.Distance <= 5f && stuckWalks > 0;
             if (m.Distance > 2.8f && !closeAsItGets) { Doing = "walking to " + m.Text + " (" + m.Distance + " m)"; yield return Walk(m); continue; }
@@ -294,7 +318,17 @@ public sealed class HumanPlay
     // --- on foot -----------------------------------------------------------------------------
 
     /// <summary>Walks toward a marker for a while, round what stands in the way.</summary>
-    private IEnumerator Walk(MarkerSeen m) => WalkToward(m.Bearing + Jitter(AimError), m.Distance, () => Task() is { } again && again.Text == m.Text ? again.Distance : -1f);
+    private IEnumerator Walk(MarkerSeen m)
+    {
+        if (Now - lastDriveLog > 2f)
+        {
+            lastDriveLog = Now;
+            Log.Debug("Autoplay: human: walking to " + m.Text + " " + m.Distance + " m at " + MathF.Round(m.Bearing) + "°, from " + screen.WhereForLog);
+        }
+        return WalkOn(m);
+    }
+
+    private IEnumerator WalkOn(MarkerSeen m) => WalkToward(m.Bearing + Jitter(AimError), m.Distance, () => Task() is { } again && again.Text == m.Text ? again.Distance : -1f);
 
     /// <summary>
     /// Walks toward a bearing for a moment. Where the way is shut it keeps to one side of what is in the way
@@ -365,6 +399,10 @@ public sealed class HumanPlay
     {
         hands.Hold(Key.W, false); hands.Hold(Key.LeftShift, false);
         yield return TurnToward(m.Bearing + Jitter(AimError), null, 0.4f);
+        // A long turn falls short: look at the marker again and finish it, as a person corrects the swing.
+        yield return React();
+        if (Task() is { } again && again.Text == m.Text && MathF.Abs(again.Bearing) > AimError)
+            yield return TurnToward(again.Bearing + Jitter(AimError), null, 0.4f);
         // From a little above level to well down, slowly enough to react to the prompt.
         var found = false;
         foreach (var side in new[] { 0f, -12f, 12f })
@@ -384,8 +422,9 @@ public sealed class HumanPlay
         {
             fruitless[m.Text] = fruitless.GetValueOrDefault(m.Text) + 1;
             // Nothing to use here twice over, and the jeep can drive: this is a place to drive into.
-            if (fruitless[m.Text] >= 2 && seatOffered && IsPlaceName(m.Text) && !creeps.ContainsKey(m.Text)) needsJeep.Add(m.Text);
-            Log.Debug("Autoplay: human: no prompt at " + m.Text + "; stepping round it");
+            // Only when it stood at the marker: from a few metres off (held up by a fence or a pen) it proves nothing.
+            if (fruitless[m.Text] >= 2 && seatOffered && IsPlaceName(m.Text) && m.Distance <= 3.5f && !creeps.ContainsKey(m.Text)) needsJeep.Add(m.Text);
+            Log.Debug("Autoplay: human: no prompt at " + m.Text + " (" + m.Distance + " m); stepping round it; at " + screen.WhereForLog);
             yield return Detour();
             yield break;
         }
@@ -393,6 +432,7 @@ public sealed class HumanPlay
         yield return React();
         for (var t = 0f; t < 3f && screen.Prompt is null; t += Clock.UnscaledDeltaTime) { Turn(0f, -8f * Clock.UnscaledDeltaTime); yield return null; }
         if (screen.Prompt is null) { fruitless[m.Text] = fruitless.GetValueOrDefault(m.Text) + 1; yield break; }
+        Log.Debug("Autoplay: human: " + screen.Prompt + " for " + m.Text + " (" + m.Distance + " m) at " + screen.WhereForLog);
         hands.Tap(Key.E);
         yield return Wait(0.6f);
         // Back to looking ahead.
@@ -450,6 +490,8 @@ public sealed class HumanPlay
             hands.LetGoOfEverything();
             yield return Wait(0.2f);
             yield return Press(enter);
+            // In only when the on-foot buttons have gone (a press as the button fades in may not take).
+            if (HasButton("ENTER JEEP") || HasButton("GUN")) yield break;
             jeepLeft = false;
             atWheel = true;
             // The view swings round behind the jeep: a moment to take in the way ahead.
@@ -579,7 +621,14 @@ public sealed class HumanPlay
 
     private IEnumerator Hunt(MarkerSeen m)
     {
-        if (screen.KillShown) downSeen = true;
+        if (screen.KillShown && !downSeen) { downSeen = true; downNearest = m.Distance; }
+        // The kill was another deer's: the one with the marker runs on (it draws away while the pilot walks to it).
+        if (downSeen && m.Distance > downNearest + 6f)
+        {
+            Log.Debug("Autoplay: human: the marked deer still runs; hunting on");
+            downSeen = false;
+        }
+        downNearest = MathF.Min(downNearest, m.Distance);
         if (downSeen)
         {
             // It fell: walk up to it and take its meat.
@@ -607,6 +656,11 @@ public sealed class HumanPlay
         if (m.Distance > 20f)
         {
             // Run it down: a wounded deer is slower than a running person.
+            if (Now - lastDriveLog > 2f)
+            {
+                lastDriveLog = Now;
+                Log.Debug("Autoplay: human: chasing the deer " + m.Distance + " m at " + MathF.Round(m.Bearing) + "°, from " + screen.WhereForLog);
+            }
             yield return WalkToward(m.Bearing + Jitter(AimError), 30f, () => Task() is { } again && again.Text == m.Text ? again.Distance : -1f);
             yield break;
         }
@@ -619,12 +673,13 @@ public sealed class HumanPlay
         hands.Click(MouseButton.Left);
         shots++;
         yield return Wait(0.15f);
-        if (screen.KillShown) downSeen = true;
+        if (screen.KillShown) { downSeen = true; downNearest = m.Distance; }
         if (screen.HitShown) Log.Debug("Autoplay: human: a hit" + (screen.KillShown ? ", and it is down" : ""));
         yield return Wait(0.3f);
     }
 
     private bool downSeen;
+    private float downNearest;
     private float gunPressedAt = float.MinValue;
 
     private bool PistolDrawn()

@@ -41,6 +41,9 @@ public sealed class PilotScreen
 
     public bool Covered => readout.Covered;
 
+    /// <summary>Where the player stands, for the log of a run that goes wrong only: the play never reads it.</summary>
+    public string WhereForLog => self is null ? "?" : self.Transform.Position.ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
+
     public string Objective => readout.Objective;
 
     /// <summary>The use prompt while it shows ("Press E to pick up the tyre"), else null.</summary>
@@ -137,8 +140,8 @@ public sealed class PilotScreen
         for (var hop = 0; hop < 8 && skip < max; hop++)
         {
             if (!Physics.Raycast(from, dir, out var hit, max - skip, false, self)) return max;
-            if (!IsJeep(hit.Transform)) return skip + hit.Distance;
-            // Seen from the driver's seat, the jeep's own body is not in the way.
+            // Seen from the driver's seat, the jeep's own body is not in the way; on foot it is, like any wall.
+            if (!Driving || !IsJeep(hit.Transform)) return skip + hit.Distance;
             skip += hit.Distance + 0.2f;
             from += dir * (hit.Distance + 0.2f);
         }

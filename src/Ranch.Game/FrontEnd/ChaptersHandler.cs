@@ -9,7 +9,8 @@ namespace Ranch.Game.FrontEnd;
 /// </summary>
 public sealed partial class ChaptersHandler : Component
 {
-    public static ChaptersHandler? instance;
+    public static ref ChaptersHandler? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<ChaptersHandler?> instancePerApp = new();
 
     protected override void SetUp()
     {

@@ -4,19 +4,17 @@ namespace Ranch.Game.FrontEnd;
 
 /// <summary>
 /// Carries the menu music's place from one screen to the next: it notes how far into the tune the screen's source
-/// is every frame, and the next screen's source starts there. A new run of the app starts the tune anew (<see cref="GameStatics"/>).
+/// is every frame, and the next screen's source starts there. The place is kept per app, so a new run of the app starts the tune anew.
 /// </summary>
 public sealed class MenuMusicCarry : Component
 {
     public AudioSource? source;
 
-    private static float place;
+    private static ref float place => ref placePerApp.Value;
+    private static readonly AppLocal<float> placePerApp = new();
 
     /// <summary>Seconds into the tune the last screen had reached.</summary>
     public static float Place => place;
-
-    /// <summary>A new run starts the tune anew.</summary>
-    internal static void Forget() => place = 0f;
 
     protected override void Start()
     {

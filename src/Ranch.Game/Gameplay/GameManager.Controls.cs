@@ -58,11 +58,40 @@ public sealed partial class GameManager
         SetJeepKinematic(true);
     }
 
-    /// <summary>Puts the on-foot player at the drop point.</summary>
+    /// <summary>
+    /// Puts the on-foot player at the drop point beside the driver's door, or, when a wall or a fence stands
+    /// there (the jeep parked along a shop's side), on the first clear side of the jeep: the other door, then
+    /// behind it, then in front. A drop through the wall put the player inside a shop behind its counter.
+    /// </summary>
     public void DropPlayer()
     {
         if (fpsPlayer is null || playerPos is null) { Log.Warning("GameManager.DropPlayer: fpsPlayer or playerPos is not set."); return; }
-        fpsPlayer.Transform.SetPositionAndRotation(playerPos.Position, playerPos.Rotation);
+        fpsPlayer.Transform.SetPositionAndRotation(ClearDropSpot(playerPos.Position), playerPos.Rotation);
+    }
+
+    /// <summary>Room a standing player needs round the drop point.</summary>
+    private const float DropClearance = 0.5f;
+
+    private Vector3 ClearDropSpot(Vector3 door)
+    {
+        if (jeep is null) return door;
+        var centre = jeep.Position;
+        var side = door - centre; side.Y = 0;
+        var back = -jeep.Forward; back.Y = 0;
+        if (side.LengthSquared() < 1e-4f || back.LengthSquared() < 1e-4f) return door;
+        back = Vector3.Normalize(back) * 3.2f;
+        var body = jeep.Object.Get<Body>();
+        Span<Vector3> ways = [side, -side, back, -back];
+        foreach (var way in ways)
+        {
+            var length = way.Length();
+            var dir = way / length;
+            // From a little out of the jeep's middle (the seated player's own body is there), at waist height.
+            var from = centre + new Vector3(0, 1f, 0) + dir * 0.6f;
+            if (!Physics.Raycast(from, dir, out _, length - 0.6f + DropClearance, false, body))
+                return new Vector3(centre.X + way.X, door.Y, centre.Z + way.Z);
+        }
+        return door;
     }
 
     /// <summary>Puts the jeep at placement point <paramref name="index"/>; an index outside <see cref="jeepPos"/> changes nothing.</summary>

@@ -20,7 +20,8 @@ public sealed partial class GameManager : Component
     /// <summary>Name under which the character package spawns the on-foot player character.</summary>
     public const string SpawnedPlayerName = "Player Character Default(Clone)";
 
-    public static GameManager? instance;
+    public static ref GameManager? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<GameManager?> instancePerApp = new();
 
     // --- panels and texts (HUD) -------------------------------------------------------------
     /// <summary>The environment root (world); activated at set-up.</summary>

@@ -12,7 +12,8 @@ namespace Ranch.Game.Gameplay;
 /// </summary>
 public sealed class NumberCounter : Component
 {
-    public static NumberCounter? instance;
+    public static ref NumberCounter? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<NumberCounter?> instancePerApp = new();
 
     /// <summary>A coin animation, activated when a credit starts.</summary>
     public SceneObject? coinMover;

@@ -10,7 +10,8 @@ namespace Ranch.Game.Levels;
 /// </summary>
 public sealed class GameLevelManager : Component
 {
-    public static GameLevelManager? Instance;
+    public static ref GameLevelManager? Instance => ref InstancePerApp.Value;
+    private static readonly AppLocal<GameLevelManager?> InstancePerApp = new();
 
     public int currentLevelNo;
     public LevelInfo[] levelInfo = [];

@@ -24,7 +24,8 @@ public abstract class LevelGoal : Component
     public const float ExtraTimeSeconds = 30f;
 
     private double startedAt;
-    private static LevelGoal? current;
+    private static ref LevelGoal? current => ref currentPerApp.Value;
+    private static readonly AppLocal<LevelGoal?> currentPerApp = new();
 
     /// <summary>The level begun last in the scene on show, while it exists.</summary>
     public static LevelGoal? Current => current is { Object.IsDestroyed: false } ? current : null;
@@ -96,9 +97,6 @@ public abstract class LevelGoal : Component
     {
         if (current == this) current = null;
     }
-
-    /// <summary>Forgets the level of the last run (a new run of the app).</summary>
-    internal static void Forget() => current = null;
 
     private static readonly string[] Digits = Enumerable.Range(0, 60).Select(i => i.ToString("00")).ToArray();
 

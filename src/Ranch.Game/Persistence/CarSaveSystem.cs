@@ -14,7 +14,8 @@ public sealed class CarSaveSystem : Component
 {
     public const string PosX = "CarPosX", PosY = "CarPosY", PosZ = "CarPosZ", RotX = "CarRotX", RotY = "CarRotY", RotZ = "CarRotZ";
 
-    public static CarSaveSystem? instance;
+    public static ref CarSaveSystem? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<CarSaveSystem?> instancePerApp = new();
 
     public SceneObject? car, exitPoint;
     public Body? carRb;

@@ -22,9 +22,11 @@ public sealed partial class GameSaveManager : Component
     public const string CurrentLevelKey = "CurrentLevel", HasSavedGameKey = "hasSavedGame", GunTrueKey = "GunTrue";
 
     /// <summary>Chooses a new game (true) or a restore (false) at the next gameplay start; false at app start.</summary>
-    public static bool isNewGame;
+    public static ref bool isNewGame => ref isNewGamePerApp.Value;
+    private static readonly AppLocal<bool> isNewGamePerApp = new();
 
-    public static GameSaveManager? instance;
+    public static ref GameSaveManager? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<GameSaveManager?> instancePerApp = new();
 
     // --- scene objects (set with the scene) ------------------------------------------------
     public SceneObject? player, gunObject, letterObject;

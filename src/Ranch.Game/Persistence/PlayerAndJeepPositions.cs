@@ -5,7 +5,8 @@ namespace Ranch.Game.Persistence;
 /// <summary>One spawn point for the player and one for the jeep per checkpoint; moves both to the current one.</summary>
 public sealed class PlayerAndJeepPositions : Component
 {
-    public static PlayerAndJeepPositions? instance;
+    public static ref PlayerAndJeepPositions? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<PlayerAndJeepPositions?> instancePerApp = new();
 
     public int Currentlevel;
     public Transform? player, jeep;

@@ -71,19 +71,19 @@ public static class RestoreTable
             Text(s, T.GoButcher); s.PlayVoice(7);
         }),
         new(nameof(GameData.pickMeatFromJeep), null, s => { Move(s, 16, 17); s.SellingTrigger2?.SetActive(false); s.meatObj?.SetActive(true); Usable(s, 20); }),
-        new(nameof(GameData.afterPickMeatPlaceOnTable), null, s => { Move(s, 17, 18); s.meatObj?.SetActive(false); s.meatInJeep?.SetActive(false); Usable(s, 21); }),
+        new(nameof(GameData.afterPickMeatPlaceOnTable), null, s => { Move(s, 17, 18); s.meatObj?.SetActive(false); s.meatInJeep?.SetActive(false); Usable(s, 21); Used(s, 20); }),
         new(nameof(GameData.meatPlaceOnTable), null, s =>
         {
             Move(s, 18, 19); s.meatObj?.SetActive(false); s.meatOnTable?.SetActive(true); Usable(s, 22);
             Gone(s, 21); // the table's place is used up, as in play
         }),
-        new(nameof(GameData.butcherCashier), null, s => { Clear(s); Move(s, 19, 20); Usable(s, 23); Text(s, T.SellMeat); s.PlayVoice(8); }),
+        new(nameof(GameData.butcherCashier), null, s => { Clear(s); Move(s, 19, 20); Usable(s, 23); Used(s, 22); Text(s, T.SellMeat); s.PlayVoice(8); }),
         new(nameof(GameData.butcherShopScreen), null, s =>
         {
             Clear(s); Move(s, 20, 21); Usable(s, 24); Mission(3); Text(s, T.GoHardware); s.PlayVoice(9);
             Gone(s, 23); // the computer has been used, as in play
         }),
-        new(nameof(GameData.storeCashier), null, s => { Move(s, 21, 22); Usable(s, 25); }),
+        new(nameof(GameData.storeCashier), null, s => { Move(s, 21, 22); Usable(s, 25); Used(s, 24); }),
         new(nameof(GameData.buyAxe), null, s => { Move(s, 22, 23); Usable(s, 29); Gone(s, 25); }),
         new(nameof(GameData.pickupAxe), null, s =>
         {
@@ -150,6 +150,8 @@ public static class RestoreTable
     private static void Text(GameSaveManager s, string text) => s.textTyper?.TypeStringDirect(text);
     private static void Mission(int index) => MissionManager.instance?.SetMissionIndex(index);
     private static void Untag(SceneObject? o) { if (o is not null) o.Tag = "Untagged"; }
+    /// <summary>A one-use item used in play (a shopkeeper talked to, the till opened) takes the aim no more, as in play.</summary>
+    private static void Used(GameSaveManager s, int index) { if (s.itemHolder is { } h && index < h.items.Length) Untag(h.items[index]); }
     /// <summary>The jeep's fitted part is shown (the jeep's parts are whole objects that are switched on).</summary>
     private static void Fitted(SceneObject? part) => part?.SetActive(true);
 }

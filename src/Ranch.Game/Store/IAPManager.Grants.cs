@@ -40,7 +40,8 @@ public sealed partial class IAPManager
     /// Titles of the purchases paid in an earlier run and granted at this start, waiting to be told to the player
     /// once the menu is up (<see cref="TakeRedelivered"/>); never a dialog over the launch.
     /// </summary>
-    private static readonly List<string> Redelivered = new();
+    private static List<string> Redelivered => RedeliveredPerApp.Value;
+    private static readonly AppLocal<List<string>> RedeliveredPerApp = new(() => new());
 
     /// <summary>The purchases delivered again since the last call, for the menu to tell; the list is emptied.</summary>
     public static IReadOnlyList<string> TakeRedelivered()
@@ -49,8 +50,6 @@ public sealed partial class IAPManager
         Redelivered.Clear();
         return taken;
     }
-
-    internal static void ForgetRedelivered() => Redelivered.Clear();
 
     private void Grant(string productId)
     {

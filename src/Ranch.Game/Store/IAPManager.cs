@@ -14,11 +14,14 @@ namespace Ranch.Game.Store;
 /// </summary>
 public sealed partial class IAPManager : Component, IPurchaseListener
 {
-    public static IAPManager? Instance;
+    public static ref IAPManager? Instance => ref InstancePerApp.Value;
+    private static readonly AppLocal<IAPManager?> InstancePerApp = new();
     /// <summary>Set when initialisation succeeds; while it is set the store counts as initialised.</summary>
-    public static PurchaseController? controller;
+    public static ref PurchaseController? controller => ref controllerPerApp.Value;
+    private static readonly AppLocal<PurchaseController?> controllerPerApp = new();
     /// <summary>Kept from initialisation; not used further.</summary>
-    public static StoreExtras? extensions;
+    public static ref StoreExtras? extensions => ref extensionsPerApp.Value;
+    private static readonly AppLocal<StoreExtras?> extensionsPerApp = new();
 
     public const string REMOVE_ADS_ID = "removes_ads";
     public const string ADS_KEY = "RemoveAds";

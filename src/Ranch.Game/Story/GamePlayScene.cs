@@ -35,15 +35,13 @@ public static class GamePlayScene
         public required StoryChain.Parts Story { get; init; }
     }
 
-    private static Parts? current;
+    private static ref Parts? current => ref currentPerApp.Value;
+    private static readonly AppLocal<Parts?> currentPerApp = new();
 
     /// <summary>The parts of the scene built last in this run of the app (a new run starts with none).</summary>
     public static Parts? Current => current;
 
     public static void Build(Scene scene) => current = BuildParts(scene);
-
-    /// <summary>Lets go of the last run's scene (called by the game's reset at every app start).</summary>
-    internal static void Forget() => current = null;
 
     public static Parts BuildParts(Scene scene)
     {
@@ -72,6 +70,8 @@ public static class GamePlayScene
         guard.inJeep = () => gm.isInCar;
         guard.worldHalfSize = WorldMap.GroundHalfSize - 5f;
         WireJeep(gm, hud, jeep);
+        // The way through the yard's gate, the field's gate and the shops' doorways, before the task beyond them.
+        WayGuide.Build(scene, world.TaskMarkers, player.Root.Transform, jeep.Root.Transform, () => gm.isInCar);
         WireWeapons(gm, hud, player);
         WirePistol(world, player);
         var deer = PlaceDeer(scene, world);
@@ -236,6 +236,9 @@ public static class GamePlayScene
             roamer.Name = "Deer " + i;
             list.Add(roamer.Get<AnimalAI>()!);
         }
+        // A deer in flight stays inside the map's walls, where the hunter can follow it.
+        var keep = WorldMap.EdgeWall - 8f;
+        foreach (var a in list) { a.roamMin = new Vector2(-keep); a.roamMax = new Vector2(keep); }
         return list;
     }
 

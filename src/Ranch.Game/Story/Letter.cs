@@ -5,7 +5,8 @@ namespace Ranch.Game.Story;
 /// <summary>The readable letter of the opening step: opened and closed with its animation.</summary>
 public sealed class Letter : Component
 {
-    public static Letter? instance;
+    public static ref Letter? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<Letter?> instancePerApp = new();
 
     /// <summary>The opened letter (with an animator).</summary>
     public SceneObject? thisLetter;

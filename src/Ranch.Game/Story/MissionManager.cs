@@ -23,7 +23,8 @@ public sealed partial class MissionManager : Component
 
     public enum MissionObjective { DriveCar = 0, SmallCashHunt = 1, HardwareShop = 2, ChickenHouse = 3, BuyChicken = 4 }
 
-    public static MissionManager? instance;
+    public static ref MissionManager? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<MissionManager?> instancePerApp = new();
 
     public AudioSource? soundSource;
     /// <summary>The voice clip of each objective, by <see cref="MissionObjective"/>.</summary>

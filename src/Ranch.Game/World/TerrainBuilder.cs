@@ -57,7 +57,7 @@ internal static class TerrainBuilder
             Mesh(hills, MeshShape.Sphere, new Vector3(w, h * 2, w * 0.8f), WorldPalette.Leaves[i % 4].Scale(0.9f), new Vector3(MathF.Cos(a) * r, -h * 0.2f, MathF.Sin(a) * r + 80));
         }
         var edge = Node(s, "MapEdge", root, Vector3.Zero);
-        var e = WorldMap.GroundHalfSize - 20;
+        var e = WorldMap.EdgeWall;
         Solid(edge, new Vector3(2 * e, 6, 1), new Vector3(0, 3, e));
         Solid(edge, new Vector3(2 * e, 6, 1), new Vector3(0, 3, -e));
         Solid(edge, new Vector3(1, 6, 2 * e), new Vector3(e, 3, 0));

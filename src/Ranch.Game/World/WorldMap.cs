@@ -10,6 +10,8 @@ public static class WorldMap
 {
     /// <summary>Half the side of the square ground; the playable map is about 360 m across.</summary>
     public const float GroundHalfSize = 260f;
+    /// <summary>The walls round the playable map stand this far out from the middle on each side.</summary>
+    public const float EdgeWall = GroundHalfSize - 20f;
     public const float RoadWidth = 7f;
     /// <summary>Roads are flat boxes this far above the grass (their top).</summary>
     public const float RoadTop = 0.03f;

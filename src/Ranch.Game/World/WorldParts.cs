@@ -56,7 +56,8 @@ public static class WorldParts
         public int StaticMeshes, DynamicMeshes, Colliders;
     }
 
-    [ThreadStatic] private static Stats? stats;
+    private static ref Stats? stats => ref statsPerApp.Value;
+    private static readonly AppLocal<Stats?> statsPerApp = new();
 
     /// <summary>Where new meshes and colliders are counted while a world is being built.</summary>
     public static Stats? Counting { get => stats; set => stats = value; }

@@ -10,13 +10,20 @@ namespace Ranch.Platform.Ads;
 public static class AdsSdk
 {
     private static readonly object gate = new();
-    private static AdsSettings? settings;
-    private static SimulatedNetwork? network;
-    private static RequestConfiguration? configuration;
-    private static Dictionary<string, List<ConsentSignal>>? consent;
-    private static volatile bool initialized;
-    private static bool initializing;
-    private static object? epoch;
+    private static ref AdsSettings? settings => ref settingsPerApp.Value;
+    private static readonly AppLocal<AdsSettings?> settingsPerApp = new();
+    private static ref SimulatedNetwork? network => ref networkPerApp.Value;
+    private static readonly AppLocal<SimulatedNetwork?> networkPerApp = new();
+    private static ref RequestConfiguration? configuration => ref configurationPerApp.Value;
+    private static readonly AppLocal<RequestConfiguration?> configurationPerApp = new();
+    private static ref Dictionary<string, List<ConsentSignal>>? consent => ref consentPerApp.Value;
+    private static readonly AppLocal<Dictionary<string, List<ConsentSignal>>?> consentPerApp = new();
+    private static bool initialized { get => Volatile.Read(ref initializedPerApp.Value); set => Volatile.Write(ref initializedPerApp.Value, value); }
+    private static readonly AppLocal<bool> initializedPerApp = new();
+    private static ref bool initializing => ref initializingPerApp.Value;
+    private static readonly AppLocal<bool> initializingPerApp = new();
+    private static ref object? epoch => ref epochPerApp.Value;
+    private static readonly AppLocal<object?> epochPerApp = new();
 
     /// <summary>This run's settings (reset for every new app).</summary>
     public static AdsSettings Settings => settings ??= new AdsSettings();
@@ -25,7 +32,8 @@ public static class AdsSdk
     /// Hears every fact of the simulated network (requests, fills, no-fills, impressions, clicks), on the thread
     /// that has it; null records nothing. A recorder's exception is logged and goes no further.
     /// </summary>
-    public static Action<AdNetworkFact>? Recorder { get; set; }
+    public static Action<AdNetworkFact>? Recorder { get => RecorderPerApp.Value; set => RecorderPerApp.Value = value; }
+    private static readonly AppLocal<Action<AdNetworkFact>?> RecorderPerApp = new();
 
     /// <summary>True once an initialisation has finished in this run.</summary>
     public static bool IsInitialized => initialized;
@@ -135,23 +143,6 @@ public static class AdsSdk
         var copy = new RequestConfiguration { TagForChildDirectedTreatment = c.TagForChildDirectedTreatment };
         copy.TestDeviceIds.AddRange(c.TestDeviceIds);
         return copy;
-    }
-
-    /// <summary>Forgets the run: a new app starts with an uninitialised service; callbacks still on their way are dropped.</summary>
-    internal static void Reset()
-    {
-        lock (gate)
-        {
-            epoch = null;
-            settings = null;
-            network = null;
-            configuration = null;
-            consent = null;
-            initialized = false;
-            initializing = false;
-            Recorder = null;
-        }
-        AdsService.Forget();
     }
 
     // --- the network's facts: one call site each, for the recorder --------------------------------------

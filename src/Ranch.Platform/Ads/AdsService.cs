@@ -10,7 +10,8 @@ namespace Ranch.Platform.Ads;
 /// </summary>
 public sealed class AdsService : Component
 {
-    private static AdsService? current;
+    private static ref AdsService? current => ref currentPerApp.Value;
+    private static readonly AppLocal<AdsService?> currentPerApp = new();
     private readonly List<BannerView> banners = new();
     private readonly Queue<Action> fromOtherThreads = new();
     private readonly List<Action> running = new();
@@ -68,8 +69,6 @@ public sealed class AdsService : Component
         }
         running.Clear();
     }
-
-    internal static void Forget() => current = null;
 
     protected override void OnDestroyed()
     {

@@ -12,19 +12,23 @@ namespace Ranch.Platform.Analytics;
 /// </summary>
 public static class AnalyticsService
 {
-    private static EventStore? store;
-    private static AnalyticsChannel? channel;
+    private static ref EventStore? store => ref storePerApp.Value;
+    private static readonly AppLocal<EventStore?> storePerApp = new();
+    private static ref AnalyticsChannel? channel => ref channelPerApp.Value;
+    private static readonly AppLocal<AnalyticsChannel?> channelPerApp = new();
 
     /// <summary>The run's settings; a new run starts with the defaults.</summary>
     public static AnalyticsOptions Options => options ??= new AnalyticsOptions();
 
-    private static AnalyticsOptions? options;
+    private static ref AnalyticsOptions? options => ref optionsPerApp.Value;
+    private static readonly AppLocal<AnalyticsOptions?> optionsPerApp = new();
 
     /// <summary>The run's event store, when one was opened.</summary>
     public static EventStore? Store => store;
 
     /// <summary>Checks only: every <see cref="LogEvent"/> fails as an unreachable service would.</summary>
-    public static bool FailSends { get; set; }
+    public static bool FailSends { get => FailSendsPerApp.Value; set => FailSendsPerApp.Value = value; }
+    private static readonly AppLocal<bool> FailSendsPerApp = new();
 
     /// <summary>How many of the last events <see cref="Recent"/> keeps.</summary>
     public const int RecentCapacity = 20;
@@ -32,10 +36,12 @@ public static class AnalyticsService
     /// <summary>The last events the service took (of either channel), oldest first; kept with or without a store.</summary>
     public static AnalyticsRecord[] Recent() => recent.Snapshot();
 
-    private static readonly RecentEvents recent = new(RecentCapacity);
+    private static RecentEvents recent => recentPerApp.Value;
+    private static readonly AppLocal<RecentEvents> recentPerApp = new(() => new(RecentCapacity));
 
     /// <summary>Raised on the caller's thread for every event the service takes.</summary>
-    public static event Action<AnalyticsRecord>? Logged;
+    public static event Action<AnalyticsRecord>? Logged { add => LoggedPerApp.Value += value; remove => LoggedPerApp.Value -= value; }
+    private static readonly AppLocal<Action<AnalyticsRecord>?> LoggedPerApp = new();
 
     /// <summary>Takes one event; throws when the service fails (see <see cref="FailSends"/>).</summary>
     public static void LogEvent(string name, params AnalyticsParameter[] parameters)
@@ -46,7 +52,7 @@ public static class AnalyticsService
         var record = new AnalyticsRecord(name, parameters, AnalyticsRecord.ServiceChannel);
         store?.Enqueue(record);
         recent.Add(record);
-        Logged?.Invoke(record);
+        LoggedPerApp.Value?.Invoke(record);
     }
 
     /// <summary>
@@ -92,16 +98,6 @@ public static class AnalyticsService
         if (s is null) return;
         Recorder.Forget();
         s.Close();
-    }
-
-    /// <summary>Back to the start of a run: the store closed, the settings and the listeners gone.</summary>
-    public static void Forget()
-    {
-        Close();
-        options = null;
-        FailSends = false;
-        Logged = null;
-        recent.Clear();
     }
 
     private static void FromEngine(AnalyticsEvent e)

@@ -37,9 +37,12 @@ public static class SoundBank
     public const string GameMusic = "music-game";         // loop
 
     private static readonly object gate = new();
-    private static Dictionary<string, AudioClip>? clips;
-    private static string? loadedFrom;
-    private static readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private static ref Dictionary<string, AudioClip>? runClips => ref clipsPerApp.Value;
+    private static readonly AppLocal<Dictionary<string, AudioClip>?> clipsPerApp = new();
+    private static ref string? loadedFrom => ref loadedFromPerApp.Value;
+    private static readonly AppLocal<string?> loadedFromPerApp = new();
+    private static HashSet<string> reported => reportedPerApp.Value;
+    private static readonly AppLocal<HashSet<string>> reportedPerApp = new(() => new(StringComparer.Ordinal));
 
     /// <summary>The clip of <paramref name="id"/>; never null.</summary>
     public static AudioClip Clip(string id)
@@ -47,19 +50,13 @@ public static class SoundBank
         lock (gate)
         {
             var root = Assets.Root;
-            if (clips is null || loadedFrom != root) { clips = Load(); loadedFrom = root; }
-            if (clips.TryGetValue(id, out var clip)) return clip;
+            if (runClips is null || loadedFrom != root) { runClips = Load(); loadedFrom = root; }
+            if (runClips.TryGetValue(id, out var clip)) return clip;
             if (reported.Add(id)) Log.Warning("Sound not in the sound manifest: " + id);
             var silent = new AudioClip(id, 0f);
-            clips[id] = silent;
+            runClips[id] = silent;
             return silent;
         }
-    }
-
-    /// <summary>Forgets the clips read for a run.</summary>
-    public static void Forget()
-    {
-        lock (gate) { clips = null; loadedFrom = null; reported.Clear(); }
     }
 
     private static Dictionary<string, AudioClip> Load()

@@ -16,13 +16,11 @@ public enum AnimalState { Idle, Wandering, Fleeing, Dead }
 /// </summary>
 public sealed class AnimalAI : Component
 {
-    private static readonly List<AnimalAI> Live = new();
+    private static List<AnimalAI> Live => LivePerApp.Value;
+    private static readonly AppLocal<List<AnimalAI>> LivePerApp = new(() => new());
 
     /// <summary>The animation state of the death.</summary>
     public const string DeathState = "death";
-
-    /// <summary>Forgets the live animals of the last run (a new run of the app starts with none).</summary>
-    internal static void ForgetAll() => Live.Clear();
 
     public float health = 100f;
     public float wanderRadius = 12f;
@@ -36,6 +34,8 @@ public sealed class AnimalAI : Component
     public float fleeTime = 6f;
     /// <summary>A wounded animal runs no faster than this (m/s): a hunter on foot can close on it.</summary>
     public float woundedRunSpeed = 4.5f;
+    /// <summary>The ground (X, Z) a flight keeps within: the part of the map the player can reach.</summary>
+    public Vector2 roamMin = new(float.MinValue), roamMax = new(float.MaxValue);
     /// <summary>Seconds the fall onto the side takes.</summary>
     public float fallTime = 0.6f;
     /// <summary>The model that falls over at death (turned about its forward axis); none keeps the animal upright.</summary>
@@ -245,8 +245,29 @@ public sealed class AnimalAI : Component
         }
         agent.Speed = IsWounded ? MathF.Min(runSpeed, woundedRunSpeed) : runSpeed;
         agent.IsStopped = false;
-        agent.SetDestination(pos + Vector3.Normalize(away) * fleeDistance);
+        agent.SetDestination(FleeTarget(pos, Vector3.Normalize(away)));
     }
+
+    /// <summary>
+    /// Where a flight away along <paramref name="away"/> ends: <see cref="fleeDistance"/> off, kept within
+    /// <see cref="roamMin"/>–<see cref="roamMax"/>. The agent walks straight through walls, so a deer driven
+    /// against the map's edge went on through it, out of the hunter's reach for good. Against the edge it runs
+    /// along it instead, the way that leads farther.
+    /// </summary>
+    public Vector3 FleeTarget(Vector3 pos, Vector3 away)
+    {
+        var want = pos + away * fleeDistance;
+        var kept = Keep(want);
+        if (Vector3.DistanceSquared(kept, want) < 1e-4f) return want;
+        var left = Keep(pos + new Vector3(-away.Z, 0, away.X) * fleeDistance);
+        var right = Keep(pos + new Vector3(away.Z, 0, -away.X) * fleeDistance);
+        var best = kept;
+        if (Vector3.DistanceSquared(left, pos) > Vector3.DistanceSquared(best, pos)) best = left;
+        if (Vector3.DistanceSquared(right, pos) > Vector3.DistanceSquared(best, pos)) best = right;
+        return best;
+    }
+
+    private Vector3 Keep(Vector3 p) => new(Math.Clamp(p.X, roamMin.X, roamMax.X), p.Y, Math.Clamp(p.Z, roamMin.Y, roamMax.Y));
 
     private void CallAlarm()
     {

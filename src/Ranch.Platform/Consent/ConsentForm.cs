@@ -15,7 +15,8 @@ public sealed class ConsentForm
     private ConsentForm() { }
 
     /// <summary>The form on screen, if any.</summary>
-    public static ConsentFormPanel? Showing { get; private set; }
+    public static ConsentFormPanel? Showing { get => ShowingPerApp.Value; private set => ShowingPerApp.Value = value; }
+    private static readonly AppLocal<ConsentFormPanel?> ShowingPerApp = new();
 
     /// <summary>Loads a form; <paramref name="onLoaded"/> gets it, or null and the reason none is available.</summary>
     public static void Load(Action<ConsentForm?, string?> onLoaded)
@@ -88,5 +89,4 @@ public sealed class ConsentForm
         action();
     }
 
-    internal static void Forget() => Showing = null;
 }

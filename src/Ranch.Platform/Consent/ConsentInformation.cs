@@ -11,11 +11,16 @@ namespace Ranch.Platform.Consent;
 /// </summary>
 public static class ConsentInformation
 {
-    private static ConsentSettings? settings;
-    private static ConsentStatus status;
-    private static PrivacyOptionsRequirementStatus privacy;
-    private static ConsentChoice? choice;
-    private static bool underAge;
+    private static ref ConsentSettings? settings => ref settingsPerApp.Value;
+    private static readonly AppLocal<ConsentSettings?> settingsPerApp = new();
+    private static ref ConsentStatus status => ref statusPerApp.Value;
+    private static readonly AppLocal<ConsentStatus> statusPerApp = new();
+    private static ref PrivacyOptionsRequirementStatus privacy => ref privacyPerApp.Value;
+    private static readonly AppLocal<PrivacyOptionsRequirementStatus> privacyPerApp = new();
+    private static ref ConsentChoice? choice => ref choicePerApp.Value;
+    private static readonly AppLocal<ConsentChoice?> choicePerApp = new();
+    private static ref bool underAge => ref underAgePerApp.Value;
+    private static readonly AppLocal<bool> underAgePerApp = new();
 
     /// <summary>This run's settings (reset for every new app).</summary>
     public static ConsentSettings Settings => settings ??= new ConsentSettings();
@@ -109,15 +114,4 @@ public static class ConsentInformation
         }
     }
 
-    /// <summary>A new app starts knowing nothing (the answer on disk stays).</summary>
-    internal static void Forget()
-    {
-        settings = null;
-        status = ConsentStatus.Unknown;
-        privacy = PrivacyOptionsRequirementStatus.Unknown;
-        choice = null;
-        underAge = false;
-        ConsentService.Forget();
-        ConsentForm.Forget();
-    }
 }

@@ -5,7 +5,8 @@ namespace Ranch.Platform.Consent;
 /// <summary>The consent service's object kept across loads: it times the updates and the form loads on the real-time clock.</summary>
 internal sealed class ConsentService : Component
 {
-    private static ConsentService? current;
+    private static ref ConsentService? current => ref currentPerApp.Value;
+    private static readonly AppLocal<ConsentService?> currentPerApp = new();
 
     public static ConsentService Get()
     {
@@ -13,8 +14,6 @@ internal sealed class ConsentService : Component
         current = App.Current.Scenes.Kept.Create("Consent Service").Add<ConsentService>();
         return current;
     }
-
-    public static void Forget() => current = null;
 
     protected override void OnDestroyed()
     {

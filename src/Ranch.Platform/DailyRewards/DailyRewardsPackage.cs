@@ -11,14 +11,16 @@ namespace Ranch.Platform.DailyRewards;
 /// </summary>
 public sealed class DailyRewardsPackage : Component
 {
-    public static DailyRewardsPackage? instance;
+    public static ref DailyRewardsPackage? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<DailyRewardsPackage?> instancePerApp = new();
 
     /// <summary>
     /// Raised on the main thread with the streak day (1, 2, ... and on past 7) when a reward is claimed. A subscriber
     /// pays the reward into the preferences; what it writes there reaches the disk in one write with the claim's
     /// record, so a claim and its payment are never parted.
     /// </summary>
-    public static event Action<int>? onClaimReward;
+    public static event Action<int>? onClaimReward { add => onClaimRewardPerApp.Value += value; remove => onClaimRewardPerApp.Value -= value; }
+    private static readonly AppLocal<Action<int>?> onClaimRewardPerApp = new();
 
     /// <summary>
     /// The preference that records the last claim, "YYYY-MM-DD:day": a claim's id is its date. The streak file is
@@ -93,7 +95,7 @@ public sealed class DailyRewardsPackage : Component
         var saved = prefs.FlushOnce(() =>
         {
             prefs.SetString(ClaimKey, FormatRecord(after));
-            onClaimReward?.Invoke(after.Streak);
+            onClaimRewardPerApp.Value?.Invoke(after.Streak);
         });
         // Claimed in memory either way: the payment is in memory too and goes with the next write that succeeds,
         // and the day must not be paid a second time meanwhile.
@@ -177,9 +179,4 @@ public sealed class DailyRewardsPackage : Component
         return package;
     }
 
-    internal static void ForgetAll()
-    {
-        instance = null;
-        onClaimReward = null;
-    }
 }

@@ -16,7 +16,8 @@ public static class Particles
     /// <summary>Particles in one hit puff.</summary>
     public const int PuffParticles = 5;
 
-    private static ParticlePool? pool;
+    private static ref ParticlePool? pool => ref poolPerApp.Value;
+    private static readonly AppLocal<ParticlePool?> poolPerApp = new();
 
     /// <summary>The active scene's pool, when one has been made.</summary>
     public static ParticlePool? Pool
@@ -72,9 +73,6 @@ public static class Particles
         p.Emit(ParticleLook.FlashGlow, at, Vector3.Zero, size);
         p.Emit(ParticleLook.FlashCore, at, Vector3.Zero, size);
     }
-
-    /// <summary>Forgets the last run's pool (called at every app start).</summary>
-    public static void Forget() => pool = null;
 
     private static ParticlePool? For()
     {

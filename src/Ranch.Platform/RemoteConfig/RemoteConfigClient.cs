@@ -25,15 +25,14 @@ public sealed class RemoteConfigClient
     /// <summary>The values file among the configuration assets.</summary>
     public const string FileName = "RemoteConfigDefaults.json";
 
-    private static RemoteConfigClient? current;
+    private static ref RemoteConfigClient? current => ref currentPerApp.Value;
+    private static readonly AppLocal<RemoteConfigClient?> currentPerApp = new();
 
     /// <summary>
     /// The client of this run of the app (a new run starts with a new one). A run may put its own in its place,
     /// one with another source: a test's values, say.
     /// </summary>
     public static RemoteConfigClient DefaultInstance { get => current ??= new RemoteConfigClient(); set => current = value; }
-
-    internal static void Forget() => current = null;
 
     private readonly object gate = new();
     private readonly Queue<DateTime> recentFetches = new();

@@ -14,8 +14,10 @@ namespace Ranch.Platform.Store;
 /// </summary>
 public sealed class PurchaseService : Component
 {
-    private static StoreOptions? options;
-    private static PurchaseService? current;
+    private static ref StoreOptions? options => ref optionsPerApp.Value;
+    private static readonly AppLocal<StoreOptions?> optionsPerApp = new();
+    private static ref PurchaseService? current => ref currentPerApp.Value;
+    private static readonly AppLocal<PurchaseService?> currentPerApp = new();
 
     private ReceiptBook book = null!;
     private readonly HashSet<string> deliveredThisRun = new(StringComparer.Ordinal);
@@ -39,12 +41,6 @@ public sealed class PurchaseService : Component
         // The account is opened at start: what cut-off writes left goes, a broken file is set aside.
         current.book = ReceiptBook.Open(Options.Folder);
         return current;
-    }
-
-    internal static void Forget()
-    {
-        options = null;
-        current = null;
     }
 
     /// <summary>Starts an initialisation; the answer reaches <paramref name="listener"/> after the delay.</summary>

@@ -137,13 +137,16 @@ public static class JeepBuilder
         can.SetActive(false);
 
         // Getting in and out.
-        var sit = Empty(scene, root, "SitCollider", new Vector3(-1.45f, 1.0f, -0.1f));
+        // The whole driver's side, out to a long step from it: a player who walks up to the jeep's left side is
+        // offered the seat, not only one who finds the door's exact spot.
+        var sit = Empty(scene, root, "SitCollider", new Vector3(-1.7f, 1.0f, -0.1f));
         var sitBox = sit.Add<BoxCollider>();
         sitBox.IsTrigger = true;
-        sitBox.Size = new Vector3(1.2f, 2.0f, 1.8f);
+        sitBox.Size = new Vector3(1.7f, 2.0f, 3.0f);
         sit.SetActive(false);
         var seat = Empty(scene, sway, "SeatPoint", new Vector3(-0.4f, 0.6f, -0.25f));
-        var exit = Empty(scene, root, "ExitPoint", new Vector3(-2.1f, 0f, -0.2f));
+        // Just past the door's trigger, so that getting out does not offer the seat again at once.
+        var exit = Empty(scene, root, "ExitPoint", new Vector3(-2.9f, 0f, -0.2f));
         var driverSeat = Empty(scene, sway, "DriverSeat", new Vector3(-0.4f, 1.09f, -0.32f));
 
         // Driving camera: the pivot chases; the camera sits at its origin.

@@ -9,6 +9,7 @@ using Image = Ranch.Engine.Image;
 namespace Ranch.Desktop.Tests.Ads;
 
 /// <summary>The ad inspector drawn in a window over the main menu.</summary>
+[Collection(WindowCollection.Name)]
 public class AdInspectorScreenTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using Image = Ranch.Engine.Image;
 namespace Ranch.Desktop.Tests.Ads;
 
 /// <summary>What the ads and consent services draw in a window over the main menu: a bottom banner, a full-screen ad and the consent form.</summary>
+[Collection(WindowCollection.Name)]
 public class AdScreenTests
 {
     [Fact]

@@ -9,6 +9,7 @@ using Ranch.Platform.RemoteConfig;
 namespace Ranch.Desktop.Tests.Ads;
 
 /// <summary>The standard banner with its AD frame over the main menu, as the ad manager puts it there.</summary>
+[Collection(WindowCollection.Name)]
 public class BannerFrameScreenTests
 {
     /// <summary>Start-up services that never answer: the test drives the ads service itself.</summary>

@@ -6,6 +6,7 @@ using Image = Ranch.Engine.Image;
 namespace Ranch.Desktop.Tests.Ads;
 
 /// <summary>The cross promotion in a window: the menu's picture and video widgets, and the rewarded dialog over the menu.</summary>
+[Collection(WindowCollection.Name)]
 public class CrossPromoScreenTests
 {
     [Fact]

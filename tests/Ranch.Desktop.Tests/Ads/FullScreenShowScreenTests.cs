@@ -9,6 +9,7 @@ using Image = Ranch.Engine.Image;
 namespace Ranch.Desktop.Tests.Ads;
 
 /// <summary>An interstitial asked for in play, in a window: the counter panel over the game, then the ad over everything.</summary>
+[Collection(WindowCollection.Name)]
 public class FullScreenShowScreenTests
 {
     /// <summary>The shipped services, but the connectivity check never answers: the test says itself that the game is online.</summary>

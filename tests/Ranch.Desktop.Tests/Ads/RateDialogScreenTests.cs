@@ -7,6 +7,7 @@ using Image = Ranch.Engine.Image;
 namespace Ranch.Desktop.Tests.Ads;
 
 /// <summary>The rate dialog and the review stand-in drawn in a window over the main menu.</summary>
+[Collection(WindowCollection.Name)]
 public class RateDialogScreenTests
 {
     private static readonly Color Gold = new(250, 196, 52);

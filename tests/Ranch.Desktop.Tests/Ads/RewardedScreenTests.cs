@@ -9,6 +9,7 @@ using Image = Ranch.Engine.Image;
 namespace Ranch.Desktop.Tests.Ads;
 
 /// <summary>The rewarded flow's panels in a window over the character screen: the counter, the no-ad dialog and the confirmation.</summary>
+[Collection(WindowCollection.Name)]
 public class RewardedScreenTests
 {
     [Fact]

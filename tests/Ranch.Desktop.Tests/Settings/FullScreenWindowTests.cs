@@ -3,6 +3,7 @@ using Raylib_cs;
 
 namespace Ranch.Desktop.Tests.Settings;
 
+[Collection(WindowCollection.Name)]
 public class FullScreenWindowTests
 {
     private const uint F11 = 0xFFC8;

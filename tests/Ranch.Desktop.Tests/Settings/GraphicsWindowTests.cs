@@ -4,6 +4,7 @@ using Raylib_cs;
 
 namespace Ranch.Desktop.Tests.Settings;
 
+[Collection(WindowCollection.Name)]
 public class GraphicsWindowTests
 {
     /// <summary>The player's frame cap and vsync reach an open window as soon as they change, both ways.</summary>

@@ -7,6 +7,7 @@ using Image = Ranch.Engine.Image;
 namespace Ranch.Desktop.Tests.Settings;
 
 /// <summary>The settings over the pause panel and the keys panel over them, drawn in a window at 1280×720.</summary>
+[Collection(WindowCollection.Name)]
 public class KeysPanelScreenTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using Image = Ranch.Engine.Image;
 namespace Ranch.Desktop.Tests.Store;
 
 /// <summary>The store's purchase dialog drawn in a window over the main menu.</summary>
+[Collection(WindowCollection.Name)]
 public class PurchaseDialogScreenTests
 {
     [Fact]

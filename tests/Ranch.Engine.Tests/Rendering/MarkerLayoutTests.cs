@@ -127,6 +127,29 @@ public class MarkerLayoutTests
         }
     }
 
+    /// <summary>
+    /// A target high on the left, seen from close by (a part's place on the jeep), is held at the top edge
+    /// over the objective panel: its marker drops below the panel in the target's own column instead of
+    /// sliding along the top past the panel and the compass, where it stood half a screen from its target.
+    /// </summary>
+    [Fact]
+    public void A_marker_held_at_the_top_over_a_panel_stays_over_its_target()
+    {
+        var objective = UiRect.At(Anchor.TopLeft, 16, 16, 572, 172);
+        var compass = UiRect.At(Anchor.Top, 88, 16, 256, 58);
+        var target = new Vector3(-2.4f, 9f, 6f);
+        float free;
+        using (var rig = new Rig(target)) free = rig.Place().Position.X;
+        using (var rig = new Rig(target, objective, compass))
+        {
+            var p = rig.Place();
+            Assert.Equal(MarkerEdge.Top, p.Edge);
+            foreach (var hud in rig.T.App.Render.MarkerLayout.KeepOut)
+                Assert.False(Overlaps(p.Box, hud), $"marker box {p.Box} under {hud}");
+            Assert.True(MathF.Abs(p.Position.X - free) < 1f, $"held at x {p.Position.X}, its target's column is x {free}");
+        }
+    }
+
     [Fact]
     public void Nothing_is_placed_while_a_pop_up_covers_the_screen()
     {

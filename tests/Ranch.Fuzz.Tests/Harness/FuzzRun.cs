@@ -2,8 +2,6 @@ using System.Globalization;
 using CsCheck;
 using Xunit.Abstractions;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Ranch.Fuzz.Tests.Harness;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using Ranch.Engine;
 using Ranch.Game.Ads;
+using Ranch.Game.Ads.Rate;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Persistence;
 using Ranch.Game.Story;
@@ -14,7 +15,8 @@ public class ChapterEndAdTests
     /// The last purchase at the general shop ends the chapter: its panel comes first, with no ad counter or ad before or
     /// over it, however long it stays up; leaving it brings the last mission's ad moment, which shows one ad when the
     /// last full-screen ad is far enough behind and none when one has just closed (the spacing rule), and then the
-    /// mission's panel. No further ad follows either way.
+    /// mission's panel. No further ad follows either way; the rate prompt waits for the mission's NEXT, comes once, and
+    /// not again after LATER (nor with the chapter's panel closed a second time).
     /// </summary>
     [Theory]
     [InlineData("the last ad long ago", 1)]
@@ -28,6 +30,15 @@ public class ChapterEndAdTests
             prefs.SetString("tracking.answer", "denied");
         }, StoryDriver.SavedUpTo("crateFullBodyPlace", 6, 43, ",\"coin\":1000" + bought));
         GameSaveManager.isNewGame = false;
+        var rateAsks = 0;
+        void RateAsked() => rateAsks++;
+        AdController.reviewDialogMethod += RateAsked;
+        try { Play(run, before, adsAfter, () => rateAsks); }
+        finally { AdController.reviewDialogMethod -= RateAsked; }
+    }
+
+    private static void Play(JourneyRun run, string before, int adsAfter, Func<int> rateAsks)
+    {
         var d = new StoryDriver(run.Game);
         run.Until(() => AdController.isInitialized && run.Ads.IsInterstitialAdAvailable() && run.Settled, "the interstitial to load");
         if (before == "the last ad long ago") run.Breather();
@@ -74,5 +85,19 @@ public class ChapterEndAdTests
         run.Run(3f);
         Assert.Equal(shown + adsAfter, run.FullScreenShown.Count);
         Assert.Equal(1000 - 100 + 1000, run.App.Prefs.GetInt(GameManager.CoinKey, 0)); // the mission's reward, once
+
+        // The mission's NEXT, with nothing over the game: the rate prompt, once; after LATER it does not come again.
+        Assert.Equal(0, rateAsks());
+        run.Host.Click(d.P.Hud.missionNextButton);
+        run.Run(1f);
+        Assert.Equal(1, rateAsks());
+        var dialog = SceneObject.Find(InappReviewManager.RateDialogTemplate)?.Get<NativeAndroidRateDialogListener>();
+        Assert.NotNull(dialog);
+        run.Host.Click(dialog.exitButton!);
+        run.Run(1f);
+        d.P.Story.Shop.ChapterEndClosed();
+        run.Run(3f);
+        Assert.Null(SceneObject.Find(InappReviewManager.RateDialogTemplate));
+        Assert.Equal(1, rateAsks());
     }
 }

@@ -217,7 +217,6 @@ public class FullScreenShowTests
     {
         var scene = moment.StartsWith("menu", StringComparison.Ordinal) ? MainMenuScene.Name
             : moment == "mode choice" ? ModeSelectionScene.Name : GamePlayScene.Name;
-        GameSaveManager.isNewGame = true;
         using var f = new FullScreenLoadFixture(scene: scene);
         var shipped = File.ReadAllText(Path.Combine(GameFixture.AssetsDir, "config", "RemoteConfigDefaults.json"));
         var client = new RemoteConfigClient(_ => Task.FromResult(shipped));

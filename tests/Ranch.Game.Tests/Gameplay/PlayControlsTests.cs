@@ -59,6 +59,34 @@ public class PlayControlsTests
         Assert.True(d.P.Manager.isInCar);
     }
 
+    /// <summary>
+    /// Leaving the jeep parked along a shop's side puts the player on the open side, not through the wall into the
+    /// shop; in the open the drop is by the driver's door as before.
+    /// </summary>
+    [Fact]
+    public void Getting_out_beside_a_wall_puts_the_player_on_the_open_side()
+    {
+        using var g = new GameFixture();
+        var d = NewGame(g);
+        FitJeep(d);
+        var jeep = d.P.Jeep.Controller;
+        var shop = Ranch.Game.World.WorldMap.HardwareShop;
+        var wallX = shop.X + Ranch.Game.World.WorldMap.ShopSize.X / 2;
+        foreach (var (x, outside) in new[] { (wallX + 1.3f, true), (wallX + 30f, false) })
+        {
+            jeep.PlaceAt(new Vector3(x, 0.5f, shop.Z), 0f); // facing north: the driver's door is on the west, toward the shop
+            d.Step(1f);
+            d.EnterJeep();
+            d.Step(0.5f);
+            Assert.True(d.P.Hud.outButton.Click()); // EXIT: out by the door
+            d.Step(0.2f);
+            var at = d.P.Player.Root.Transform.Position;
+            var door = d.P.Jeep.ExitPoint.Transform.Position;
+            if (outside) Assert.True(at.X > wallX, "dropped at " + at + ", the wall at x = " + wallX);
+            else Assert.True(Vector2.Distance(new(at.X, at.Z), new(door.X, door.Z)) < 0.3f, "dropped at " + at + ", the door at " + door);
+        }
+    }
+
     /// <summary>J rights a jeep on its side near where it lies, for a driver or a player beside it; not from afar, and never the broken jeep.</summary>
     [Fact]
     public void The_reset_key_rights_the_jeep_near_where_it_is()

@@ -118,6 +118,35 @@ public class ChainFaultTests
         Assert.True(d.Save.meatOnTable!.ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// A shopkeeper talked to, or a till opened, takes the aim no more: the butcher's figure stands beside his
+    /// till, and while he still said "Press E to talk to the butcher" a player aiming past him at the till pressed
+    /// on and on for nothing.
+    /// </summary>
+    [Fact]
+    public void The_butcher_and_his_till_take_no_more_use_once_done()
+    {
+        using var g = new GameFixture(seed: SavedUpTo("pickMeatFromJeep", 4, 20));
+        var d = new StoryDriver(g);
+        d.Settle();
+        var butcher = d.P.World.Items[20];
+        var till = d.P.World.Items[22];
+        d.Use(butcher);
+        d.Step(0.2f);
+        Assert.True(d.Save.afterPickMeatPlaceOnTable);
+        Assert.False(butcher.CompareTag("Usable"));
+        d.P.Player.UseControl.Refresh();
+        Assert.Null(d.P.Player.UseControl.Prompt); // still aimed at him: no prompt
+
+        d.Use(d.P.World.Items[21]);
+        d.Step(0.2f);
+        d.Use(till);
+        d.Step(0.2f);
+        Assert.True(d.Save.butcherCashier);
+        Assert.False(till.CompareTag("Usable"));
+        Assert.True(till.ActiveInHierarchy); // the open till stays on the counter
+    }
+
     /// <summary>A place the jeep reaches before its turn counts for nothing and stays for its turn.</summary>
     [Fact]
     public void The_fuel_station_reached_before_the_ranch_site_does_not_skip_it()

@@ -250,4 +250,39 @@ public sealed class AnimalGaitTests
         Assert.Equal(1, quarry.voice!.OneShotCount);
         Assert.Equal(SoundBank.Land, quarry.voice.LastOneShot!.Name);
     }
+    /// <summary>
+    /// A deer driven against the edge of its ground runs along it, never out through it (the agent walks through
+    /// walls, so a flight outward left the deer beyond the map's wall, out of the hunter's reach for good).
+    /// </summary>
+    [Fact]
+    public void A_deer_driven_against_the_edge_of_its_ground_runs_along_it_and_stays_inside()
+    {
+        AnimalAI deer = null!;
+        using var w = TestWorld.Create(t =>
+        {
+            deer = AnimalBuilder.BuildDeer(t.Scene, new Vector3(0, 0, 45)).Get<AnimalAI>()!;
+            deer.seed = 3;
+            deer.roamMin = new Vector2(-50, -50);
+            deer.roamMax = new Vector2(50, 50);
+        });
+        w.Step(0.2f);
+        // Straight on, toward an edge, and into a corner: the flight's end is inside, and a full flight's length off.
+        Assert.Equal(new Vector3(0, 0, -25), deer.FleeTarget(Vector3.Zero, -Vector3.UnitZ));
+        var edge = deer.FleeTarget(new Vector3(0, 0, 45), Vector3.UnitZ);
+        Assert.Equal(50f, MathF.Abs(edge.X) + 25f, 1);
+        Assert.Equal(45f, edge.Z, 1);
+        var corner = deer.FleeTarget(new Vector3(45, 0, 45), Vector3.Normalize(new Vector3(1, 0, 1)));
+        Assert.InRange(corner.X, -50f, 50f);
+        Assert.InRange(corner.Z, -50f, 50f);
+        Assert.True(Vector3.Distance(corner, new Vector3(45, 0, 45)) > 15f, "it barely moved: " + corner);
+
+        // Shot at from the middle again and again, it never leaves its ground.
+        for (var i = 0; i < 12; i++)
+        {
+            deer.Alert(Vector3.Zero);
+            w.Step(1f);
+            var p = deer.Transform.Position;
+            Assert.True(MathF.Abs(p.X) <= 50.01f && MathF.Abs(p.Z) <= 50.01f, "out at " + p);
+        }
+    }
 }

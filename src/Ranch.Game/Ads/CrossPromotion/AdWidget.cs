@@ -12,13 +12,12 @@ public sealed class AdWidget : Component
     public bool isCustomWidget;
     public CustomAdWidget[] customAds = [];
     /// <summary>Index of the next entry of the widgets' own lists; lives for the process.</summary>
-    public static int customWidetSequence;
+    public static ref int customWidetSequence => ref customWidetSequencePerApp.Value;
+    private static readonly AppLocal<int> customWidetSequencePerApp = new();
     public Image? renderImage, adLogo, downloadButton;
     public Button? clickableButton;
     public List<CrossPromoCreater?> crossPromos = new();
     public string appId = "";
-
-    internal static void ResetClassState() => customWidetSequence = 0;
 
     protected override void Start()
     {

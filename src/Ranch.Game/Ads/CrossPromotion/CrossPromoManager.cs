@@ -10,9 +10,11 @@ public sealed class CrossPromoManager : Component
 {
     public const string DialogTemplate = "Cross Promotions/Prefabs/NoltCrossPromotions";
 
-    public static CrossPromoManager? instance;
+    public static ref CrossPromoManager? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<CrossPromoManager?> instancePerApp = new();
     /// <summary>Index of the next card; lives for the process.</summary>
-    public static int seq_CrossPromo;
+    public static ref int seq_CrossPromo => ref seq_CrossPromoPerApp.Value;
+    private static readonly AppLocal<int> seq_CrossPromoPerApp = new();
 
     /// <summary>The cards in show order (a slot may be empty).</summary>
     public List<CrossPromoCreater?> crossPromos = new();
@@ -24,8 +26,6 @@ public sealed class CrossPromoManager : Component
     /// <summary>The open dialog, or null; a dialog destroyed with its scene counts as closed.</summary>
     public SceneObject? CPObbject { get => cpObject is { IsDestroyed: false } ? cpObject : null; private set => cpObject = value; }
     public SceneObject? CPObbject1 => CPObbject;
-
-    internal static void ResetClassState() { instance = null; seq_CrossPromo = 0; }
 
     protected override void SetUp()
     {

@@ -13,10 +13,9 @@ public sealed class VideoAdWidget : Component
     public Image? screen;
     public CustomVideoWidget[] customAds = [];
     /// <summary>Index of the next entry; lives for the process, apart from the picture widget's.</summary>
-    public static int customWidetSequence;
+    public static ref int customWidetSequence => ref customWidetSequencePerApp.Value;
+    private static readonly AppLocal<int> customWidetSequencePerApp = new();
     public string appId = "";
-
-    internal static void ResetClassState() => customWidetSequence = 0;
 
     protected override void Start()
     {

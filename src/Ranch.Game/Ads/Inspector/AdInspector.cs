@@ -21,10 +21,8 @@ public sealed class AdInspector : Component
     /// <summary>Seconds of real time between two readings while open.</summary>
     public const float RefreshSeconds = 0.25f;
 
-    public static AdInspector? Current { get; private set; }
-
-    /// <summary>Forgets the inspector of the last run (the class-level reset of every new app).</summary>
-    internal static void Forget() => Current = null;
+    public static AdInspector? Current { get => CurrentPerApp.Value; private set => CurrentPerApp.Value = value; }
+    private static readonly AppLocal<AdInspector?> CurrentPerApp = new();
 
     private SceneObject? canvas;
     private double nextRefresh;

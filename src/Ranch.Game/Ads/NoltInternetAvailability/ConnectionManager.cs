@@ -18,7 +18,8 @@ public sealed class ConnectionManager : Component
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(7);
     public const float PauseAfterRequest = 2f;
 
-    public static ConnectionManager? instance;
+    public static ref ConnectionManager? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<ConnectionManager?> instancePerApp = new();
 
     /// <summary>Probes of the current check that have not failed yet.</summary>
     public int availableServers;

@@ -14,7 +14,8 @@ public sealed class ChapterSelectionManager : Component
     public const string Chapter2UnlockedKey = "Chapter2Unlocked";
     public const string UnlockAllChaptersProduct = "com.brindle.unlock_all_chapters";
 
-    public static ChapterSelectionManager? instance;
+    public static ref ChapterSelectionManager? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<ChapterSelectionManager?> instancePerApp = new();
 
     public Button? chapter1Button, chapter2Button;
     public Image? chapter2LockImage;

@@ -20,7 +20,8 @@ public sealed class CharacterSelectionManager : Component
     public const string CoinKey = "coin";
     public const float DontHaveCashSeconds = 2.5f;
 
-    public static CharacterSelectionManager? instance;
+    public static ref CharacterSelectionManager? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<CharacterSelectionManager?> instancePerApp = new();
 
     public List<CharacterData> characters = new();
     /// <summary>Where the models stand (the turntable); no operation moves it.</summary>

@@ -11,7 +11,8 @@ namespace Ranch.Game.FrontEnd.Guards;
 /// </summary>
 public sealed class InternetCheck : Component
 {
-    public static InternetCheck? Instance;
+    public static ref InternetCheck? Instance => ref InstancePerApp.Value;
+    private static readonly AppLocal<InternetCheck?> InstancePerApp = new();
 
     public bool isToCheckInternetConnection = true;
     /// <summary>The dialog's template object; its copies are made from the resource template of its name.</summary>

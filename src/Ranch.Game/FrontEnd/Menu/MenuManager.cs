@@ -29,7 +29,8 @@ public sealed partial class MenuManager : Component
     public bool isMusic = true, isSound = true;
 
     /// <summary>Set at the menu's start and left set when the scene is left.</summary>
-    public static MenuManager? instance;
+    public static ref MenuManager? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<MenuManager?> instancePerApp = new();
 
     protected override void Start()
     {

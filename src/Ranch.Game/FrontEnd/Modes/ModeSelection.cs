@@ -15,7 +15,8 @@ public sealed class ModeSelection : Component
     public const string MedModeKey = "MedMode", HardModeKey = "HardMode";
     public const string MediumProduct = "medium_mode_buy", HardProduct = "hard_mode_buy", UnlockAllProduct = "com.skarn.unlock_all_modes";
 
-    public static ModeSelection? instance;
+    public static ref ModeSelection? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<ModeSelection?> instancePerApp = new();
 
     /// <summary>The lock overlays of the two paid modes.</summary>
     public SceneObject? ModeMediumLockButton, ModeHardLockButton;

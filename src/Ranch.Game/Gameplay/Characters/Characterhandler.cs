@@ -12,7 +12,8 @@ public sealed class Characterhandler : Component
 {
     public const string SelectedCharacterKey = "SelectedCharacter";
 
-    public static Characterhandler? instance;
+    public static ref Characterhandler? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<Characterhandler?> instancePerApp = new();
 
     /// <summary>Development override of the stored choice.</summary>
     public bool isTest;

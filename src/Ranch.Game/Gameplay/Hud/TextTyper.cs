@@ -9,7 +9,8 @@ namespace Ranch.Game.Gameplay.Hud;
 /// </summary>
 public sealed class TextTyper : Component
 {
-    public static TextTyper? instance;
+    public static ref TextTyper? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<TextTyper?> instancePerApp = new();
 
     public Label? textDisplay;
     public string[] sentences = [];

@@ -16,7 +16,8 @@ public sealed class TouchControls : Component, ITouchControlsView
     public readonly List<UiElement> controls = new();
 
     /// <summary>Set by a press on a hidden control: they stay shown until the app ends.</summary>
-    internal static bool revealedThisRun;
+    internal static ref bool revealedThisRun => ref revealedThisRunPerApp.Value;
+    private static readonly AppLocal<bool> revealedThisRunPerApp = new();
 
     /// <summary>Whether the controls are wanted on screen (turned on, or used this run).</summary>
     public static bool Wanted => revealedThisRun || DesktopSettings.TouchControls;

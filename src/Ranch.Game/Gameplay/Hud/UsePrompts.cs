@@ -25,6 +25,7 @@ public static class UsePrompts
         "meet" => "load the meat",
         "meetpick" => "take the meat",
         "shopkeeper" => "talk to the shopkeeper",
+        "GeneralCashier" => "buy from the cashier",
         "buk" => "put the meat on the table",
         "boxdoor" => "open the cash register",
         "screen" => "use the computer",

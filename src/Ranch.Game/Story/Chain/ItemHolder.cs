@@ -12,7 +12,8 @@ public sealed class ItemHolder : Component
 {
     public const string NextCountKey = "ItemHolder_nextCount";
 
-    public static ItemHolder? instance;
+    public static ref ItemHolder? instance => ref instancePerApp.Value;
+    private static readonly AppLocal<ItemHolder?> instancePerApp = new();
 
     /// <summary>The chain's world items in order; each has a first child that serves as its marker.</summary>
     public SceneObject?[] items = [];

@@ -10,6 +10,9 @@ namespace Ranch.Game.Story.Chain;
 /// </summary>
 public static class ItemUseTable
 {
+    /// <summary>The tag of a thing that takes no use.</summary>
+    public const string Untagged = "Untagged";
+
     /// <summary>Acts for <paramref name="item"/>; true when the item is to be removed afterwards.</summary>
     public static bool Use(ChainItem item)
     {
@@ -34,6 +37,9 @@ public static class ItemUseTable
                 o.SetActive(false);
                 return false;
             case "boxdoor":
+                // Opened once: it takes the aim no more (an open till that still said "Press E" would hide
+                // the computer beside it and lead the player to press on and on).
+                o.Tag = Untagged;
                 MissionSounds.At(o, SoundBank.Door);
                 if (o.Get<Animator>() is { } a) a.Enabled = true;
                 if (o.Transform.ChildCount > 1) o.Transform.GetChild(1).Object.SetActive(true);
@@ -73,7 +79,10 @@ public static class ItemUseTable
                 item.Advance(); item.Hold();
                 return true;
             case "buk": Carry(gm, c => c.isGoat = false); item.Fit(); item.Release(); return true;
-            case "shopkeeper": return false;
+            // A shopkeeper is talked to once for the step: done, he stands in his shop but takes the aim no more,
+            // so his figure does not answer for the till or the computer beside him. The step that wants him again
+            // tags him again.
+            case "shopkeeper": o.Tag = Untagged; return false;
             case "eggbucketpick": Carry(gm, c => c.isEggBucket = true); item.Hold(); return true;
             case "eggbucket": Carry(gm, c => c.isEggBucket = false); item.Release(); return true;
             case "steelbucketpick": Carry(gm, c => c.isSteelBucket = true); item.Hold(); return true;

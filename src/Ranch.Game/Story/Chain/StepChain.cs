@@ -51,9 +51,11 @@ public static class StepChain
     public static readonly ChainStep[] Rows = Numbered(
         Step(nameof(MissionManager.onpickedLetter), nameof(GameData.pickLetter), usable: 1, hides: Nothing, text: TakePistol),
         Step(nameof(MissionManager.onGunPickup), nameof(GameData.hasGun), usable: 3, marker: 0, hides: Nothing, text: FindParts, clip: 0, saves: true),
-        Step(nameof(MissionManager.onPickedTireOne), nameof(GameData.pickedTireOne), usable: 4, marker: 1, hides: Nothing),
+        // Taking up a loose tyre hides its "Find" marker, as the third tyre, the steering and the fuel can do: left
+        // on, it stood over the empty spot (and on the compass) and read as a second tyre lying there.
+        Step(nameof(MissionManager.onPickedTireOne), nameof(GameData.pickedTireOne), usable: 4, marker: 1),
         Step(nameof(MissionManager.onPlaceTireOne), nameof(GameData.tireOnePlaced), usable: 5, marker: 2, hides: UpTo(1)),
-        Step(nameof(MissionManager.onPickedTireTwo), nameof(GameData.pickedTireTwo), usable: 6, marker: 3, hides: Nothing),
+        Step(nameof(MissionManager.onPickedTireTwo), nameof(GameData.pickedTireTwo), usable: 6, marker: 3),
         Step(nameof(MissionManager.onPlaceTireTwo), nameof(GameData.tireTwoPlaced), usable: 7, marker: 4, hides: UpTo(3)),
         Step(nameof(MissionManager.onPickedTireThree), nameof(GameData.pickedTireThree), usable: 8, marker: 5),
         Step(nameof(MissionManager.onPlaceTireThree), nameof(GameData.tireThreePlaced), usable: 9, marker: 6, hides: UpTo(5), text: FindSteering, clip: 1, saves: true),

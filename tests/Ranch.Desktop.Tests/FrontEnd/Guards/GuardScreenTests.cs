@@ -13,6 +13,7 @@ namespace Ranch.Desktop.Tests.FrontEnd.Guards;
 /// window: each widget looked up in the live scene, its rectangle resolved by the layout (a 1280×720 window
 /// shows reference units as pixels), checked on screen, apart from its neighbours, and drawn.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class GuardScreenTests
 {
     private static readonly Rect Screen = new(0, 0, 1280, 720);

@@ -7,6 +7,7 @@ using Image = Ranch.Engine.Image;
 namespace Ranch.Desktop.Tests.FrontEnd.OnScreen;
 
 /// <summary>The notice stack drawn in a window over the menu and over play, at the two window sizes a player has.</summary>
+[Collection(WindowCollection.Name)]
 public class NoticeScreenTests
 {
     [Theory]

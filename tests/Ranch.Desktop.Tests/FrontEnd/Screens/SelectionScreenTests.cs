@@ -12,6 +12,7 @@ namespace Ranch.Desktop.Tests.FrontEnd.Screens;
 /// The mode, chapter and character screens drawn in a window at 1280×720: each widget is looked up in the
 /// live scene and checked where the layout put it, in the colours the game drew it with.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class SelectionScreenTests
 {
     private static readonly string[] ModeCards = ["NormalModeButton", "MediumModeButton", "HardModeButton"];

@@ -1,4 +1,4 @@
-namespace Ranch.Game.Stress;
+namespace Ranch.Stress;
 
 /// <summary>The grants of value the grant storm makes, one kind a run.</summary>
 public enum GrantKind

@@ -5,7 +5,7 @@ using Ranch.Platform.Analytics;
 using Ranch.Platform.DailyRewards;
 using Ranch.Platform.Store;
 
-namespace Ranch.Game.Stress;
+namespace Ranch.Stress;
 
 /// <summary>
 /// For the kill test: writes every file the game keeps as fast as it can, one round a frame, each round tagged
@@ -44,7 +44,7 @@ public sealed class WriteStorm : Component
     private bool Begin()
     {
         if (started) return true;
-        if (!Store.IAPManager.IsInitialized) return false;
+        if (!Ranch.Game.Store.IAPManager.IsInitialized) return false;
         started = true;
         n = Prefs.GetInt(CounterKey, 0);
         receipts = ReceiptBook.Open(PurchaseService.Options.Folder);
@@ -65,7 +65,7 @@ public sealed class WriteStorm : Component
             saves.currentTaskIndex = n;
             saves.SaveGame();
             // A checkpoint's writes go off the main thread: the round is whole once they are on disk.
-            Persistence.CheckpointWriter.For(App.Current).Finish(TimeSpan.FromSeconds(5));
+            Ranch.Game.Persistence.CheckpointWriter.For(App.Current).Finish(TimeSpan.FromSeconds(5));
         }
 
         if (receipts is not null)

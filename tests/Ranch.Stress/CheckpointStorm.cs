@@ -2,7 +2,7 @@ using System.Globalization;
 using Ranch.Engine;
 using Ranch.Game.Persistence;
 
-namespace Ranch.Game.Stress;
+namespace Ranch.Stress;
 
 /// <summary>
 /// For the checkpoint kill test: a checkpoint save every frame through the story's own <see cref="GameSaveManager.SaveGame"/>,
@@ -30,7 +30,7 @@ public sealed class CheckpointStorm : Component
 
     protected override void Update()
     {
-        if (GameSaveManager.instance is not { } save || Story.Chain.ItemHolder.instance is not { } holder || CarSaveSystem.instance?.car is not { } car) return;
+        if (GameSaveManager.instance is not { } save || Ranch.Game.Story.Chain.ItemHolder.instance is not { } holder || CarSaveSystem.instance?.car is not { } car) return;
         var writer = CheckpointWriter.For(App.Current);
         if (!started)
         {

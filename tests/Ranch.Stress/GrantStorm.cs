@@ -5,7 +5,7 @@ using Ranch.Game.Store;
 using Ranch.Platform.DailyRewards;
 using Ranch.Platform.Store;
 
-namespace Ranch.Game.Stress;
+namespace Ranch.Stress;
 
 /// <summary>
 /// For the grant kill test: makes one kind of grant of value as fast as it can, one a frame, through the paths a
@@ -46,7 +46,7 @@ public sealed class GrantStorm : Component
         if (started) return true;
         if (!IAPManager.IsInitialized) return false;
         if (Kind == GrantKind.Daily && DailyRewardsPackage.instance is null) return false;
-        if (Kind == GrantKind.Rewarded && Gameplay.GameManager.instance is null) return false;
+        if (Kind == GrantKind.Rewarded && Ranch.Game.Gameplay.GameManager.instance is null) return false;
         started = true;
         if (Kind == GrantKind.Daily) _ = DailyRewardsPackage.instance!.State; // brings the streak up to a paid claim
         firstReward = Kind == GrantKind.Rewarded ? LastStormReward(App.Prefs) : 0;
