@@ -13,7 +13,7 @@ namespace Ranch.Game.Tests.Soak;
 
 /// <summary>Runs alone, after the parallel tests: it reads the process's memory.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SoakGroup
+public sealed class SoakCollection
 {
     public const string Name = "Soak";
 }
@@ -25,7 +25,7 @@ public sealed class SoakGroup
 /// no exception, no error line, and from the second round on the managed and resident memory within 10 % of the
 /// second round's, the log and the event store growing only by what the round wrote.
 /// </summary>
-[Collection(SoakGroup.Name)]
+[Collection(SoakCollection.Name)]
 public class SoakTests(ITestOutputHelper output)
 {
     /// <summary>The short form's chapter stops at this step: past the first checkpoints, a few game minutes in.</summary>
