@@ -2,7 +2,7 @@ namespace Ranch.Engine;
 
 /// <summary>
 /// Plays a <see cref="FrameStrip"/> into <see cref="Target"/> on the real-time clock (a paused game does not hold
-/// it up), once from its start; <see cref="isPlaying"/> turns false when the clip's length has run.
+/// it up), once from its start; <see cref="IsPlaying"/> turns false when the clip's length has run.
 /// </summary>
 public sealed class VideoPlayer : Component
 {

@@ -4,8 +4,8 @@ namespace Ranch.Engine;
 
 /// <summary>
 /// Brings a UI element in rather than popping it: each time its object is switched on, the element (and
-/// what is under it) fades from <see cref="fromOpacity"/>, grows from <see cref="fromScale"/> and slides
-/// from <see cref="fromOffset"/> to where the layout puts it over <see cref="duration"/> seconds of real
+/// what is under it) fades from <see cref="FromOpacity"/>, grows from <see cref="FromScale"/> and slides
+/// from <see cref="FromOffset"/> to where the layout puts it over <see cref="Duration"/> seconds of real
 /// time, so it moves while the game is frozen. Pointer hits follow the layout throughout. At rest it
 /// costs nothing per frame.
 /// </summary>
