@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Frame, load and save benchmarks, printed as a table; windowed figures run under a virtual screen.
 # "./bench.sh shots [FOLDER [NAME...]]" takes the README's screenshots (or only those named) instead; "./bench.sh views [FOLDER]" saves
-# fixed views for comparing pictures before and after a change to the renderer.
+# fixed views for comparing pictures before and after a change to the renderer. Both take the graphics preset from
+# RANCH_BENCH_PRESET (low, medium or high; the game's default without it).
 set -euo pipefail
 source "$(dirname "$0")/scripts/setup.sh"
 cd "$ROOT"

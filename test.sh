@@ -52,6 +52,8 @@ trap 'exit 129' HUP
 TEST_ARGS=(-c Release --no-build --nologo -v q --logger "console;verbosity=minimal")
 for project in tests/*/*.csproj; do
   name=$(basename "$project" .csproj)
+  # Only test projects: tests/Ranch.Stress is the kill tests' game, which the scripted checks start.
+  grep -q '<IsTestProject>true</IsTestProject>' "$project" || continue
   if [ "$name" = "Ranch.Desktop.Tests" ]; then
     # The window tests talk to a real X server: a virtual screen of their own when there is none.
     # Native code runs in their test host: should it ever die, the run fails, names the tests in

@@ -22,6 +22,7 @@ public static class Program
         else if (mode == "window-hitch") Windowed.HitchOnly(table);
         else if (mode == "window-ad") Windowed.AdOnly(table);
         else if (mode == "window-driving") DrivingBench.WindowedOnly(table);
+        else if (mode == "window-presets") PresetBench.Only(table);
         else if (mode == "window-sound") Windowed.SoundOnly(table);
         else if (mode == "window-probe" && args.Length == 4) Windowed.Probe(table, int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
         else if (mode == "shots") return Shots.Run(args.Length > 1 ? args[1] : "docs/screenshots", args.Skip(2).ToArray());

@@ -24,6 +24,7 @@ internal static class Shots
     public static int Run(string folder, string[] names)
     {
         only = names;
+        if (!BenchPreset.Valid) return 2;
         if (!DesktopBackend.DisplayAvailable) { Console.Error.WriteLine("shots need a display (run under xvfb-run)"); return 1; }
         Directory.CreateDirectory(folder);
         Take(Path.Combine(folder, "yard.png"), p =>
@@ -216,6 +217,7 @@ internal static class Shots
             host.Start(GamePlayScene.Name);
             host.Step();
             arrange(GamePlayScene.Current!);
+            BenchPreset.Apply(host.App);
             host.StepSeconds(seconds);
             using var backend = new DesktopBackend(new DesktopOptions { FpsCap = 0, Audio = false });
             backend.Open(host.App);

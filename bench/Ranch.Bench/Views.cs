@@ -19,6 +19,7 @@ internal static class Views
 
     public static int Run(string folder)
     {
+        if (!BenchPreset.Valid) return 2;
         if (!DesktopBackend.DisplayAvailable) { Console.Error.WriteLine("views need a display (run under xvfb-run)"); return 1; }
         Directory.CreateDirectory(folder);
         Take(folder, "yard", 1280, 720, p => p.Player.Controller.SetLook(158f, 4f));
@@ -40,7 +41,17 @@ internal static class Views
             p.Player.Controller.SetLook(200f, 8f);
             p.Manager.Swith_ThirdPerson_FirstPerson_Control();
         });
+        // Up at each shop's counter, a little to one side: the face, hands and apron of the one serving, turned to the player.
+        Take(folder, "butcher-counter", 1280, 720, p => AtCounter(p, p.World.Items[20].Transform));
+        Take(folder, "hardware-counter", 1280, 720, p => AtCounter(p, p.World.Chain.hardwareCashier!.Transform));
+        Take(folder, "general-counter", 1280, 720, p => AtCounter(p, p.World.Chain.generalCashier!.Transform));
         return 0;
+    }
+
+    private static void AtCounter(GamePlayScene.Parts p, Transform keeper)
+    {
+        p.Player.Root.Transform.Position = keeper.Position + keeper.Forward * 2.2f + keeper.Right * 0.9f;
+        Shots.LookAt(p, keeper.Position + new Vector3(0, 1.5f, 0));
     }
 
     /// <summary>The built coop with its flock and 120 more of the game's hens, seen from <paramref name="at"/>.</summary>
@@ -66,6 +77,7 @@ internal static class Views
             }
             host.Step(Step);
             arrange(GamePlayScene.Current!);
+            BenchPreset.Apply(host.App);
             host.StepSeconds(3f, Step);
             using var backend = BenchHost.Window(w, h);
             backend.Open(host.App);

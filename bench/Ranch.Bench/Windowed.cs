@@ -40,6 +40,7 @@ internal static class Windowed
             // The night's extra work: lit windows, lamps and their pools of light along Main Street.
             Row(t, "GamePlay, Main Street at night", dir, 1920, 1080, p => { Shots.Night(p); Look(p, new Vector3(58, 0, 72), 78f); });
             t.Section("driving", x => DrivingBench.WindowedRows(x, dir));
+            t.Section("graphics presets", x => PresetBench.Rows(x, dir));
             t.Section("coop built by the autoplay", x => Hitch(x, dir));
             t.Section("sound starts", x => SoundStarts.Row(x, dir));
             t.Section("full-screen ad", x => FullScreenAdBench.Rows(x, dir));
@@ -90,14 +91,14 @@ internal static class Windowed
         t.Add("  draw calls per frame", r.DrawCalls.ToString(System.Globalization.CultureInfo.InvariantCulture), "");
     }
 
-    private static void Look(GamePlayScene.Parts p, Vector3 at, float yaw)
+    internal static void Look(GamePlayScene.Parts p, Vector3 at, float yaw)
     {
         p.Player.Root.Transform.Position = at;
         p.Player.Controller.SetLook(yaw, 2f);
     }
 
     /// <summary>The finished coop with its flock and <paramref name="extra"/> more of the game's hens, seen from behind it with the town beyond.</summary>
-    private static void CoopView(GamePlayScene.Parts p, int extra)
+    internal static void CoopView(GamePlayScene.Parts p, int extra)
     {
         if (extra > 0) Ranch.Game.Ambient.AmbientActors.AddFlock(p.Player.Root.Scene, "BenchHens", WorldMap.CoopSpot + new Vector3(2, 0, -2), 9f, extra);
         Look(p, CoopLookout, TowardTown);

@@ -325,10 +325,12 @@ public sealed class DesktopBackend : IBackend, IDisposable
     /// smaller picture stretched over the window (fewer pixels to fill); the labels and markers are drawn
     /// after it at the window's own size, so their text stays sharp.
     /// </summary>
-    private void DrawWorld(App app, Ranch.Engine.Camera cam, int w, int h, float scale)
+    private void DrawWorld(App app, Ranch.Engine.Camera cam, int w, int h, float scale, bool drawShadowMap = true)
     {
         var env = app.Scenes.Active?.Environment;
         var view = FrameView.From(cam, w, h);
+        // The shadow map is a picture of its own, drawn before the world's is begun.
+        if (drawShadowMap) world.DrawShadowMap(app, view);
         var sw = Math.Max(1, (int)MathF.Round(w * scale));
         var sh = Math.Max(1, (int)MathF.Round(h * scale));
         if (sw >= w && sh >= h)
@@ -370,10 +372,11 @@ public sealed class DesktopBackend : IBackend, IDisposable
         {
             if (heldWorldMade && (heldWorld.Texture.Width != w || heldWorld.Texture.Height != h)) { Raylib.UnloadRenderTexture(heldWorld); heldWorldMade = false; }
             if (!heldWorldMade) { heldWorld = Raylib.LoadRenderTexture(w, h); heldWorldMade = true; }
+            world.DrawShadowMap(app, FrameView.From(cam, w, h));
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginTextureMode(heldWorld);
             // Drawn once for the whole hold, at full size: a picture cannot be drawn into another one from within.
-            DrawWorld(app, cam, w, h, 1f);
+            DrawWorld(app, cam, w, h, 1f, drawShadowMap: false);
             Raylib.EndTextureMode();
             (heldWorldValid, heldScene, heldCamera) = (true, app.Scenes.Active, cam);
         }

@@ -36,9 +36,10 @@ internal static class ShadowDiscs
 
     /// <summary>
     /// Draws the visible pools of lamp light under <paramref name="env"/>'s lights, then the shadows over them;
-    /// returns how many shadows were drawn.
+    /// returns how many shadows were drawn. With <paramref name="mapped"/> (the settings of a shadow map drawn
+    /// this frame) the blobs of things that cast into the map are left out.
     /// </summary>
-    public static int Draw(RenderState render, Frustum frustum, Vector3 viewPos, SceneEnvironment env, float shadowLight)
+    public static int Draw(RenderState render, Frustum frustum, Vector3 viewPos, SceneEnvironment env, float shadowLight, GraphicsState? mapped = null)
     {
         var shadows = render.Shadows;
         var pools = render.LightPools;
@@ -59,6 +60,7 @@ internal static class ShadowDiscs
         {
             // Far ones are passed over before their ground is looked for.
             if (Vector3.DistanceSquared(shadows[i].Transform.Position, viewPos) > near * near) continue;
+            if (mapped is not null && !ShadowCasters.KeepsBlob(shadows[i], mapped)) continue;
             if (!shadows[i].TryPlace(out var p)) continue;
             var a = Visible(p with { Alpha = p.Alpha * shadowLight }, frustum, viewPos, DrawDistance);
             if (a == 0) continue;

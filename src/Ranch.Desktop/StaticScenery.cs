@@ -142,6 +142,28 @@ internal sealed class StaticScenery : IDisposable
         return draws;
     }
 
+    /// <summary>
+    /// Draws the opaque chunks in <paramref name="light"/>'s view into the shadow map, at their coarse detail
+    /// (the map is coarser than either) and whole, undersides included: those are what the map keeps.
+    /// </summary>
+    public int DrawCasters(Frustum light, Material depth)
+    {
+        var draws = 0;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            if (cell.Translucent) continue;
+            for (var k = 0; k < cell.Chunks.Count; k++)
+            {
+                var c = cell.Chunks[k];
+                if (!light.BoxVisible(c.Min, c.Max) || c.Far.TriangleCount == 0) continue;
+                Raylib.DrawMesh(c.Far, depth, Matrix4x4.Identity);
+                draws++;
+            }
+        }
+        return draws;
+    }
+
     private static int Vertices(Cell cell)
     {
         var n = 0;

@@ -20,9 +20,9 @@ internal sealed unsafe class StreamedMeshes : IDisposable
     /// </summary>
     public const float FarDetailRadii = 60f;
 
-    private readonly VertexBatch opaque = new(), translucent = new();
-    private Mesh opaqueMesh, translucentMesh;
-    private bool opaqueOnGpu, translucentOnGpu;
+    private readonly VertexBatch opaque = new(), translucent = new(), casting = new();
+    private Mesh opaqueMesh, translucentMesh, castingMesh;
+    private bool opaqueOnGpu, translucentOnGpu, castingOnGpu;
 
     public int VertexCount { get; private set; }
 
@@ -70,11 +70,40 @@ internal sealed unsafe class StreamedMeshes : IDisposable
         return draws;
     }
 
-    private int Flush(VertexBatch b, bool translucentPass, Material material)
+    /// <summary>
+    /// Streams the moving casters in <paramref name="light"/>'s view into the shadow map: all their faces (the
+    /// map keeps those turned from the light), at the detail the camera at <paramref name="viewPos"/> sees them with.
+    /// </summary>
+    public int DrawCasters(List<MeshRenderer> casters, Frustum light, Vector3 viewPos, float detailScale, Material depth)
+    {
+        var draws = 0;
+        casting.Clear();
+        Span<(MeshShape, Matrix4x4)> parts = stackalloc (MeshShape, Matrix4x4)[3];
+        for (var i = 0; i < casters.Count; i++)
+        {
+            var m = casters[i];
+            var n = PrimitiveGeometry.Parts(m, parts);
+            for (var p = 0; p < n; p++)
+            {
+                var (shape, model) = parts[p];
+                if (!light.SphereVisible(model)) continue;
+                var g = PrimitiveGeometry.Of(shape, UseFarDetail(model, viewPos, detailScale));
+                if (!casting.Fits(g)) { draws += Flush(casting, ref castingMesh, ref castingOnGpu, depth); casting.Clear(); }
+                casting.Add(g, model, 0u, VertexLight.Unlit);
+            }
+        }
+        draws += Flush(casting, ref castingMesh, ref castingOnGpu, depth);
+        casting.Clear();
+        return draws;
+    }
+
+    private int Flush(VertexBatch b, bool translucentPass, Material material) => translucentPass
+        ? Flush(b, ref translucentMesh, ref translucentOnGpu, material)
+        : Flush(b, ref opaqueMesh, ref opaqueOnGpu, material);
+
+    private static int Flush(VertexBatch b, ref Mesh mesh, ref bool onGpu, Material material)
     {
         if (b.Count == 0) return 0;
-        ref var mesh = ref translucentPass ? ref translucentMesh : ref opaqueMesh;
-        ref var onGpu = ref translucentPass ? ref translucentOnGpu : ref opaqueOnGpu;
         if (!onGpu)
         {
             // Room for the most a batch holds, streamed into every frame.
@@ -101,6 +130,7 @@ internal sealed unsafe class StreamedMeshes : IDisposable
     {
         if (opaqueOnGpu) Raylib.UnloadMesh(opaqueMesh);
         if (translucentOnGpu) Raylib.UnloadMesh(translucentMesh);
-        opaqueOnGpu = translucentOnGpu = false;
+        if (castingOnGpu) Raylib.UnloadMesh(castingMesh);
+        opaqueOnGpu = translucentOnGpu = castingOnGpu = false;
     }
 }

@@ -19,6 +19,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Shader shader;
     private Material material;
     private ShaderLocations lit;
+    /// <summary>The world shader reading the shadow map, made the first time a map is drawn, with the filter it was made for.</summary>
+    private Shader shadowedShader;
+    private Material shadowedMaterial;
+    private ShaderLocations shadowedLit;
+    private int shadowedFilter;
+    private readonly ShadowMap shadowMap = new();
 
     private readonly StaticScenery scenery = new();
     private readonly StreamedMeshes moving = new();
@@ -29,6 +35,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public int StaticVertexCount => scenery.VertexCount;
     public int DynamicVertexCount => moving.VertexCount;
     public int DrawCallsLastFrame { get; private set; }
+    /// <summary>Whether the last frame's world was shadowed by the sun's map (else by blobs alone).</summary>
+    public bool ShadowMapUsedLastFrame { get; private set; }
+    /// <summary>Moving meshes and draw calls of the last shadow map pass.</summary>
+    public int ShadowCastersLastFrame => shadowMap.CastersLastFrame;
+    public int ShadowMapDrawCallsLastFrame => shadowMap.DrawCallsLastFrame;
     /// <summary>Blob shadows drawn in the last frame.</summary>
     public int ShadowsLastFrame { get; private set; }
     public int StaticRebuilds => scenery.Rebuilds;
@@ -39,6 +50,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private struct ShaderLocations
     {
         public int SunDir, SunColor, Ambient, ViewPos, FogRange, FogColor, Lights, LampColor;
+        public int LightViewProjection, ShadowOffset, ShadowTexel, ShadowSize, ShadowBias;
 
         public static ShaderLocations Of(Shader s) => new()
         {
@@ -50,6 +62,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
             FogColor = Raylib.GetShaderLocation(s, "fogColor"),
             Lights = Raylib.GetShaderLocation(s, "lights"),
             LampColor = Raylib.GetShaderLocation(s, "lampColor"),
+            LightViewProjection = Raylib.GetShaderLocation(s, "lightVP"),
+            ShadowOffset = Raylib.GetShaderLocation(s, "shadowOffset"),
+            ShadowTexel = Raylib.GetShaderLocation(s, "shadowTexel"),
+            ShadowSize = Raylib.GetShaderLocation(s, "shadowSize"),
+            ShadowBias = Raylib.GetShaderLocation(s, "shadowBias"),
         };
     }
 
@@ -64,12 +81,62 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public void ResetCounters() => DrawCallsLastFrame = 0;
 
+    /// <summary>
+    /// Draws the sun's shadow map for the coming frame's view when the graphics settings ask for one. Called
+    /// before the world's picture is begun: the map is a picture of its own.
+    /// </summary>
+    public void DrawShadowMap(App app, in FrameView view)
+    {
+        scenery.Update(app);
+        shadowMap.Render(app, view, scenery, moving);
+        if (shadowMap.Ready) DrawCallsLastFrame += shadowMap.DrawCallsLastFrame;
+    }
+
+    /// <summary>
+    /// Frees the shadowed material and its shader. The map in its second slot belongs to <see cref="ShadowMap"/>:
+    /// it is taken out first, or unloading the material would delete it too.
+    /// </summary>
+    private void UnloadShadowed()
+    {
+        shadowedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+        Raylib.UnloadMaterial(shadowedMaterial);
+        shadowedShader = default;
+    }
+
+    /// <summary>The shadowed world shader for a filter, made (or made again for another filter) when first wanted.</summary>
+    private void MakeShadowed(int filter)
+    {
+        if (shadowedShader.Id != 0 && shadowedFilter == filter) return;
+        if (shadowedShader.Id != 0) UnloadShadowed();
+        shadowedShader = Raylib.LoadShaderFromMemory(WorldShader.ShadowedVertex, WorldShader.ShadowedFragment(filter));
+        shadowedLit = ShaderLocations.Of(shadowedShader);
+        // The map goes in the material's second slot, which the shader reads as "shadowMap".
+        shadowedShader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shadowedShader, "shadowMap");
+        shadowedMaterial = Raylib.LoadMaterialDefault();
+        shadowedMaterial.Shader = shadowedShader;
+        shadowedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor((byte)255, (byte)255, (byte)255, (byte)255);
+        shadowedFilter = filter;
+    }
+
     public void Draw(App app, in FrameView view)
     {
         var scene = app.Scenes.Active;
         var env = scene?.Environment ?? DefaultEnvironment;
         scenery.Update(app);
-        SetFrameUniforms(shader, lit, env, view.Position);
+        // The map is used only when it was drawn for this very frame; else the world is drawn as on low.
+        var mapped = shadowMap.Ready && scene is not null;
+        shadowMap.Used();
+        ShadowMapUsedLastFrame = mapped;
+        var mat = material;
+        if (mapped)
+        {
+            MakeShadowed(app.Graphics.ShadowFilter);
+            mat = shadowedMaterial;
+            mat.Maps[(int)MaterialMapIndex.Metalness].Texture = new Texture2D { Id = shadowMap.DepthTexture, Width = shadowMap.Size, Height = shadowMap.Size, Mipmaps = 1 };
+            SetFrameUniforms(shadowedShader, shadowedLit, env, view.Position);
+            SetShadowUniforms(shadowedShader, shadowedLit, shadowMap);
+        }
+        else SetFrameUniforms(shader, lit, env, view.Position);
         viewPos = view.Position;
         frustum.Set(view.ViewProjection);
         moving.BeginFrame();
@@ -91,13 +158,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         // Opaque things are drawn without blending: much cheaper per pixel on a software renderer.
         Rlgl.DisableColorBlend();
-        DrawCallsLastFrame += scenery.Draw(frustum, viewPos, detail, material, translucentPass: false);
-        DrawCallsLastFrame += moving.Draw(app.Render.DynamicMeshes, frustum, viewPos, detail, material, translucentPass: false);
+        DrawCallsLastFrame += scenery.Draw(frustum, viewPos, detail, mat, translucentPass: false);
+        DrawCallsLastFrame += moving.Draw(app.Render.DynamicMeshes, frustum, viewPos, detail, mat, translucentPass: false);
         Rlgl.EnableColorBlend();
-        ShadowsLastFrame = ShadowDiscs.Draw(app.Render, frustum, viewPos, env, ShadowLight(env));
+        // Under the map only the blobs of things that do not cast into it are drawn.
+        ShadowsLastFrame = ShadowDiscs.Draw(app.Render, frustum, viewPos, env, ShadowLight(env), mapped ? app.Graphics : null);
         if (ShadowsLastFrame > 0) DrawCallsLastFrame++;
-        DrawCallsLastFrame += scenery.Draw(frustum, viewPos, detail, material, translucentPass: true);
-        DrawCallsLastFrame += moving.Draw(app.Render.DynamicMeshes, frustum, viewPos, detail, material, translucentPass: true);
+        DrawCallsLastFrame += scenery.Draw(frustum, viewPos, detail, mat, translucentPass: true);
+        DrawCallsLastFrame += moving.Draw(app.Render.DynamicMeshes, frustum, viewPos, detail, mat, translucentPass: true);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -134,6 +202,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>How strong the shadows are under this light: full in sunshine, fainter under the moon.</summary>
     private static float ShadowLight(SceneEnvironment env) => Math.Clamp(env.SunIntensity, 0.35f, 1f);
 
+    private static void SetShadowUniforms(Shader s, in ShaderLocations at, ShadowMap map)
+    {
+        // The shader multiplies column vectors: the row-vector matrix goes up transposed.
+        Raylib.SetShaderValueMatrix(s, at.LightViewProjection, Matrix4x4.Transpose(map.LightViewProjection));
+        var texel = 1f / map.Size;
+        var texels = (float)map.Size;
+        // A texel and a half along the normal, and a few texels' depth, keep lit faces from shadowing themselves.
+        var offset = map.Fit.TexelSize * 1.5f;
+        var depthRange = 2f * map.Fit.Radius + ShadowFit.CasterReach;
+        var bias = map.Fit.TexelSize * 0.5f / depthRange;
+        Raylib.SetShaderValue(s, at.ShadowTexel, &texel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, at.ShadowSize, &texels, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, at.ShadowOffset, &offset, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, at.ShadowBias, &bias, ShaderUniformDataType.Float);
+    }
+
     private static void SetFrameUniforms(Shader s, in ShaderLocations at, SceneEnvironment env, Vector3 viewPos)
     {
         var dir = env.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.SunDirection) : -Vector3.UnitY;
@@ -160,6 +244,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         scenery.Dispose();
         moving.Dispose();
+        shadowMap.Dispose();
+        if (shadowedShader.Id != 0) UnloadShadowed();
         if (shader.Id != 0)
         {
             // The material owns the shader; unloading it frees both.

@@ -70,6 +70,9 @@ public sealed class App
     private volatile bool quitRequested;
     /// <summary>Set by Quit, a stop signal or a lost window (any thread); the host stops after the frame.</summary>
     public bool QuitRequested { get => quitRequested; internal set => quitRequested = value; }
+    private volatile bool shutDown;
+    /// <summary>The run's orderly exit is over (<see cref="GameHost.Shutdown"/>): work of the run that arrives later is dropped.</summary>
+    public bool HasShutDown { get => shutDown; internal set => shutDown = value; }
 
     internal readonly LiveList<Component> updaters = new(0);
     internal readonly LiveList<Component> fixedUpdaters = new(1);
@@ -258,6 +261,7 @@ public sealed class App
     {
         Clock.BeginFrame(dt);
         Input.Feed?.Invoke(Input);
+        Input.NoteDevice();
         Audio.BeginFrame();
         Scenes.AdvanceLoads();
         Device.DeliverNotices(this);

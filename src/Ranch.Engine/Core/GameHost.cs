@@ -148,7 +148,11 @@ public sealed class GameHost : IDisposable
         var caller = App.CurrentOrNull;
         App.SetCurrent(App);
         try { ShutDownApp(); }
-        finally { App.SetCurrent(caller); }
+        finally
+        {
+            App.HasShutDown = true;
+            App.SetCurrent(caller);
+        }
     }
 
     private void ShutDownApp()

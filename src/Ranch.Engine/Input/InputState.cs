@@ -34,6 +34,40 @@ public sealed class InputState
     /// </summary>
     public Action<InputState>? Feed { get; set; }
 
+    /// <summary>
+    /// The device the player last pressed or moved something on: prompts and key chips name its buttons
+    /// ("Press X" with a pad in hand, "Press E" at the keyboard). The keyboard until a pad is used.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; }
+    /// <summary>Raised when <see cref="LastDevice"/> changes (not every frame), so that what names keys can follow.</summary>
+    public event Action? DeviceChanged;
+
+    /// <summary>A stick pushed past this counts as the pad in use (a resting stick's drift does not).</summary>
+    public const float StickInUse = 0.5f;
+
+    /// <summary>Notes which device was used this frame (called once a frame, after the devices are written).</summary>
+    public void NoteDevice()
+    {
+        var now = LastDevice;
+        if (AnyKeyDown() || AnyMouseButtonDown() || MouseDelta != Vector2.Zero) now = InputDevice.Keyboard;
+        else if (AnyPadButtonDown() || AnyStickInUse()) now = InputDevice.Gamepad;
+        if (now == LastDevice) return;
+        LastDevice = now;
+        DeviceChanged?.Invoke();
+    }
+
+    private bool AnyMouseButtonDown()
+    {
+        for (var i = 0; i < mouse.Length; i++) if (mouse[i] && !prevMouse[i]) return true;
+        return false;
+    }
+
+    private bool AnyStickInUse()
+    {
+        for (var i = 0; i < axes.Length; i++) if (MathF.Abs(axes[i]) > StickInUse) return true;
+        return false;
+    }
+
     // --- written by the backend or a test -------------------------------------------------
     public void SetKey(Key key, bool down) => keys[(int)key] = down;
     public void SetMouseButton(MouseButton b, bool down) => mouse[(int)b] = down;

@@ -271,6 +271,111 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
+    /// Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/> along <paramref name="direction"/>
+    /// against the solid colliders (not those of <paramref name="ignore"/>) and reports the first one it would touch:
+    /// <see cref="RaycastHit.Distance"/> is how far the centre may travel, the point is where the sphere meets the
+    /// collider. A collider the sphere already overlaps at the start counts only when the sweep goes further into it,
+    /// so that a sweep leaving a wall it starts against is not stopped by that wall.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, Body? ignore = null)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f || maxDistance <= 0) return false;
+        var dir = Vector3.Normalize(direction);
+        radius = MathF.Max(0, radius);
+        var end = origin + dir * maxDistance;
+        var sweepMin = Vector3.Min(origin, end) - new Vector3(radius);
+        var sweepMax = Vector3.Max(origin, end) + new Vector3(radius);
+        var best = maxDistance; Collider? bestC = null;
+        for (var i = 0; i < solids.Count; i++)
+        {
+            var c = solids[i];
+            if (ignore is not null && IsSameOrRider(c.body, ignore)) continue;
+            c.GetBounds(out var mn, out var mx);
+            if (sweepMax.X < mn.X || sweepMin.X > mx.X || sweepMax.Y < mn.Y || sweepMin.Y > mx.Y || sweepMax.Z < mn.Z || sweepMin.Z > mx.Z) continue;
+            if (SweepSphere(c, origin, dir, radius, mn - new Vector3(radius), mx + new Vector3(radius), best, out var t) && t <= best) { best = t; bestC = c; }
+        }
+        if (bestC is null) return false;
+        var centre = origin + dir * best;
+        var point = bestC.ClosestPoint(centre, out _);
+        var away = centre - point;
+        var normal = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : -dir;
+        hit = new RaycastHit(bestC, point, normal, best);
+        return true;
+    }
+
+    /// <summary>
+    /// The first distance along the ray at which the sphere's centre comes within <paramref name="radius"/> of the
+    /// collider. Every collider shape is convex, so the distance to it along a line is a convex function: its lowest
+    /// point is found by a golden-section search inside the stretch where the ray crosses the inflated bounds, and
+    /// the first touch by halving between the stretch's start and that point. Exact to a millimetre for any shape,
+    /// and it does not crawl when the ray runs alongside a face just out of reach as stepping along the ray would.
+    /// </summary>
+    private static bool SweepSphere(Collider c, Vector3 o, Vector3 d, float radius, Vector3 min, Vector3 max, float maxDistance, out float distance)
+    {
+        distance = 0;
+        if (!RayBox(o, d, min, max, maxDistance, out var t0, out var t1)) return false;
+        float Gap(float t)
+        {
+            var p = o + d * t;
+            var q = c.ClosestPoint(p, out var inside);
+            return inside ? 0f : Vector3.Distance(p, q);
+        }
+        const float Tolerance = 1e-3f;
+        var g0 = Gap(t0);
+        if (g0 <= radius)
+        {
+            if (t0 > 0) { distance = t0; return true; }
+            // Starting against it: a hit only when going on brings the sphere closer (convex: it never comes back).
+            var probe = MathF.Min(0.01f, t1);
+            if (probe <= 0 || Gap(probe) >= g0 - 1e-5f) return false;
+            return true;
+        }
+        // The nearest approach along [t0, t1].
+        const float Phi = 0.618034f;
+        float a = t0, b = t1;
+        float x1 = b - Phi * (b - a), x2 = a + Phi * (b - a);
+        float f1 = Gap(x1), f2 = Gap(x2);
+        while (b - a > Tolerance)
+        {
+            if (f1 < f2) { b = x2; x2 = x1; f2 = f1; x1 = b - Phi * (b - a); f1 = Gap(x1); }
+            else { a = x1; x1 = x2; f1 = f2; x2 = a + Phi * (b - a); f2 = Gap(x2); }
+            if (MathF.Min(f1, f2) <= radius) break;
+        }
+        var (nearT, nearGap) = f1 < f2 ? (x1, f1) : (x2, f2);
+        if (nearGap > radius) return false;
+        // First touch: the gap falls from above the radius at t0 to within it at nearT.
+        float lo = t0, hi = nearT;
+        while (hi - lo > Tolerance)
+        {
+            var mid = (lo + hi) * 0.5f;
+            if (Gap(mid) <= radius) hi = mid; else lo = mid;
+        }
+        distance = lo;
+        return lo <= maxDistance;
+    }
+
+    /// <summary>Where a ray (unit direction) enters and leaves an axis-aligned box, clipped to [0, maxDistance].</summary>
+    private static bool RayBox(Vector3 o, Vector3 d, Vector3 min, Vector3 max, float maxDistance, out float enter, out float exit)
+    {
+        enter = 0; exit = maxDistance;
+        for (var a = 0; a < 3; a++)
+        {
+            var oa = o[a]; var da = d[a];
+            if (MathF.Abs(da) < 1e-8f)
+            {
+                if (oa < min[a] || oa > max[a]) return false;
+                continue;
+            }
+            var ta = (min[a] - oa) / da; var tb = (max[a] - oa) / da;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            enter = MathF.Max(enter, ta); exit = MathF.Min(exit, tb);
+            if (enter > exit) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// Pushes a sphere out of every solid collider it overlaps (except those of <paramref name="ignore"/>).
     /// Returns true when it touched something; <paramref name="groundNormal"/> is the most upward contact normal.
     /// </summary>

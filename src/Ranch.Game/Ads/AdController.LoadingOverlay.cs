@@ -8,7 +8,7 @@ public sealed partial class AdController
     public const string AdsLoadingUITemplate = "AdsLoadingUI";
 
     /// <summary>Puts the loading overlay (a copy of the "AdsLoadingUI" template) under the ad manager.</summary>
-    public void ShowAdsLoadingUI() => Templates.Instantiate(AdsLoadingUITemplate, Object);
+    public void ShowAdsLoadingUI() => App.Templates.Instantiate(AdsLoadingUITemplate, Object);
 
     /// <summary>The overlay has finished: raises <see cref="adsLoadingUIMethod"/>.</summary>
     public static void DestroyAdsLoadingUI() => Volatile.Read(ref _adsLoadingUIMethod)?.Invoke();

@@ -7,10 +7,14 @@ namespace Ranch.Game.Ads;
 
 /// <summary>
 /// The one ad manager of the game. It lives on an object kept across scene loads from the first scene on;
-/// game code reaches it only through <see cref="instance"/> and checks that it exists first. This file holds its
-/// settings, its run-time state and its set-up; the start-up sequence, the state moments, the show and load
-/// dispatch, focus, the loading overlay, the rate prompt and the events are in the other parts of the class,
-/// and the formats' own operations in <c>AdController.Formats.cs</c>.
+/// game code reaches it only through <see cref="instance"/> and checks that it exists first. It is the face the
+/// game, the scene hooks and the other ad parts call, with every name they use; the work is its collaborators'
+/// (<see cref="AdStartup"/>, <see cref="AdRemoteConfig"/>, <see cref="InterstitialAds"/>, <see cref="RewardedAds"/>,
+/// <see cref="BannerAds"/>, <see cref="AppOpenAds"/>, <see cref="AdRevenue"/>, <see cref="FullScreenSpacing"/>,
+/// <see cref="LowMemoryPolicy"/>, <see cref="RatePrompt"/>), which it makes with itself and its
+/// <see cref="AdState"/>, and to which each part of the class forwards. This file holds the scene-set settings,
+/// the names of the run-time state and the set-up; the events, the dispatch by moment and kind, focus, the loading
+/// overlay and cross promotion are in the other parts.
 /// </summary>
 public sealed partial class AdController : Component
 {
@@ -162,10 +166,10 @@ public sealed partial class AdController : Component
         // The dispatcher exists before any service can answer, so an answer on another thread always has a way in.
         EnsureMainThreadDispatcher();
         BannerAds.FindBannerBackground();
-        var settings = Templates.Instantiate(RemoteDeviceSettingsTemplate, Object);
+        var settings = App.Templates.Instantiate(RemoteDeviceSettingsTemplate, Object);
         remoteDeviceSettings = settings?.Get<Device.DeviceSettingsManager>() ?? settings?.GetInChildren<Device.DeviceSettingsManager>(true);
         if (remoteDeviceSettings is null) Log.Warning("AdController: no device settings manager from the template \"" + RemoteDeviceSettingsTemplate + "\"; the device settings are not applied.");
-        if (keepAcrossScenes) Scenes.KeepAcrossLoads(Object);
+        if (keepAcrossScenes) App.Scenes.KeepAcrossLoads(Object);
     }
 
     public const string RemoteDeviceSettingsTemplate = "RemoteDeviceSettings";
@@ -194,7 +198,7 @@ public sealed partial class AdController : Component
     }
 
     /// <summary>Sets the time scale.</summary>
-    public void TimeScaleValue(float value) => Clock.TimeScale = value;
+    public void TimeScaleValue(float value) => App.Clock.TimeScale = value;
 
     public bool CanShowLogs() => showLogs;
 

@@ -35,6 +35,36 @@ public static class KeyCaps
         _ => key.ToString().ToUpperInvariant(),
     };
 
+    /// <summary>The short name of a gamepad button, as printed on the common pads.</summary>
+    public static string PadName(PadButton button) => button switch
+    {
+        PadButton.LeftBumper => "LB",
+        PadButton.RightBumper => "RB",
+        PadButton.Back => "BACK",
+        PadButton.Start => "START",
+        PadButton.LeftStick => "L3",
+        PadButton.RightStick => "R3",
+        PadButton.DPadUp => "D-PAD UP",
+        PadButton.DPadDown => "D-PAD DOWN",
+        PadButton.DPadLeft => "D-PAD LEFT",
+        PadButton.DPadRight => "D-PAD RIGHT",
+        _ => button.ToString().ToUpperInvariant(),
+    };
+
+    /// <summary>
+    /// What does <paramref name="key"/>'s job on a gamepad, by name: its button where a button has it, the
+    /// triggers and the left stick for the driving and walking keys; null where the pad has nothing for it.
+    /// </summary>
+    public static string? PadNameFor(Key key) => PadFor(key) is { } b ? PadName(b) : key switch
+    {
+        Key.W => "RT",
+        Key.S => "LT",
+        Key.A or Key.D => "L-STICK",
+        Key.Space => PadName(PadButton.B),
+        Key.E => PadName(PadButton.X),
+        _ => null,
+    };
+
     /// <summary>The gamepad button that does what <paramref name="key"/> does on a button, if any.</summary>
     public static PadButton? PadFor(Key key) => key switch
     {

@@ -17,8 +17,14 @@ public static class DesktopSettings
     /// <summary>A binding is stored as "settings.key." + the action's id, its value the physical key's name.</summary>
     public const string KeyPrefix = "settings.key.";
 
-    /// <summary>Degrees of turn per pixel of mouse movement: the on-foot controller's own default and the slider's range.</summary>
-    public const float DefaultSensitivity = 0.15f, MinSensitivity = 0.03f, MaxSensitivity = 0.45f;
+    /// <summary>
+    /// Degrees of turn per count of mouse movement: the default and the slider's range. The default turns the view
+    /// as far as a pointer would move over it at the window's middle (a 60° view 720 pixels high: 0.09° a pixel),
+    /// so that moving the mouse by the screen distance to a thing puts the cross-hair on it; it sits among common
+    /// shooters' defaults (about 0.03° to 0.11° a count). It was 0.15, which swung the view one and a half times
+    /// as far and took a player three tries to come onto the pistol. A stored setting is kept as it is.
+    /// </summary>
+    public const float DefaultSensitivity = 0.09f, MinSensitivity = 0.03f, MaxSensitivity = 0.45f;
 
     /// <summary>Applies the stored bindings and full-screen wish to a new app and stores every later full-screen change (F11 included).</summary>
     public static void Install(App app)

@@ -39,6 +39,18 @@ public static class GraphicsSettings
         _ => 1f,
     };
 
+    /// <summary>
+    /// The sun's shadows by preset: low keeps the blob shadows alone; medium adds a shadow map for the scenery
+    /// and the jeep with four-tap soft edges; high a finer, farther map with nine-tap edges that people and
+    /// animals cast into as well.
+    /// </summary>
+    public static (int MapSize, float Reach, int Filter, bool SmallMovers) Shadows(GraphicsPreset preset) => preset switch
+    {
+        GraphicsPreset.Medium => (1024, 36f, 2, false),
+        GraphicsPreset.High => (2048, 56f, 3, true),
+        _ => (0, 40f, 2, false),
+    };
+
     public static string Name(GraphicsPreset preset) => preset.ToString().ToLowerInvariant();
 
     /// <summary>Gives the stored settings to the app's window.</summary>
@@ -47,7 +59,9 @@ public static class GraphicsSettings
         ArgumentNullException.ThrowIfNull(app);
         var g = app.Graphics;
         var prefs = app.Prefs;
-        g.DetailDistanceScale = DetailDistanceScale(ReadPreset(prefs));
+        var preset = ReadPreset(prefs);
+        g.DetailDistanceScale = DetailDistanceScale(preset);
+        (g.ShadowMapSize, g.ShadowReach, g.ShadowFilter, g.ShadowMapSmallMovers) = Shadows(preset);
         g.ResolutionScale = ReadResolutionScale(prefs) / 100f;
         g.FieldOfViewShift = ReadFieldOfView(prefs) - DefaultFieldOfView;
         g.FrameCap = ReadFrameCap(prefs);

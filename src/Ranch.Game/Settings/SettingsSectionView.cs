@@ -12,7 +12,7 @@ namespace Ranch.Game.Settings;
 public sealed class SettingsSectionView : Component
 {
     /// <summary>One press of LEFT or RIGHT moves the sensitivity by this much (a tenth of the default).</summary>
-    public const float SensitivityStep = 0.015f;
+    public const float SensitivityStep = DesktopSettings.DefaultSensitivity / 10f;
 
     public Button? fullScreenButton, invertButton, touchButton, keysButton, lessButton, moreButton;
     public Slider? sensitivitySlider;

@@ -61,6 +61,7 @@ public static class GamePlayScene
         // The use prompt names the key as the player bound it and what the use does.
         player.UseControl.describe = UsePrompts.For(world);
         player.UseControl.keyName = Art.KeyCaps.Name;
+        player.UseControl.padName = Art.KeyCaps.PadName;
         hud.readout.use = player.UseControl;
 
         WireController(gm, world, jeep, player);
@@ -78,7 +79,7 @@ public static class GamePlayScene
         AmbientActors.Build(scene, world, deer);
         // The chosen mode: how early the deer take flight, and its badge (the level timers follow it too).
         ModeChallenge.Apply(GameMode.Current, deer, player.Pistol, player.Root.Transform, jeep.Root.Transform);
-        FrontEnd.Modes.ModeSelectionHandler.Build(scene, hud.mainCanvas.Object);
+        FrontEnd.Modes.ModeSelectionHandler.Build(scene, hud.mainCanvas.Object, gm.pausePanel);
         WireItems(scene, holder, world, hud);
         var storyParts = StoryChain.Wire(scene, story, world, jeep, player, gm, holder, hud);
         CharacterRig.Build(scene, gm, world, player, jeep);

@@ -70,6 +70,8 @@ public sealed class GameWorld
 
     /// <summary>The general shop's goods (chickenpick ×2, roasterpick, eggbucketpick, steelbucketpick, bowlpick); each with a marker first child.</summary>
     public List<SceneObject> ShopGoods { get; } = new();
+    /// <summary>The people serving in the shops; the gameplay scene gives them the player to turn to.</summary>
+    public List<People.IdleMotion> Shopkeepers { get; } = new();
 
     /// <summary>Where the general shop's goods are put down at the coop (chicken ×2, roaster, eggbucket, steelbucket, bowl).</summary>
     public List<SceneObject> CoopPlaces { get; } = new();

@@ -7,6 +7,9 @@ namespace Ranch.Game.World;
 /// <summary>The home farm where the game starts: farmhouse, barn, the letter, the pistol and the jeep's loose parts.</summary>
 internal static class StartYardBuilder
 {
+    /// <summary>How high over a small thing on a table its marker's arrow floats (its name and diamond as high again over the arrow).</summary>
+    public const float SmallItemMarkerHeight = 0.2f;
+
     public static void Build(WorldContext ctx)
     {
         var s = ctx.S;
@@ -26,14 +29,16 @@ internal static class StartYardBuilder
             Mesh(table, MeshShape.Box, new Vector3(0.08f, 0.8f, 0.08f), WorldPalette.WoodDark, new Vector3(i % 2 == 0 ? -0.5f : 0.5f, 0.4f, i < 2 ? -0.9f : 0.9f));
         Solid(table, new Vector3(1.2f, 0.84f, 2f), new Vector3(0, 0.42f, 0));
 
-        var letter = ctx.Item(0, yard, WorldMap.LetterSpot, 20, 0.7f);
+        // The letter's and the pistol's markers sit just above them on the table: higher, a player walking up
+        // to the table saw them at the screen's top edge with an arrow pointing up.
+        var letter = ctx.Item(0, yard, WorldMap.LetterSpot, 20, SmallItemMarkerHeight);
         Mesh(letter, MeshShape.Box, new Vector3(0.32f, 0.02f, 0.22f), WorldPalette.WallWhite, new Vector3(0, 0.01f, 0), false);
         Mesh(letter, MeshShape.Box, new Vector3(0.08f, 0.025f, 0.06f), WorldPalette.FuelRed, new Vector3(0, 0.015f, 0), false);
         Solid(letter, new Vector3(0.4f, 0.12f, 0.3f), new Vector3(0, 0.05f, 0));
         letter.Tag = "Usable";   // the first item of the chain is usable from the start
         ctx.Chain.letterObject = letter;
 
-        var pistol = ctx.Item(1, yard, WorldMap.PistolSpot, 80, 0.7f);
+        var pistol = ctx.Item(1, yard, WorldMap.PistolSpot, 80, SmallItemMarkerHeight);
         // The same pistol the player holds, lying on its side on the table, a little larger so it reads from the steps.
         var lying = Node(s, "Pistol Model", pistol, new Vector3(0, 0.035f, 0));
         lying.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);

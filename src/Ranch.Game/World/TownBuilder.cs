@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ranch.Engine;
+using Ranch.Game.World.People;
 using static Ranch.Game.World.WorldParts;
 
 namespace Ranch.Game.World;
@@ -47,16 +48,20 @@ internal static class TownBuilder
         }
     }
 
-    /// <summary>A standing person: legs, body, head, arms and an apron in the given colours.</summary>
-    internal static void Person(SceneObject o, Color shirt, Color apron, bool isStatic)
-    {
-        Mesh(o, MeshShape.Box, new Vector3(0.42f, 0.85f, 0.26f), new Color(60, 64, 90), new Vector3(0, 0.43f, 0), isStatic);
-        Mesh(o, MeshShape.Capsule, new Vector3(0.55f, 0.85f, 0.36f), shirt, new Vector3(0, 1.25f, 0), isStatic);
-        Mesh(o, MeshShape.Box, new Vector3(0.46f, 0.7f, 0.05f), apron, new Vector3(0, 1.05f, 0.19f), isStatic);
-        Mesh(o, MeshShape.Sphere, new Vector3(0.3f, 0.34f, 0.3f), new Color(232, 190, 150), new Vector3(0, 1.85f, 0), isStatic);
-        Mesh(o, MeshShape.Capsule, new Vector3(0.14f, 0.7f, 0.14f), shirt, new Vector3(-0.34f, 1.25f, 0.05f), isStatic);
-        Mesh(o, MeshShape.Capsule, new Vector3(0.14f, 0.7f, 0.14f), shirt, new Vector3(0.34f, 1.25f, 0.05f), isStatic);
-    }
+    /// <summary>Someone serving in a shop, built under <paramref name="o"/> and listed so that they turn to the player.</summary>
+    private static void Person(WorldContext ctx, SceneObject o, ShopkeeperLook look) => ctx.Shopkeepers.Add(Shopkeeper.Build(o, look));
+
+    // The three people behind the counters: the butcher in white with a paper cap, the hardware man in a
+    // work shirt and a green cap, and the woman at the general shop with her hair up.
+    private static readonly ShopkeeperLook Butcher = new(
+        Shirt: new Color(214, 216, 224), Apron: new Color(238, 236, 228), Trousers: new Color(58, 62, 84), Shoes: new Color(40, 36, 34),
+        Skin: new Color(232, 190, 150), Hair: new Color(70, 48, 34), Cap: new Color(244, 244, 240), Bun: false, Moustache: true);
+    private static readonly ShopkeeperLook HardwareClerk = new(
+        Shirt: new Color(160, 52, 44), Apron: new Color(70, 110, 80), Trousers: new Color(96, 84, 66), Shoes: new Color(80, 56, 38),
+        Skin: new Color(200, 150, 112), Hair: new Color(120, 116, 110), Cap: new Color(62, 100, 72), Bun: false, Moustache: false);
+    private static readonly ShopkeeperLook GeneralClerk = new(
+        Shirt: new Color(96, 125, 152), Apron: new Color(240, 238, 230), Trousers: new Color(70, 60, 70), Shoes: new Color(110, 60, 48),
+        Skin: new Color(150, 104, 76), Hair: new Color(44, 30, 24), Cap: null, Bun: true, Moustache: false);
 
     /// <summary>
     /// The collider of someone serving behind <paramref name="counter"/> (both children of the same shop, the
@@ -144,7 +149,7 @@ internal static class TownBuilder
             Mesh(hooks, MeshShape.Capsule, new Vector3(0.35f, 0.8f, 0.35f), WorldPalette.Meat, new Vector3(-1.6f + i * 1.05f, 2.2f, 0.1f));
 
         var butcher = ctx.Item(20, shop, new Vector3(-2.5f, 0, -1.1f), 0, 2.4f);
-        Person(butcher, new Color(200, 200, 210), WorldPalette.WallWhite, false);
+        Person(ctx, butcher, Butcher);
         ServingSolid(butcher, counter);
 
         // The table itself is the shop's furniture; the chain's item is only its place (a use gone once the meat
@@ -202,7 +207,7 @@ internal static class TownBuilder
         Shelf(s, shop, new Vector3(6.4f, 0, 0), 90, 6, 3);
 
         var cashier = ctx.Item(24, shop, new Vector3(2.5f, 0, -2.2f), 0, 2.4f);
-        Person(cashier, WorldPalette.FuelRed.Scale(0.8f), WorldPalette.RoofGreen, false);
+        Person(ctx, cashier, HardwareClerk);
         ServingSolid(cashier, counter);
         ctx.Chain.hardwareCashier = cashier;
 
@@ -247,7 +252,7 @@ internal static class TownBuilder
         var counter = Counter(s, shop, "GeneralCounter", new Vector3(-3, 0, -1.5f), 0, 4, WorldPalette.Wood);
         Shelf(s, shop, new Vector3(-3, 0, -5.4f), 0, 5, 4);
         var cashier = Node(s, "GeneralCashier", shop, new Vector3(-3, 0, -2.7f));
-        Person(cashier, WorldPalette.WallBlue.Scale(0.8f), WorldPalette.WallWhite, true);
+        Person(ctx, cashier, GeneralClerk);
         ServingSolid(cashier, counter);
         ctx.Chain.generalCashier = cashier;
 

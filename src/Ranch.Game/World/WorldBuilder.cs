@@ -17,6 +17,7 @@ internal sealed class WorldContext
     public readonly Dictionary<string, SceneObject> JeepFitPlaces = new();
     public readonly Dictionary<int, SceneObject> FittedCopies = new();
     public readonly List<SceneObject> ShopGoods = new();
+    public readonly List<People.IdleMotion> Shopkeepers = new();
     public readonly List<SceneObject> CoopPlaces = new();
     public readonly List<Transform> ChickenWaypoints = new();
     public SceneObject? SitTrigger;
@@ -120,6 +121,7 @@ public static class WorldBuilder
         foreach (var (k, v) in ctx.JeepFitPlaces) world.JeepFitPlaces[k] = v;
         foreach (var (k, v) in ctx.FittedCopies) world.FittedCopies[k] = v;
         world.ShopGoods.AddRange(ctx.ShopGoods);
+        world.Shopkeepers.AddRange(ctx.Shopkeepers);
         world.CoopPlaces.AddRange(ctx.CoopPlaces);
         world.ChickenWaypoints.AddRange(ctx.ChickenWaypoints);
 

@@ -293,12 +293,20 @@ public static class WorldParts
     /// A shop: flat roof with a parapet, an open doorway in its front (+Z local) under a striped awning,
     /// shop windows and a name board. Walls are five colliders so the player can walk in.
     /// </summary>
+    /// <summary>
+    /// How far a piece that meets another's face is set back from it: two faces in one plane fight over the
+    /// depth buffer and flicker, and a centimetre reads as flush from any distance a player sees it.
+    /// </summary>
+    public const float Inset = 0.01f;
+
     public static SceneObject Shop(Scene s, SceneObject parent, string name, Vector3 pos, float yaw, Color wall, Color awningA, Color awningB)
     {
         var size = WorldMap.ShopSize;
         float w = size.X, d = size.Y, h = 4.2f, t = 0.3f, door = 4f;
         var o = Node(s, name, parent, pos, yaw);
-        Mesh(o, MeshShape.Box, new Vector3(w, 0.2f, d), WorldPalette.WoodLight, new Vector3(0, 0.1f, 0));
+        // The floor stops a little inside the walls' outer faces: flush with them, wood and wall fight over the
+        // same pixels along the shop's base and flicker as the camera moves.
+        Mesh(o, MeshShape.Box, new Vector3(w - Inset * 2, 0.2f, d - Inset * 2), WorldPalette.WoodLight, new Vector3(0, 0.1f, 0));
         Mesh(o, MeshShape.Box, new Vector3(w, h, t), wall, new Vector3(0, h / 2, -d / 2 + t / 2));
         Mesh(o, MeshShape.Box, new Vector3(t, h, d), wall, new Vector3(-w / 2 + t / 2, h / 2, 0));
         Mesh(o, MeshShape.Box, new Vector3(t, h, d), wall, new Vector3(w / 2 - t / 2, h / 2, 0));
@@ -307,12 +315,13 @@ public static class WorldParts
         Mesh(o, MeshShape.Box, new Vector3(pier, h, t), wall, new Vector3(w / 2 - pier / 2, h / 2, d / 2 - t / 2));
         Mesh(o, MeshShape.Box, new Vector3(door, h - 3f, t), wall, new Vector3(0, 3f + (h - 3f) / 2, d / 2 - t / 2));
         Mesh(o, MeshShape.Box, new Vector3(w + 0.3f, 0.3f, d + 0.3f), WorldPalette.RoofGrey, new Vector3(0, h + 0.15f, 0));
-        Mesh(o, MeshShape.Box, new Vector3(w + 0.4f, 0.8f, 0.3f), wall.Scale(0.85f), new Vector3(0, h + 0.6f, d / 2));
+        // The fascia stands just proud of the roof's front edge rather than in its plane.
+        Mesh(o, MeshShape.Box, new Vector3(w + 0.4f, 0.8f, 0.3f), wall.Scale(0.85f), new Vector3(0, h + 0.6f, d / 2 + Inset * 2));
         // Shop windows either side of the doorway.
         for (var side = -1; side <= 1; side += 2)
         {
             var x = side * (door / 2 + pier / 2);
-            Mesh(o, MeshShape.Box, new Vector3(pier - 1.2f, 1.8f, 0.14f), WorldPalette.Frame, new Vector3(x, 1.8f, d / 2 + 0.02f));
+            Mesh(o, MeshShape.Box, new Vector3(pier - 1.2f, 1.8f, 0.12f), WorldPalette.Frame, new Vector3(x, 1.8f, d / 2 + 0.03f));
             Window(o, new Vector3(pier - 1.5f, 1.5f, 0.16f), new Vector3(x, 1.8f, d / 2 + 0.03f));
         }
         // Striped awning over the front.
@@ -351,7 +360,8 @@ public static class WorldParts
     {
         var o = Node(s, "Shelf", parent, pos, yaw);
         for (var i = 0; i < 3; i++)
-            Mesh(o, MeshShape.Box, new Vector3(length, 0.06f, 0.5f), WorldPalette.Wood, new Vector3(0, 0.5f + i * 0.7f, 0));
+            // Boards a little shallower than the side panels, so their front and back edges do not lie in the panels' faces.
+            Mesh(o, MeshShape.Box, new Vector3(length, 0.06f, 0.5f - Inset * 2), WorldPalette.Wood, new Vector3(0, 0.5f + i * 0.7f, 0));
         Mesh(o, MeshShape.Box, new Vector3(0.06f, 2f, 0.5f), WorldPalette.WoodDark, new Vector3(-length / 2, 1f, 0));
         Mesh(o, MeshShape.Box, new Vector3(0.06f, 2f, 0.5f), WorldPalette.WoodDark, new Vector3(length / 2, 1f, 0));
         var colors = new[] { WorldPalette.WallYellow, WorldPalette.WallBlue, WorldPalette.FuelRed, WorldPalette.WallCream, WorldPalette.RoofGreen };
@@ -376,7 +386,9 @@ public static class WorldParts
         var m = s.Create("Marker", item);
         m.Transform.LocalPosition = new Vector3(0, height, 0);
         var wm = m.Add<WorldMarker>();
-        wm.Text = text; wm.Color = WorldPalette.Marker; wm.Offset = new Vector3(0, 0.9f, 0); wm.ShowDistance = false;
+        // The name and diamond over the arrow, as high again over it as it is over the item and no more than the
+        // usual 0.9 m: a low marker stays low, its name clear of the arrow.
+        wm.Text = text; wm.Color = WorldPalette.Marker; wm.Offset = new Vector3(0, MathF.Min(0.9f, 2f * height), 0); wm.ShowDistance = false;
         // A downward arrow: an upside-down cone over a small ball, drawn unlit so it glows.
         var arrow = s.Create("Arrow", m);
         arrow.Transform.LocalEulerAngles = new Vector3(180, 0, 0);

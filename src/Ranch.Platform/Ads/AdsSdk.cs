@@ -22,8 +22,6 @@ public static class AdsSdk
     private static readonly AppLocal<bool> initializedPerApp = new();
     private static ref bool initializing => ref initializingPerApp.Value;
     private static readonly AppLocal<bool> initializingPerApp = new();
-    private static ref object? epoch => ref epochPerApp.Value;
-    private static readonly AppLocal<object?> epochPerApp = new();
 
     /// <summary>This run's settings (reset for every new app).</summary>
     public static AdsSettings Settings => settings ??= new AdsSettings();
@@ -52,12 +50,6 @@ public static class AdsSdk
             lock (gate)
                 return (consent ?? new Dictionary<string, List<ConsentSignal>>()).ToDictionary(p => p.Key, p => (IReadOnlyList<ConsentSignal>)p.Value.ToArray(), StringComparer.Ordinal);
         }
-    }
-
-    /// <summary>This run of the service; a callback of an earlier run finds another one and is dropped.</summary>
-    internal static object Epoch
-    {
-        get { lock (gate) return epoch ??= new object(); }
     }
 
     internal static SimulatedNetwork Network

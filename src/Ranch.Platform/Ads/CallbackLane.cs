@@ -10,7 +10,7 @@ namespace Ranch.Platform.Ads;
 internal sealed class CallbackLane
 {
     private readonly object gate = new();
-    private readonly object epoch = AdsSdk.Epoch;
+    private readonly App app = App.Current;
     private Task tail = Task.CompletedTask;
 
     public void Post(Action callback)
@@ -26,7 +26,7 @@ internal sealed class CallbackLane
 
     private void Run(Action callback)
     {
-        if (epoch != AdsSdk.Epoch) return;
+        if (app.HasShutDown) return; // a callback of a run that has ended reaches none of it
         try { callback(); }
         catch (Exception e)
         {

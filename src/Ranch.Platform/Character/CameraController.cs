@@ -24,8 +24,8 @@ public sealed class CameraController : Component
     public float followSharpness = 10f;
     /// <summary>In third person the camera looks at the point this far ahead of the eyes, so the crosshair meets the player's aim there.</summary>
     public float aimDistance = 10f;
-    /// <summary>Distance kept from a wall between the player and the third-person camera.</summary>
-    public float wallMargin = 0.25f;
+    /// <summary>Keeps trunks and walls from coming between the player and the third-person camera.</summary>
+    public readonly CameraBoom boom = new();
     /// <summary>Shown only in third person.</summary>
     public SceneObject? thirdPersonBody;
     /// <summary>Shown only in first person.</summary>
@@ -50,6 +50,7 @@ public sealed class CameraController : Component
     {
         IsThirdPerson = true;
         snap = true;
+        boom.Reset();
         ApplyModels();
     }
 
@@ -62,6 +63,7 @@ public sealed class CameraController : Component
     protected override void OnEnabled()
     {
         snap = true;
+        boom.Reset();
         ApplyModels();
     }
 
@@ -94,12 +96,7 @@ public sealed class CameraController : Component
         if (snap) { smoothed = desired; snap = false; }
         else smoothed = Vector3.Lerp(smoothed, desired, Primitives.Smooth(followSharpness, Clock.DeltaTime));
 
-        // Keep a wall from coming between the player and the camera.
-        var pos = smoothed;
-        var toCam = pos - eye;
-        var dist = toCam.Length();
-        if (dist > 1e-3f && Physics.Raycast(eye, toCam / dist, out var hit, dist + wallMargin, false, player?.Body))
-            pos = eye + toCam / dist * MathF.Max(0.2f, hit.Distance - wallMargin);
+        var pos = boom.Place(App.Physics, eye, smoothed, Clock.DeltaTime, player?.Body);
         var focus = eye + Vector3.Transform(Vector3.UnitZ, look) * aimDistance;
         Transform.SetPositionAndRotation(pos, Euler.LookRotation(Vector3.Normalize(focus - pos)));
     }

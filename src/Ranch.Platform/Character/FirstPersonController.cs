@@ -25,7 +25,7 @@ public sealed class FirstPersonController : Component
     /// <summary>How far below the feet the ground is still followed while walking (slopes, steps down).</summary>
     public float groundSnap = 0.3f;
     /// <summary>Degrees of turn per pixel of mouse movement.</summary>
-    public float mouseSensitivity = 0.15f;
+    public float mouseSensitivity = 0.09f;
     /// <summary>Turns the vertical look round: moving the mouse (or the right stick) up looks down.</summary>
     public bool invertLook;
     /// <summary>Degrees per second at full right-stick deflection.</summary>

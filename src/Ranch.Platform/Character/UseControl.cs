@@ -26,15 +26,20 @@ public sealed class UseControl : Component
     public Func<SceneObject, string?>? describe;
     /// <summary>How a physical key is named on screen ("E", "SPACE"); the key's own name when unset.</summary>
     public Func<Key, string>? keyName;
+    /// <summary>How a gamepad button is named on screen ("X"); the button's own name when unset.</summary>
+    public Func<PadButton, string>? padName;
 
     /// <summary>The game key the use control reads (the player may bind it to another physical key).</summary>
     public const Key UseKey = Key.E;
+    /// <summary>The gamepad button that uses.</summary>
+    public const PadButton UsePad = PadButton.X;
 
     private string? message;
     private double messageUntil;
     // The prompt is built again only when the target or the bindings change, so a steady aim costs nothing.
     private SceneObject? promptTarget;
     private int promptVersion = -1;
+    private InputDevice promptDevice;
     private string? prompt;
 
     /// <summary>
@@ -51,17 +56,29 @@ public sealed class UseControl : Component
         }
     }
 
-    /// <summary>The prompt for aiming at <paramref name="target"/> with the bindings of now.</summary>
+    /// <summary>
+    /// The prompt for aiming at <paramref name="target"/> with the bindings of now, naming the button of the
+    /// device the player last used: the bound key at the keyboard, the pad's use button with a pad in hand.
+    /// </summary>
     public string PromptFor(SceneObject target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var version = App.Input.Bindings.Version;
-        if (prompt is not null && ReferenceEquals(target, promptTarget) && version == promptVersion) return prompt;
-        var physical = App.Input.Bindings.PhysicalFor(UseKey);
+        var input = App.Input;
+        var version = input.Bindings.Version;
+        var device = input.LastDevice;
+        if (prompt is not null && ReferenceEquals(target, promptTarget) && version == promptVersion && device == promptDevice) return prompt;
+        string button;
+        if (device == InputDevice.Gamepad) button = padName?.Invoke(UsePad) ?? UsePad.ToString().ToUpperInvariant();
+        else
+        {
+            var physical = input.Bindings.PhysicalFor(UseKey);
+            button = keyName?.Invoke(physical) ?? physical.ToString().ToUpperInvariant();
+        }
         var what = describe?.Invoke(target);
-        prompt = "Press " + (keyName?.Invoke(physical) ?? physical.ToString().ToUpperInvariant()) + " to " + (string.IsNullOrWhiteSpace(what) ? "use it" : what);
+        prompt = "Press " + button + " to " + (string.IsNullOrWhiteSpace(what) ? "use it" : what);
         promptTarget = target;
         promptVersion = version;
+        promptDevice = device;
         return prompt;
     }
 
@@ -99,7 +116,7 @@ public sealed class UseControl : Component
         // While the game is frozen (a pause or a panel) the world takes no use.
         var enabled = (player?.InputEnabled ?? true) && Clock.TimeScale > 0f;
         // Nor while a pop-up covers the screen: the key belongs to the panel in front.
-        if (enabled && CurrentTarget is not null && (Input.GetKeyDown(UseKey) || Input.GetPadButtonDown(PadButton.X))
+        if (enabled && CurrentTarget is not null && (Input.GetKeyDown(UseKey) || Input.GetPadButtonDown(UsePad))
             && !App.Ui.ScreenCovered())
             Use();
     }

@@ -18,14 +18,15 @@ public sealed class ChaseCamera : Component
     /// <summary>Height above the vehicle's origin that the camera looks at.</summary>
     public float lookHeight = 1.2f;
     public float followSharpness = 5f;
-    public float wallMargin = 0.3f;
-    /// <summary>The vehicle's own body, ignored by the wall check.</summary>
+    /// <summary>The vehicle's own body, ignored by the scenery check.</summary>
     public Body? ignoreBody;
+    /// <summary>Keeps trunks and walls from coming between the vehicle and the camera.</summary>
+    public readonly CameraBoom boom = new();
 
     private Vector3 smoothed;
     private bool snap = true;
 
-    protected override void OnEnabled() => snap = true;
+    protected override void OnEnabled() { snap = true; boom.Reset(); }
 
     protected override void LateUpdate()
     {
@@ -37,12 +38,9 @@ public sealed class ChaseCamera : Component
         if (snap || !live) { smoothed = desired; snap = !live; }
         else smoothed = Vector3.Lerp(smoothed, desired, Primitives.Smooth(followSharpness, Clock.DeltaTime));
 
-        var pos = smoothed;
-        var toCam = pos - focus;
-        var dist = toCam.Length();
-        if (dist > 1e-3f && Physics.Raycast(focus, toCam / dist, out var hit, dist + wallMargin, false, ignoreBody))
-            pos = focus + toCam / dist * MathF.Max(0.5f, hit.Distance - wallMargin);
-        Transform.Position = pos;
+        // While its camera is not drawing, the pivot only keeps its place: no scenery sweep for a view nobody sees.
+        if (live) Transform.Position = boom.Place(App.Physics, focus, smoothed, Clock.DeltaTime, ignoreBody);
+        else { boom.Reset(); Transform.Position = smoothed; }
         Transform.LookAt(focus);
     }
 }

@@ -38,10 +38,13 @@ public class KeysPanelScreenTests
             foreach (var b in controls) Assert.False(Overlap(label.ScreenRect, b.ScreenRect), name + " overlaps " + b.Name);
         }
         AssertNoOverlap(controls.Select(b => (b.Name, b.ScreenRect)).Append(("Slider", view.sensitivitySlider!.ScreenRect)).ToArray());
-        // The slider's gold fill reaches as far as its value says (the default is near its left end).
+        // The slider's gold fill reaches as far as its value says, up to the knob drawn over its end (the default is
+        // near its left end).
         var slider = view.sensitivitySlider!.ScreenRect;
         var middle = slider.Y + slider.Height / 2 - 1;
-        Assert.True(settings.FractionNear(HudKitGold, 30, new Rect(slider.X + 4, middle, slider.Width * view.sensitivitySlider.Normalized - 8, 2)) > 0.8, "no gold fill on the slider");
+        var filled = slider.Width * view.sensitivitySlider.Normalized - slider.Height / 2 - 6;
+        Assert.True(filled > 4, "the default leaves no fill to see: " + filled);
+        Assert.True(settings.FractionNear(HudKitGold, 30, new Rect(slider.X + 4, middle, filled, 2)) > 0.8, "no gold fill on the slider");
         Assert.True(settings.FractionNear(HudKitGold, 30, new Rect(slider.X + slider.Width * 0.6f, middle, slider.Width * 0.4f - 4, 2)) < 0.05, "the slider is filled past its value");
 
         // K opens the keys panel over everything: a row per action with its key, DEFAULTS and CLOSE.

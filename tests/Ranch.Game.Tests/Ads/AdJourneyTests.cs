@@ -42,6 +42,9 @@ public class AdJourneyTests
         // The reward id pending at each reward, heard before the ad manager's own subscriber grants and clears it.
         var rewards = new List<int>();
         AdController.gaveRewardMethod += () => rewards.Add(AdController.instance!.adid);
+        // The rate prompt over the whole run: pauses, resumes, home, the second chapter's level and its extra time.
+        var rateAsks = 0;
+        AdController.reviewDialogMethod += () => rateAsks++;
         run.Host.Start(LaunchScene.Name);
 
         // The launch and the splash hand over to the menu, where the app-open ad greets the player.
@@ -198,6 +201,8 @@ public class AdJourneyTests
         run.Until(() => run.Game.Scene == "MainMenu" && run.Clear, "home again");
         run.Run(1f);
 
+        // The rate prompt came once, after the first mission's NEXT, and at no other moment of the run.
+        Assert.Equal(1, rateAsks);
         // Each reward once, in play order; the plain rewarded ad had none pending.
         Assert.Equal([0, RewardGrants.CharacterUnlock, RewardGrants.WatchAdCash, RewardGrants.DoubleReward, RewardGrants.ExtraTime], rewards);
         Assert.Equal(0, run.Ads.adid);

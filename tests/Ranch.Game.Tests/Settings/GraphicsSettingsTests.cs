@@ -12,6 +12,8 @@ public class GraphicsSettingsTests
     private static void AssertDefaults(GraphicsState g)
     {
         Assert.Equal((1f, 1f, 0f, 60, true), (g.DetailDistanceScale, g.ResolutionScale, g.FieldOfViewShift, g.FrameCap, g.VSync));
+        // Low draws no shadow map: the blob shadows alone, as before there was a preset.
+        Assert.Equal(0, g.ShadowMapSize);
     }
 
     /// <summary>
@@ -47,6 +49,7 @@ public class GraphicsSettingsTests
 
             f.Tap(Key.Right);                                    // preset: low -> medium
             Assert.Equal(("medium", 2f), (f.App.Prefs.GetString(GraphicsSettings.PresetKey), g.DetailDistanceScale));
+            Assert.Equal((1024, false), (g.ShadowMapSize, g.ShadowMapSmallMovers));
             Assert.Equal("MEDIUM", panel.values[0].Text);
             f.Tap(Key.Down); f.Tap(Key.Left);                    // resolution: 100 -> 75
             Assert.Equal((75, 0.75f), (f.App.Prefs.GetInt(GraphicsSettings.ResolutionScaleKey), g.ResolutionScale));
@@ -69,6 +72,7 @@ public class GraphicsSettingsTests
         using var next = new GameFixture(seed: dir => File.WriteAllText(Path.Combine(dir, "prefs.json"), stored));
         var n = next.App.Graphics;
         Assert.Equal((2f, 0.75f, 10f, 30, false), (n.DetailDistanceScale, n.ResolutionScale, n.FieldOfViewShift, n.FrameCap, n.VSync));
+        Assert.Equal(1024, n.ShadowMapSize);
     }
 
     /// <summary>The same rows from a gamepad (the right bumper opens, the d-pad moves and changes, B closes) and by mouse (the arrows).</summary>

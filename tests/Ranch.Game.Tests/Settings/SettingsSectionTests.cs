@@ -45,11 +45,11 @@ public class SettingsSectionTests
     public void Dragging_the_slider_stores_the_value_and_closing_the_section_writes_it()
     {
         using var f = new SettingsFixture();
-        f.View.sensitivitySlider!.Value = 0.3f;
-        Assert.Equal(0.3f, f.App.Prefs.GetFloat(DesktopSettings.MouseSensitivityKey), 0.0001f);
-        Assert.Equal("x2.0", f.View.sensitivityValue!.Text);
+        f.View.sensitivitySlider!.Value = 0.27f;
+        Assert.Equal(0.27f, f.App.Prefs.GetFloat(DesktopSettings.MouseSensitivityKey), 0.0001f);
+        Assert.Equal("x3.0", f.View.sensitivityValue!.Text);
         f.View.Object.SetActive(false);
-        Assert.Contains("\"settings.mouseSensitivity\": 0.3", File.ReadAllText(Path.Combine(f.Game.DataDir, "prefs.json")));
+        Assert.Contains("\"settings.mouseSensitivity\": 0.27", File.ReadAllText(Path.Combine(f.Game.DataDir, "prefs.json")));
     }
 
     /// <summary>The same controls from a gamepad, in play: Y on the pause panel opens the settings, Start goes back.</summary>

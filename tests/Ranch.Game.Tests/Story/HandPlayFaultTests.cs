@@ -1,3 +1,4 @@
+using Ranch.Engine;
 using Ranch.Game.Persistence;
 
 namespace Ranch.Game.Tests.Story;
@@ -34,5 +35,20 @@ public class HandPlayFaultTests
             d.Step(0.2f);
         }
         Assert.True(d.Save.gasCanPlaced);
+    }
+
+    /// <summary>
+    /// The panel that comes at the meat's sale, halfway through the chapter, says so: it was titled "RANCH
+    /// COMPLETE!", which read as the end of the game with the coop and the chickens still to come.
+    /// </summary>
+    [Fact]
+    public void The_panel_at_the_meat_sale_does_not_say_the_ranch_is_complete()
+    {
+        using var g = new GameFixture();
+        GameSaveManager.isNewGame = true;
+        var d = new StoryDriver(g);
+        var texts = d.P.Manager.winPanel!.GetAllInChildren<Label>(includeInactive: true).Select(l => l.Text).ToList();
+        Assert.DoesNotContain(texts, t => t.Contains("COMPLETE", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(texts, t => t.Contains("NEXT goes on", StringComparison.Ordinal));
     }
 }

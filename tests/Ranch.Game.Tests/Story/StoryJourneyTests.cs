@@ -145,6 +145,11 @@ public class StoryJourneyTests
         d.P.Hud.sellButton.Click();
         Assert.True(d.G.Host.StepUntil(() => d.P.Manager.winPanel!.ActiveSelf, 15f));
         d.Step(1.5f);
+        // What it says is so when it shows: the sale has unlocked the second chapter.
+        var words = d.P.Manager.winPanel!.GetAllInChildren<Ranch.Engine.Label>().Select(l => l.Text).ToList();
+        Assert.Contains(Ranch.Game.Gameplay.Hud.GameplayHud.WinSubtitle, words);
+        Assert.StartsWith("Chapter 2 is unlocked.", Ranch.Game.Gameplay.Hud.GameplayHud.WinSubtitle, StringComparison.Ordinal);
+        Assert.Equal(1, d.G.App.Prefs.GetInt("Chapter2Unlocked", 0));
         ClosePanel(d.P.Hud.winNextButton);
         Assert.Equal(1f, d.G.App.Clock.TimeScale);
         Assert.Equal("GamePlay", d.G.Scene);

@@ -125,6 +125,7 @@ public sealed class WorldBuilderTests : IDisposable
         moving.AddRange(World.CoopPlaces);
         moving.AddRange(World.HeldModels.Values);
         moving.AddRange(World.FittedCopies.Values);
+        moving.AddRange(World.Shopkeepers.Select(k => k.Object));
         var all = w.Host.App.Scenes.Active!.Roots.SelectMany(WorldHost.Descendants).ToList();
         int statics = 0, dynamics = 0;
         foreach (var o in all)

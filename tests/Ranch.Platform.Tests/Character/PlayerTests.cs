@@ -146,11 +146,12 @@ public class PlayerTests
         w.Host.App.Cursor.LockState = CursorLock.Locked;
         w.Input.MouseDelta = new Vector2(100, 50);
         w.Host.Step(0.02f);
-        Assert.Equal(7.5f, rig.Controller.Pitch, 3);
-        Assert.Equal(15f, rig.Controller.Yaw, 2);
+        var sensitivity = rig.Controller.mouseSensitivity;
+        Assert.Equal(50 * sensitivity, rig.Controller.Pitch, 3);
+        Assert.Equal(100 * sensitivity, rig.Controller.Yaw, 2);
         // The camera looks where the player looks.
         var f = rig.CameraObject.Transform.Forward;
-        Assert.True(f.X > 0.2f && f.Y < -0.1f, "camera forward " + f);
+        Assert.True(f.X > 0.1f && f.Y < -0.05f, "camera forward " + f);
     }
 
     [Theory]

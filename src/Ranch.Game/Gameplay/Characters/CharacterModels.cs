@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ranch.Engine;
+using Ranch.Game.World.People;
 using Ranch.Platform.Character;
 using static Ranch.Platform.Primitives;
 
@@ -35,7 +36,7 @@ public static class CharacterModels
         // The upper body leans from the hips.
         var upper = Empty(s, m, "Upper Body", new Vector3(0, 0.9f, 0), new Vector3(look.Stoop, 0, 0));
         Part(s, upper, "Hips", MeshShape.Box, new Vector3(0, 0.02f, 0), new Vector3(0.36f * b, 0.16f, 0.24f), look.Overalls ?? look.Trousers);
-        Part(s, upper, "Torso", MeshShape.Capsule, new Vector3(0, 0.33f, 0), new Vector3(0.44f * b, 0.7f, 0.28f), look.Shirt);
+        var torso = Part(s, upper, "Torso", MeshShape.Capsule, new Vector3(0, 0.33f, 0), new Vector3(0.44f * b, 0.7f, 0.28f), look.Shirt);
         if (look.Overalls is { } denim)
         {
             Part(s, upper, "Bib", MeshShape.Box, new Vector3(0, 0.28f, 0.1f), new Vector3(0.3f * b, 0.34f, 0.1f), denim);
@@ -53,7 +54,7 @@ public static class CharacterModels
         }
         if (look.Headwear == Headwear.RancherHat)
             Part(s, upper, "Neckerchief", MeshShape.Cone, new Vector3(0, 0.62f, 0.11f), new Vector3(0.16f, 0.12f, 0.06f), new Color(186, 40, 36), new Vector3(180, 0, 0));
-        Head(s, upper, look, new Vector3(0, 0.76f, 0));
+        var head = Head(s, upper, look, new Vector3(0, 0.76f, 0));
 
         for (var side = -1; side <= 1; side += 2)
         {
@@ -62,7 +63,7 @@ public static class CharacterModels
             Part(s, pivot, "Upper Arm", MeshShape.Capsule, new Vector3(0, -0.15f, 0), new Vector3(0.13f, 0.34f, 0.13f), look.Shirt);
             Part(s, pivot, "Forearm", MeshShape.Capsule, new Vector3(0, -0.42f, 0), new Vector3(0.11f, 0.3f, 0.11f), sleeve);
             Part(s, pivot, "Cuff", MeshShape.Cylinder, new Vector3(0, look.RolledSleeves ? -0.3f : -0.55f, 0), new Vector3(0.125f, 0.05f, 0.125f), look.Cuff);
-            Part(s, pivot, "Hand", MeshShape.Sphere, new Vector3(0, -0.63f, 0), new Vector3(0.1f, 0.12f, 0.1f), look.Hands);
+            FigureParts.HangingHand(s, pivot, new Vector3(0, -0.58f, 0), look.Hands, side);
             if (side > 0)
             {
                 var gun = Empty(s, pivot, HandPistol, new Vector3(0, -0.66f, 0.04f), new Vector3(90, 0, 0));
@@ -70,27 +71,27 @@ public static class CharacterModels
                 gun.SetActive(false);
             }
         }
+        // Breathing and the odd glance while the body shows; the player turns the body, so it has no target.
+        var idle = m.Add<IdleMotion>();
+        idle.head = head.Transform;
+        idle.chest = torso.Transform;
         return m;
     }
 
     /// <summary>Head, face, hair and headwear, the head's centre at <paramref name="at"/>.</summary>
-    private static void Head(Scene s, SceneObject parent, CharacterLook look, Vector3 at)
+    private static SceneObject Head(Scene s, SceneObject parent, CharacterLook look, Vector3 at)
     {
         var h = Empty(s, parent, "Head", at);
         Part(s, h, "Neck", MeshShape.Cylinder, new Vector3(0, -0.13f, 0), new Vector3(0.11f, 0.1f, 0.11f), look.Skin);
         Part(s, h, "Face", MeshShape.Sphere, Vector3.Zero, new Vector3(0.25f, 0.28f, 0.25f), look.Skin);
-        Part(s, h, "Nose", MeshShape.Sphere, new Vector3(0, -0.01f, 0.125f), new Vector3(0.045f, 0.06f, 0.05f), look.Skin.Scale(0.93f));
-        for (var side = -1; side <= 1; side += 2)
-        {
-            Part(s, h, "Eye", MeshShape.Sphere, new Vector3(0.05f * side, 0.035f, 0.11f), new Vector3(0.03f, 0.03f, 0.02f), new Color(30, 30, 34));
-            Part(s, h, "Ear", MeshShape.Sphere, new Vector3(0.125f * side, 0, 0), new Vector3(0.04f, 0.07f, 0.05f), look.Skin.Scale(0.95f));
-        }
+        FigureParts.Face(s, h, look.Skin, look.Hair, look.Beard);
         Part(s, h, "Hair", MeshShape.Sphere, new Vector3(0, 0.035f, -0.025f), new Vector3(0.265f, 0.27f, 0.25f), look.Hair);
         if (look.Beard)
         {
             Part(s, h, "Beard", MeshShape.Sphere, new Vector3(0, -0.08f, 0.07f), new Vector3(0.22f, 0.2f, 0.15f), look.Hair);
             Part(s, h, "Moustache", MeshShape.Capsule, new Vector3(0, -0.04f, 0.125f), new Vector3(0.03f, 0.12f, 0.03f), look.Hair, new Vector3(0, 0, 90));
         }
+        // Whatever is worn sits above the brows, so that the face keeps its look under it.
         switch (look.Headwear)
         {
             case Headwear.RancherHat:
@@ -99,15 +100,16 @@ public static class CharacterModels
                 Part(s, h, "Band", MeshShape.Cylinder, new Vector3(0, 0.14f, 0), new Vector3(0.27f, 0.035f, 0.27f), look.HeadwearColor.Scale(0.55f));
                 break;
             case Headwear.Headscarf:
-                Part(s, h, "Scarf", MeshShape.Sphere, new Vector3(0, 0.07f, -0.01f), new Vector3(0.28f, 0.2f, 0.27f), look.HeadwearColor);
-                Part(s, h, "Knot", MeshShape.Sphere, new Vector3(0, 0.15f, 0.06f), new Vector3(0.08f, 0.06f, 0.06f), look.HeadwearColor.Scale(0.85f));
+                Part(s, h, "Scarf", MeshShape.Sphere, new Vector3(0, 0.1f, -0.03f), new Vector3(0.28f, 0.2f, 0.27f), look.HeadwearColor);
+                Part(s, h, "Knot", MeshShape.Sphere, new Vector3(0, 0.17f, 0.04f), new Vector3(0.08f, 0.06f, 0.06f), look.HeadwearColor.Scale(0.85f));
                 Part(s, h, "Ponytail", MeshShape.Capsule, new Vector3(0, -0.08f, -0.16f), new Vector3(0.09f, 0.26f, 0.09f), look.Hair, new Vector3(-20, 0, 0));
                 break;
             case Headwear.FlatCap:
-                Part(s, h, "Cap", MeshShape.Sphere, new Vector3(0, 0.1f, -0.005f), new Vector3(0.29f, 0.12f, 0.3f), look.HeadwearColor);
-                Part(s, h, "Peak", MeshShape.Box, new Vector3(0, 0.085f, 0.15f), new Vector3(0.2f, 0.02f, 0.1f), look.HeadwearColor.Scale(0.85f), new Vector3(-8, 0, 0));
+                Part(s, h, "Cap", MeshShape.Sphere, new Vector3(0, 0.115f, -0.015f), new Vector3(0.29f, 0.11f, 0.3f), look.HeadwearColor);
+                Part(s, h, "Peak", MeshShape.Box, new Vector3(0, 0.095f, 0.15f), new Vector3(0.2f, 0.02f, 0.1f), look.HeadwearColor.Scale(0.85f), new Vector3(-8, 0, 0));
                 break;
         }
+        return h;
     }
 
     /// <summary>The first-person arms the arm rig lays along its joints: sleeves, cuffs and hands (or gloves).</summary>

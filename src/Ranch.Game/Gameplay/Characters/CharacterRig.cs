@@ -77,6 +77,8 @@ public static class CharacterRig
         handler.carCharacter = cars;
         handler.characterAnimations = cuts;
         jeep.DriverSeat.Add<CarCharacterSeat>();
+        // The people in the shops turn to the player as they come up to the counter.
+        foreach (var keeper in world.Shopkeepers) keeper.target = player.Controller.Transform;
 
         // The hands: the arms' controllers, the carrying pose, and every carriable item's held models.
         gm.pickAblecontroller = CarryController;

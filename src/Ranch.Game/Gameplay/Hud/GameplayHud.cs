@@ -23,6 +23,9 @@ namespace Ranch.Game.Gameplay.Hud;
 /// </remarks>
 public sealed class GameplayHud
 {
+    /// <summary>The win panel's words: it comes at the meat's sale, which unlocks the second chapter.</summary>
+    public const string WinTitle = "MEAT SOLD!", WinSubtitle = "Chapter 2 is unlocked. The ranch still needs its coop: NEXT goes on.";
+
     public SceneObject root = null!;
     public Canvas mainCanvas = null!, fpsCanvas = null!, carCanvas = null!, popupCanvas = null!;
     public NumberCounter counter = null!;
@@ -84,7 +87,8 @@ public sealed class GameplayHud
         hud.mouse.lookHint = hint.Object;
         // Only on foot: the mouse does not look round from the driver's seat.
         var touch = hud.touch;
-        hud.mouse.hintWanted = () => !touch.Shown && !gm.isInCar;
+        // With a gamepad in hand the right stick looks: no click is wanted.
+        hud.mouse.hintWanted = () => !touch.Shown && !gm.isInCar && App.Current.Input.LastDevice != InputDevice.Gamepad;
         hud.root.Add<LookSettings>();
         hud.readout = hud.root.Add<ScreenReadout>();
         hud.readout.hud = hud;
@@ -301,9 +305,12 @@ public sealed class GameplayHud
         hud.pauseHomeButton.OnClick.Add(gm.Home);
         gm.pausePanel = pause;
 
+        // The story's win panel comes at the meat's sale, halfway through the chapter: it says what happened and
+        // that the ranch goes on. Titled as the ranch's completion, it read as the game's end, and its RESTART
+        // (a new game) or HOME then looked like the way on.
         var win = Popup(scene, o, "WinPanel", 500, 400, out card);
-        Text(scene, card, "Title", "RANCH COMPLETE!", UiRect.At(Anchor.Top, 0, 28, 460, 44), 36, Gold);
-        Text(scene, card, "Sub", "Chapter 2 is unlocked.", UiRect.At(Anchor.Top, 0, 80, 460, 32), 24, TextSoft);
+        Text(scene, card, "Title", WinTitle, UiRect.At(Anchor.Top, 0, 24, 460, 44), 36, Gold);
+        Text(scene, card, "Sub", WinSubtitle, UiRect.At(Anchor.Top, 0, 72, 440, 56), 21, TextSoft).Wrap = true;
         hud.winNextButton = Button(scene, card, "Next", "NEXT", UiRect.At(Anchor.Top, 0, 136, 300, 64), Green, 28, Key.Enter);
         hud.winRestartButton = Button(scene, card, "Restart", "RESTART", UiRect.At(Anchor.Top, 0, 216, 300, 64), GoldDark, 28, Key.R);
         hud.winHomeButton = Button(scene, card, "Home", "HOME", UiRect.At(Anchor.Top, 0, 296, 300, 64), Slate, 28, Key.H);

@@ -145,4 +145,38 @@ public class ModeScreenTests
         g.Host.Step();
         Assert.Equal(shown, Object("ModeIndicator").ActiveSelf);
     }
+
+    /// <summary>
+    /// In normal mode the badge shows as play starts, goes after a few seconds (left up, it sat over the road all
+    /// game), and comes back while the game is paused; a paid mode's never shows.
+    /// </summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_mode_badge_shows_at_the_start_and_in_pause_only(int mode, bool normal)
+    {
+        using var g = new GameFixture();
+        g.App.Prefs.SetInt("ModeSelected", mode);
+        SceneObject pause = null!;
+        g.App.Scenes.Register("Badge", scene =>
+        {
+            pause = scene.Create("PausePanel");
+            pause.SetActive(false);
+            ModeSelectionHandler.Build(scene, Ranch.Game.Ui.UiKit.Canvas(scene, "Hud"), pause);
+        });
+        g.Host.Start("Badge");
+        g.Host.StepSeconds(1f, 0.02f);
+        var badge = SceneObject.Find("ModeSelectionHandler")!.Get<ModeSelectionHandler>()!.indecatorObject!;
+        Assert.Equal(normal, badge.ActiveSelf);
+        g.Host.StepSeconds(ModeSelectionHandler.ShowSeconds, 0.02f);
+        Assert.False(badge.ActiveSelf);
+        pause.SetActive(true);
+        g.App.Clock.TimeScale = 0f; // the pause freezes the game; the badge still comes
+        g.Host.Step(2, 0.02f);
+        Assert.Equal(normal, badge.ActiveSelf);
+        pause.SetActive(false);
+        g.App.Clock.TimeScale = 1f;
+        g.Host.Step(2, 0.02f);
+        Assert.False(badge.ActiveSelf);
+    }
 }

@@ -62,8 +62,8 @@ public class LookSettingsTests
         using (f)
         {
             var (t0, p0) = Move(f, player);
-            Assert.Equal(1.5f, t0, 0.01f);
-            Assert.Equal(1.5f, p0, 0.01f);
+            Assert.Equal(10 * DesktopSettings.DefaultSensitivity, t0, 0.01f);
+            Assert.Equal(10 * DesktopSettings.DefaultSensitivity, p0, 0.01f);
 
             DesktopSettings.MouseSensitivity = sensitivity;
             DesktopSettings.InvertLook = inverted;
@@ -71,6 +71,38 @@ public class LookSettingsTests
             Assert.Equal(turn, t, 0.01f);
             Assert.Equal(pitch, p, 0.01f);
             Assert.Equal(sensitivity, f.App.Prefs.GetFloat(DesktopSettings.MouseSensitivityKey), 0.0001f);
+        }
+    }
+
+    /// <summary>
+    /// With the default sensitivity, moving the mouse by the screen distance from the cross-hair to a thing (as a
+    /// hand reaches for what the eye sees) brings the cross-hair onto it, near the middle and off toward the edge.
+    /// At the old 0.15° a count the same move swung half as far again past it: a player took three tries to come
+    /// onto the pistol.
+    /// </summary>
+    [Theory]
+    [InlineData(8f, 11f)]   // the pistol on the porch table from the start
+    [InlineData(-20f, 4f)]
+    [InlineData(3f, -6f)]
+    public void The_default_sensitivity_brings_the_cross_hair_onto_what_the_mouse_is_moved_to(float right, float down)
+    {
+        var (f, player) = Start();
+        using (f)
+        {
+            f.Step();
+            var cam = player.Object.FindChild("Main Camera")!.Get<Camera>()!;
+            var eye = cam.Transform.Position;
+            // A thing 6 m off, so far right and down of where the view looks.
+            var local = Vector3.Transform(new Vector3(0, 0, 6), Quaternion.CreateFromYawPitchRoll(right * MathF.PI / 180f, down * MathF.PI / 180f, 0));
+            var target = eye + Vector3.Transform(local, cam.Transform.Rotation);
+            var w = f.App.Screen.Width; var h = f.App.Screen.Height;
+            var at = cam.WorldToScreen(target, w, h)!.Value;
+            f.App.Input.MouseDelta = at - new Vector2(w / 2f, h / 2f);
+            f.Step();
+            f.Step();
+            var off = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(target - cam.Transform.Position), cam.Transform.Forward), -1f, 1f)) * 180f / MathF.PI;
+            var wanted = MathF.Sqrt(right * right + down * down);
+            Assert.True(off < 0.15f * wanted + 0.5f, "the cross-hair is " + off + "° off a thing " + wanted + "° away");
         }
     }
 

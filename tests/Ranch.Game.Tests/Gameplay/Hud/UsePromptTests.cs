@@ -55,6 +55,38 @@ public class UsePromptTests
         Assert.True(pistol.IsDestroyed, "Q does not use");
     }
 
+    /// <summary>
+    /// With a gamepad in hand the prompt and the HUD's chips name the pad's buttons, and the mouse's hint goes;
+    /// a key pressed hands them back to the keyboard. They named the keyboard's key whatever was played with.
+    /// </summary>
+    [Fact]
+    public void Prompts_and_chips_name_the_buttons_of_the_device_last_used()
+    {
+        using var g = new GameFixture();
+        var p = Start(g);
+        var pistol = p.World.Items[1];
+        pistol.Tag = "Usable";
+        AimAt(g, p, pistol);
+        string Chip(Button b) => b.Object.FindChild("KeyCap")!.FindChild("Text")!.Get<Label>()!.Text;
+        Assert.Equal("Press E to take the pistol", p.Hud.readout.UsePrompt);
+        Assert.Equal("I", Chip(p.Hud.inventoryButton));
+        Assert.Contains(p.Hud.readout.Texts, t => t.Text == "CLICK TO LOOK");
+
+        g.App.Input.SetAxis(PadAxis.RightX, 0.8f); // a look round with the right stick
+        g.Host.Step();
+        g.App.Input.SetAxis(PadAxis.RightX, 0f);
+        AimAt(g, p, pistol);
+        Assert.Equal("Press X to take the pistol", p.Hud.readout.UsePrompt);
+        Assert.Equal("D-PAD UP", Chip(p.Hud.inventoryButton));
+        Assert.Equal("BACK", Chip(p.Hud.viewButton));
+        Assert.DoesNotContain(p.Hud.readout.Texts, t => t.Text == "CLICK TO LOOK");
+
+        g.Tap(Key.W);
+        g.Host.Step();
+        Assert.Equal("Press E to take the pistol", p.Hud.readout.UsePrompt);
+        Assert.Equal("I", Chip(p.Hud.inventoryButton));
+    }
+
     /// <summary>Every chain item has its own words; the butcher and the hardware shop's cashier, who share a name, are told apart.</summary>
     [Fact]
     public void Every_chain_item_says_what_using_it_does()

@@ -1,6 +1,6 @@
 using Ranch.Desktop.Controls;
 
-namespace Ranch.Desktop.Tests;
+namespace Ranch.Desktop.Tests.Controls;
 
 [Collection(WindowCollection.Name)]
 public class InputLatchTests

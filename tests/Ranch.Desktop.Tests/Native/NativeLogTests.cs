@@ -1,6 +1,6 @@
 using Ranch.Engine;
 
-namespace Ranch.Desktop.Tests;
+namespace Ranch.Desktop.Tests.Native;
 
 [Collection(WindowCollection.Name)]
 public class NativeLogTests
