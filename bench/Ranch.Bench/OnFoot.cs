@@ -9,19 +9,19 @@ namespace Ranch.Bench;
 /// </summary>
 internal sealed class OnFoot : Component
 {
-    public PlayerRig? rig;
-    public float turnPerSecond = 50f;
+    public PlayerRig? Rig;
+    public float TurnPerSecond = 50f;
     private float untilShot;
 
     protected override void Update()
     {
-        if (rig is null) return;
+        if (Rig is null) return;
         var dt = Clock.DeltaTime;
-        rig.Controller.Look(turnPerSecond * dt, 0f);
+        Rig.Controller.Look(TurnPerSecond * dt, 0f);
         untilShot -= dt;
         if (untilShot > 0f) return;
         untilShot = 0.25f;
-        var pistol = rig.Pistol;
+        var pistol = Rig.Pistol;
         pistol.ammoInClip = pistol.clipSize;
         pistol.Fire();
     }
@@ -33,6 +33,6 @@ internal sealed class OnFoot : Component
         host.Step(60, 1 / 60f);
         rig.Controller.SetLook(rig.Controller.Yaw, 22f);
         rig.Controller.SetMoveInput(new System.Numerics.Vector2(0, 1));
-        rig.Root.Add<OnFoot>().rig = rig;
+        rig.Root.Add<OnFoot>().Rig = rig;
     }
 }

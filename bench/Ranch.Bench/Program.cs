@@ -87,12 +87,12 @@ public sealed class Table
 /// <summary>A component that does a little work every frame: it turns its object.</summary>
 public sealed class Turner : Component
 {
-    public float speed = 30f;
+    public float Speed { get; set; } = 30f;
     private float angle;
 
     protected override void Update()
     {
-        angle += speed * Clock.DeltaTime;
+        angle += Speed * Clock.DeltaTime;
         if (angle > 360f) angle -= 360f;
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Euler.Deg2Rad);
     }
@@ -238,7 +238,7 @@ internal static class Headless
         {
             var o = s.Create("Obj" + i, new Vector3(i % 100, 0, i / 100), root);
             o.Add<MeshRenderer>().Shape = MeshShape.Box;
-            o.Add<Turner>().speed = 10 + i % 50;
+            o.Add<Turner>().Speed = 10 + i % 50;
         }
         if (inactive == 0) return;
         var off = s.Create("Inactive");

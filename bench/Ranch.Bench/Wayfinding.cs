@@ -3,8 +3,8 @@ using System.Numerics;
 using Ranch.Desktop;
 using Ranch.Engine;
 using Ranch.Game;
-using Ranch.Game.Story;
 using Ranch.Game.Settings;
+using Ranch.Game.Story;
 
 namespace Ranch.Bench;
 
@@ -30,12 +30,12 @@ internal static class Wayfinding
     /// <summary>The player turning slowly in the yard, so every marker's place, side and distance text change.</summary>
     private sealed class Turn : Component
     {
-        public Ranch.Platform.Character.FirstPersonController? player;
+        public Ranch.Platform.Character.FirstPersonController? Player;
         private float yaw;
         protected override void Update()
         {
             yaw = (yaw + 40f * Clock.DeltaTime) % 360f;
-            player?.SetLook(yaw, 2f);
+            Player?.SetLook(yaw, 2f);
         }
     }
 
@@ -55,7 +55,7 @@ internal static class Wayfinding
         host.Start(GamePlayScene.Name);
         host.Step();
         var p = GamePlayScene.Current!;
-        p.Player.Root.Scene.Create("Turn").Add<Turn>().player = p.Player.Controller;
+        p.Player.Root.Scene.Create("Turn").Add<Turn>().Player = p.Player.Controller;
         ShowTasks(p, true);
         return p;
     }

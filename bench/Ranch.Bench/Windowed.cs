@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Diagnostics;
+using System.Numerics;
 using Ranch.Desktop;
 using Ranch.Engine;
 using Ranch.Game.Story;

@@ -1,5 +1,5 @@
-using Raylib_cs;
 using Ranch.Engine;
+using Raylib_cs;
 
 namespace Ranch.Desktop;
 

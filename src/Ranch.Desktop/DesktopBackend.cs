@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Text;
-using Raylib_cs;
 using Ranch.Desktop.Controls;
 using Ranch.Desktop.Native;
 using Ranch.Engine;
+using Raylib_cs;
 
 namespace Ranch.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using Ranch.Engine;
+using Raylib_cs;
 
 namespace Ranch.Desktop;
 

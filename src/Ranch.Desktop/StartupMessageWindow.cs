@@ -1,7 +1,7 @@
 using System.Numerics;
-using Raylib_cs;
 using Ranch.Desktop.Controls;
 using Ranch.Engine;
+using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace Ranch.Desktop;
@@ -15,7 +15,7 @@ public static class StartupMessageWindow
 {
     private const int Width = 760, Height = 260;
 
-    private static readonly InputLatch keys = new(InputMap.KeyCodes), mouse = new(InputMap.MouseCodes);
+    private static readonly InputLatch KeyLatch = new(InputMap.KeyCodes), MouseLatch = new(InputMap.MouseCodes);
 
     /// <summary>Shows <paramref name="title"/> and <paramref name="message"/>; false when no window could be opened.</summary>
     public static bool Show(string title, string message, int? frames = null, string? screenshot = null)
@@ -32,7 +32,7 @@ public static class StartupMessageWindow
             Raylib.SetTargetFPS(30);
             text.Load();
             // A click pressed and let go between two frames is seen only in the window's events.
-            WindowEventHook.Install(keys, mouse, out _);
+            WindowEventHook.Install(KeyLatch, MouseLatch, out _);
             for (var frame = 0; frames is null || frame < frames; frame++)
             {
                 if (Raylib.WindowShouldClose()) break;
@@ -50,8 +50,8 @@ public static class StartupMessageWindow
         finally
         {
             WindowEventHook.Remove();
-            keys.Clear();
-            mouse.Clear();
+            KeyLatch.Clear();
+            MouseLatch.Clear();
             text.Dispose();
             Raylib.CloseWindow();
         }
@@ -68,7 +68,7 @@ public static class StartupMessageWindow
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
             if ((KeyboardKey)key is KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Escape) dismissed = true;
         const int left = (int)Raylib_cs.MouseButton.Left;
-        return dismissed || mouse.Next(left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        return dismissed || MouseLatch.Next(left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
     }
 
     private static void Save(string path)

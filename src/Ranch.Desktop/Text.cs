@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Raylib_cs;
 using Ranch.Engine;
+using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace Ranch.Desktop;

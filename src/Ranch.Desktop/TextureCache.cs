@@ -1,8 +1,8 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Texture = Ranch.Engine.Texture;
 using Color = Ranch.Engine.Color;
+using Texture = Ranch.Engine.Texture;
 
 namespace Ranch.Desktop;
 

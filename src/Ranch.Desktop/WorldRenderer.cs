@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using Ranch.Engine;
+using Raylib_cs;
 using Color = Ranch.Engine.Color;
 using RlColor = Raylib_cs.Color;
 

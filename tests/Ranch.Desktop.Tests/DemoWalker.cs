@@ -6,8 +6,10 @@ namespace Ranch.Desktop.Tests;
 /// <summary>Walks its object round a circle, facing the way it goes.</summary>
 public sealed class DemoWalker : Component
 {
-    public Vector3 Center;
-    public float Radius = 5, Speed = 0.5f, Phase;
+    public Vector3 Center { get; set; }
+    public float Radius { get; set; } = 5;
+    public float Speed { get; set; } = 0.5f;
+    public float Phase { get; set; }
 
     protected override void Update()
     {

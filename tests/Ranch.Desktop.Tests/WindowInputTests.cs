@@ -1,7 +1,7 @@
 using System.Numerics;
-using Raylib_cs;
 using Ranch.Engine;
 using Ranch.Game.Gameplay.Hud;
+using Raylib_cs;
 
 namespace Ranch.Desktop.Tests;
 

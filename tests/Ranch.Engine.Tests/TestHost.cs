@@ -61,11 +61,11 @@ public sealed class TestHost : IDisposable
 /// <summary>Writes every engine call it gets into a shared journal, as "Id.Call".</summary>
 public class Probe : Component
 {
-    public List<string>? Journal;
-    public string Id = "p";
-    public string? Payload;
-    public string? PayloadSeenInSetUp;
-    public int Updates;
+    public List<string>? Journal { get; set; }
+    public string Id { get; set; } = "p";
+    public string? Payload { get; set; }
+    public string? PayloadSeenInSetUp { get; set; }
+    public int Updates { get; set; }
 
     private void Note(string call) => Journal?.Add(Id + "." + call);
 
@@ -82,6 +82,6 @@ public class Probe : Component
 /// <summary>A component with no per-frame calls, used to own routines and delayed calls.</summary>
 public sealed class Owner : Component
 {
-    public int Pings;
+    public int Pings { get; set; }
     public void Ping() => Pings++;
 }

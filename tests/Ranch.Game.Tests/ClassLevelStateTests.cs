@@ -130,12 +130,12 @@ public class ClassLevelStateTests
     /// <summary>Fields the check must find (never used otherwise).</summary>
     private static class Leftovers
     {
-#pragma warning disable CS0169, CS0649, CA1823, IDE0044, IDE0051 // only read by reflection
+#pragma warning disable CS0169, CS0649, CA1823, IDE0044, IDE0051, IDE1006 // only read by reflection, named as the check reports them
         internal static int Count;
         internal static readonly List<string> Names = new();
         [ThreadStatic] internal static string? Threads;
         internal static readonly string[] Table = ["fixed"];
         internal static readonly AppLocal<int> Slot = new();
-#pragma warning restore CS0169, CS0649, CA1823, IDE0044, IDE0051
+#pragma warning restore CS0169, CS0649, CA1823, IDE0044, IDE0051, IDE1006
     }
 }

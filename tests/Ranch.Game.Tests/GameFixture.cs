@@ -1,6 +1,6 @@
-using Ranch.TestSupport;
 using Ranch.Engine;
 using Ranch.Game;
+using Ranch.TestSupport;
 
 namespace Ranch.Game.Tests;
 

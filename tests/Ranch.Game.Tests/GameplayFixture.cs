@@ -11,15 +11,15 @@ namespace Ranch.Game.Tests;
 public sealed class GameplayFixture : IDisposable
 {
     public const float Dt = 0.02f;
-    public readonly GameHost Host;
-    public readonly string DataDir;
-    public GameManager Gm = null!;
-    public GameplayHud Hud = null!;
-    public Transform Jeep = null!;
-    public Body JeepBody = null!;
-    public Transform Player = null!;
-    public CameraController CameraController = null!;
-    public SceneObject[] Models = [];
+    public GameHost Host { get; }
+    public string DataDir { get; }
+    public GameManager Gm { get; set; } = null!;
+    public GameplayHud Hud { get; set; } = null!;
+    public Transform Jeep { get; set; } = null!;
+    public Body JeepBody { get; set; } = null!;
+    public Transform Player { get; set; } = null!;
+    public CameraController CameraController { get; set; } = null!;
+    public SceneObject[] Models { get; set; } = [];
 
     public App App => Host.App;
 

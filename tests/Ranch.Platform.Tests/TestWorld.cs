@@ -43,8 +43,8 @@ public sealed class TestWorld : IDisposable
 /// <summary>Counts the messages a usable object receives.</summary>
 public sealed class MessageRecorder : Component
 {
-    public int PickUps;
-    public readonly List<float> Damage = new();
+    public int PickUps { get; set; }
+    public List<float> Damage { get; } = new();
     public void PickUpItem() => PickUps++;
     public void TakeDamage(float amount) => Damage.Add(amount);
 }

@@ -59,6 +59,16 @@ look() {
   xwd -root -silent >"$WORK/a.xwd"; sleep "$1"; xwd -root -silent >"$WORK/b.xwd"
   if cmp -s "$WORK/a.xwd" "$WORK/b.xwd"; then echo same; else echo moved; fi
 }
+# Waits up to $1 seconds for the screen to stand still, two pictures $2 seconds apart the same:
+# "same", or "moved" if it never did. A machine busy with other builds may take longer than the
+# moment after a key press to draw a panel in; a game that goes on moving never stands still.
+settle() {
+  local until=$((SECONDS + $1))
+  while :; do
+    [ "$(look "$2")" = same ] && { echo same; return; }
+    [ $SECONDS -ge "$until" ] && { echo moved; return; }
+  done
+}
 # Waits up to $2 seconds for the $1-th line (counted from 1) that says $3.
 nth_line() {
   local n="$1" seconds="$2" text="$3" i
@@ -84,21 +94,20 @@ xdotool mousemove 640 360
 round() {
   local order="$1" k="$2"
   press Escape
-  [ "$(look 1.2)" = same ] || { fail "$NAME ($order): paused" "the screen moves behind the pause"; return; }
+  [ "$(settle 15 1.2)" = same ] || { fail "$NAME ($order): paused" "the screen moves behind the pause"; return; }
   link down
   if ! nth_line "$k" 10 "No internet connection: the game is paused"; then
     fail "$NAME ($order): the cover" "no cover after the interface went down: $(last_lines)"; return
   fi
   if [ "$order" = "drop, resume under the cover, return" ]; then
     press Escape
-    [ "$(look 1.5)" = same ] || { fail "$NAME ($order)" "the game ran under the cover after Resume"; return; }
+    [ "$(settle 15 1.5)" = same ] || { fail "$NAME ($order)" "the game ran under the cover after Resume"; return; }
   fi
   link up
   if ! nth_line "$k" 10 "Internet connection is back: the game stays paused"; then
     fail "$NAME ($order): the return" "the network came back but the game did not stay paused: $(last_lines)"; return
   fi
-  sleep 0.5
-  [ "$(look 2)" = same ] || { fail "$NAME ($order)" "the game runs behind the PAUSED panel after the network came back"; return; }
+  [ "$(settle 15 2)" = same ] || { fail "$NAME ($order)" "the game runs behind the PAUSED panel after the network came back"; return; }
   pass "$NAME ($order): the game stays paused behind the PAUSED panel"
   press Escape
   [ "$(look 1)" = moved ] && pass "$NAME ($order): Resume goes on" || fail "$NAME ($order): Resume" "the screen stands still after Resume"
@@ -108,7 +117,7 @@ round "drop, return, resume" 2
 
 # The network dropping while the player plays: the cover holds the game, its return lets it go on.
 link down
-if nth_line 3 10 "No internet connection: the game is paused" && sleep 0.5 && [ "$(look 1.5)" = same ]; then
+if nth_line 3 10 "No internet connection: the game is paused" && [ "$(settle 15 1.5)" = same ]; then
   link up
   if nth_line 1 10 "Internet connection is back: the game goes on" && sleep 0.5 && [ "$(look 1)" = moved ]; then
     pass "$NAME: a drop in play holds the game and its return lets it go on"

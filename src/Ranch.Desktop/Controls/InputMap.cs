@@ -1,5 +1,5 @@
-using Raylib_cs;
 using Ranch.Engine;
+using Raylib_cs;
 using EngineMouse = Ranch.Engine.MouseButton;
 using RlMouse = Raylib_cs.MouseButton;
 

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Raylib_cs;
 using Ranch.Engine;
+using Raylib_cs;
 
 namespace Ranch.Desktop.Native;
 

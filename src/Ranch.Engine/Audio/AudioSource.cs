@@ -13,24 +13,24 @@ public sealed class AudioSource : Component
     private bool playing;
     private float volume = 1f;
 
-    public AudioClip? Clip;
-    public bool Loop;
-    public bool PlayOnAwake;
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+    public bool PlayOnAwake { get; set; }
     /// <summary>Playback speed and pitch; the backend follows changes while the clip plays.</summary>
-    public float Pitch = 1f;
+    public float Pitch { get; set; } = 1f;
     /// <summary>The mixer group whose volume scales this source.</summary>
-    public AudioGroup Group = AudioGroup.Sound;
+    public AudioGroup Group { get; set; } = AudioGroup.Sound;
     /// <summary>A sound placed in the world: louder near the listener, panned by direction.</summary>
-    public bool Spatial;
+    public bool Spatial { get; set; }
     /// <summary>Within this distance a spatial source plays at full volume.</summary>
-    public float MinDistance = 2f;
+    public float MinDistance { get; set; } = 2f;
     /// <summary>Beyond this distance a spatial source is silent.</summary>
-    public float MaxDistance = 40f;
+    public float MaxDistance { get; set; } = 40f;
     /// <summary>
     /// A game sound (the default) holds while the game is frozen (time scale 0). Menus, the interface and the
     /// menu music set this false: they play on in real time. Set it before playing.
     /// </summary>
-    public bool PausesWithGame = true;
+    public bool PausesWithGame { get; set; } = true;
     public int PlayCount { get; private set; }
     public int OneShotCount { get; private set; }
     public AudioClip? LastOneShot { get; private set; }

@@ -151,8 +151,8 @@ public sealed class App
     {
         if (!o.ActiveInHierarchy || o.destroyed) return;
         // Components may add components or children while being enabled; walk snapshots by index.
-        for (var i = 0; i < o.components.Count; i++) ActivateComponent(o.components[i]);
-        var kids = o.Transform.children;
+        for (var i = 0; i < o.componentList.Count; i++) ActivateComponent(o.componentList[i]);
+        var kids = o.Transform.childTransforms;
         for (var i = 0; i < kids.Count; i++) EnableSubtree(kids[i].Object);
     }
 
@@ -165,19 +165,19 @@ public sealed class App
 
     private void DisableSubtree(SceneObject o)
     {
-        for (var i = 0; i < o.components.Count; i++)
+        for (var i = 0; i < o.componentList.Count; i++)
         {
-            var c = o.components[i];
+            var c = o.componentList[i];
             if (c.live) DeactivateComponent(c, stopRoutines: true);
         }
-        var kids = o.Transform.children;
+        var kids = o.Transform.childTransforms;
         for (var i = 0; i < kids.Count; i++) DisableSubtree(kids[i].Object);
     }
 
     internal void ActivateComponent(Component c)
     {
         // The object may have been turned off again by a sibling's call while it was being enabled.
-        if (c.destroyed || c.live || !c.Object.activeInHierarchy) return;
+        if (c.destroyed || c.live || !c.Object.activeInTree) return;
         if (!c.awakened)
         {
             c.awakened = true;
@@ -211,9 +211,9 @@ public sealed class App
     internal void DestroyNow(SceneObject o)
     {
         if (o.destroyed) return;
-        var kids = o.Transform.children;
+        var kids = o.Transform.childTransforms;
         for (var i = kids.Count - 1; i >= 0; i--) DestroyNow(kids[i].Object);
-        foreach (var c in o.components)
+        foreach (var c in o.componentList)
         {
             if (c.live) DeactivateComponent(c, stopRoutines: true);
             else c.StopAllRoutines();
@@ -224,10 +224,10 @@ public sealed class App
             }
         }
         o.destroyed = true;
-        o.activeInHierarchy = false;
-        var parent = o.Transform.parent;
-        if (parent is not null) { parent.children.Remove(o.Transform); o.Transform.parent = null; }
-        else o.Scene.roots.Remove(o);
+        o.activeInTree = false;
+        var parent = o.Transform.parentTransform;
+        if (parent is not null) { parent.childTransforms.Remove(o.Transform); o.Transform.parentTransform = null; }
+        else o.Scene.rootObjects.Remove(o);
     }
 
     // --- routines and invokes -----------------------------------------------------------------
@@ -378,7 +378,7 @@ public sealed class App
     private void RunInvokes()
     {
         if (invokes.Count == 0) return;
-        var now = Clock.time + 1e-6;
+        var now = Clock.gameTime + 1e-6;
         var n = invokes.Count;
         var anyGone = false;
         for (var i = 0; i < n; i++)
@@ -419,14 +419,14 @@ public sealed class App
         void Walk(SceneObject o)
         {
             if (!o.ActiveInHierarchy) return;
-            foreach (var c in o.components.ToArray())
+            foreach (var c in o.componentList.ToArray())
                 if (c.live)
                 {
                     try { action(c); } catch (Exception e) { LogException(e); }
                 }
-            foreach (var ch in o.Transform.children.ToArray()) Walk(ch.Object);
+            foreach (var ch in o.Transform.childTransforms.ToArray()) Walk(ch.Object);
         }
-        if (Scenes.Active is not null) foreach (var r in Scenes.Active.roots.ToArray()) Walk(r);
-        foreach (var r in Scenes.Kept.roots.ToArray()) Walk(r);
+        if (Scenes.Active is not null) foreach (var r in Scenes.Active.rootObjects.ToArray()) Walk(r);
+        foreach (var r in Scenes.Kept.rootObjects.ToArray()) Walk(r);
     }
 }

@@ -3,7 +3,7 @@ namespace Ranch.Engine;
 /// <summary>The frame clock: game time (scaled) and real time (unscaled).</summary>
 public sealed class ClockState
 {
-    internal double time;
+    internal double gameTime;
     internal double realTime;
     internal double fixedTime;
     internal bool inFixedStep;
@@ -16,8 +16,8 @@ public sealed class ClockState
     /// <summary>Scaled seconds of this frame (the fixed step inside a fixed update).</summary>
     public float DeltaTime => inFixedStep ? FixedDeltaTime : UnscaledDeltaTime * TimeScale;
     public float UnscaledDeltaTime { get; internal set; }
-    public float Time => (float)(inFixedStep ? fixedTime : time);
-    public double TimeAsDouble => time;
+    public float Time => (float)(inFixedStep ? fixedTime : gameTime);
+    public double TimeAsDouble => gameTime;
     public float RealTimeSinceStart => (float)realTime;
     public double RealTimeAsDouble => realTime;
     public int FrameCount { get; internal set; }
@@ -58,7 +58,7 @@ public sealed class ClockState
         realTime += dt;
         if (dt > MaximumDeltaTime) dt = MaximumDeltaTime;
         UnscaledDeltaTime = dt;
-        time += (double)dt * TimeScale;
+        gameTime += (double)dt * TimeScale;
         FrameCount++;
     }
 }

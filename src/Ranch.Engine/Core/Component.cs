@@ -20,6 +20,7 @@ public abstract class Component : ILiveItem
 
     protected Component() => mask = CallbackMask.For(GetType());
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "Object is the scene object a component belongs to, the engine's own word read by every component; it names no CLR type.")]
     public SceneObject Object { get; internal set; } = null!;
     /// <summary>
     /// The app this component runs in (its object's, noted when it is attached): the services of its own run, whatever
@@ -53,7 +54,7 @@ public abstract class Component : ILiveItem
             if (enabled == value) return;
             enabled = value;
             if (Object is null || destroyed) return;
-            if (value && Object.activeInHierarchy && Object.Scene.IsLive) App.ActivateComponent(this);
+            if (value && Object.activeInTree && Object.Scene.IsLive) App.ActivateComponent(this);
             else if (!value && live) App.DeactivateComponent(this, stopRoutines: false);
         }
     }
@@ -117,14 +118,14 @@ public abstract class Component : ILiveItem
             Log.Warning("Trying to Invoke method: " + GetType().Name + "." + methodName + " couldn't be called.");
             return;
         }
-        App.AddInvoke(new DelayedCall(this, m, methodName, App.Clock.time + delay, 0));
+        App.AddInvoke(new DelayedCall(this, m, methodName, App.Clock.gameTime + delay, 0));
     }
 
     public void InvokeRepeating(string methodName, float delay, float repeatRate)
     {
         var m = MessageTable.Find(GetType(), methodName);
         if (m is null || m.TakesArgument) { Log.Warning("Trying to Invoke method: " + GetType().Name + "." + methodName + " couldn't be called."); return; }
-        App.AddInvoke(new DelayedCall(this, m, methodName, App.Clock.time + delay, repeatRate));
+        App.AddInvoke(new DelayedCall(this, m, methodName, App.Clock.gameTime + delay, repeatRate));
     }
 
     public bool IsInvoking(string methodName) => App.IsInvoking(this, methodName);

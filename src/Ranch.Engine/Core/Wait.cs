@@ -16,8 +16,8 @@ public static class Wait
     private sealed class GameSeconds(float seconds) : WaitInstruction
     {
         private double until;
-        internal override void Begin(ClockState c) => until = c.time + seconds;
-        internal override bool IsOver(ClockState c) => c.time + Epsilon >= until;
+        internal override void Begin(ClockState c) => until = c.gameTime + seconds;
+        internal override bool IsOver(ClockState c) => c.gameTime + Epsilon >= until;
     }
 
     private sealed class RealSecondsWait(float seconds) : WaitInstruction

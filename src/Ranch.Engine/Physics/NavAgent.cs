@@ -8,10 +8,10 @@ public sealed class NavAgent : Component
     private Vector3 destination;
     private bool hasDestination;
 
-    public float Speed = 3.5f;
-    public float AngularSpeed = 360f;
-    public float StoppingDistance = 0.2f;
-    public bool IsStopped;
+    public float Speed { get; set; } = 3.5f;
+    public float AngularSpeed { get; set; } = 360f;
+    public float StoppingDistance { get; set; } = 0.2f;
+    public bool IsStopped { get; set; }
 
     public Vector3 Destination => destination;
     /// <summary>A route is worked out in the frame after a destination is set.</summary>

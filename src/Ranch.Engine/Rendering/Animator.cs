@@ -7,8 +7,8 @@ public sealed class Animator : Component
     private readonly Dictionary<string, bool> bools = new();
     private double stateStarted;
 
-    public string? Controller;
-    public string? Avatar;
+    public string? Controller { get; set; }
+    public string? Avatar { get; set; }
     public string CurrentState { get; private set; } = "";
     public int PlayCount { get; private set; }
     public Hook<string> StateChanged { get; } = new();
@@ -16,13 +16,13 @@ public sealed class Animator : Component
     public void Play(string state)
     {
         CurrentState = state;
-        stateStarted = App.Clock.time;
+        stateStarted = App.Clock.gameTime;
         PlayCount++;
         StateChanged.Invoke(state);
     }
 
     /// <summary>Seconds of game time since the current state began.</summary>
-    public float StateTime => (float)(App.Clock.time - stateStarted);
+    public float StateTime => (float)(App.Clock.gameTime - stateStarted);
 
     public void SetTrigger(string name) => Play(name);
     public void SetBool(string name, bool value) => bools[name] = value;

@@ -11,15 +11,15 @@ namespace Ranch.Engine;
 public sealed class BlobShadow : Component, IEngineComponent
 {
     /// <summary>Width across and length along the object's heading on the ground (metres) when it stands on it.</summary>
-    public Vector2 Size = new(0.8f, 0.8f);
+    public Vector2 Size { get; set; } = new(0.8f, 0.8f);
     /// <summary>How dark the middle is when the object stands on the ground (0 to 1).</summary>
-    public float Strength = 0.5f;
+    public float Strength { get; set; } = 0.5f;
     /// <summary>Where the shadow's middle is, in the object's own frame (metres); its height is where the ground is looked for from.</summary>
-    public Vector3 Offset = new(0, 0.35f, 0);
+    public Vector3 Offset { get; set; } = new(0, 0.35f, 0);
     /// <summary>Height of the object's pivot above the ground at which the shadow has faded away.</summary>
-    public float FadeHeight = 4f;
+    public float FadeHeight { get; set; } = 4f;
     /// <summary>How far below the probe's start the ground is looked for; with none found there is no shadow.</summary>
-    public float ProbeDepth = 12f;
+    public float ProbeDepth { get; set; } = 12f;
 
     /// <summary>
     /// How high over the ground's collider the disc lies: over the thin slabs drawn on the ground without a

@@ -5,10 +5,10 @@ namespace Ranch.Engine;
 /// <summary>A viewpoint. The enabled camera with the highest <see cref="Depth"/> draws the world.</summary>
 public sealed class Camera : Component, IEngineComponent
 {
-    public float FieldOfView = 60f;
-    public float Near = 0.1f;
-    public float Far = 600f;
-    public int Depth;
+    public float FieldOfView { get; set; } = 60f;
+    public float Near { get; set; } = 0.1f;
+    public float Far { get; set; } = 600f;
+    public int Depth { get; set; }
     private App? attachedTo;
 
     void IEngineComponent.Attach(App app) { attachedTo = app; app.Render.AddCamera(this); }

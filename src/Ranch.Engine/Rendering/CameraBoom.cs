@@ -14,16 +14,16 @@ namespace Ranch.Engine;
 public sealed class CameraBoom
 {
     /// <summary>Radius of the swept sphere; it must cover the near plane's corners (0.12 m at 0.1 m and 62°, 16:9).</summary>
-    public float Radius = 0.3f;
+    public float Radius { get; set; } = 0.3f;
     /// <summary>How long the line must stay clear before the camera lets out.</summary>
-    public float HoldSeconds = 0.3f;
+    public float HoldSeconds { get; set; } = 0.3f;
     /// <summary>Fastest the camera lets out again, in metres per second.</summary>
-    public float ReturnSpeed = 6f;
+    public float ReturnSpeed { get; set; } = 6f;
     /// <summary>
     /// Least distance from the target the camera is put at, so it always has a direction to look along. Small on
     /// purpose: a larger floor would put the camera inside a solid the target stands against.
     /// </summary>
-    public float MinDistance = 0.1f;
+    public float MinDistance { get; set; } = 0.1f;
 
     private float length = -1f;
     private float clearFor;

@@ -9,11 +9,11 @@ namespace Ranch.Engine;
 public sealed class LightPool : Component, IEngineComponent
 {
     /// <summary>Across the pool on the ground (metres).</summary>
-    public float Diameter = 7f;
+    public float Diameter { get; set; } = 7f;
     /// <summary>How bright its middle is at full night (0 to 1).</summary>
-    public float Strength = 0.34f;
+    public float Strength { get; set; } = 0.34f;
     /// <summary>How high above its object's foot the ground it lights lies (a lamp standing beside a raised pavement).</summary>
-    public float GroundHeight;
+    public float GroundHeight { get; set; }
 
     void IEngineComponent.Attach(App app) => app.Render.AddLightPool(this);
     void IEngineComponent.Detach(App app) => app.Render.RemoveLightPool(this);

@@ -8,7 +8,7 @@ namespace Ranch.Engine;
 public sealed class MarkerKeepOut : Component, IEngineComponent
 {
     /// <summary>Extra room kept round the element, in reference units.</summary>
-    public float Margin = 6f;
+    public float Margin { get; set; } = 6f;
 
     void IEngineComponent.Attach(App app) => app.Render.AddKeepOut(this);
     void IEngineComponent.Detach(App app) => app.Render.RemoveKeepOut(this);

@@ -8,22 +8,22 @@ namespace Ranch.Engine;
 /// </summary>
 public sealed class MeshRenderer : Component, IEngineComponent
 {
-    public MeshShape Shape = MeshShape.Box;
-    public Color Color = Color.White;
-    public Vector3 Size = Vector3.One;
-    public Vector3 Offset;
+    public MeshShape Shape { get; set; } = MeshShape.Box;
+    public Color Color { get; set; } = Color.White;
+    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Offset { get; set; }
     /// <summary>Drawn without lighting (signs, glowing markers).</summary>
-    public bool Unlit;
+    public bool Unlit { get; set; }
     /// <summary>
     /// Lit like the rest by day, glowing in the environment's lamp colour as far as its
     /// <see cref="SceneEnvironment.Lights"/> says (lit windows, street lamps).
     /// </summary>
-    public bool Emissive;
+    public bool Emissive { get; set; }
     /// <summary>
     /// How much the shade of this static surface varies from place to place on the richer presets (0 to
     /// <see cref="SurfaceGrain.MaxGrain"/>): grass, earth and wood with a little unevenness instead of one flat colour.
     /// </summary>
-    public float Grain;
+    public float Grain { get; set; }
     private bool isStatic;
     private App? attachedTo;
 

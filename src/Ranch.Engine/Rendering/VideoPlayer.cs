@@ -2,7 +2,7 @@ namespace Ranch.Engine;
 
 /// <summary>
 /// Plays a <see cref="FrameStrip"/> into <see cref="Target"/> on the real-time clock (a paused game does not hold
-/// it up), once from its start; <see cref="isPlaying"/> turns false when the clip's length has run.
+/// it up), once from its start; <see cref="IsPlaying"/> turns false when the clip's length has run.
 /// </summary>
 public sealed class VideoPlayer : Component
 {
@@ -12,7 +12,7 @@ public sealed class VideoPlayer : Component
 
     /// <summary>The texture the frames are drawn into, made to the clip's size when a clip is set.</summary>
     public Texture? Target { get; private set; }
-    public bool isPlaying { get; private set; }
+    public bool IsPlaying { get; private set; }
 
     public FrameStrip? Clip
     {
@@ -32,21 +32,21 @@ public sealed class VideoPlayer : Component
         if (clip is null) return;
         startedAt = App.Clock.RealTimeAsDouble;
         shown = -1;
-        isPlaying = true;
+        IsPlaying = true;
         Show(0);
     }
 
-    public void Stop() => isPlaying = false;
+    public void Stop() => IsPlaying = false;
 
     protected internal override void Update()
     {
-        if (!isPlaying || clip is null) return;
+        if (!IsPlaying || clip is null) return;
         var t = App.Clock.RealTimeAsDouble - startedAt;
-        if (t + 1e-6 >= clip.Length) { isPlaying = false; return; }
+        if (t + 1e-6 >= clip.Length) { IsPlaying = false; return; }
         Show(clip.FrameAt(t));
     }
 
-    protected internal override void OnDisabled() => isPlaying = false;
+    protected internal override void OnDisabled() => IsPlaying = false;
 
     private void Show(int frame)
     {

@@ -5,14 +5,14 @@ namespace Ranch.Engine;
 /// <summary>A loaded scene: its root objects and its environment.</summary>
 public sealed class Scene
 {
-    internal readonly List<SceneObject> roots = new();
+    internal readonly List<SceneObject> rootObjects = new();
 
     public string Name { get; }
     public SceneEnvironment Environment { get; } = new();
     /// <summary>True once the scene's builder has run and its objects take part in frames.</summary>
     public bool IsLive { get; internal set; }
     public bool IsUnloaded { get; internal set; }
-    public IReadOnlyList<SceneObject> Roots => roots;
+    public IReadOnlyList<SceneObject> Roots => rootObjects;
     /// <summary>Changes whenever the scene's static scenery must be rebuilt by a renderer.</summary>
     public int StaticVersion { get; internal set; }
 
@@ -29,11 +29,11 @@ public sealed class Scene
     public SceneObject Create(string name, SceneObject? parent = null)
     {
         var o = new SceneObject(name, this);
-        if (parent is null) roots.Add(o);
+        if (parent is null) rootObjects.Add(o);
         else
         {
-            o.Transform.parent = parent.Transform;
-            parent.Transform.children.Add(o.Transform);
+            o.Transform.parentTransform = parent.Transform;
+            parent.Transform.childTransforms.Add(o.Transform);
             if (parent.Scene != this) o.Scene = parent.Scene;
         }
         o.SetHierarchyFlag(parent is null || parent.ActiveInHierarchy);

@@ -103,7 +103,7 @@ public sealed class SceneManager
         var old = Active;
         if (old is not null)
         {
-            foreach (var root in old.roots.ToArray()) app.DestroyNow(root);
+            foreach (var root in old.rootObjects.ToArray()) app.DestroyNow(root);
             old.IsLive = false;
             old.IsUnloaded = true;
         }
@@ -112,7 +112,7 @@ public sealed class SceneManager
         try { builders[name](scene); }
         catch (Exception e) { Log.Error("Building scene " + name + " failed: " + e); }
         scene.IsLive = true;
-        foreach (var root in scene.roots.ToArray())
+        foreach (var root in scene.rootObjects.ToArray())
             if (!root.IsDestroyed && root.Scene == scene) app.ActivateTree(root);
         for (var i = 0; i < keptWhileBuilding.Count; i++)
         {
@@ -129,8 +129,8 @@ public sealed class SceneManager
 
     internal SceneObject? FindObject(Func<SceneObject, bool> match)
     {
-        if (Active is not null) foreach (var r in Active.roots) { var f = Search(r, match); if (f is not null) return f; }
-        foreach (var r in Kept.roots) { var f = Search(r, match); if (f is not null) return f; }
+        if (Active is not null) foreach (var r in Active.rootObjects) { var f = Search(r, match); if (f is not null) return f; }
+        foreach (var r in Kept.rootObjects) { var f = Search(r, match); if (f is not null) return f; }
         return null;
     }
 
@@ -143,8 +143,8 @@ public sealed class SceneManager
             if (match(o)) list.Add(o);
             foreach (var c in o.Transform.Children) Walk(c.Object);
         }
-        if (Active is not null) foreach (var r in Active.roots) Walk(r);
-        foreach (var r in Kept.roots) Walk(r);
+        if (Active is not null) foreach (var r in Active.rootObjects) Walk(r);
+        foreach (var r in Kept.rootObjects) Walk(r);
         return list;
     }
 

@@ -3,9 +3,9 @@ namespace Ranch.Engine;
 /// <summary>An object of a scene: a name, a tag, a transform, an active flag and components.</summary>
 public sealed class SceneObject
 {
-    internal readonly List<Component> components = new();
+    internal readonly List<Component> componentList = new();
     private bool activeSelf = true;
-    internal bool activeInHierarchy;
+    internal bool activeInTree;
     internal bool destroyed;
     internal bool markedForDestroy;
 
@@ -25,9 +25,9 @@ public sealed class SceneObject
     }
 
     public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy => activeInHierarchy;
+    public bool ActiveInHierarchy => activeInTree;
     public bool IsDestroyed => destroyed;
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<Component> Components => componentList;
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -52,14 +52,14 @@ public sealed class SceneObject
     {
         if (destroyed) throw new InvalidOperationException("Cannot add a component to a destroyed object " + Name + ".");
         c.AttachTo(this);
-        components.Add(c);
-        if (activeInHierarchy && Scene.IsLive) Scene.App.ActivateComponent(c);
+        componentList.Add(c);
+        if (activeInTree && Scene.IsLive) Scene.App.ActivateComponent(c);
         return c;
     }
 
     public T? Get<T>() where T : class
     {
-        for (var i = 0; i < components.Count; i++) if (components[i] is T t) return t;
+        for (var i = 0; i < componentList.Count; i++) if (componentList[i] is T t) return t;
         return null;
     }
 
@@ -74,16 +74,16 @@ public sealed class SceneObject
     public List<T> GetAll<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in components) if (c is T t) list.Add(t);
+        foreach (var c in componentList) if (c is T t) list.Add(t);
         return list;
     }
 
     public T? GetInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return null;
+        if (!includeInactive && !activeInTree) return null;
         var own = Get<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.children)
+        foreach (var child in Transform.childTransforms)
         {
             var found = child.Object.GetInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -100,14 +100,14 @@ public sealed class SceneObject
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return;
-        foreach (var c in components) if (c is T t) list.Add(t);
-        foreach (var child in Transform.children) child.Object.CollectInChildren(list, includeInactive);
+        if (!includeInactive && !activeInTree) return;
+        foreach (var c in componentList) if (c is T t) list.Add(t);
+        foreach (var child in Transform.childTransforms) child.Object.CollectInChildren(list, includeInactive);
     }
 
     public T? GetInParent<T>() where T : class
     {
-        for (var t = Transform; t is not null; t = t.parent)
+        for (var t = Transform; t is not null; t = t.parentTransform)
         {
             var c = t.Object.Get<T>();
             if (c is not null) return c;
@@ -120,8 +120,8 @@ public sealed class SceneObject
     {
         if (destroyed) return;
         var any = false;
-        for (var i = 0; i < components.Count; i++)
-            any |= MessageTable.TryCall(components[i], methodName, argument);
+        for (var i = 0; i < componentList.Count; i++)
+            any |= MessageTable.TryCall(componentList[i], methodName, argument);
         // The line is built only when it is logged: a shot at scenery sends to every parent, most without a receiver.
         if (!any && Log.IsEnabled(LogLevel.Debug)) Log.Debug("SendMessage " + methodName + " has no receiver on " + Name + ".");
     }
@@ -133,7 +133,7 @@ public sealed class SceneObject
     /// <summary>Depth-first search of the descendants by name (inactive ones included).</summary>
     public SceneObject? FindDescendant(string name)
     {
-        foreach (var c in Transform.children)
+        foreach (var c in Transform.childTransforms)
         {
             if (c.Object.Name == name) return c.Object;
             var d = c.Object.FindDescendant(name);
@@ -165,26 +165,26 @@ public sealed class SceneObject
 
     internal void OnParentChanged()
     {
-        if (Transform.parent is null) { if (!Scene.roots.Contains(this)) Scene.roots.Add(this); }
+        if (Transform.parentTransform is null) { if (!Scene.rootObjects.Contains(this)) Scene.rootObjects.Add(this); }
         else
         {
-            Scene.roots.Remove(this);
-            if (Transform.parent.Object.Scene != Scene) MoveToScene(Transform.parent.Object.Scene);
+            Scene.rootObjects.Remove(this);
+            if (Transform.parentTransform.Object.Scene != Scene) MoveToScene(Transform.parentTransform.Object.Scene);
         }
     }
 
     internal void MoveToScene(Scene scene)
     {
-        if (Transform.parent is null) { Scene.roots.Remove(this); scene.roots.Add(this); }
+        if (Transform.parentTransform is null) { Scene.rootObjects.Remove(this); scene.rootObjects.Add(this); }
         Scene = scene;
-        foreach (var c in Transform.children) c.Object.MoveToScene(scene);
+        foreach (var c in Transform.childTransforms) c.Object.MoveToScene(scene);
     }
 
     /// <summary>Brings the live state of this subtree in line with its active flags.</summary>
     internal void RefreshActive()
     {
-        var now = activeSelf && (Transform.parent is null || Transform.parent.Object.activeInHierarchy);
-        if (now == activeInHierarchy) return;
+        var now = activeSelf && (Transform.parentTransform is null || Transform.parentTransform.Object.activeInTree);
+        if (now == activeInTree) return;
         if (!Scene.IsLive) { SetHierarchyFlag(now); return; }
         if (now) Scene.App.ActivateTree(this);
         else Scene.App.DeactivateTree(this);
@@ -192,7 +192,7 @@ public sealed class SceneObject
 
     internal void SetHierarchyFlag(bool parentActive)
     {
-        activeInHierarchy = activeSelf && parentActive;
-        foreach (var c in Transform.children) c.Object.SetHierarchyFlag(activeInHierarchy);
+        activeInTree = activeSelf && parentActive;
+        foreach (var c in Transform.childTransforms) c.Object.SetHierarchyFlag(activeInTree);
     }
 }

@@ -8,21 +8,22 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
-    internal Transform? parent;
-    internal readonly List<Transform> children = new();
+    internal Transform? parentTransform;
+    internal readonly List<Transform> childTransforms = new();
 
     // World matrix cache; invalidated down the tree on every change.
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "Object is the scene object a component belongs to, the engine's own word read by every component; it names no CLR type.")]
     public SceneObject Object { get; }
 
     internal Transform(SceneObject owner) => Object = owner;
 
-    public Transform? Parent => parent;
-    public IReadOnlyList<Transform> Children => children;
-    public int ChildCount => children.Count;
-    public Transform GetChild(int i) => children[i];
+    public Transform? Parent => parentTransform;
+    public IReadOnlyList<Transform> Children => childTransforms;
+    public int ChildCount => childTransforms.Count;
+    public Transform GetChild(int i) => childTransforms[i];
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Invalidate(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Invalidate(); } }
@@ -41,7 +42,7 @@ public sealed class Transform
             if (worldDirty)
             {
                 var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-                world = parent is null ? local : local * parent.WorldMatrix;
+                world = parentTransform is null ? local : local * parentTransform.WorldMatrix;
                 worldDirty = false;
             }
             return world;
@@ -50,25 +51,25 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => parent is null ? localPosition : WorldMatrix.Translation;
+        get => parentTransform is null ? localPosition : WorldMatrix.Translation;
         set
         {
-            if (parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(parent.WorldMatrix, out var inv);
+            if (parentTransform is null) { LocalPosition = value; return; }
+            Matrix4x4.Invert(parentTransform.WorldMatrix, out var inv);
             LocalPosition = Vector3.Transform(value, inv);
         }
     }
 
     public Quaternion Rotation
     {
-        get => parent is null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
-        set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
+        get => parentTransform is null ? localRotation : Quaternion.Normalize(parentTransform.Rotation * localRotation);
+        set => LocalRotation = parentTransform is null ? value : Quaternion.Inverse(parentTransform.Rotation) * value;
     }
 
     public Vector3 EulerAngles { get => Euler.ToEuler(Rotation); set => Rotation = Euler.FromEuler(value); }
 
     /// <summary>World scale on each axis (assumes no skew).</summary>
-    public Vector3 LossyScale => parent is null ? localScale : localScale * parent.LossyScale;
+    public Vector3 LossyScale => parentTransform is null ? localScale : localScale * parentTransform.LossyScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -101,13 +102,13 @@ public sealed class Transform
     /// <summary>Changes the parent; with <paramref name="keepWorld"/> the world placement stays as it was.</summary>
     public void SetParent(Transform? newParent, bool keepWorld = true)
     {
-        if (newParent == parent) return;
-        for (var p = newParent; p is not null; p = p.parent)
+        if (newParent == parentTransform) return;
+        for (var p = newParent; p is not null; p = p.parentTransform)
             if (p == this) throw new InvalidOperationException("A transform cannot become a child of its own descendant.");
         var pos = Position; var rot = Rotation; var scale = LossyScale;
-        parent?.children.Remove(this);
-        parent = newParent;
-        newParent?.children.Add(this);
+        parentTransform?.childTransforms.Remove(this);
+        parentTransform = newParent;
+        newParent?.childTransforms.Add(this);
         Object.OnParentChanged();
         if (keepWorld)
         {
@@ -123,23 +124,23 @@ public sealed class Transform
     /// <summary>Moves this transform to position <paramref name="index"/> among its parent's children (drawing and "first child" order).</summary>
     public void SetSiblingIndex(int index)
     {
-        var list = parent?.children;
+        var list = parentTransform?.childTransforms;
         if (list is null) return;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
-    public int SiblingIndex => parent?.children.IndexOf(this) ?? 0;
+    public int SiblingIndex => parentTransform?.childTransforms.IndexOf(this) ?? 0;
 
     public Transform? Find(string childName)
     {
-        foreach (var c in children) if (c.Object.Name == childName) return c;
+        foreach (var c in childTransforms) if (c.Object.Name == childName) return c;
         return null;
     }
 
     public bool IsChildOf(Transform other)
     {
-        for (var p = this; p is not null; p = p.parent) if (p == other) return true;
+        for (var p = this; p is not null; p = p.parentTransform) if (p == other) return true;
         return false;
     }
 
@@ -148,8 +149,8 @@ public sealed class Transform
 
     private void Invalidate()
     {
-        if (worldDirty && children.Count == 0) return;
+        if (worldDirty && childTransforms.Count == 0) return;
         worldDirty = true;
-        for (var i = 0; i < children.Count; i++) children[i].Invalidate();
+        for (var i = 0; i < childTransforms.Count; i++) childTransforms[i].Invalidate();
     }
 }

@@ -4,12 +4,12 @@ namespace Ranch.Engine;
 public class Image : UiElement
 {
     private float fillAmount = 1f;
-    public Texture? Texture;
-    public FillMethod FillMethod = FillMethod.Horizontal;
+    public Texture? Texture { get; set; }
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
     /// <summary>Corner roundness 0 (square) to 1 (pill).</summary>
-    public float Roundness;
-    public Color? Outline;
-    public float OutlineWidth = 2f;
+    public float Roundness { get; set; }
+    public Color? Outline { get; set; }
+    public float OutlineWidth { get; set; } = 2f;
 
     public float FillAmount
     {

@@ -4,12 +4,12 @@ namespace Ranch.Engine;
 public class Slider : UiElement
 {
     private float value;
-    public float MinValue;
-    public float MaxValue = 1f;
-    public bool Interactable = true;
-    public Color FillColor = new(240, 190, 60);
-    public Color TrackColor = new(40, 40, 40, 200);
-    public readonly Hook<float> OnValueChanged = new();
+    public float MinValue { get; set; }
+    public float MaxValue { get; set; } = 1f;
+    public bool Interactable { get; set; } = true;
+    public Color FillColor { get; set; } = new(240, 190, 60);
+    public Color TrackColor { get; set; } = new(40, 40, 40, 200);
+    public Hook<float> OnValueChanged { get; } = new();
 
     public float Value
     {

@@ -4,17 +4,17 @@ namespace Ranch.Engine;
 
 /// <summary>
 /// Brings a UI element in rather than popping it: each time its object is switched on, the element (and
-/// what is under it) fades from <see cref="fromOpacity"/>, grows from <see cref="fromScale"/> and slides
-/// from <see cref="fromOffset"/> to where the layout puts it over <see cref="duration"/> seconds of real
+/// what is under it) fades from <see cref="FromOpacity"/>, grows from <see cref="FromScale"/> and slides
+/// from <see cref="FromOffset"/> to where the layout puts it over <see cref="Duration"/> seconds of real
 /// time, so it moves while the game is frozen. Pointer hits follow the layout throughout. At rest it
 /// costs nothing per frame.
 /// </summary>
 public sealed class UiAppear : Component
 {
-    public float duration = 0.2f;
-    public float fromOpacity;
-    public float fromScale = 1f;
-    public Vector2 fromOffset;
+    public float Duration { get; set; } = 0.2f;
+    public float FromOpacity { get; set; }
+    public float FromScale { get; set; } = 1f;
+    public Vector2 FromOffset { get; set; }
 
     private UiElement? element;
 
@@ -25,7 +25,7 @@ public sealed class UiAppear : Component
 
     protected internal override void OnEnabled()
     {
-        ShownFraction = duration > 0 ? 0f : 1f;
+        ShownFraction = Duration > 0 ? 0f : 1f;
         Apply();
         if (ShownFraction < 1f) App.Ui.StartAppear(this);
     }
@@ -49,7 +49,7 @@ public sealed class UiAppear : Component
     internal bool Advance(float realDt)
     {
         if (Object.IsDestroyed) return false;
-        ShownFraction = duration > 0 ? Math.Min(1f, ShownFraction + realDt / duration) : 1f;
+        ShownFraction = Duration > 0 ? Math.Min(1f, ShownFraction + realDt / Duration) : 1f;
         Apply();
         return ShownFraction < 1f;
     }
@@ -59,8 +59,8 @@ public sealed class UiAppear : Component
         if (element is null) return;
         var t = 1f - ShownFraction;
         var e = 1f - t * t * t; // ease out: quick at first, settling gently
-        element.Opacity = fromOpacity + (1f - fromOpacity) * e;
-        element.VisualScale = fromScale + (1f - fromScale) * e;
-        element.VisualOffset = fromOffset * (1f - e);
+        element.Opacity = FromOpacity + (1f - FromOpacity) * e;
+        element.VisualScale = FromScale + (1f - FromScale) * e;
+        element.VisualOffset = FromOffset * (1f - e);
     }
 }

@@ -22,9 +22,15 @@ public struct UiRect
 
     private static Vector2 Point(Anchor a) => a switch
     {
-        Anchor.TopLeft => new(0, 0), Anchor.Top => new(0.5f, 0), Anchor.TopRight => new(1, 0),
-        Anchor.Left => new(0, 0.5f), Anchor.Center => new(0.5f, 0.5f), Anchor.Right => new(1, 0.5f),
-        Anchor.BottomLeft => new(0, 1), Anchor.Bottom => new(0.5f, 1), _ => new(1, 1),
+        Anchor.TopLeft => new(0, 0),
+        Anchor.Top => new(0.5f, 0),
+        Anchor.TopRight => new(1, 0),
+        Anchor.Left => new(0, 0.5f),
+        Anchor.Center => new(0.5f, 0.5f),
+        Anchor.Right => new(1, 0.5f),
+        Anchor.BottomLeft => new(0, 1),
+        Anchor.Bottom => new(0.5f, 1),
+        _ => new(1, 1),
     };
 
     /// <summary>An element of fixed size anchored (and pivoted) at one point of its parent.</summary>

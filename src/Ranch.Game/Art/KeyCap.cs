@@ -55,6 +55,6 @@ public sealed class KeyCap : Component
     {
         if (label is null || keys.Length == 0) return;
         label.Text = Text();
-        if (chip is not null) chip.Rect.Size.X = KeyCaps.ChipWidth(label.Text);
+        if (chip is not null) chip.Rect = chip.Rect with { Size = chip.Rect.Size with { X = KeyCaps.ChipWidth(label.Text) } };
     }
 }

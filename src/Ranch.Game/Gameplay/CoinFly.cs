@@ -56,7 +56,7 @@ public sealed class CoinFly : Component
         landed = 0;
         pulseLeft = 0;
         start = from ?? ScreenMiddle();
-        if (element is not null) element.Rect.Position = start;
+        if (element is not null) element.Rect = element.Rect with { Position = start };
         for (var i = 0; i < coins.Length; i++) Place(i, 0f);
     }
 
@@ -106,7 +106,7 @@ public sealed class CoinFly : Component
         coin.Opacity = k < 0.1f ? k / 0.1f : 1f;
         // Spins about its upright axis: its width follows the cosine of its turn.
         var turn = MathF.Abs(MathF.Cos(k * MathF.Tau * 1.5f));
-        coin.Rect.Size = new Vector2(coinSizes[i].X * (0.25f + 0.75f * turn), coinSizes[i].Y);
+        coin.Rect = coin.Rect with { Size = new Vector2(coinSizes[i].X * (0.25f + 0.75f * turn), coinSizes[i].Y) };
     }
 
     private Vector2 ScreenMiddle()

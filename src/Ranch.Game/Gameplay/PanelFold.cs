@@ -47,7 +47,7 @@ public sealed class PanelFold : Component
         if (element is not null)
         {
             var e = 1f - (1f - t) * (1f - t); // ease out
-            element.Rect.Position = openPosition + foldOffset * e;
+            element.Rect = element.Rect with { Position = openPosition + foldOffset * e };
         }
         if (t == target) Enabled = false;
     }

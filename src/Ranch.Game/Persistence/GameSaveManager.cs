@@ -3,9 +3,9 @@ using System.Globalization;
 using Ranch.Engine;
 using Ranch.Game.Ads;
 using Ranch.Game.Analytics;
+using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Story;
 using Ranch.Game.Story.Chain;
-using Ranch.Game.Gameplay.Hud;
 
 namespace Ranch.Game.Persistence;
 

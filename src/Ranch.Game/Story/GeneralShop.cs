@@ -1,7 +1,7 @@
 using Ranch.Engine;
+using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Persistence;
 using Ranch.Game.Story.Chain;
-using Ranch.Game.Gameplay.Hud;
 using static Ranch.Game.Ui.HudKit;
 
 namespace Ranch.Game.Story;

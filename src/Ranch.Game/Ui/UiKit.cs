@@ -91,9 +91,9 @@ public static class UiKit
     public static UiAppear ComeIn(SceneObject o, float fromScale = 0.85f, System.Numerics.Vector2 fromOffset = default, float duration = 0.18f)
     {
         var a = o.Add<UiAppear>();
-        a.duration = duration;
-        a.fromScale = fromScale;
-        a.fromOffset = fromOffset;
+        a.Duration = duration;
+        a.FromScale = fromScale;
+        a.FromOffset = fromOffset;
         return a;
     }
 
@@ -104,12 +104,12 @@ public static class UiKit
     public static void Appear(SceneObject dimmer, SceneObject card)
     {
         var fade = dimmer.Add<UiAppear>();
-        fade.duration = 0.16f;
+        fade.Duration = 0.16f;
         var rise = card.Add<UiAppear>();
-        rise.duration = 0.22f;
-        rise.fromOpacity = 0.4f;
-        rise.fromScale = 0.92f;
-        rise.fromOffset = new System.Numerics.Vector2(0, 24);
+        rise.Duration = 0.22f;
+        rise.FromOpacity = 0.4f;
+        rise.FromScale = 0.92f;
+        rise.FromOffset = new System.Numerics.Vector2(0, 24);
     }
 
     /// <summary>A gold coin drawn from two circles and a dollar sign.</summary>

@@ -81,7 +81,7 @@ public sealed class FullScreenAdOverlay : Component
         var elapsed = Elapsed;
         if (!CloseButton.Object.ActiveSelf && elapsed + 1e-6 >= closeAfter) CloseButton.Object.SetActive(true);
         // The close button takes the countdown's place once it is up; a rewarded count stands beside it.
-        Countdown.Rect.Position.X = onReward is not null && CloseButton.Object.ActiveSelf ? -190 : -24;
+        Countdown.Rect = Countdown.Rect with { Position = Countdown.Rect.Position with { X = onReward is not null && CloseButton.Object.ActiveSelf ? -190 : -24 } };
         if (onReward is not null && !RewardGranted && elapsed + 1e-6 >= rewardAfter)
         {
             RewardGranted = true;

@@ -1,6 +1,6 @@
-using Ranch.Platform.Recording;
 using System.Collections;
 using Ranch.Engine;
+using Ranch.Platform.Recording;
 
 namespace Ranch.Platform.Store;
 

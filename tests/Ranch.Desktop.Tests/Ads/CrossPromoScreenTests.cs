@@ -59,10 +59,10 @@ public class CrossPromoScreenTests
         var t = picture.Texture!;
         Assert.True(t.Width > 1, $"{what} has no picture");
         var seen = img.Average(r);
-        long R = 0, G = 0, B = 0;
-        foreach (var p in t.Pixels) { R += p.R; G += p.G; B += p.B; }
+        long sumR = 0, sumG = 0, sumB = 0;
+        foreach (var p in t.Pixels) { sumR += p.R; sumG += p.G; sumB += p.B; }
         var n = t.Pixels.Length;
-        var want = new Color((byte)(R / n), (byte)(G / n), (byte)(B / n));
+        var want = new Color((byte)(sumR / n), (byte)(sumG / n), (byte)(sumB / n));
         Assert.True(Math.Abs(seen.R - want.R) < 40 && Math.Abs(seen.G - want.G) < 40 && Math.Abs(seen.B - want.B) < 40,
             $"{what} at {r} averages {seen} on screen, its picture {want}");
         Assert.True(img.FractionNear(seen, 6, r) < 0.7, $"{what} at {r} is one flat colour");

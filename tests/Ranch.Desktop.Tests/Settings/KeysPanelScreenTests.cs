@@ -1,7 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.Story;
 using Ranch.Game.Settings;
+using Ranch.Game.Story;
 using Image = Ranch.Engine.Image;
 
 namespace Ranch.Desktop.Tests.Settings;

@@ -6,9 +6,9 @@ public class PhysicsTests
 {
     public sealed class Contacts : Component
     {
-        public readonly List<(string Kind, string Other, int Frame)> Events = new();
+        public List<(string Kind, string Other, int Frame)> Events { get; } = new();
         /// <summary>When set, the object turns itself off on the first call of this kind.</summary>
-        public string? HideOn;
+        public string? HideOn { get; set; }
 
         private void Note(string kind, Collider other)
         {

@@ -31,7 +31,7 @@ public class FrameStripTests
         player.Play();
         var seen = new List<byte>();
         var playedFor = 0f;
-        while (player.isPlaying && playedFor < 5f)
+        while (player.IsPlaying && playedFor < 5f)
         {
             seen.Add(player.Target!.Pixels[0].R);
             t.Host.Step();

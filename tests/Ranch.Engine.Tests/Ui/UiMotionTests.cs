@@ -128,9 +128,9 @@ public class UiMotionTests
             var label = s.Create("Title", p.Object).Add<Label>();
             label.Rect = UiRect.At(Anchor.Top, 0, 0, 200, 40);
             a = p.Object.Add<UiAppear>();
-            a.duration = 0.2f;
-            a.fromScale = 0.5f;
-            a.fromOffset = new Vector2(0, 40);
+            a.Duration = 0.2f;
+            a.FromScale = 0.5f;
+            a.FromOffset = new Vector2(0, 40);
             p.Object.SetActive(false);
         });
         return (t, a, p);

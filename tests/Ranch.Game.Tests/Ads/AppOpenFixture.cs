@@ -17,7 +17,7 @@ public sealed class AppOpenFixture : IDisposable
     public GameHost Host => Layer.Host;
     public LogCapture Log => Layer.Log;
     public App App => Layer.App;
-    public DateTime Now = TenOClock;
+    public DateTime Now { get; set; } = TenOClock;
     private readonly List<AdNetworkFact> facts = new();
     private readonly bool workerThreads;
 

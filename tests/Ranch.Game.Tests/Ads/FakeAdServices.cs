@@ -12,14 +12,15 @@ namespace Ranch.Game.Tests.Ads;
 /// </summary>
 public sealed class FakeAdServices : AdServices
 {
-    public ConsentStatus Status = ConsentStatus.NotRequired;
-    public readonly List<Action<ConnectionResult>> InternetChecks = new();
-    public readonly List<(string Adapter, string Key, object Value)> AdapterSignals = new();
-    public readonly List<RequestConfiguration> Configurations = new();
-    public readonly List<Action<InitializationStatus>> Initialisations = new();
-    public Action<string?>? PendingConsentUpdate, PendingForm;
-    public ConsentRequestParameters? ConsentRequest;
-    public int FormsShown;
+    public ConsentStatus Status { get; set; } = ConsentStatus.NotRequired;
+    public List<Action<ConnectionResult>> InternetChecks { get; } = new();
+    public List<(string Adapter, string Key, object Value)> AdapterSignals { get; } = new();
+    public List<RequestConfiguration> Configurations { get; } = new();
+    public List<Action<InitializationStatus>> Initialisations { get; } = new();
+    public Action<string?>? PendingConsentUpdate { get; set; }
+    public Action<string?>? PendingForm { get; set; }
+    public ConsentRequestParameters? ConsentRequest { get; set; }
+    public int FormsShown { get; set; }
 
     public override void CheckInternet(Action<ConnectionResult> done) => InternetChecks.Add(done);
 
@@ -39,7 +40,12 @@ public sealed class FakeAdServices : AdServices
         PendingConsentUpdate = done;
     }
 
-    public void AnswerConsentUpdate(string? error) => Take(ref PendingConsentUpdate)(error);
+    public void AnswerConsentUpdate(string? error)
+    {
+        var answer = Waiting(PendingConsentUpdate);
+        PendingConsentUpdate = null;
+        answer(error);
+    }
 
     public override void LoadAndShowConsentForm(Action<string?> done)
     {
@@ -51,7 +57,9 @@ public sealed class FakeAdServices : AdServices
     public void AnswerForm(ConsentStatus answer, string? error = null)
     {
         Status = answer;
-        Take(ref PendingForm)(error);
+        var form = Waiting(PendingForm);
+        PendingForm = null;
+        form(error);
     }
 
     public override void SetAdapterConsent(string adapter, string key, object value) => AdapterSignals.Add((adapter, key, value));
@@ -64,10 +72,6 @@ public sealed class FakeAdServices : AdServices
         Initialisations.Single()(new InitializationStatus { Adapters = map });
     }
 
-    private static Action<string?> Take(ref Action<string?>? slot)
-    {
-        var a = slot ?? throw new InvalidOperationException("nothing is waiting for that answer");
-        slot = null;
-        return a;
-    }
+    private static Action<string?> Waiting(Action<string?>? slot) =>
+        slot ?? throw new InvalidOperationException("nothing is waiting for that answer");
 }

@@ -105,8 +105,12 @@ public sealed class JourneyRun : IDisposable
     /// <summary>Frames until the spacing after the last full-screen ad has passed, so that the next ad moment may show one.</summary>
     public void Breather() => Run(Ads.MinSecondsBetweenFullScreenAds() + 0.5f);
 
-    /// <summary>Frames until <paramref name="done"/>; the wall clock gives the web probe and the file reads their turn.</summary>
-    public void Until(Func<bool> done, string what, double wallSeconds = 60)
+    /// <summary>
+    /// Frames until <paramref name="done"/>; the wall clock gives the web probe and the file reads their turn. The
+    /// bound only ends a run that would never get there: a machine busy with other builds has taken more than a
+    /// minute for a step that takes a second alone.
+    /// </summary>
+    public void Until(Func<bool> done, string what, double wallSeconds = 180)
     {
         var sw = Stopwatch.StartNew();
         while (!done())

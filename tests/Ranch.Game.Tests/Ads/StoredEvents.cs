@@ -7,7 +7,7 @@ namespace Ranch.Game.Tests.Ads;
 public sealed class StoredEvents
 {
     /// <summary>One analytics event: its channel, name and parameters in order (a double as its value, else its text).</summary>
-    public sealed record Event(string Channel, string Name, IReadOnlyList<(string Name, object? Value)> Parameters)
+    public sealed record StoredEvent(string Channel, string Name, IReadOnlyList<(string Name, object? Value)> Parameters)
     {
         public object? this[string parameter] => Parameters.Single(p => p.Name == parameter).Value;
     }
@@ -15,10 +15,10 @@ public sealed class StoredEvents
     /// <summary>One impression the network recorded: the unit and its value.</summary>
     public sealed record Impression(string Unit, long Micros);
 
-    public List<Event> Events { get; } = new();
+    public List<StoredEvent> Events { get; } = new();
     public List<Impression> Impressions { get; } = new();
 
-    public IEnumerable<Event> Named(string name) => Events.Where(e => e.Name == name);
+    public IEnumerable<StoredEvent> Named(string name) => Events.Where(e => e.Name == name);
 
     public static StoredEvents Read(string dataDir)
     {
@@ -42,7 +42,7 @@ public sealed class StoredEvents
             q.CommandText = "SELECT id, channel, name FROM events ORDER BY id";
             using var r = q.ExecuteReader();
             while (r.Read())
-                result.Events.Add(new Event(r.GetString(1), r.GetString(2), parameters.TryGetValue(r.GetInt64(0), out var list) ? list : []));
+                result.Events.Add(new StoredEvent(r.GetString(1), r.GetString(2), parameters.TryGetValue(r.GetInt64(0), out var list) ? list : []));
         }
         using (var q = db.CreateCommand())
         {

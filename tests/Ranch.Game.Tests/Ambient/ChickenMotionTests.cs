@@ -47,7 +47,7 @@ public sealed class ChickenMotionTests
     public void Walking_it_takes_a_step_per_stride_whatever_its_speed_waddles_over_the_standing_leg_and_thrusts_its_head(float speed)
     {
         var (w, motion) = Hen();
-        using var _w = w;
+        using var worldScope = w;
         var hen = motion.Transform;
         w.Step(5);
         var rest = motion.head!.LocalPosition;
@@ -90,7 +90,7 @@ public sealed class ChickenMotionTests
     public void Standing_it_pecks_in_bouts_glances_about_and_turns_on_the_spot_with_small_steps()
     {
         var (w, motion) = Hen();
-        using var _w = w;
+        using var worldScope = w;
         var hen = motion.Transform;
         var startYaw = Yaw(hen.Rotation);
         var pecks = 0;

@@ -1,6 +1,6 @@
 using Ranch.Engine;
-using Ranch.Game.Story;
 using Ranch.Game.Settings;
+using Ranch.Game.Story;
 
 namespace Ranch.Game.Tests.Settings;
 

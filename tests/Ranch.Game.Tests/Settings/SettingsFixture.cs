@@ -9,7 +9,7 @@ public sealed class SettingsFixture : IDisposable
 {
     public const string SceneName = "SettingsTest";
     public GameFixture Game { get; }
-    public SettingsSectionView View = null!;
+    public SettingsSectionView View { get; set; } = null!;
     public App App => Game.App;
 
     public SettingsFixture(Action<string>? seed = null)

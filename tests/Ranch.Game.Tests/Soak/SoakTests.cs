@@ -2,12 +2,12 @@ using System.Globalization;
 using Ranch.Engine;
 using Ranch.Game.Autoplay;
 using Ranch.Game.FrontEnd.Chapters;
+using Ranch.Game.FrontEnd.Launch;
 using Ranch.Game.Gameplay;
 using Ranch.Game.Persistence;
-using Xunit.Abstractions;
-using Ranch.Game.FrontEnd.Launch;
 using Ranch.Game.Story;
 using Ranch.Game.Tests.Ads;
+using Xunit.Abstractions;
 
 namespace Ranch.Game.Tests.Soak;
 

@@ -1,7 +1,7 @@
-using Ranch.TestSupport;
 using Ranch.Engine;
 using Ranch.Game.Store;
 using Ranch.Platform.Store;
+using Ranch.TestSupport;
 
 namespace Ranch.Game.Tests.Store;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ranch.Engine;
+using Ranch.Game.Gameplay;
 using Ranch.Game.Gameplay.Hud;
 using Ranch.Game.Levels;
 using Ranch.Game.Story.Chain;
-using Ranch.Game.Gameplay;
 
 namespace Ranch.Game.Tests.Story;
 
@@ -178,13 +178,13 @@ public class LevelSetUpTests
 {
     private sealed class World
     {
-        public GameLevelManager levels = null!;
-        public SceneObject[] vehicles = [];
-        public SceneObject[] parents = [];
-        public SceneObject both = null!, onlyOn = null!, freeRoot = null!;
-        public Transform[] starts = [];
-        public GameplayHud hud = null!;
-        public int okRuns;
+        public GameLevelManager Levels = null!;
+        public SceneObject[] Vehicles = [];
+        public SceneObject[] Parents = [];
+        public SceneObject Both = null!, OnlyOn = null!, FreeRoot = null!;
+        public Transform[] Starts = [];
+        public GameplayHud Hud = null!;
+        public int OkRuns;
     }
 
     private static (GameplayFixture, World) Build(int chapter, int level, bool showScreen = false, string text = "Deliver the hay bales")
@@ -192,25 +192,25 @@ public class LevelSetUpTests
         var w = new World();
         var f = new GameplayFixture(p => { p.SetInt("SelectedChapter", chapter); p.SetInt("SelectedLevel", level); }, (scene, fx) =>
         {
-            w.levels = scene.Create("Levels").Add<GameLevelManager>();
-            w.vehicles = [scene.Create("Vehicle0"), scene.Create("Vehicle1")];
-            w.parents = [scene.Create("Level0"), scene.Create("Level1")];
-            w.starts = [scene.Create("Start0", new Vector3(1, 0, 1)).Transform, scene.Create("Start1", new Vector3(40, 2, -8)).Transform];
-            w.starts[1].EulerAngles = new Vector3(0, 90, 0);
-            w.both = scene.Create("InBothLists");
-            w.onlyOn = scene.Create("OnlyOn");
-            w.onlyOn.SetActive(false);
-            w.freeRoot = scene.Create("FreeRoot");
-            w.freeRoot.SetActive(false);
-            var l1 = new LevelInfo { playerPosition = w.starts[1], parentLevelObject = w.parents[1], objectsToEnable = [w.both, w.onlyOn], objectsToDisable = [w.both] };
+            w.Levels = scene.Create("Levels").Add<GameLevelManager>();
+            w.Vehicles = [scene.Create("Vehicle0"), scene.Create("Vehicle1")];
+            w.Parents = [scene.Create("Level0"), scene.Create("Level1")];
+            w.Starts = [scene.Create("Start0", new Vector3(1, 0, 1)).Transform, scene.Create("Start1", new Vector3(40, 2, -8)).Transform];
+            w.Starts[1].EulerAngles = new Vector3(0, 90, 0);
+            w.Both = scene.Create("InBothLists");
+            w.OnlyOn = scene.Create("OnlyOn");
+            w.OnlyOn.SetActive(false);
+            w.FreeRoot = scene.Create("FreeRoot");
+            w.FreeRoot.SetActive(false);
+            var l1 = new LevelInfo { playerPosition = w.Starts[1], parentLevelObject = w.Parents[1], objectsToEnable = [w.Both, w.OnlyOn], objectsToDisable = [w.Both] };
             l1.objectiveInfo.objectiveText = text;
-            l1.objectiveInfo.objectiveOkEvent.Add(() => w.okRuns++);
-            w.levels.levelInfo = [new LevelInfo { playerPosition = w.starts[0], parentLevelObject = w.parents[0] }, l1];
-            w.levels.playersArray = w.vehicles;
-            w.levels.showObjectiveScreen = showScreen;
-            w.levels.freeMode = new FreeModeInfo { playerPosition = w.starts[0], parentLevelObject = w.freeRoot };
-            w.hud = GameplayHud.Build(scene, fx.Gm);
-            LevelObjectiveScreen.Build(scene, w.levels, w.hud);
+            l1.objectiveInfo.objectiveOkEvent.Add(() => w.OkRuns++);
+            w.Levels.levelInfo = [new LevelInfo { playerPosition = w.Starts[0], parentLevelObject = w.Parents[0] }, l1];
+            w.Levels.playersArray = w.Vehicles;
+            w.Levels.showObjectiveScreen = showScreen;
+            w.Levels.freeMode = new FreeModeInfo { playerPosition = w.Starts[0], parentLevelObject = w.FreeRoot };
+            w.Hud = GameplayHud.Build(scene, fx.Gm);
+            LevelObjectiveScreen.Build(scene, w.Levels, w.Hud);
         });
         return (f, w);
     }
@@ -220,27 +220,27 @@ public class LevelSetUpTests
     {
         var (f, w) = Build(chapter: 1, level: 1);
         using var _ = f;
-        Assert.Same(w.levels, GameLevelManager.Instance);
-        Assert.Equal(1, w.levels.currentLevelNo);
-        Assert.True(w.vehicles[0].ActiveSelf);
-        Assert.False(w.vehicles[1].ActiveSelf);
-        Assert.Equal(new Vector3(40, 2, -8), w.vehicles[0].Transform.Position);
-        Assert.Equal(90f, w.vehicles[0].Transform.EulerAngles.Y, 1);
-        Assert.False(w.parents[0].ActiveSelf);
-        Assert.True(w.parents[1].ActiveSelf);
-        Assert.False(w.both.ActiveSelf);
-        Assert.True(w.onlyOn.ActiveSelf);
-        Assert.True(w.levels.objectiveScreen!.ActiveSelf);
-        Assert.Equal("Deliver the hay bales", w.levels.objectiveText!.Text);
+        Assert.Same(w.Levels, GameLevelManager.Instance);
+        Assert.Equal(1, w.Levels.currentLevelNo);
+        Assert.True(w.Vehicles[0].ActiveSelf);
+        Assert.False(w.Vehicles[1].ActiveSelf);
+        Assert.Equal(new Vector3(40, 2, -8), w.Vehicles[0].Transform.Position);
+        Assert.Equal(90f, w.Vehicles[0].Transform.EulerAngles.Y, 1);
+        Assert.False(w.Parents[0].ActiveSelf);
+        Assert.True(w.Parents[1].ActiveSelf);
+        Assert.False(w.Both.ActiveSelf);
+        Assert.True(w.OnlyOn.ActiveSelf);
+        Assert.True(w.Levels.objectiveScreen!.ActiveSelf);
+        Assert.Equal("Deliver the hay bales", w.Levels.objectiveText!.Text);
 
         f.Tap(Key.Enter); // the objective screen's OK
-        Assert.False(w.levels.objectiveScreen.ActiveSelf);
-        Assert.Equal(1, w.okRuns);
+        Assert.False(w.Levels.objectiveScreen.ActiveSelf);
+        Assert.Equal(1, w.OkRuns);
 
-        w.levels.initFreeMode();
-        Assert.True(w.freeRoot.ActiveSelf);
-        Assert.False(w.parents[1].ActiveSelf);
-        Assert.Equal(new Vector3(1, 0, 1), w.vehicles[0].Transform.Position);
+        w.Levels.initFreeMode();
+        Assert.True(w.FreeRoot.ActiveSelf);
+        Assert.False(w.Parents[1].ActiveSelf);
+        Assert.Equal(new Vector3(1, 0, 1), w.Vehicles[0].Transform.Position);
     }
 
     [Theory]
@@ -250,7 +250,7 @@ public class LevelSetUpTests
     {
         var (f, w) = Build(chapter: 1, level: 1, showScreen, text: "");
         using var _ = f;
-        Assert.Equal(expected, w.levels.objectiveScreen!.ActiveSelf);
+        Assert.Equal(expected, w.Levels.objectiveScreen!.ActiveSelf);
     }
 
     /// <summary>The number after the last level is the free mode's: it has no record and is no fault; a number beyond it is.</summary>
@@ -261,7 +261,7 @@ public class LevelSetUpTests
     {
         var (f, w) = Build(chapter: 1, level: level);
         using var _ = f;
-        Assert.All(w.parents, o => Assert.False(o.ActiveSelf));
+        Assert.All(w.Parents, o => Assert.False(o.ActiveSelf));
         Assert.Equal(warned, f.Host.LogCapture.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("no level record", StringComparison.Ordinal)));
     }
 
@@ -270,9 +270,9 @@ public class LevelSetUpTests
     {
         var (f, w) = Build(chapter: 0, level: 1);
         using var _ = f;
-        Assert.All(w.vehicles.Concat(w.parents).Append(w.both), o => Assert.True(o.ActiveSelf));
-        Assert.False(w.levels.objectiveScreen!.ActiveSelf);
-        Assert.Equal(Vector3.Zero, w.vehicles[0].Transform.Position);
+        Assert.All(w.Vehicles.Concat(w.Parents).Append(w.Both), o => Assert.True(o.ActiveSelf));
+        Assert.False(w.Levels.objectiveScreen!.ActiveSelf);
+        Assert.Equal(Vector3.Zero, w.Vehicles[0].Transform.Position);
     }
 
     /// <summary>The next-level screen waits in real time: it loads its scene even while the game stands still.</summary>
@@ -285,7 +285,7 @@ public class LevelSetUpTests
         using var _ = f;
         f.App.Scenes.Register("Next", scene => scene.Create("NextRoot"));
         f.App.Clock.TimeScale = timeScale;
-        w.levels.showNextScreen("Next", 1f);
+        w.Levels.showNextScreen("Next", 1f);
         f.StepSeconds(0.96f);
         Assert.Equal("TestGameplay", f.App.Scenes.ActiveName);
         f.StepSeconds(0.06f);

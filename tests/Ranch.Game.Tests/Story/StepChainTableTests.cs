@@ -20,7 +20,7 @@ public class StepChainTableTests : IClassFixture<StepChainTableTests.Saves>
     /// <summary>The six checkpoints' files, made once by walking the chain in its own order from a new game.</summary>
     public sealed class Saves
     {
-        public readonly Dictionary<string, (string SaveFile, string Prefs)> At = new();
+        public Dictionary<string, (string SaveFile, string Prefs)> At { get; } = new();
 
         public Saves()
         {

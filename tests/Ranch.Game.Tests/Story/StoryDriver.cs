@@ -13,8 +13,8 @@ namespace Ranch.Game.Tests.Story;
 /// </summary>
 public sealed class StoryDriver
 {
-    public readonly GameFixture G;
-    public readonly GamePlayScene.Parts P;
+    public GameFixture G { get; }
+    public GamePlayScene.Parts P { get; }
 
     public StoryDriver(GameFixture g)
     {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text;
 using Ranch.Engine;
-using Xunit.Abstractions;
 using Ranch.Game.World;
+using Xunit.Abstractions;
 
 namespace Ranch.Game.Tests.World;
 

@@ -21,9 +21,9 @@ public class EventStoreTests
             store.Enqueue(new PurchaseRow { ProductId = "removeads", Result = "purchased", Detail = "t1" });
 
             // Nothing closes or flushes the store: what a kill now would leave is what another reader sees.
-            // The commit interval is 100 ms; a few times that is allowed for a busy machine.
-            Thread.Sleep(400);
-            Assert.Equal(2, folder.Count("events"));
+            // The commit interval is 100 ms. A fixed wait of a few intervals failed on a machine loaded by
+            // other builds, so the rows are awaited; what matters is that they arrive with the store still open.
+            Assert.True(StoreFolder.Eventually(Committed), "the rows were not committed while the store stayed open");
             Assert.Equal(
                 [["ad_revnue", "service", 0L, "ad_source", "ranch/banner", null], ["ad_revnue", "service", 1L, "value", null, 0.0025], ["ad_revnue", "service", 2L, "currency", "USD", null],
                  ["AppTracking", "engine", 0L, "0.1.0", "denied", null]],
@@ -36,6 +36,13 @@ public class EventStoreTests
         }
         finally { store.Close(); }
         Assert.NotNull(folder.Query("SELECT ended FROM runs")[0][0]);
+
+        // Until the writer has made the file and its tables, reading them fails: that is "not yet".
+        bool Committed()
+        {
+            try { return folder.Count("events") == 2 && folder.Count("purchases") == 1; }
+            catch (SqliteException) { return false; }
+        }
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class AnimalGaitTests
     public void Walking_the_diagonal_pairs_step_together_and_running_the_front_pair_bounds_against_the_hind_pair(string state, float speed)
     {
         var (w, deer, _) = Puppet();
-        using var _w = w;
+        using var worldScope = w;
         var gait = deer.Get<AnimalGait>()!;
         var legs = gait.legs.Select(l => l!).ToArray();
         deer.Get<Animator>()!.Play(state);
@@ -95,7 +95,7 @@ public sealed class AnimalGaitTests
     public void An_idle_deer_lowers_its_head_to_graze_and_looks_up_in_turns_and_raises_it_at_once_when_it_takes_flight()
     {
         var (w, deer, _) = Puppet();
-        using var _w = w;
+        using var worldScope = w;
         var gait = deer.Get<AnimalGait>()!;
         var head = gait.head!;
         deer.Get<Animator>()!.Play("idle");
@@ -133,7 +133,7 @@ public sealed class AnimalGaitTests
     public void A_deer_that_leaves_the_camera_s_range_mid_bound_is_left_standing()
     {
         var (w, deer, cam) = Puppet();
-        using var _w = w;
+        using var worldScope = w;
         var gait = deer.Get<AnimalGait>()!;
         deer.Get<Animator>()!.Play("run");
         for (var i = 0; i < 40; i++)

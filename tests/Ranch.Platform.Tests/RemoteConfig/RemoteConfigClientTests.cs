@@ -55,9 +55,21 @@ public sealed class RemoteConfigClientTests : IDisposable
     }
 
     [Theory]
-    [InlineData("1", true)] [InlineData("true", true)] [InlineData("T", true)] [InlineData("yes", true)] [InlineData("y", true)] [InlineData(" On ", true)]
-    [InlineData("0", false)] [InlineData("false", false)] [InlineData("f", false)] [InlineData("no", false)] [InlineData("n", false)] [InlineData("off", false)]
-    [InlineData("", false)] [InlineData("maybe", false)] [InlineData("2", false)]
+    [InlineData("1", true)]
+    [InlineData("true", true)]
+    [InlineData("T", true)]
+    [InlineData("yes", true)]
+    [InlineData("y", true)]
+    [InlineData(" On ", true)]
+    [InlineData("0", false)]
+    [InlineData("false", false)]
+    [InlineData("f", false)]
+    [InlineData("no", false)]
+    [InlineData("n", false)]
+    [InlineData("off", false)]
+    [InlineData("", false)]
+    [InlineData("maybe", false)]
+    [InlineData("2", false)]
     public void Texts_read_as_booleans(string text, bool value) => Assert.Equal(value, new ConfigValue(text).BooleanValue);
 
     [Fact]

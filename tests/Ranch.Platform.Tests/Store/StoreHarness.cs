@@ -1,7 +1,7 @@
-using Ranch.TestSupport;
 using System.Numerics;
 using Ranch.Engine;
 using Ranch.Platform.Store;
+using Ranch.TestSupport;
 
 namespace Ranch.Platform.Tests.Store;
 

@@ -26,7 +26,7 @@ public sealed class VideoAdWidget : Component
 
     private string BundleAt(int k) => customAds[k].bundleId;
 
-    private bool ClipOver() => videoplayer is not { isPlaying: true };
+    private bool ClipOver() => videoplayer is not { IsPlaying: true };
 
     private IEnumerator Cycle()
     {

@@ -1,7 +1,7 @@
 using Ranch.Engine;
 using Ranch.Game.Art;
-using Ranch.Game.Ui;
 using Ranch.Game.Settings;
+using Ranch.Game.Ui;
 using static Ranch.Game.FrontEnd.Menu.MainMenuScene;
 
 namespace Ranch.Game.FrontEnd.Menu;

@@ -205,7 +205,7 @@ public class CrossPromotionTests
         g.Host.Start("Plain");
         g.Host.Step(); // the widget starts its round and the clip
         var player = widget.videoplayer!;
-        Assert.True(player.isPlaying);
+        Assert.True(player.IsPlaying);
         var distinct = new HashSet<long>();
         // Shown a second after the clip starts, hidden when it has run out, then the next round.
         var shownAt = Until(g, () => widget.videoArea!.ActiveSelf);
@@ -217,7 +217,7 @@ public class CrossPromotionTests
         Assert.InRange(hiddenAt - shownAt, clip.Length - 1f - 0.05f, clip.Length - 1f + 0.05f);
         Assert.True(distinct.Count > clip.FrameCount / 2, $"only {distinct.Count} different pictures in {clip.FrameCount} frames: the clip does not move");
         Assert.Same(player.Target, widget.screen!.Texture);
-        Assert.True(player.isPlaying, "the widget does not start the clip again");
+        Assert.True(player.IsPlaying, "the widget does not start the clip again");
         Until(g, () => widget.videoArea!.ActiveSelf);
     }
 

@@ -150,7 +150,7 @@ public class MainMenuTests
     public void Esc_closes_the_open_panel_before_it_asks_to_quit(Key open, string panel)
     {
         using var f = new MenuFixture();
-        var shown = panel == "DailyRewardPanel" ? f.Menu.dailyRewards!.panel! : MenuFixture.Object(panel);
+        var shown = panel == "DailyRewardPanel" ? f.Menu.dailyRewards!.panel! : MenuFixture.ObjectNamed(panel);
         f.Tap(open);
         Assert.True(shown.ActiveSelf);
         f.Tap(Key.Escape);
@@ -330,7 +330,7 @@ public class MainMenuTests
             f.Tap(key);
             Assert.Equal((1f, 1f, 1f), (slider.Value, source.Volume, f.App.Prefs.GetFloat(pref, -1)));
         }
-        Assert.Equal("MUTE", MenuFixture.Object("MusicToggle").FindChild("Text")!.Get<Label>()!.Text);
+        Assert.Equal("MUTE", MenuFixture.ObjectNamed("MusicToggle").FindChild("Text")!.Get<Label>()!.Text);
     }
 
     [Fact]
@@ -422,12 +422,12 @@ public class MainMenuTests
     {
         using var f = new MenuFixture();
         var pad = SceneObject.Find("Canvas")!.Get<MenuPadFocus>()!;
-        var ring = MenuFixture.Object("PadFocus");
+        var ring = MenuFixture.ObjectNamed("PadFocus");
         Assert.False(ring.ActiveSelf);
         f.Pad(PadButton.A); // the first touch only shows the ring
         Assert.Equal("DailyRewardButton", pad.Focused!.Object.Name);
         Assert.True(ring.ActiveSelf);
-        Assert.False(MenuFixture.Object("DailyRewardPanel").ActiveSelf);
+        Assert.False(MenuFixture.ObjectNamed("DailyRewardPanel").ActiveSelf);
 
         f.Pad(PadButton.DPadRight);
         Assert.Equal("NewGameButton", pad.Focused!.Object.Name);

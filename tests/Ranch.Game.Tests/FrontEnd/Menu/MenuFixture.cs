@@ -33,10 +33,10 @@ public sealed class MenuFixture : IDisposable
     }
 
     /// <summary>An object of the menu's canvas by name, open or not.</summary>
-    public static SceneObject Object(string name) =>
+    public static SceneObject ObjectNamed(string name) =>
         SceneObject.Find("Canvas")!.FindDescendant(name) ?? throw new InvalidOperationException("no " + name + " on the menu");
 
-    public static Button Button(string name) => Object(name).Get<Button>()!;
+    public static Button Button(string name) => ObjectNamed(name).Get<Button>()!;
 
     /// <summary>The preferences as they are on disk, not in memory.</summary>
     public PrefsStore OnDisk() => new(Path.Combine(Game.DataDir, "prefs.json"));
@@ -47,8 +47,8 @@ public sealed class MenuFixture : IDisposable
 /// <summary>An ad manager that answers the flags it is given and records what the menu asks of it.</summary>
 public sealed class FakeAds : IMenuAds
 {
-    public readonly HashSet<string> FlagsOn = new();
-    public readonly List<string> Calls = new();
+    public HashSet<string> FlagsOn { get; } = new();
+    public List<string> Calls { get; } = new();
     public bool Exists { get; set; } = true;
 
     public bool GetRemoteFlag(string key) { Calls.Add("flag " + key); return FlagsOn.Contains(key); }

@@ -22,7 +22,7 @@ public class MenuKeysReadmeTests
         var named = cells[2].Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(Parse).ToHashSet();
 
         using var m = new MenuFixture();
-        var buttons = MenuFixture.Object("Menu").GetAllInChildren<Button>(includeInactive: true)
+        var buttons = MenuFixture.ObjectNamed("Menu").GetAllInChildren<Button>(includeInactive: true)
             .Where(b => b.Shortcut is { } k && k != Key.None).ToList();
         var held = buttons.Select(b => b.Shortcut!.Value).ToHashSet();
         Assert.Empty(named.Except(held));   // a key in the README that no menu button takes (as L was)

@@ -44,7 +44,7 @@ public class StoreTruthTests
             Assert.Equal((1, 1), (g.App.Prefs.GetInt("HotDeals"), g.App.Prefs.GetInt("RemoveAds")));
             foreach (var gone in new[] { menu.hotDeals, menu.deals, menu.removeAdsBtn, menu.removeAdsBtn2, menu.promotions })
                 Assert.False(gone!.ActiveSelf, gone.Name + " is still shown");
-            var restore = MenuFixture.Object("RestoreButton").Get<Button>()!;
+            var restore = MenuFixture.ObjectNamed("RestoreButton").Get<Button>()!;
             // Restore stands alone in the middle of the row the hot offer had, and the card is shorter by that row.
             Assert.Equal((0f, StoreShelf.DealsY), (restore.Rect.Position.X, restore.Rect.Position.Y));
             Assert.Equal(StoreShelf.CardHeight - StoreShelf.RowStep, menu.storeShelf!.card!.Rect.Size.Y);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Platform.Character;
 using Ranch.Game.Settings;
+using Ranch.Platform.Character;
 
 namespace Ranch.Game.Tests.Gameplay.Hud;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.Story;
 using Ranch.Game.Settings;
+using Ranch.Game.Story;
 
 namespace Ranch.Game.Tests.Gameplay.Hud;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ranch.Engine;
 using Ranch.Game.Gameplay.Hud;
+using Ranch.Game.Settings;
 using Ranch.Game.Story;
 using Ranch.Game.World;
-using Ranch.Game.Settings;
 
 namespace Ranch.Game.Tests.Gameplay.Hud;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ranch.Engine;
-using Ranch.Game.World;
 using Ranch.Game.Gameplay.Hud;
+using Ranch.Game.World;
 
 namespace Ranch.Game.Tests.Gameplay.Hud;
 
