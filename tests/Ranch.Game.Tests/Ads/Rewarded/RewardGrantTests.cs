@@ -89,6 +89,10 @@ public class RewardGrantTests
         Assert.Equal(format, RewardedFixture.Overlay!.Ad.Format);
         f.WatchAndClose(5.2f);
         Assert.Empty(rewards); // decided after the close, on a later frame
+        // With the ad's callbacks on worker threads the close reaches the main thread when the workers get their turn:
+        // a fixed second of frames (about 50 ms of wall time) was too short on a loaded machine. The reward is awaited,
+        // then a further second of frames shows it is not granted again.
+        f.Until(() => rewards.Count > 0, "the reward");
         f.Run(1f);
 
         Assert.Equal([main], rewards);
