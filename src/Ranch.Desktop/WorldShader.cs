@@ -10,7 +10,10 @@ namespace Ranch.Desktop;
 /// </summary>
 internal static class WorldShader
 {
-    public const string Vertex = """
+    // What both lit vertex shaders read, and the per-vertex terms they share. The shadowed one splits the same
+    // light into the sun's part and the rest, so that with the map saying "lit" everywhere its picture is this
+    // one's; writing the terms once keeps the two from drifting apart.
+    private const string LitInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -26,10 +29,9 @@ internal static class WorldShader
         uniform vec2 fogRange;
         uniform float lights;
         uniform vec3 lampColor;
-        out vec4 fragColor;
-        out float fogAmount;
-        void main()
-        {
+        """;
+
+    private const string SurfaceTerms = """
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             float nn = dot(vertexNormal, vertexNormal);
             float lit = step(0.25, nn);
@@ -38,13 +40,25 @@ internal static class WorldShader
             vec4 base = vertexColor * colDiffuse;
             // Wrapped a little round the sides so that faces turned from the sun keep some shape.
             float sun = max((dot(n, -sunDir) + 0.25) / 1.25, 0.0);
-            vec3 light = ambient * (0.95 + 0.15 * n.y) + sunColor * (sun * 0.6);
-            fragColor = vec4(mix(mix(base.rgb, base.rgb * light, lit), lampColor, glow), base.a);
+            vec3 amb = ambient * (0.95 + 0.15 * n.y);
+            float sunShare = sun * 0.6;
+        """;
+
+    private const string FogAndPosition = """
             float dist = length(world.xyz - viewPos);
             fogAmount = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * (1.0 - 0.7 * glow);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
+
+    public const string Vertex = LitInputs + "\n" + """
+        out vec4 fragColor;
+        out float fogAmount;
+        void main()
+        {
+        """ + "\n" + SurfaceTerms + "\n" + """
+            fragColor = vec4(mix(mix(base.rgb, base.rgb * (amb + sunColor * sunShare), lit), lampColor, glow), base.a);
+        """ + "\n" + FogAndPosition;
 
     public const string Fragment = """
         #version 330
@@ -65,22 +79,7 @@ internal static class WorldShader
     /// above). The map is looked up a little off the surface along its normal, which keeps lit faces from
     /// shadowing themselves.
     /// </summary>
-    public const string ShadowedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform vec2 fogRange;
-        uniform float lights;
-        uniform vec3 lampColor;
+    public const string ShadowedVertex = LitInputs + "\n" + """
         uniform mat4 lightVP;
         uniform float shadowOffset;
         out vec3 restLight;
@@ -90,26 +89,15 @@ internal static class WorldShader
         out float fogAmount;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            float nn = dot(vertexNormal, vertexNormal);
-            float lit = step(0.25, nn);
-            float glow = step(2.0, nn) * lights;
-            vec3 n = lit > 0.5 ? normalize((matNormal * vec4(vertexNormal, 0.0)).xyz) : vec3(0.0, 1.0, 0.0);
-            vec4 base = vertexColor * colDiffuse;
-            float sun = max((dot(n, -sunDir) + 0.25) / 1.25, 0.0);
-            vec3 amb = ambient * (0.95 + 0.15 * n.y);
+        """ + "\n" + SurfaceTerms + "\n" + """
             restLight = mix(mix(base.rgb, base.rgb * amb, lit), lampColor, glow);
-            sunLight = base.rgb * sunColor * (sun * 0.6) * lit * (1.0 - glow);
+            sunLight = base.rgb * sunColor * sunShare * lit * (1.0 - glow);
             alpha = base.a;
             // Faces turned from the light are pushed toward it, faces toward it away from it: both leave the caster's own depth.
             vec3 off = n * shadowOffset * lit;
             vec4 lp = lightVP * vec4(world.xyz + off, 1.0);
             lightPos = lp.xyz / lp.w;
-            float dist = length(world.xyz - viewPos);
-            fogAmount = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * (1.0 - 0.7 * glow);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+        """ + "\n" + FogAndPosition;
 
     /// <summary>
     /// The fragment of <see cref="ShadowedVertex"/>. The map's comparisons are blended by where the point lies
